@@ -32,6 +32,12 @@ public static class Resources
         }
         string? path = PathOf(name);
         if (path is null || !File.Exists(path)) return null;
+        if (type.IsAbstract || type.IsInterface)
+        {
+            // A file says nothing of its concrete type; such assets are registered from code.
+            Log.Error($"Asset '{name}' is wanted as the abstract {type.Name}; register it from code");
+            return null;
+        }
         if (!_loading.Add(name))
         {
             Log.Error($"Asset '{name}' refers back to itself through other assets");
@@ -77,9 +83,9 @@ public static class Resources
         {
             Log.Error($"Asset file '{path}' is malformed: {e.Message}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"Asset file '{path}' could not be read: {e.Message}");
+            Log.Error($"Asset file '{path}' could not be read as {type.Name}: {e.Message}");
         }
         return null;
     }
