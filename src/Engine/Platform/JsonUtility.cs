@@ -19,8 +19,6 @@ public static class JsonUtility
 {
     private static readonly JsonSerializerOptions _options = CreateOptions();
 
-    internal static JsonSerializerOptions Options => _options;
-
     /// <summary>The compact JSON of <paramref name="obj"/>; "" for null.</summary>
     public static string ToJson(object? obj) =>
         obj is null ? "" : JsonSerializer.Serialize(obj, obj.GetType(), _options);
