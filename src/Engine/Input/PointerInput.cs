@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The primary pointer (first touch or left mouse button) as the frame sees it. The host queues what
+/// happened since the last frame; at the start of a frame the queue becomes the current sample. A press
+/// and a release in one frame are both reported (<see cref="PressedThisFrame"/> and
+/// <see cref="ReleasedThisFrame"/>), the press having come first. Positions are screen pixels from the
+/// bottom-left corner, y up.
+/// </summary>
+public sealed class PointerInput
+{
+    private enum Kind { Move, Press, Release }
+
+    private readonly List<(Kind Kind, Vector2 Position)> _queued = new();
+    private bool _downAfterQueue;
+
+    public Vector2 Position { get; private set; }
+    public bool IsDown { get; private set; }
+    public bool PressedThisFrame { get; private set; }
+    public bool ReleasedThisFrame { get; private set; }
+
+    /// <summary>Where the press of this frame happened (the position may have moved on since).</summary>
+    public Vector2 PressPosition { get; private set; }
+
+    /// <summary>Whether the window has focus.</summary>
+    public bool HasFocus { get; set; } = true;
+
+    public void QueueMove(Vector2 position) => _queued.Add((Kind.Move, position));
+
+    public void QueuePress(Vector2 position)
+    {
+        if (_downAfterQueue) return;
+        _downAfterQueue = true;
+        _queued.Add((Kind.Press, position));
+    }
+
+    public void QueueRelease(Vector2 position)
+    {
+        if (!_downAfterQueue) return;
+        _downAfterQueue = false;
+        _queued.Add((Kind.Release, position));
+    }
+
+    internal void BeginFrame()
+    {
+        PressedThisFrame = false;
+        ReleasedThisFrame = false;
+        foreach (var (kind, position) in _queued)
+        {
+            Position = position;
+            if (kind == Kind.Press) { IsDown = true; PressedThisFrame = true; PressPosition = position; }
+            else if (kind == Kind.Release) { IsDown = false; ReleasedThisFrame = true; }
+        }
+        _queued.Clear();
+    }
+}

@@ -1,0 +1,82 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// A piece of behaviour or data attached to a scene object. A component opts into lifecycle moments by
+/// implementing the hook interfaces (<see cref="IEveryFrame"/> and the rest). Components need a public
+/// parameterless constructor: templates are copied by constructing a fresh instance and copying fields.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool _enabled = true;
+
+    /// <summary>The object this component is attached to; set when it is added.</summary>
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    /// <summary>The scene the object lives in; null for a template.</summary>
+    public Scene? Scene => SceneObject.Scene;
+
+    /// <summary>A disabled component gets no activation, frame or physics calls.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            SceneObject?.Scene?.OnComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    // Lifecycle bookkeeping, owned by the scene.
+    internal bool IsCreated;
+    internal bool IsActivated;
+    internal bool IsStarted;
+    internal bool FirstFrameQueued;
+    internal long Sequence;
+    internal int ScheduledCount;
+    internal readonly bool[] InHookList = new bool[HookKinds.Count];
+    internal readonly bool[] HookLive = new bool[HookKinds.Count];
+
+    /// <summary>The execution order of this component's type.</summary>
+    public int ExecutionOrder => ExecutionOrders.Of(GetType());
+
+    // ---- Queries, forwarded to the object ----
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentInParent<T>(includeInactive);
+
+    // ---- Delayed calls by name and routines (game time; stopped when the object is deactivated) ----
+
+    /// <summary>Calls this component's parameterless method <paramref name="methodName"/> after
+    /// <paramref name="delay"/> seconds of scaled game time.</summary>
+    public void Invoke(string methodName, float delay) => RequireScene().Scheduler.Invoke(this, methodName, delay);
+
+    public void CancelInvoke(string methodName) => Scene?.Scheduler.CancelInvoke(this, methodName);
+
+    /// <summary>Cancels every delayed call of this component.</summary>
+    public void CancelInvoke() => Scene?.Scheduler.CancelInvoke(this, null);
+
+    public bool IsInvoking(string methodName) => Scene?.Scheduler.IsInvoking(this, methodName) ?? false;
+
+    /// <summary>Starts a routine: its body runs at once, inside this call, up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator routine) => RequireScene().Scheduler.StartRoutine(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => Scene?.Scheduler.StopRoutines(this);
+
+    // ---- Object helpers ----
+    protected void Destroy(EngineObject obj) => Scene.DestroyObject(obj);
+
+    private Scene RequireScene() =>
+        Scene ?? throw new InvalidOperationException($"{this} is not in a scene; it cannot schedule calls");
+}

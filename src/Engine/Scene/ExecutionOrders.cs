@@ -1,0 +1,26 @@
+using System.Reflection;
+
+namespace Engine;
+
+internal static class ExecutionOrders
+{
+    private static readonly Dictionary<Type, int> _cache = new();
+
+    public static int Of(Type type)
+    {
+        if (_cache.TryGetValue(type, out int order)) return order;
+        order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
+        _cache[type] = order;
+        return order;
+    }
+}
+
+/// <summary>The sorted per-moment call lists the scene keeps.</summary>
+internal static class HookKinds
+{
+    public const int FirstFrameUnused = 0;
+    public const int EveryFrame = 1;
+    public const int AfterEveryFrame = 2;
+    public const int EveryPhysicsStep = 3;
+    public const int Count = 4;
+}

@@ -1,0 +1,174 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Delayed calls by name and routines of a scene's components. Due entries run in the frame's scheduling
+/// step, in the order they were scheduled; entries scheduled while that step runs wait for the next frame.
+/// Both stop when their component's object is deactivated or destroyed.
+/// </summary>
+public sealed class Scheduler
+{
+    private sealed class DelayedCall
+    {
+        public required Component Owner;
+        public required string Name;
+        public required MethodInfo Method;
+        public double DueAt;
+        public bool Cancelled;
+    }
+
+    private static readonly Dictionary<(Type, string), MethodInfo?> _methods = new();
+
+    private readonly GameClock _clock;
+    private readonly List<DelayedCall> _calls = new();
+    private readonly List<Routine> _routines = new();
+    private readonly List<DelayedCall> _dueCalls = new();
+    private readonly List<Routine> _dueRoutines = new();
+
+    internal Scheduler(GameClock clock) => _clock = clock;
+
+    public int PendingCalls => _calls.Count;
+    public int RunningRoutines => _routines.Count;
+
+    internal void Invoke(Component owner, string methodName, float delay)
+    {
+        var method = FindMethod(owner.GetType(), methodName);
+        if (method is null)
+        {
+            Log.Error($"{owner}: no parameterless method '{methodName}' to call later");
+            return;
+        }
+        owner.ScheduledCount++;
+        _calls.Add(new DelayedCall { Owner = owner, Name = methodName, Method = method, DueAt = _clock.Time + Math.Max(0f, delay) });
+    }
+
+    internal void CancelInvoke(Component owner, string? methodName)
+    {
+        foreach (var call in _calls)
+            if (!call.Cancelled && call.Owner == owner && (methodName is null || call.Name == methodName))
+                Cancel(call);
+    }
+
+    internal bool IsInvoking(Component owner, string methodName)
+    {
+        foreach (var call in _calls)
+            if (!call.Cancelled && call.Owner == owner && call.Name == methodName) return true;
+        return false;
+    }
+
+    internal Routine StartRoutine(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        owner.ScheduledCount++;
+        _routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void StopRoutines(Component owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == owner) r.IsRunning = false;
+    }
+
+    /// <summary>Drops every call and routine of a component (its object went inactive or was destroyed).</summary>
+    internal void CancelAll(Component owner)
+    {
+        if (owner.ScheduledCount == 0) return;
+        CancelInvoke(owner, null);
+        StopRoutines(owner);
+    }
+
+    /// <summary>Runs what is due. Called once per frame by the scene.</summary>
+    internal void RunDue()
+    {
+        _dueCalls.Clear();
+        foreach (var call in _calls)
+            if (!call.Cancelled && call.DueAt <= _clock.Time + 1e-9) _dueCalls.Add(call);
+        foreach (var call in _dueCalls)
+        {
+            if (call.Cancelled) continue;
+            Cancel(call);
+            if (call.Owner.IsDestroyed) continue;
+            try { call.Method.Invoke(call.Owner, null); }
+            catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e); }
+        }
+        _calls.RemoveAll(static c => c.Cancelled);
+
+        _dueRoutines.Clear();
+        foreach (var r in _routines)
+            if (r.IsRunning && IsDue(r)) _dueRoutines.Add(r);
+        foreach (var r in _dueRoutines)
+            if (r.IsRunning) Advance(r);
+        for (int i = _routines.Count - 1; i >= 0; i--)
+        {
+            if (_routines[i].IsRunning) continue;
+            _routines[i].Owner.ScheduledCount--;
+            _routines.RemoveAt(i);
+        }
+    }
+
+    internal void Clear()
+    {
+        _calls.Clear();
+        _routines.Clear();
+    }
+
+    private void Cancel(DelayedCall call)
+    {
+        call.Cancelled = true;
+        call.Owner.ScheduledCount--;
+    }
+
+    private bool IsDue(Routine r)
+    {
+        if (r.ResumeWhen is not null) return r.ResumeWhen();
+        if (r.ResumeFrame > _clock.FrameCount) return false;
+        return r.ResumeUnscaled ? r.ResumeAt <= _clock.UnscaledTime + 1e-9 : r.ResumeAt <= _clock.Time + 1e-9;
+    }
+
+    private void Advance(Routine r)
+    {
+        bool more;
+        try { more = r.Body.MoveNext(); }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            more = false;
+        }
+        if (!more || r.Owner.IsDestroyed) { r.IsRunning = false; return; }
+
+        r.ResumeWhen = null;
+        r.ResumeUnscaled = false;
+        r.ResumeAt = double.NegativeInfinity;
+        r.ResumeFrame = _clock.FrameCount + 1;
+        switch (r.Body.Current)
+        {
+            case WaitSeconds w:
+                r.ResumeAt = _clock.Time + w.Seconds;
+                r.ResumeFrame = 0;
+                break;
+            case WaitUnscaledSeconds w:
+                r.ResumeAt = _clock.UnscaledTime + w.Seconds;
+                r.ResumeUnscaled = true;
+                r.ResumeFrame = 0;
+                break;
+            case WaitUntil w:
+                r.ResumeWhen = w.Condition;
+                break;
+        }
+    }
+
+    private static MethodInfo? FindMethod(Type type, string name)
+    {
+        if (_methods.TryGetValue((type, name), out var cached)) return cached;
+        MethodInfo? found = null;
+        for (var t = type; t is not null && found is null; t = t.BaseType)
+            found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                binder: null, types: Type.EmptyTypes, modifiers: null);
+        _methods[(type, name)] = found;
+        return found;
+    }
+}
