@@ -59,12 +59,23 @@ public struct WorldShape
     public bool AxisAligned;
     public Vector3 P0, P1;
     public float Radius;
+    /// <summary>P1 - P0 and the inverse of its squared length (0 for a sphere): the segment tests need no division.</summary>
+    public Vector3 Segment;
+    public float InverseSegmentLengthSq;
 
     public static WorldShape Sphere(Vector3 center, float radius) =>
         new() { Kind = ShapeKind.Sphere, Center = center, P0 = center, P1 = center, Radius = radius, Rotation = Quaternion.Identity };
 
-    public static WorldShape Capsule(Vector3 p0, Vector3 p1, float radius) =>
-        new() { Kind = ShapeKind.Capsule, Center = (p0 + p1) * 0.5f, P0 = p0, P1 = p1, Radius = radius, Rotation = Quaternion.Identity };
+    public static WorldShape Capsule(Vector3 p0, Vector3 p1, float radius)
+    {
+        var segment = p1 - p0;
+        float lengthSq = segment.LengthSquared();
+        return new()
+        {
+            Kind = ShapeKind.Capsule, Center = (p0 + p1) * 0.5f, P0 = p0, P1 = p1, Radius = radius, Rotation = Quaternion.Identity,
+            Segment = segment, InverseSegmentLengthSq = lengthSq > 1e-12f ? 1f / lengthSq : 0f,
+        };
+    }
 
     public static WorldShape Box(Vector3 center, Vector3 halfExtents, Quaternion rotation)
     {

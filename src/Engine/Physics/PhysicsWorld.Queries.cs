@@ -4,25 +4,34 @@ namespace Engine;
 
 public sealed partial class PhysicsWorld
 {
-    // Hits of the last area query as (creation sequence << 24 | slot), sorted: the stable result order.
-    private ulong[] _hitKeys = new ulong[256];
+    // Slots hit by the last area query, in result order.
+    private int[] _hits = new int[256];
     private int _hitCount;
 
     private interface IAreaTest
     {
-        bool Test(in WorldShape shape);
+        bool Test(in GridEntry entry, in WorldShape shape);
     }
 
     private readonly struct SphereTest(Vector3 center, float radius) : IAreaTest
     {
-        public bool Test(in WorldShape shape) => ShapeMath.OverlapsSphere(shape, center, radius);
+        public bool Test(in GridEntry e, in WorldShape shape)
+        {
+            if ((e.Flags & GridEntry.BoxFlag) != 0) return ShapeMath.OverlapsSphere(shape, center, radius);
+            // PERF: spheres and capsules are tested from the entry's own copy of their core.
+            var d = center - e.A;
+            float t = MathF.Min(MathF.Max(Vector3.Dot(d, e.AB) * e.InverseLengthSq, 0f), 1f);
+            var q = d - e.AB * t;
+            float r = e.Radius + radius;
+            return q.LengthSquared() <= r * r;
+        }
     }
 
     private readonly struct BoxTest(Bounds box) : IAreaTest
     {
-        public bool Test(in WorldShape shape)
+        public bool Test(in GridEntry e, in WorldShape shape)
         {
-            // PERF: an unrotated box inside an axis-aligned query needs no more than the bounds test already done.
+            // PERF: an unrotated box needs no more than the bounds test already done.
             if (shape.Kind == ShapeKind.Box && shape.AxisAligned) return true;
             return ShapeMath.OverlapsBox(shape, box);
         }
@@ -30,8 +39,10 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Every collider touching the sphere on a layer of <paramref name="mask"/>, into <paramref name="results"/>
-    /// (cleared first) in creation order of the colliders. Owners that are not a <typeparamref name="T"/> are
-    /// left out. Allocates nothing once the buffer has grown to size.
+    /// (cleared first). The order is stable: it depends only on where the colliders are and on their creation
+    /// order, never on how they got there (large colliders first, then by ground cell, z then x, each cell in
+    /// creation order). Owners that are not a <typeparamref name="T"/> are left out. Allocates nothing once
+    /// the buffer has grown to size.
     /// </summary>
     public int OverlapSphere<T>(Vector3 center, float radius, LayerMask mask, List<T> results, TriggerQuery triggers = TriggerQuery.Default)
         where T : class
@@ -66,7 +77,7 @@ public sealed partial class PhysicsWorld
         return Gather(center - h, center + h, mask, triggers, ref test, true) > 0;
     }
 
-    /// <summary>Every collider touching the world-axis-aligned box, in creation order; see <see cref="OverlapSphere{T}"/>.</summary>
+    /// <summary>Every collider touching the world-axis-aligned box, in the stable order of <see cref="OverlapSphere{T}"/>.</summary>
     public int OverlapBox<T>(Vector3 center, Vector3 halfExtents, LayerMask mask, List<T> results, TriggerQuery triggers = TriggerQuery.Default)
         where T : class
     {
@@ -80,38 +91,47 @@ public sealed partial class PhysicsWorld
         where TTest : struct, IAreaTest
     {
         _hitCount = 0;
-        int stamp = NextStamp();
-        int skipFlags = SkipsTriggers(triggers) ? TriggerFlag : 0;
+        int skipFlags = SkipsTriggers(triggers) ? GridEntry.TriggerFlag : 0;
         int maskBits = mask.Value;
         var large = _grid.Large;
         for (int i = 0; i < large.Length; i++)
-            if (Candidate(large[i], min, max, maskBits, skipFlags, stamp, ref test) && first) return _hitCount;
+            if (Candidate(large[i], min, max, maskBits, skipFlags, ref test) && first) return _hitCount;
         int x0 = _grid.Cell(min.X), x1 = _grid.Cell(max.X), z0 = _grid.Cell(min.Z), z1 = _grid.Cell(max.Z);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
                 var bucket = _grid.Bucket(x, z);
                 for (int i = 0; i < bucket.Length; i++)
-                    if (Candidate(bucket[i], min, max, maskBits, skipFlags, stamp, ref test) && first) return _hitCount;
+                {
+                    ref readonly var e = ref bucket[i];
+                    // PERF: one branch for the whole rejection (non-short-circuit &): the outcomes are random
+                    // enough that separate branches cost more in mispredictions than the extra compares.
+                    // Rejected: another cell sharing the bucket, a collider already met in an earlier cell of
+                    // this query, another layer, a skipped trigger, or bounds apart.
+                    bool keep = (e.CellX == x) & (e.CellZ == z)
+                        & ((e.FirstX > x0 ? e.FirstX : x0) == x) & ((e.FirstZ > z0 ? e.FirstZ : z0) == z)
+                        & ((e.LayerBit & maskBits) != 0) & ((e.Flags & skipFlags) == 0)
+                        & (e.MinX <= max.X) & (e.MaxX >= min.X) & (e.MinZ <= max.Z) & (e.MaxZ >= min.Z)
+                        & (e.MinY <= max.Y) & (e.MaxY >= min.Y);
+                    if (!keep || !test.Test(e, _shapes[e.Slot])) continue;
+                    if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
+                    _hits[_hitCount++] = e.Slot;
+                    if (first) return _hitCount;
+                }
             }
-        // PERF: sorting the few hits by creation order is cheaper than keeping every cell ordered.
-        if (_hitCount > 1) _hitKeys.AsSpan(0, _hitCount).Sort();
         return _hitCount;
     }
 
-    private bool Candidate<TTest>(int slot, Vector3 min, Vector3 max, int maskBits, int skipFlags, int stamp, ref TTest test)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private bool Candidate<TTest>(in GridEntry e, Vector3 min, Vector3 max, int maskBits, int skipFlags, ref TTest test)
         where TTest : struct, IAreaTest
     {
-        ref int seen = ref _stamps[slot];
-        if (seen == stamp) return false;
-        seen = stamp;
-        ref var hot = ref _hot[slot];
-        if ((hot.LayerBit & maskBits) == 0 || (hot.Flags & skipFlags) != 0) return false;
-        if (hot.MinX > max.X || hot.MaxX < min.X || hot.MinZ > max.Z || hot.MaxZ < min.Z || hot.MinY > max.Y || hot.MaxY < min.Y)
+        if ((e.LayerBit & maskBits) == 0 || (e.Flags & skipFlags) != 0) return false;
+        if (e.MinX > max.X || e.MaxX < min.X || e.MinZ > max.Z || e.MaxZ < min.Z || e.MinY > max.Y || e.MaxY < min.Y)
             return false;
-        if (!test.Test(_shapes[slot])) return false;
-        if (_hitCount == _hitKeys.Length) Array.Resize(ref _hitKeys, _hitKeys.Length * 2);
-        _hitKeys[_hitCount++] = ((ulong)_sequence[slot] << 24) | (uint)slot;
+        if (!test.Test(e, _shapes[e.Slot])) return false;
+        if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
+        _hits[_hitCount++] = e.Slot;
         return true;
     }
 
@@ -119,14 +139,14 @@ public sealed partial class PhysicsWorld
     {
         results.Clear();
         for (int i = 0; i < _hitCount; i++)
-            if (_owners[(int)(_hitKeys[i] & 0xFFFFFF)] is T owner) results.Add(owner);
+            if (_owners[_hits[i]] is T owner) results.Add(owner);
         return results.Count;
     }
 
     private int CopyHandles(List<ColliderHandle> results)
     {
         results.Clear();
-        for (int i = 0; i < _hitCount; i++) results.Add(HandleOf((int)(_hitKeys[i] & 0xFFFFFF)));
+        for (int i = 0; i < _hitCount; i++) results.Add(HandleOf(_hits[i]));
         return results.Count;
     }
 

@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
         if (float.IsPositiveInfinity(maxDistance)) maxDistance = 1e6f;
 
         int stamp = NextStamp();
-        int skipFlags = SkipsTriggers(triggers) ? TriggerFlag : 0;
+        int skipFlags = SkipsTriggers(triggers) ? GridEntry.TriggerFlag : 0;
         float best = maxDistance;
         int bestSlot = -1;
         Vector3 bestNormal = default;
@@ -41,7 +41,11 @@ public sealed partial class PhysicsWorld
         {
             var bucket = _grid.Bucket(cx, cz);
             for (int i = 0; i < bucket.Length; i++)
-                RayCandidate(bucket[i], origin, dir, mask.Value, skipFlags, stamp, ref best, ref bestSlot, ref bestNormal);
+            {
+                ref readonly var e = ref bucket[i];
+                if (e.CellX != cx || e.CellZ != cz) continue;
+                RayCandidate(e, origin, dir, mask.Value, skipFlags, stamp, ref best, ref bestSlot, ref bestNormal);
+            }
             float next = MathF.Min(tMaxX, tMaxZ);
             if (next >= best) break;
             if (tMaxX < tMaxZ) { cx += stepX; tMaxX += tDeltaX; }
@@ -53,15 +57,16 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private void RayCandidate(int slot, Vector3 origin, Vector3 dir, int maskBits, int skipFlags, int stamp,
+    private void RayCandidate(in GridEntry e, Vector3 origin, Vector3 dir, int maskBits, int skipFlags, int stamp,
         ref float best, ref int bestSlot, ref Vector3 bestNormal)
     {
+        if ((e.LayerBit & maskBits) == 0 || (e.Flags & skipFlags) != 0) return;
+        if (!RayHitsBounds(e, origin, dir, best)) return;
+        int slot = e.Slot;
+        // A collider spanning several cells is tested once per ray.
         ref int seen = ref _stamps[slot];
         if (seen == stamp) return;
         seen = stamp;
-        ref var hot = ref _hot[slot];
-        if ((hot.LayerBit & maskBits) == 0 || (hot.Flags & skipFlags) != 0) return;
-        if (!RayHitsBounds(hot, origin, dir, best)) return;
         if (!ShapeMath.Raycast(_shapes[slot], origin, dir, best, out float t, out var normal)) return;
         // Equal distances go to the older collider so the answer does not depend on the walk.
         if (t < best || (t == best && bestSlot >= 0 && _sequence[slot] < _sequence[bestSlot]) || bestSlot < 0)
@@ -72,7 +77,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static bool RayHitsBounds(in ProxyHot b, Vector3 o, Vector3 d, float max)
+    private static bool RayHitsBounds(in GridEntry b, Vector3 o, Vector3 d, float max)
     {
         float tMin = 0f, tMax = max;
         if (!Slab(o.X, d.X, b.MinX, b.MaxX, ref tMin, ref tMax)) return false;

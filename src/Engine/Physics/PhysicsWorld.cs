@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <param name="cellSize">Side of the broad phase's ground cells; about the radius of the common queries.</param>
-    public PhysicsWorld(float cellSize = 6f) => _grid = new UniformGrid(cellSize);
+    public PhysicsWorld(float cellSize = 6f) => _grid = new UniformGrid(cellSize, () => _sequence);
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
     /// <summary>Whether queries with <see cref="TriggerQuery.Default"/> see trigger colliders; true by default.</summary>
@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld
         if (enabled)
         {
             _hot[slot].Flags |= LiveFlag;
-            _grid.Insert(slot, _shapes[slot].GetBounds());
+            _grid.Insert(MakeEntry(slot));
         }
         else
         {
@@ -147,11 +147,14 @@ public sealed partial class PhysicsWorld
         if (!Exists(h)) return;
         if (isTrigger) _hot[h.Slot].Flags |= TriggerFlag;
         else _hot[h.Slot].Flags &= ~TriggerFlag;
+        if (_enabled[h.Slot]) _grid.Update(MakeEntry(h.Slot));
     }
 
     public void SetLayer(ColliderHandle h, int layer)
     {
-        if (Exists(h)) SetLayerSlot(h.Slot, layer);
+        if (!Exists(h)) return;
+        SetLayerSlot(h.Slot, layer);
+        if (_enabled[h.Slot]) _grid.Update(MakeEntry(h.Slot));
     }
 
     public void SetMaterial(ColliderHandle h, PhysicsMaterial? material)
@@ -196,7 +199,25 @@ public sealed partial class PhysicsWorld
         ref var hot = ref _hot[slot];
         hot.MinX = min.X; hot.MinY = min.Y; hot.MinZ = min.Z;
         hot.MaxX = max.X; hot.MaxY = max.Y; hot.MaxZ = max.Z;
-        if (_enabled[slot]) _grid.Update(slot, b);
+        if (_enabled[slot]) _grid.Update(MakeEntry(slot));
+    }
+
+    private GridEntry MakeEntry(int slot)
+    {
+        ref var hot = ref _hot[slot];
+        ref var shape = ref _shapes[slot];
+        var e = new GridEntry
+        {
+            Slot = slot,
+            MinX = hot.MinX, MaxX = hot.MaxX, MinY = hot.MinY, MaxY = hot.MaxY, MinZ = hot.MinZ, MaxZ = hot.MaxZ,
+            LayerBit = hot.LayerBit,
+            Flags = (hot.Flags & TriggerFlag) | (shape.Kind == ShapeKind.Box ? GridEntry.BoxFlag : 0),
+        };
+        if (shape.Kind != ShapeKind.Box)
+        {
+            e.A = shape.P0; e.AB = shape.Segment; e.InverseLengthSq = shape.InverseSegmentLengthSq; e.Radius = shape.Radius;
+        }
+        return e;
     }
 
     private void EnsureCapacity(int count)

@@ -22,9 +22,18 @@ public static class ShapeMath
 
     public static bool OverlapsSphere(in WorldShape s, Vector3 center, float radius)
     {
-        if (s.Kind == ShapeKind.Box) return (ClosestPoint(s, center) - center).LengthSquared() <= radius * radius;
+        if (s.Kind == ShapeKind.Box)
+        {
+            var local = s.ToBoxLocal(center);
+            var outside = local - Vector3.Clamp(local, -s.HalfExtents, s.HalfExtents);
+            return outside.LengthSquared() <= radius * radius;
+        }
+        // PERF: hot in every sphere query; no division and no clamp checks.
+        var d = center - s.P0;
+        float t = MathF.Min(MathF.Max(Vector3.Dot(d, s.Segment) * s.InverseSegmentLengthSq, 0f), 1f);
+        var q = d - s.Segment * t;
         float r = s.Radius + radius;
-        return (ClosestOnSegment(s.P0, s.P1, center) - center).LengthSquared() <= r * r;
+        return q.LengthSquared() <= r * r;
     }
 
     /// <summary>Whether the shape touches the axis-aligned box <paramref name="box"/>.</summary>

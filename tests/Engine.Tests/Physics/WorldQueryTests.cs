@@ -15,26 +15,33 @@ public class WorldQueryTests
         w.AddCollider(owner, ColliderShape.Sphere(Vector3.Zero, r), at, Quaternion.Identity, Vector3.One, layer, trigger);
 
     [Fact]
-    public void Overlap_sphere_lists_colliders_in_creation_order_wherever_they_sit_and_however_they_moved()
+    public void Overlap_sphere_order_depends_on_where_colliders_are_not_on_how_they_got_there()
     {
-        var w = new PhysicsWorld();
-        var things = new List<Thing>();
-        var handles = new List<ColliderHandle>();
-        // Spread over several cells, created in an order unrelated to position.
-        float[] xs = { 5f, -5f, 0f, 3f, -2f };
-        for (int i = 0; i < xs.Length; i++)
+        var finals = new[] { new Vector3(5, 0, 3.5f), new Vector3(-5, 0, -3.5f), new Vector3(0.5f, 0, 0.5f), new Vector3(3, 0, 2), new Vector3(1, 0, 1) };
+        List<string> Run(bool detour)
         {
-            things.Add(new Thing("t" + i));
-            handles.Add(Sphere(w, things[i], new Vector3(xs[i], 0, xs[i] * 0.7f)));
+            var w = new PhysicsWorld();
+            var handles = new List<ColliderHandle>();
+            for (int i = 0; i < finals.Length; i++)
+                handles.Add(Sphere(w, "t" + i, detour ? new Vector3(40 - i * 17, 0, 60 + i * 9) : finals[i]));
+            if (detour)
+            {
+                // Arrive in reverse order, some through other cells, so the cells fill in another order.
+                for (int i = finals.Length - 1; i >= 0; i--)
+                {
+                    w.SetPose(handles[i], new Vector3(-30, 0, i * 7), Quaternion.Identity, Vector3.One);
+                    w.SetPose(handles[i], finals[i], Quaternion.Identity, Vector3.One);
+                }
+            }
+            var results = new List<string>();
+            w.OverlapSphere(Vector3.Zero, 8f, LayerMask.Everything, results);
+            return results;
         }
-        // Move some across cells and back so the grid's buckets are reshuffled.
-        w.SetPose(handles[0], new Vector3(40, 0, 40), Quaternion.Identity, Vector3.One);
-        w.SetPose(handles[2], new Vector3(-30, 0, 9), Quaternion.Identity, Vector3.One);
-        w.SetPose(handles[0], new Vector3(5, 0, 3.5f), Quaternion.Identity, Vector3.One);
-        w.SetPose(handles[2], new Vector3(0, 0, 0), Quaternion.Identity, Vector3.One);
-        var results = new List<Thing>();
-        Assert.Equal(5, w.OverlapSphere(Vector3.Zero, 8f, LayerMask.Everything, results));
-        Assert.Equal(things, results);
+        var direct = Run(false);
+        Assert.Equal(5, direct.Count);
+        Assert.Equal(direct, Run(true));
+        // Inside one cell the older collider comes first.
+        Assert.True(direct.IndexOf("t2") < direct.IndexOf("t4"));
     }
 
     [Fact]
