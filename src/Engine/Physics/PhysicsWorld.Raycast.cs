@@ -24,8 +24,8 @@ public sealed partial class PhysicsWorld
         Vector3 bestNormal = default;
         // Large colliders (roads) first: their hit bounds how far the cell walk has to go.
         var large = _grid.Large;
-        for (int i = 0; i < large.Length; i++)
-            RayCandidate(large[i], origin, dir, mask.Value, skipFlags, stamp, ref best, ref bestSlot, ref bestNormal);
+        for (int i = 0; i < large.Count; i++)
+            RayCandidate(large, i, origin, dir, mask.Value, skipFlags, stamp, ref best, ref bestSlot, ref bestNormal);
 
         // Walk the ground cells under the ray in order; stop once the best hit lies before the next cell.
         float cell = _grid.CellSize;
@@ -40,11 +40,10 @@ public sealed partial class PhysicsWorld
         while (true)
         {
             var bucket = _grid.Bucket(cx, cz);
-            for (int i = 0; i < bucket.Length; i++)
+            for (int i = 0; i < bucket.Count; i++)
             {
-                ref readonly var e = ref bucket[i];
-                if (e.CellX != cx || e.CellZ != cz) continue;
-                RayCandidate(e, origin, dir, mask.Value, skipFlags, stamp, ref best, ref bestSlot, ref bestNormal);
+                if (bucket.CellX[i] != cx || bucket.CellZ[i] != cz) continue;
+                RayCandidate(bucket, i, origin, dir, mask.Value, skipFlags, stamp, ref best, ref bestSlot, ref bestNormal);
             }
             float next = MathF.Min(tMaxX, tMaxZ);
             if (next >= best) break;
@@ -57,12 +56,12 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private void RayCandidate(in GridEntry e, Vector3 origin, Vector3 dir, int maskBits, int skipFlags, int stamp,
+    private void RayCandidate(GridBucket b, int j, Vector3 origin, Vector3 dir, int maskBits, int skipFlags, int stamp,
         ref float best, ref int bestSlot, ref Vector3 bestNormal)
     {
-        if ((e.LayerBit & maskBits) == 0 || (e.Flags & skipFlags) != 0) return;
-        if (!RayHitsBounds(e, origin, dir, best)) return;
-        int slot = e.Slot;
+        if ((b.LayerBit[j] & maskBits) == 0 || (b.Flags[j] & skipFlags) != 0) return;
+        if (!RayHitsBounds(b, j, origin, dir, best)) return;
+        int slot = b.Slot[j];
         // A collider spanning several cells is tested once per ray.
         ref int seen = ref _stamps[slot];
         if (seen == stamp) return;
@@ -77,12 +76,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static bool RayHitsBounds(in GridEntry b, Vector3 o, Vector3 d, float max)
+    private static bool RayHitsBounds(GridBucket b, int j, Vector3 o, Vector3 d, float max)
     {
         float tMin = 0f, tMax = max;
-        if (!Slab(o.X, d.X, b.MinX, b.MaxX, ref tMin, ref tMax)) return false;
-        if (!Slab(o.Z, d.Z, b.MinZ, b.MaxZ, ref tMin, ref tMax)) return false;
-        return Slab(o.Y, d.Y, b.MinY, b.MaxY, ref tMin, ref tMax);
+        if (!Slab(o.X, d.X, b.MinX[j], b.MaxX[j], ref tMin, ref tMax)) return false;
+        if (!Slab(o.Z, d.Z, b.MinZ[j], b.MaxZ[j], ref tMin, ref tMax)) return false;
+        return Slab(o.Y, d.Y, b.MinY[j], b.MaxY[j], ref tMin, ref tMax);
     }
 
     private static bool Slab(float o, float d, float min, float max, ref float tMin, ref float tMax)

@@ -30,14 +30,13 @@ internal sealed class UniformGrid
 {
     public const int MaxCellsPerProxy = 16;
     private const int BucketCount = 1 << 12;
+    private static readonly GridBucket Empty = new();
 
     private readonly float _inverseCell;
-    private readonly GridEntry[][] _buckets = new GridEntry[BucketCount][];
-    private readonly int[] _counts = new int[BucketCount];
+    private readonly GridBucket?[] _buckets = new GridBucket?[BucketCount];
     private readonly Func<long[]> _order;
+    private readonly GridBucket _large = new();
     private CellRange[] _ranges = new CellRange[64];
-    private GridEntry[] _large = new GridEntry[16];
-    private int _largeCount;
 
     private struct CellRange
     {
@@ -51,19 +50,14 @@ internal sealed class UniformGrid
         CellSize = cellSize > 0f ? cellSize : 6f;
         _inverseCell = 1f / CellSize;
         _order = order;
-        for (int i = 0; i < BucketCount; i++) _buckets[i] = Array.Empty<GridEntry>();
     }
 
     public float CellSize { get; }
-    public ReadOnlySpan<GridEntry> Large => _large.AsSpan(0, _largeCount);
+    public GridBucket Large => _large;
 
     public int Cell(float coordinate) => (int)MathF.Floor(coordinate * _inverseCell);
 
-    public ReadOnlySpan<GridEntry> Bucket(int cx, int cz)
-    {
-        int b = Hash(cx, cz);
-        return _buckets[b].AsSpan(0, _counts[b]);
-    }
+    public GridBucket Bucket(int cx, int cz) => _buckets[Hash(cx, cz)] ?? Empty;
 
     public void Insert(in GridEntry entry)
     {
@@ -77,15 +71,14 @@ internal sealed class UniformGrid
         e.FirstX = r.X0; e.FirstZ = r.Z0;
         if (r.Large)
         {
-            InsertOrdered(ref _large, ref _largeCount, e);
+            InsertOrdered(_large, e);
             return;
         }
         for (int z = r.Z0; z <= r.Z1; z++)
             for (int x = r.X0; x <= r.X1; x++)
             {
                 e.CellX = x; e.CellZ = z;
-                int b = Hash(x, z);
-                InsertOrdered(ref _buckets[b], ref _counts[b], e);
+                InsertOrdered(_buckets[Hash(x, z)] ??= new GridBucket(), e);
             }
     }
 
@@ -102,12 +95,18 @@ internal sealed class UniformGrid
             Insert(entry);
             return;
         }
-        if (r.Large) { Overwrite(_large, _largeCount, entry, int.MinValue, int.MinValue); return; }
+        if (r.Large)
+        {
+            int i = _large.IndexOf(slot, 0, 0, anyCell: true);
+            if (i >= 0) _large.Write(i, entry, withCells: false);
+            return;
+        }
         for (int z = r.Z0; z <= r.Z1; z++)
             for (int x = r.X0; x <= r.X1; x++)
             {
-                int b = Hash(x, z);
-                Overwrite(_buckets[b], _counts[b], entry, x, z);
+                var b = _buckets[Hash(x, z)]!;
+                int i = b.IndexOf(slot, x, z, anyCell: false);
+                if (i >= 0) b.Write(i, entry, withCells: false);
             }
     }
 
@@ -117,53 +116,31 @@ internal sealed class UniformGrid
         ref var r = ref _ranges[slot];
         if (!r.InGrid) return;
         r.InGrid = false;
-        if (r.Large) { RemoveFrom(_large, ref _largeCount, slot, int.MinValue, int.MinValue); return; }
+        if (r.Large)
+        {
+            int i = _large.IndexOf(slot, 0, 0, anyCell: true);
+            if (i >= 0) _large.RemoveAt(i);
+            return;
+        }
         for (int z = r.Z0; z <= r.Z1; z++)
             for (int x = r.X0; x <= r.X1; x++)
             {
-                int b = Hash(x, z);
-                RemoveFrom(_buckets[b], ref _counts[b], slot, x, z);
+                var b = _buckets[Hash(x, z)]!;
+                int i = b.IndexOf(slot, x, z, anyCell: false);
+                if (i >= 0) b.RemoveAt(i);
             }
     }
 
     private static int Hash(int x, int z) =>
         (int)((((uint)x * 0x9E3779B1u) ^ ((uint)z * 0x85EBCA77u)) >> 12) & (BucketCount - 1);
 
-    private static void Overwrite(GridEntry[] items, int count, in GridEntry entry, int x, int z)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            ref var e = ref items[i];
-            if (e.Slot != entry.Slot || (x != int.MinValue && (e.CellX != x || e.CellZ != z))) continue;
-            int cx = e.CellX, cz = e.CellZ, fx = e.FirstX, fz = e.FirstZ;
-            e = entry;
-            e.CellX = cx; e.CellZ = cz; e.FirstX = fx; e.FirstZ = fz;
-            return;
-        }
-    }
-
     // PERF: keeping buckets ordered costs a short shift when a collider changes cells and saves a sort per query.
-    private void InsertOrdered(ref GridEntry[] items, ref int count, in GridEntry entry)
+    private void InsertOrdered(GridBucket bucket, in GridEntry entry)
     {
-        if (count == items.Length) Array.Resize(ref items, Math.Max(8, items.Length * 2));
         var order = _order();
         long key = order[entry.Slot];
-        int i = count;
-        while (i > 0 && order[items[i - 1].Slot] > key) i--;
-        Array.Copy(items, i, items, i + 1, count - i);
-        items[i] = entry;
-        count++;
-    }
-
-    private static void RemoveFrom(GridEntry[] items, ref int count, int slot, int x, int z)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            ref var e = ref items[i];
-            if (e.Slot != slot || (x != int.MinValue && (e.CellX != x || e.CellZ != z))) continue;
-            Array.Copy(items, i + 1, items, i, count - i - 1);
-            count--;
-            return;
-        }
+        int i = bucket.Count;
+        while (i > 0 && order[bucket.Slot[i - 1]] > key) i--;
+        bucket.Insert(i, entry);
     }
 }
