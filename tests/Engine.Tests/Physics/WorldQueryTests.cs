@@ -133,19 +133,18 @@ public class WorldQueryTests
             Sphere(w, new Thing("s" + i), new Vector3(rng.NextSingle() * 20 - 10, 0.5f, rng.NextSingle() * 200));
         var results = new List<Thing>(256);
         var ray = new Ray(new Vector3(0, 10, 0), Vector3.Normalize(new Vector3(0.1f, -0.3f, 1f)));
-        for (int i = 0; i < 10; i++)
+        void Queries()
         {
-            w.OverlapSphere(new Vector3(0, 0, 100), 6f, LayerMask.Everything, results);
-            w.Raycast(ray, 100f, LayerMask.Everything, out _);
-            w.CheckBox(new Vector3(0, 0, 50), Vector3.One * 3, LayerMask.Everything);
+            for (int i = 0; i < 200; i++)
+            {
+                w.OverlapSphere(new Vector3(0, 0, i), 6f, LayerMask.Everything, results);
+                w.Raycast(ray, 100f, LayerMask.Everything, out _);
+                w.CheckBox(new Vector3(0, 0, i), Vector3.One * 3, LayerMask.Everything);
+            }
         }
+        Queries(); // warm: buffers grown, first-use setup done
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
-        {
-            w.OverlapSphere(new Vector3(0, 0, i), 6f, LayerMask.Everything, results);
-            w.Raycast(ray, 100f, LayerMask.Everything, out _);
-            w.CheckBox(new Vector3(0, 0, i), Vector3.One * 3, LayerMask.Everything);
-        }
+        Queries();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
