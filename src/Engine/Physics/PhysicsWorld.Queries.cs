@@ -140,6 +140,8 @@ public sealed partial class PhysicsWorld
         if (count == 0) return false;
         bool cells = x != int.MinValue;
         var vx = Vector128.Create(x); var vz = Vector128.Create(z);
+        // A bucket of one cell holds only that cell's entries: it is this cell, or another cell entirely.
+        if (cells && !b.MixedCells && b.CellX[0] != x | b.CellZ[0] != z) return false;
         var vx0 = Vector128.Create(q.X0); var vz0 = Vector128.Create(q.Z0);
         var maskBits = Vector128.Create(q.MaskBits);
         var rejectFlags = Vector128.Create(q.SkipFlags);
@@ -159,13 +161,13 @@ public sealed partial class PhysicsWorld
             var keep = pass.AsInt32()
                 & ~Vector128.Equals(Load(b.LayerBit, at) & maskBits, Vector128<int>.Zero)
                 & Vector128.Equals(flags & rejectFlags, Vector128<int>.Zero);
-            if (cells)
-            {
-                // Another cell sharing the bucket, or a collider already met in an earlier cell of this query.
-                keep &= Vector128.Equals(Load(b.CellX, at), vx) & Vector128.Equals(Load(b.CellZ, at), vz)
-                    & Vector128.Equals(Vector128.Max(Load(b.FirstX, at), vx0), vx)
+            // Another cell sharing the bucket, or a collider already met in an earlier cell of this query.
+            // PERF: most buckets hold one cell, and most colliders sit in one cell; skip what cannot happen.
+            if (cells && b.MixedCells)
+                keep &= Vector128.Equals(Load(b.CellX, at), vx) & Vector128.Equals(Load(b.CellZ, at), vz);
+            if (cells && b.MultiCellCount > 0)
+                keep &= Vector128.Equals(Vector128.Max(Load(b.FirstX, at), vx0), vx)
                     & Vector128.Equals(Vector128.Max(Load(b.FirstZ, at), vz0), vz);
-            }
             if (keep == Vector128<int>.Zero) continue;
             var isBox = ~Vector128.Equals(flags & boxFlag, Vector128<int>.Zero);
             uint hits = (keep & ~isBox & test.TestCores(b, at).AsInt32()).ExtractMostSignificantBits();
@@ -192,10 +194,24 @@ public sealed partial class PhysicsWorld
 
     private int CopyOwners<T>(List<T> results) where T : class
     {
-        results.Clear();
+        // PERF: fill the list's own storage; an owner already found to be a T is not looked at again.
+        CollectionsMarshal.SetCount(results, _hitCount);
+        var span = CollectionsMarshal.AsSpan(results);
+        var type = typeof(T);
+        int n = 0;
         for (int i = 0; i < _hitCount; i++)
-            if (_owners[_hits[i]] is T owner) results.Add(owner);
-        return results.Count;
+        {
+            int slot = _hits[i];
+            object? owner = _owners[slot];
+            if (ReferenceEquals(_ownerVerified[slot], type)) span[n++] = System.Runtime.CompilerServices.Unsafe.As<T>(owner!);
+            else if (owner is T t)
+            {
+                _ownerVerified[slot] = type;
+                span[n++] = t;
+            }
+        }
+        if (n < _hitCount) CollectionsMarshal.SetCount(results, n);
+        return n;
     }
 
     private int CopyHandles(List<ColliderHandle> results)
