@@ -12,6 +12,9 @@ public sealed partial class PhysicsWorld
 
     private interface IAreaTest
     {
+        /// <summary>Whether the bounds test must compare heights (the sphere's own test already does).</summary>
+        bool NeedsHeight { get; }
+
         /// <summary>Lanes of entries i..i+3 whose sphere or capsule core passes (box lanes are decided by <see cref="Test"/>).</summary>
         Vector128<float> TestCores(GridBucket bucket, nuint i);
         bool Test(GridBucket bucket, int index, WorldShape[] shapes);
@@ -21,6 +24,8 @@ public sealed partial class PhysicsWorld
     {
         private readonly Vector128<float> _cx = Vector128.Create(center.X), _cy = Vector128.Create(center.Y), _cz = Vector128.Create(center.Z);
         private readonly Vector128<float> _radius = Vector128.Create(radius);
+
+        public bool NeedsHeight => false;
 
         // PERF: the segment test for four cores at once, straight from the bucket's columns.
         public Vector128<float> TestCores(GridBucket b, nuint i)
@@ -39,6 +44,7 @@ public sealed partial class PhysicsWorld
 
     private readonly struct BoxTest(Bounds box) : IAreaTest
     {
+        public bool NeedsHeight => true;
         public Vector128<float> TestCores(GridBucket b, nuint i) => Vector128<float>.Zero;
 
         public bool Test(GridBucket b, int j, WorldShape[] shapes)
@@ -115,9 +121,12 @@ public sealed partial class PhysicsWorld
             MinX = Vector128.Create(min.X), MaxX = Vector128.Create(max.X),
             MinY = Vector128.Create(min.Y), MaxY = Vector128.Create(max.Y),
             MinZ = Vector128.Create(min.Z), MaxZ = Vector128.Create(max.Z),
-            MaskBits = mask.Value, SkipFlags = SkipsTriggers(triggers) ? GridEntry.TriggerFlag : 0,
+            MaskBits = Vector128.Create(mask.Value),
+            SkipFlags = Vector128.Create(SkipsTriggers(triggers) ? GridEntry.TriggerFlag : 0),
             X0 = _grid.Cell(min.X), Z0 = _grid.Cell(min.Z), First = first,
         };
+        query.VX0 = Vector128.Create(query.X0);
+        query.VZ0 = Vector128.Create(query.Z0);
         if (Scan(_grid.Large, int.MinValue, 0, query, ref test)) return _hitCount;
         int x1 = _grid.Cell(max.X), z1 = _grid.Cell(max.Z);
         for (int z = query.Z0; z <= z1; z++)
@@ -129,7 +138,8 @@ public sealed partial class PhysicsWorld
     private struct AreaQuery
     {
         public Vector128<float> MinX, MaxX, MinY, MaxY, MinZ, MaxZ;
-        public int MaskBits, SkipFlags, X0, Z0;
+        public Vector128<int> MaskBits, SkipFlags, VX0, VZ0;
+        public int X0, Z0;
         public bool First;
     }
 
@@ -142,10 +152,11 @@ public sealed partial class PhysicsWorld
         var vx = Vector128.Create(x); var vz = Vector128.Create(z);
         // A bucket of one cell holds only that cell's entries: it is this cell, or another cell entirely.
         if (cells && !b.MixedCells && b.CellX[0] != x | b.CellZ[0] != z) return false;
-        var vx0 = Vector128.Create(q.X0); var vz0 = Vector128.Create(q.Z0);
-        var maskBits = Vector128.Create(q.MaskBits);
-        var rejectFlags = Vector128.Create(q.SkipFlags);
+        var vx0 = q.VX0; var vz0 = q.VZ0;
+        var maskBits = q.MaskBits;
+        var rejectFlags = q.SkipFlags;
         var boxFlag = Vector128.Create(GridEntry.BoxFlag);
+        bool height = test.NeedsHeight;
         // PERF: four entries per step, every test a vector compare; the bucket's padding past Count never passes.
         for (int i = 0; i < count; i += 4)
         {
@@ -153,9 +164,9 @@ public sealed partial class PhysicsWorld
             var pass = Vector128.LessThanOrEqual(Load(b.MinX, at), q.MaxX)
                 & Vector128.GreaterThanOrEqual(Load(b.MaxX, at), q.MinX)
                 & Vector128.LessThanOrEqual(Load(b.MinZ, at), q.MaxZ)
-                & Vector128.GreaterThanOrEqual(Load(b.MaxZ, at), q.MinZ)
-                & Vector128.LessThanOrEqual(Load(b.MinY, at), q.MaxY)
-                & Vector128.GreaterThanOrEqual(Load(b.MaxY, at), q.MinY);
+                & Vector128.GreaterThanOrEqual(Load(b.MaxZ, at), q.MinZ);
+            if (height)
+                pass &= Vector128.LessThanOrEqual(Load(b.MinY, at), q.MaxY) & Vector128.GreaterThanOrEqual(Load(b.MaxY, at), q.MinY);
             if (pass == Vector128<float>.Zero) continue;
             var flags = Load(b.Flags, at);
             var keep = pass.AsInt32()
