@@ -48,7 +48,7 @@ public class HealthComponent : Component, IDamageable, IUnitComponent
         if (!(_health > 0f)) return;
         if (!TryGetResist(dmgType, out float resist)) return;
 
-        // Same as the formula for every finite hit; keeps an unresisted infinite hit infinite instead of NaN.
+        // Equals dmg - resist * dmg for every finite hit, and keeps an unresisted infinite hit infinite, not NaN.
         float effective = resist == 0f ? dmg : dmg - resist * dmg;
         if (float.IsNaN(effective))
         {

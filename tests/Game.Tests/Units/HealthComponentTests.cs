@@ -44,12 +44,12 @@ public class HealthComponentTests
     /// <summary>A health component on a loose object; configured with <paramref name="configHealth"/> when given.</summary>
     internal static HealthComponent Make(Team team = Own, DamageResistConfig? resist = null, int? configHealth = null, float health = 0f)
     {
-        var health0 = new SceneObject("soldier").AddComponent<HealthComponent>();
-        health0.Team = team;
-        health0._resistConfig = resist ?? Resist();
-        health0._health = health;
-        if (configHealth is int max) health0.TakeConfig(new UnitConfig { Health = max });
-        return health0;
+        var component = new SceneObject("soldier").AddComponent<HealthComponent>();
+        component.Team = team;
+        component._resistConfig = resist ?? Resist();
+        component._health = health;
+        if (configHealth is int max) component.TakeConfig(new UnitConfig { Health = max });
+        return component;
     }
 
     [Theory]
