@@ -150,6 +150,17 @@ public sealed class ObjectPoolerTests : PoolFixture
     }
 
     [Fact]
+    public void PoolCopiesAreNotInjected()
+    {
+        var soldier = new SceneObject("Soldier");
+        soldier.AddComponent<InjectedProbe>();
+        StartPooler(Group("Units", (soldier, 1)));
+
+        Assert.Null(Spawn(soldier).GetComponent<InjectedProbe>()!.Bound);
+        Assert.NotNull(Scene.Container.TryResolve<Journal>()); // bound, so injection would have filled it
+    }
+
+    [Fact]
     public void SpawnPlacesTheObjectBeforeItsCallbackAndKeepsItsLastParentWithoutANewOne()
     {
         var coin = Template("Coin");

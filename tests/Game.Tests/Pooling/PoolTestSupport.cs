@@ -36,6 +36,12 @@ public class PoolProbe : Component, IPooledObject, IOnCreate, IOnActivate, IOnDe
     public void OnReturnToPool() => Journal.Add($"{Tag}:return");
 }
 
+/// <summary>A pooled component with a field that the container would fill.</summary>
+public sealed class InjectedProbe : Component
+{
+    [Inject(Optional = true)] public Journal? Bound;
+}
+
 /// <summary>A scene holding one pooler with the given configured pools, stepped at 1/60 s.</summary>
 public abstract class PoolFixture : IDisposable
 {
@@ -69,6 +75,7 @@ public abstract class PoolFixture : IDisposable
     {
         _host = new HeadlessHost(scene =>
         {
+            scene.Container.Bind(Journal);
             var pooler = scene.CreateObject("Pooler").AddComponent<ObjectPooler>();
             pooler._poolGroups.AddRange(groups);
         }, ObjectPooler.ResetClassWideState, Frame);
