@@ -56,15 +56,22 @@ public class Level : Component, IOnCreate, IOnFirstFrame, IOnDestroy
 
     private void CheckEnemies()
     {
-        int enemies = _enemiesCounter.IsNotNull() ? _enemiesCounter!.ActiveEnemies : 0;
-        if (enemies != 0) StartRoutine(WaitForNoEnemies());
+        if (ActiveEnemies != 0) StartRoutine(WaitForNoEnemies());
         else CompleteHandler?.Invoke();
     }
 
-    // The first test runs inside the check; a count of 0 or below means no enemy is left.
+    // A level without a counter is a content error; it counts as having no enemies.
+    private int ActiveEnemies => _enemiesCounter is not null ? _enemiesCounter.ActiveEnemies : 0;
+
+    // The first test runs inside the check; a count of 0 or below means no enemy is left. A level that is
+    // being destroyed stops waiting at once, not only when its destruction is carried out at the frame's end.
     private IEnumerator WaitForNoEnemies()
     {
-        while (_enemiesCounter.IsNotNull() && _enemiesCounter!.ActiveEnemies > 0) yield return null;
+        while (ActiveEnemies > 0)
+        {
+            yield return null;
+            if (IsDestroyed) yield break;
+        }
         CompleteHandler?.Invoke();
     }
 }
