@@ -16,7 +16,11 @@ public static class GameApp
 
     public const float HeadlessFrameTime = 1f / 60f;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken stop = default)
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken stop = default) =>
+        Run(args, stdout, stderr, stop, GameScene.Compose);
+
+    /// <summary>The same run with another scene (tests).</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken stop, Action<Scene> compose)
     {
         var options = CommandLineOptions.Parse(args, out string? error);
         if (options is null)
@@ -39,10 +43,11 @@ public static class GameApp
             stderr.WriteLine("Brindlemoor: the window is not built yet; run with --headless.");
             return ExitFailure;
         }
-        return RunHeadless(options, stdout, stderr, stop);
+        return RunHeadless(options, stdout, stderr, stop, compose);
     }
 
-    private static int RunHeadless(CommandLineOptions options, TextWriter stdout, TextWriter stderr, CancellationToken stop)
+    private static int RunHeadless(CommandLineOptions options, TextWriter stdout, TextWriter stderr, CancellationToken stop,
+        Action<Scene> compose)
     {
         LogOutput logOutput;
         try
@@ -62,7 +67,7 @@ public static class GameApp
         GameRandom.Seed(seed);
         Log.Info($"Brindlemoor: headless run, seed {seed}, {(options.Dev ? "development" : "release")} build, data in {PersistentData.DataPath}");
 
-        var host = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, HeadlessFrameTime, options.ScreenSize);
+        var host = new HeadlessHost(compose, GameScene.ResetClassWideState, HeadlessFrameTime, options.ScreenSize);
         int exitCode = ExitOk;
         var clock = new Stopwatch();
         try
