@@ -59,14 +59,17 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal("Level 5", Summary().GetProperty("levelCaption").GetString());
     }
 
-    [Fact]
-    public void EveryEndIsOneQuitAndStopsTheRunNormally()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryEndIsOneQuitAndStopsTheRunNormally(bool byFrameCount)
     {
         using var stop = new CancellationTokenSource();
-        QuitProbe.Reset(stopAtFrame: 10, stop);
+        QuitProbe.Reset(stopAtFrame: byFrameCount ? 1000 : 10, stop);
+        string[] args = ["--headless", "--window", "300x600", "--data-dir", _dir, "--summary", InDir("summary.json")];
+        if (byFrameCount) args = [.. args, "--frames", "10"];
 
-        int code = GameApp.Run(["--headless", "--window", "300x600", "--data-dir", _dir, "--summary", InDir("summary.json")],
-            _out, _err, stop.Token, QuitProbe.Compose);
+        int code = GameApp.Run(args, _out, _err, stop.Token, QuitProbe.Compose);
 
         Assert.Equal(0, code);
         Assert.Equal(1, QuitProbe.FocusLosses);

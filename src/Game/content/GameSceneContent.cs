@@ -56,6 +56,8 @@ public class GameSceneContent : ConfigAsset
         }
         foreach (var level in _levels)
         {
+            if (level.Structures.Length == 0)
+                Log.Warning($"{AssetName}: level \"{level.Name}\" has no enemy structures; it is won only when one falls elsewhere");
             if (IsPositive(level.Length)) continue;
             Log.Warning($"{AssetName}: level \"{level.Name}\" has length {level.Length}; using 60");
             level.Length = 60f;

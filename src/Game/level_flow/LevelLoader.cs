@@ -71,6 +71,8 @@ public partial class LevelLoader : Component, IOnFirstFrame, IOnDestroy
         if (!HasTemplates()) return;
 
         SpawnLevel();
+        // Like an empty template list, a first level that cannot be spawned leaves the game without a chain.
+        if (_currentLevel.IsNull()) return;
         SpawnNextLevel();
         SpawnAfterNextLevel();
         onLevelChanged();
