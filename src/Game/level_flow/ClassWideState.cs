@@ -1,5 +1,6 @@
 using AnalyticsInitializer;
 using Engine;
+using Kestrin;
 using Tallowmere.GameSaver;
 
 namespace Brindlemoor;
@@ -23,5 +24,6 @@ public static class ClassWideState
         EnemySpawner.ResetClassWideEvents();
         EnemyUnit.ResetClassWideEvents();
         DieComponent.ResetClassWideEvents();
+        ObjectPooler.ResetClassWideState();
     }
 }
