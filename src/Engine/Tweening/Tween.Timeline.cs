@@ -54,11 +54,13 @@ public abstract partial class Tween
     internal void MoveFromParent(double position, bool forward, bool callbacks)
     {
         if (_killed) return;
+        bool entering = !_startupDone;
         if (callbacks) EnsureStarted();
         else if (!_startupDone) { _startupDone = true; Startup(); }
         if (!callbacks) { Jump(position, forward); return; }
         double current = Position;
-        if (forward && (position > current || (Duration <= 0f && !_complete))) WalkForward(position);
+        // Entering at its very start still walks, so calls placed at time 0 of a nested sequence run.
+        if (forward && (position > current || entering || (Duration <= 0f && !_complete))) WalkForward(position);
         else if (!forward && (position < current || _complete)) WalkBackward(position);
     }
 

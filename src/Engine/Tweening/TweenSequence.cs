@@ -114,14 +114,48 @@ public sealed class TweenSequence : Tween
         Drive(forward ? 0f : _cycle, callbacks: false);
     }
 
+    // A long frame is cut at every entry's start and end between the two times, so whatever happens in
+    // the sequence happens in time order: a call at 0.75 s runs after a tween that ended at 0.5 s and before
+    // one that ends at 1 s, however the frame fell.
     private void Drive(float to, bool callbacks)
     {
         float from = _time;
         bool forward = to >= from;
         bool fresh = _fresh;
-        _time = to;
         _fresh = !callbacks;
         int version = VersionForNested;
+        float at = from;
+        do
+        {
+            float next = callbacks ? NextBoundary(at, to, forward) : to;
+            _time = next;
+            if (!DriveSegment(at, next, forward, fresh && at == from, callbacks, version)) return;
+            at = next;
+        } while (at != to);
+    }
+
+    private float NextBoundary(float at, float to, bool forward)
+    {
+        float next = to;
+        foreach (var e in _entries)
+        {
+            float start = e.Start, end = (float)(e.Start + e.Length);
+            if (forward)
+            {
+                if (start > at && start < next) next = start;
+                if (end > at && end < next) next = end;
+            }
+            else
+            {
+                if (start < at && start > next) next = start;
+                if (end < at && end > next) next = end;
+            }
+        }
+        return next;
+    }
+
+    private bool DriveSegment(float from, float to, bool forward, bool fresh, bool callbacks, int version)
+    {
         int count = _entries.Count;
         for (int k = 0; k < count; k++)
         {
@@ -143,8 +177,9 @@ public sealed class TweenSequence : Tween
                 if (!tween.NeedsMoveTo(local, forward)) continue;
                 tween.MoveFromParent(local, forward, callbacks);
             }
-            if (version != VersionForNested) return;
+            if (version != VersionForNested) return false;
         }
+        return true;
     }
 
     private protected override void OnKilled()
