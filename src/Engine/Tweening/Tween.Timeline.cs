@@ -27,7 +27,7 @@ public abstract partial class Tween
     {
         if (_killed || !_playing || _complete) return;
         if (TargetIsGone) { KillNow(raiseCallback: true); return; }
-        float dt = TimeMode == TweenTimeMode.Unscaled ? unscaledDelta : scaledDelta;
+        float dt = TimeModeSetting == TweenTimeMode.Unscaled ? unscaledDelta : scaledDelta;
         if (!(dt > 0f)) return;
         if (!_delayDone && !_backwards)
         {

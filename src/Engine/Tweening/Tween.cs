@@ -22,7 +22,7 @@ public abstract partial class Tween
     internal float Overshoot = Eases.DefaultOvershoot;
     internal float Period;
     internal Func<float, float>? Curve;
-    internal TweenTimeMode TimeMode = TweenTimeMode.Scaled;
+    internal TweenTimeMode TimeModeSetting = TweenTimeMode.Scaled;
     internal bool AutoKill = true;
     internal Action? StartCallback, UpdateCallback, StepCompleteCallback, CompleteCallback, KillCallback, RewindCallback;
 
@@ -52,7 +52,7 @@ public abstract partial class Tween
 
     public LoopType LoopType => LoopTypeSetting;
     public Ease Ease => EaseSetting;
-    public TweenTimeMode TimeModeSetting => TimeMode;
+    public TweenTimeMode TimeMode => TimeModeSetting;
 
     /// <summary>Length of all cycles without the delay; infinity for endless loops.</summary>
     public float TotalDuration => LoopsSetting < 0 ? float.PositiveInfinity : Duration * LoopsSetting;

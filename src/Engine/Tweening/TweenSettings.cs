@@ -48,7 +48,7 @@ public static class TweenSettings
 
     public static T SetTimeMode<T>(this T tween, TweenTimeMode mode) where T : Tween
     {
-        if (CanSet(tween, "time mode")) tween.TimeMode = mode;
+        if (CanSet(tween, "time mode")) tween.TimeModeSetting = mode;
         return tween;
     }
 

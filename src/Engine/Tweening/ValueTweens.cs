@@ -4,6 +4,7 @@ namespace Engine;
 
 // The value kinds the game animates. Each says how its values mix, move and differ.
 
+/// <summary>Tweens a float (alpha, fill, slider value...).</summary>
 public sealed class FloatTween : ValueTween<float>
 {
     internal FloatTween(TweenRunner runner, Func<float> getter, Action<float> setter, float end, float duration)
@@ -28,6 +29,7 @@ public sealed class IntTween : ValueTween<int>
     private protected override int Repeat(int value, int change, int times) => unchecked(value + change * times);
 }
 
+/// <summary>Tweens a two-dimensional vector (anchored positions).</summary>
 public sealed class Vector2Tween : ValueTween<Vector2>
 {
     internal Vector2Tween(TweenRunner runner, Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
@@ -39,6 +41,7 @@ public sealed class Vector2Tween : ValueTween<Vector2>
     private protected override Vector2 Repeat(Vector2 value, Vector2 change, int times) => value + change * times;
 }
 
+/// <summary>Tweens a three-dimensional vector (positions, scales) in a straight line.</summary>
 public sealed class Vector3Tween : ValueTween<Vector3>
 {
     internal Vector3Tween(TweenRunner runner, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
@@ -75,6 +78,7 @@ public sealed class QuaternionTween : ValueTween<Quaternion>
     private protected override Quaternion Difference(Quaternion from, Quaternion to) => Quaternion.Normalize(Quaternion.Inverse(from) * to);
 }
 
+/// <summary>Tweens a colour, each channel alpha included on its own.</summary>
 public sealed class ColorTween : ValueTween<Color>
 {
     internal ColorTween(TweenRunner runner, Func<Color> getter, Action<Color> setter, Color end, float duration)
