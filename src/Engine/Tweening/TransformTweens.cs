@@ -63,9 +63,9 @@ public static class TransformTweens
 
     private static TweenRunner RunnerFor(Transform transform)
     {
-        var scene = transform.SceneObject.Scene ?? Scene.Active;
+        var scene = transform.SceneObject.Scene;
         if (scene is not null) return TweenRunner.Of(scene);
-        // A transform outside any scene has nothing to run its tweens; the tween is made but never moves.
+        // A template or a detached object has no frame to run its tweens in; the tween is made but never moves.
         Log.Warning($"Tween: {transform.SceneObject.Name} is in no scene; its tween will not play.");
         return new TweenRunner();
     }

@@ -118,6 +118,7 @@ public sealed partial class TweenRunner : ISceneSystem, ISceneSystemTeardown
 
     internal void NeedsCompaction() => _needsCompaction = true;
 
+    // PERF: kills only raise a flag; the list is swept once after the update, not searched per kill.
     // Drops killed and nested tweens in one stable pass, keeping the order of the rest.
     private void Compact()
     {

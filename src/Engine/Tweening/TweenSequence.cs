@@ -7,7 +7,8 @@ namespace Engine;
 /// mode and auto-kill do not apply; an endless nested tween plays one cycle) and start, taking their start
 /// values, when the time line reaches them. Calls run when the time line passes their time, in time order
 /// (in reverse order when it runs backwards). Entries can only be added before the sequence starts.
-/// Sequences run linear unless given an ease; they loop, play backwards, rewind and kill like any tween.
+/// Sequences run linear unless given an ease; they loop (incremental cycles play like restarting ones),
+/// play backwards, rewind and kill like any tween.
 /// </summary>
 public sealed class TweenSequence : Tween
 {
@@ -61,7 +62,7 @@ public sealed class TweenSequence : Tween
         }
         if (tween.LoopsSetting < 0)
         {
-            Log.Warning($"Tween: an endless tween in a sequence plays one cycle.");
+            Log.Warning("Tween: an endless tween in a sequence plays one cycle.");
             tween.LoopsSetting = 1;
         }
         tween.Parent = this;

@@ -52,6 +52,24 @@ public class EaseTests
         }
     }
 
+    // Asset files store these numbers.
+    [Theory]
+    [InlineData(Ease.Unset, 0)]
+    [InlineData(Ease.Linear, 1)]
+    [InlineData(Ease.OutQuad, 6)]
+    [InlineData(Ease.InOutQuint, 16)]
+    [InlineData(Ease.InElastic, 23)]
+    [InlineData(Ease.InBack, 26)]
+    [InlineData(Ease.InOutBounce, 31)]
+    [InlineData(Ease.InOutFlash, 35)]
+    public void Ease_numbers_are_fixed(Ease ease, int number) => Assert.Equal(number, (int)ease);
+
+    [Theory]
+    [InlineData(LoopType.Restart, 0)]
+    [InlineData(LoopType.Yoyo, 1)]
+    [InlineData(LoopType.Incremental, 2)]
+    public void Loop_type_numbers_are_fixed(LoopType type, int number) => Assert.Equal(number, (int)type);
+
     [Fact]
     public void A_custom_curve_drives_the_tween_instead_of_the_ease()
     {

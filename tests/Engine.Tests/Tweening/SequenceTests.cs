@@ -93,6 +93,21 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_looping_tween_inside_a_sequence_plays_all_its_cycles_before_the_next_entry()
+    {
+        var rig = new TweenRig();
+        var seq = rig.Runner.Sequence()
+            .Append(rig.Linear(10f, 0.5f).SetLoops(2, LoopType.Yoyo))
+            .Append(rig.LinearOther(4f, 1f));
+        Assert.Equal(2f, seq.Duration);
+        rig.Steps(3, 0.25f);
+        Assert.Equal(5f, rig.Value);
+        rig.Steps(3, 0.25f);
+        Assert.Equal(0f, rig.Value);
+        Assert.Equal(2f, rig.Other);
+    }
+
+    [Fact]
     public void A_yoyo_sequence_turns_at_the_end_and_completes_once()
     {
         var rig = new TweenRig();
