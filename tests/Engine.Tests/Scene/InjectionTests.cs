@@ -76,6 +76,3 @@ public class InjectionTests
         Assert.True(Log.Contains(LogLevel.Error, "Missing"));
     }
 }
-
-[CollectionDefinition("ClassWideState", DisableParallelization = true)]
-public sealed class ClassWideStateCollection;

@@ -1,0 +1,71 @@
+using Brindlemoor;
+using Engine;
+using Tallowmere.EnumedArray;
+
+namespace Game.Tests.Persistence;
+
+public sealed class PriceAsset : ConfigAsset
+{
+    public EnumedArray<int, SpawnerType> StartPrice = new();
+}
+
+public class EnumedArrayTests
+{
+    [Fact]
+    public void CreateMakesOneDefaultSlotPerMember()
+    {
+        var prices = EnumedArray<int, SpawnerType>.Create();
+        var resists = EnumedArray<float, DamageType>.Create();
+
+        Assert.Equal(2, prices.Length);
+        Assert.Equal(0, prices.GetValue(SpawnerType.Range));
+        Assert.Equal(4, resists.Length);
+        Assert.Equal(0f, resists.GetValue(DamageType.Inevitable));
+    }
+
+    [Fact]
+    public void ByValueAndByIndexReachTheSameSlot()
+    {
+        var prices = EnumedArray<int, SpawnerType>.Create();
+
+        prices.SetValue(SpawnerType.Range, 7);
+        prices.SetValue(0, 3);
+
+        Assert.Equal(7, prices.GetValue(1));
+        Assert.Equal(3, prices.GetValue(SpawnerType.Melee));
+    }
+
+    [Fact]
+    public void LoadsFromAnAssetsPrivateArray()
+    {
+        var asset = JsonUtility.FromJson<PriceAsset>("{\"StartPrice\":{\"_array\":[100,250]}}")!;
+
+        Assert.Equal(250, asset.StartPrice.GetValue(SpawnerType.Range));
+        Assert.Equal("{\"StartPrice\":{\"_array\":[100,250]}}", JsonUtility.ToJson(asset));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void IndexOutsideAShortArrayIsRejectedAndChangesNothing(int index)
+    {
+        var prices = JsonUtility.FromJson<PriceAsset>("{\"StartPrice\":{\"_array\":[100]}}")!.StartPrice;
+
+        Assert.Throws<IndexOutOfRangeException>(() => prices.GetValue(index));
+        Assert.Throws<IndexOutOfRangeException>(() => prices.SetValue(index, 5));
+        Assert.Throws<IndexOutOfRangeException>(() => prices.GetValue((SpawnerType)index));
+        Assert.Equal(1, prices.Length);
+        Assert.Equal(100, prices.GetValue(0));
+    }
+
+    [Fact]
+    public void ContainerWithoutAnArrayFailsEveryOperation()
+    {
+        var empty = new EnumedArray<int, SpawnerType>();
+
+        Assert.Throws<InvalidOperationException>(() => empty.Length);
+        Assert.Throws<InvalidOperationException>(() => empty.GetValue(SpawnerType.Melee));
+        Assert.Throws<InvalidOperationException>(() => empty.SetValue(0, 1));
+    }
+}

@@ -1,0 +1,155 @@
+using Brindlemoor;
+using Engine;
+using Tallowmere.GameSaver;
+
+namespace Game.Tests.Persistence;
+
+[Collection("ClassWideState")]
+public sealed class SaveFileTests : SaveStoreFixture
+{
+    [Theory]
+    [InlineData(false, "garbage that is no JSON")]
+    [InlineData(false, "{\"Level\":3,\"Money\":")]
+    [InlineData(false, FirstStartJson)]   // plain, as a development build wrote it, read by a release build
+    [InlineData(true, "{\"Level\":\"three\"}")]
+    public void UnreadableSaveIsKeptBesideAndAFreshRecordTakesItsPlace(bool development, string fileText)
+    {
+        BuildFlags.IsDevelopmentBuild = development;
+        WriteSaveFile(fileText);
+
+        SaveGame save = GameSaver.Save;
+
+        Assert.Equal((0, -1), (save.Level, save.Money));
+        Assert.True(Log.Contains(LogLevel.Error, "Decryption of json save failed"));
+        string kept = Assert.Single(UnreadableCopies());
+        Assert.Matches(@"SData\.json\.unreadable-\d{8}T\d{6}Z$", kept);
+        Assert.Equal(fileText, File.ReadAllText(kept));
+        Assert.True(Log.Contains(LogLevel.Warning, kept));
+        string fresh = development ? ReadSaveFile() : Scramble(ReadSaveFile(), ShippedKey);
+        Assert.Equal(FirstStartJson, fresh);
+    }
+
+    [Fact]
+    public void SecondUnreadableSaveInTheSameSecondDoesNotOverwriteTheFirstCopy()
+    {
+        BuildFlags.IsDevelopmentBuild = true;
+        WriteSaveFile("first");
+        _ = GameSaver.Save;
+        Restart();
+        WriteSaveFile("second");
+        _ = GameSaver.Save;
+
+        Assert.Equal(new[] { "first", "second" }, UnreadableCopies().Select(File.ReadAllText).Order());
+    }
+
+    [Fact]
+    public void EmptyFileIsNoRecordWithoutAnyMessage()
+    {
+        WriteSaveFile("");
+
+        Assert.Equal(0, GameSaver.Save.Level);
+        Assert.Empty(Log.Entries);
+        Assert.Empty(UnreadableCopies());
+    }
+
+    public static TheoryData<string, string> DamagedRecords => new()
+    {
+        { "{}", FirstStartJson },
+        {
+            "{\"Level\":-2,\"Money\":50,\"UnitSpawnerDatas\":null,\"PlatformLevels\":null,\"completedTutorials\":null,\"seenUnitData\":null,\"Bonus\":[1,{\"a\":2}]}",
+            "{\"Level\":-2,\"Money\":50,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1}}"
+        },
+        {
+            "{\"UnitSpawnerDatas\":[null,{\"Level\":1,\"Type\":0},{\"Level\":2}],\"PlatformLevels\":[4,5,6]}",
+            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[{\"Level\":-1,\"Type\":-1},{\"Level\":1,\"Type\":0},{\"Level\":2,\"Type\":-1}],\"PlatformLevels\":[4,5],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1}}"
+        },
+        {
+            "{\"PlatformLevels\":[7],\"seenUnitData\":{\"Ranged\":2},\"completedTutorials\":[\"TutorialMerge\"]}",
+            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[7,0],\"completedTutorials\":[\"TutorialMerge\"],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":2}}"
+        },
+        { "{\"PlatformLevels\":[]}", FirstStartJson },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void DamagedRecordIsMendedWithTheConstructorsDefaults(string fileText, string mended)
+    {
+        WriteSaveFile(Scramble(fileText, ShippedKey));
+
+        SaveGame save = GameSaver.Save;
+
+        Assert.Equal(mended, JsonUtility.ToJson(save));
+        Assert.Equal(2, save.PlatformLevels.Length);
+        Assert.Empty(Log.Entries);
+    }
+
+    [Fact]
+    public void KeyWhoseLow16BitsAreZeroLeavesTheTextAsItIs()
+    {
+        JsonSaver.EncryptionKey = 0x10000;
+        JsonSaver.SaveToJson(new SeenUnitData(), DataFolder, "Seen");
+
+        Assert.Equal("{\"Melee\":-1,\"Ranged\":-1}", File.ReadAllText(Path.Combine(DataFolder, "Seen.json")));
+    }
+
+    [Theory]
+    [InlineData(0x4B1D)]
+    [InlineData(0x7FFF0001)]
+    [InlineData(-1)]   // low 16 bits 0xFFFF: every ASCII unit lands in FF80-FFFF, never a surrogate
+    public void ScrambledFileReadsBackWithTheSameKeyOnly(int key)
+    {
+        var seen = new SeenUnitData { Melee = 3, Ranged = 1 };
+        JsonSaver.EncryptionKey = key;
+        Assert.True(JsonSaver.SaveToJson(seen, DataFolder, "Seen"));
+
+        Assert.Equal(3, JsonSaver.LoadJson<SeenUnitData>(DataFolder, "Seen")!.Melee);
+        Assert.Equal("{\"Melee\":3,\"Ranged\":1}", Scramble(File.ReadAllText(Path.Combine(DataFolder, "Seen.json")), key));
+
+        JsonSaver.EncryptionKey = key ^ 0x0101;
+        Assert.Null(JsonSaver.LoadJson<SeenUnitData>(DataFolder, "Seen"));
+        Assert.True(Log.Contains(LogLevel.Error, "Decryption of json save failed"));
+    }
+
+    [Fact]
+    public void FailedWriteLeavesThePreviousSaveWhole()
+    {
+        BuildFlags.IsDevelopmentBuild = true;
+        GameSaver.Save.Level = 3;
+        GameSaver.SaveChanged();
+        byte[] before = File.ReadAllBytes(SavePath);
+        Directory.CreateDirectory(SavePath + ".tmp");   // the temporary file cannot be made
+
+        GameSaver.Save.Level = 4;
+        GameSaver.SaveChanged();
+
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Equal(4, GameSaver.Save.Level);
+        Assert.True(Log.Contains(LogLevel.Error, "could not be written"));
+    }
+
+    [Fact]
+    public void WriteLeavesNoTemporaryFileBehind()
+    {
+        _ = GameSaver.Save;
+        GameSaver.SaveChanged();
+
+        Assert.Equal(new[] { SavePath }, Directory.GetFiles(SavesFolder));
+    }
+
+    [Theory]
+    [InlineData("folder is a file")]
+    [InlineData("save is a folder")]
+    public void FileSystemErrorsAreLoggedAndPlayGoesOnInMemory(string obstacle)
+    {
+        if (obstacle == "folder is a file") File.WriteAllText(SavesFolder, "in the way");
+        else Directory.CreateDirectory(SavePath);
+
+        SaveGame save = GameSaver.Save;
+        save.Money = 10;
+        GameSaver.SaveChanged();
+
+        Assert.Same(save, GameSaver.Save);
+        Assert.Equal(10, save.Money);
+        Assert.True(Log.Contains(LogLevel.Error, "could not be written"));
+    }
+}
