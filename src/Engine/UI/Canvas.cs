@@ -71,8 +71,13 @@ public sealed class Canvas : Component, IOnActivate, IOnDeactivate
 
     public void OnActivate()
     {
-        if (Scene is not null) EventSystem.For(Scene).Register(this);
+        if (Scene is null) return;
+        EventSystem.For(Scene).Register(this);
+        RefreshLayout();
     }
+
+    /// <summary>Fits a screen overlay to the current screen; its elements follow at once.</summary>
+    public void RefreshLayout() => RectTransform.EnsureLayout();
 
     public void OnDeactivate() => Scene?.GetSystem<EventSystem>()?.Unregister(this);
 

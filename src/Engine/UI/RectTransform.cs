@@ -23,26 +23,26 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set { var a = AnchoredPosition; _anchorMin = value; AnchoredPosition = a; }
+        set { var a = AnchoredPosition; _anchorMin = value; AnchoredPosition = a; LayoutChanged(); }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set { var a = AnchoredPosition; _anchorMax = value; AnchoredPosition = a; }
+        set { var a = AnchoredPosition; _anchorMax = value; AnchoredPosition = a; LayoutChanged(); }
     }
 
     /// <summary>The point of the rectangle, in fractions of its size, that sits at the local position.</summary>
     public Vector2 Pivot
     {
         get => _pivot;
-        set { var a = AnchoredPosition; _pivot = value; AnchoredPosition = a; }
+        set { var a = AnchoredPosition; _pivot = value; AnchoredPosition = a; LayoutChanged(); }
     }
 
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set { var a = AnchoredPosition; _sizeDelta = value; AnchoredPosition = a; }
+        set { var a = AnchoredPosition; _sizeDelta = value; AnchoredPosition = a; LayoutChanged(); }
     }
 
     /// <summary>The pivot's position relative to the anchor reference point, in the parent's local units.</summary>
@@ -73,6 +73,7 @@ public sealed class RectTransform : Component
             var a = AnchoredPosition;
             _sizeDelta -= d;
             AnchoredPosition = a + d * (Vector2.One - _pivot);
+            LayoutChanged();
         }
     }
 
@@ -86,6 +87,7 @@ public sealed class RectTransform : Component
             var a = AnchoredPosition;
             _sizeDelta += d;
             AnchoredPosition = a + d * _pivot;
+            LayoutChanged();
         }
     }
 
@@ -139,7 +141,14 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle transform of the parent object, if it has one.</summary>
-    public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    public RectTransform? ParentRect
+    {
+        get
+        {
+            var parent = Transform.Parent?.SceneObject;
+            return parent?.GetComponent<RectTransform>() ?? parent?.GetComponent<Canvas>()?.RectTransform;
+        }
+    }
 
     /// <summary>
     /// Brings the local position up to date with the parent's current rectangle and returns that rectangle.
@@ -166,6 +175,26 @@ public sealed class RectTransform : Component
         return parent;
     }
 
+    /// <summary>Children lay themselves out again after this rectangle changed (a resize, new anchors or pivot).</summary>
+    private void LayoutChanged()
+    {
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject.GetComponent<RectTransform>();
+            if (child is null) continue;
+            var before = child.LocalRectFor(child._parentRectSeen);
+            var after = child.LocalRectFor(child.EnsureLayout());
+            if (after != before) child.LayoutChanged();
+        }
+    }
+
+    private Rect LocalRectFor(Rect parent)
+    {
+        var size = SizeIn(parent);
+        return new Rect(-_pivot * size, size);
+    }
+
     private Vector2 SizeIn(Rect parent) => parent.Size * (_anchorMax - _anchorMin) + _sizeDelta;
 
     private Vector2 AnchorReference(Rect parent) =>
@@ -174,6 +203,7 @@ public sealed class RectTransform : Component
     /// <summary>Sets every layout value at once without re-anchoring in between (used by the root canvas).</summary>
     internal void SetRootLayout(Vector2 size, Vector3 localPosition, Vector3 localScale)
     {
+        bool changed = _sizeDelta != size || _pivot != new Vector2(0.5f, 0.5f) || _anchorMin != _anchorMax;
         _anchorMin = _anchorMax = Vector2.Zero;
         _pivot = new Vector2(0.5f, 0.5f);
         _sizeDelta = size;
@@ -181,5 +211,6 @@ public sealed class RectTransform : Component
         if (Transform.LocalPosition != localPosition) Transform.LocalPosition = localPosition;
         if (Transform.LocalScale != localScale) Transform.LocalScale = localScale;
         if (Transform.LocalRotation != Quaternion.Identity) Transform.LocalRotation = Quaternion.Identity;
+        if (changed) LayoutChanged();
     }
 }
