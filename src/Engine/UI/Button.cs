@@ -24,7 +24,7 @@ public class Button : Component, IOnCreate, IOnActivate, IOnDeactivate,
         {
             if (_interactable == value) return;
             _interactable = value;
-            if (!value && _selected) Scene?.GetSystem<EventSystem>()?.Deselect(this);
+            if (!value) DropSelection();
             _lastEffectiveInteractable = IsInteractable();
             if (IsActiveAndEnabled) EvaluateAndTransition(instant: false);
         }
@@ -80,8 +80,8 @@ public class Button : Component, IOnCreate, IOnActivate, IOnDeactivate,
 
     public virtual void OnDeactivate()
     {
-        if (_selected) Scene?.GetSystem<EventSystem>()?.Deselect(this);
-        _pointerInside = _pointerDown = _selected = false;
+        DropSelection();
+        _pointerInside = _pointerDown = false;
         DoStateTransition(SelectionState.Normal, instant: true);
     }
 
@@ -104,8 +104,16 @@ public class Button : Component, IOnCreate, IOnActivate, IOnDeactivate,
         bool now = IsInteractable();
         if (now == _lastEffectiveInteractable) return;
         _lastEffectiveInteractable = now;
-        if (!now && _selected) Scene?.GetSystem<EventSystem>()?.Deselect(this);
+        if (!now) DropSelection();
         if (IsActiveAndEnabled) EvaluateAndTransition(false);
+    }
+
+    // Quietly: the caller runs the one transition that follows.
+    private void DropSelection()
+    {
+        if (!_selected) return;
+        _selected = false;
+        Scene?.GetSystem<EventSystem>()?.Deselect(this);
     }
 
     private void EvaluateAndTransition(bool instant) => DoStateTransition(CurrentState, instant);
