@@ -76,12 +76,16 @@ public sealed partial class EventSystem
         for (int i = 0; i < _hovered.Count; i++)
         {
             var c = _hovered[i];
-            if (!_hoveredNext.Contains(c) && IsLive(c) && c is IPointerExitHandler exit) Guard(c, () => exit.OnPointerExit(_event));
+            if (_hoveredNext.Contains(c) || !IsLive(c) || c is not IPointerExitHandler exit) continue;
+            try { exit.OnPointerExit(_event); }
+            catch (Exception e) { Log.Error($"{c}: {e}"); }
         }
         for (int i = 0; i < _hoveredNext.Count; i++)
         {
             var c = _hoveredNext[i];
-            if (!_hovered.Contains(c) && IsLive(c) && c is IPointerEnterHandler enter) Guard(c, () => enter.OnPointerEnter(_event));
+            if (_hovered.Contains(c) || !IsLive(c) || c is not IPointerEnterHandler enter) continue;
+            try { enter.OnPointerEnter(_event); }
+            catch (Exception e) { Log.Error($"{c}: {e}"); }
         }
         _hovered.Clear();
         _hovered.AddRange(_hoveredNext);
@@ -125,11 +129,5 @@ public sealed partial class EventSystem
             try { call(handler, _event); }
             catch (Exception e) { Log.Error($"{c}: {e}"); }
         }
-    }
-
-    private static void Guard(Component c, Action call)
-    {
-        try { call(); }
-        catch (Exception e) { Log.Error($"{c}: {e}"); }
     }
 }

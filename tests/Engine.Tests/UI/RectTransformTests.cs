@@ -126,4 +126,33 @@ public class RectTransformTests
         Near(new(350, 360), child.Transform.Position);
         Assert.Equal(new Vector2(-50, -40), child.AnchoredPosition);
     }
+
+    [Fact]
+    public void A_copied_template_keeps_its_anchored_layout_under_its_new_parent()
+    {
+        using var ui = new UiFixture();
+        var template = new SceneObject("Cutout");
+        var rect = template.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.One;
+        rect.Pivot = Vector2.One;
+        rect.SizeDelta = new(40, 40);
+        rect.AnchoredPosition = new(-5, -5);
+        template.AddComponent<Image>().Hole = HoleShape.Rectangle;
+
+        var root = UiFixture.Add<Image>(ui.Canvas.SceneObject, "Root", new(100, 100), new(200, 200));
+        var copy = ui.Scene.Instantiate(template, root.Transform).GetComponent<RectTransform>()!;
+
+        var (min, max) = Corners(copy);
+        Near(new(255, 255), min);
+        Near(new(295, 295), max);
+        Assert.NotSame(rect, copy);
+        Assert.Equal(HoleShape.Rectangle, copy.GetComponent<Image>()!.Hole);
+
+        // Placing the copy by size and world position, as an overlay places a cutout over a button.
+        copy.SetSize(new(60, 30));
+        copy.Transform.Position = new Vector3(150, 160, 0);
+        (min, max) = Corners(copy);
+        Near(new(90, 130), min);
+        Near(new(150, 160), max);
+    }
 }
