@@ -94,10 +94,13 @@ public sealed class Canvas : Component, IOnActivate, IOnDeactivate
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject, into);
     }
 
-    /// <summary>Lays the root rectangle of a screen overlay over the screen; other canvases keep their own.</summary>
+    /// <summary>
+    /// Lays the root rectangle of a screen overlay over the screen (also under a plain container object:
+    /// the world placement is what counts); other canvases keep their own.
+    /// </summary>
     internal void FitRootToScreen(RectTransform rect)
     {
-        if (Mode != CanvasMode.ScreenOverlay || Transform.Parent is not null) return;
+        if (Mode != CanvasMode.ScreenOverlay || !IsRootCanvas) return;
         var screen = ScreenSize;
         float s = ScaleFactor;
         rect.SetRootLayout(screen / s, new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f), new Vector3(s, s, 1f));

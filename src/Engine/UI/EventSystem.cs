@@ -85,7 +85,7 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
             for (int i = _graphics.Count - 1; i >= 0; i--)
             {
                 var g = _graphics[i];
-                if (!g.RaycastTarget || !g.ContainsScreenPoint(screenPoint, WorldCamera)) continue;
+                if (!g.RaycastTarget || !g.ContainsScreenPoint(screenPoint, canvas, WorldCamera)) continue;
                 if (PassesFilters(g, canvas, screenPoint)) results.Add(PointerHit.ForGraphic(g));
             }
         }

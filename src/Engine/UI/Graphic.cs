@@ -108,11 +108,13 @@ public abstract class Graphic : Component
     /// Whether a screen point falls on this graphic's rectangle. Overlay canvases compare in screen pixels;
     /// world-space canvases need <paramref name="worldToScreen"/> to project their corners (none: no hit).
     /// </summary>
-    public virtual bool ContainsScreenPoint(Vector2 screenPoint, IWorldToScreen? worldToScreen = null)
+    public bool ContainsScreenPoint(Vector2 screenPoint, IWorldToScreen? worldToScreen = null) =>
+        ContainsScreenPoint(screenPoint, Canvas, worldToScreen);
+
+    internal bool ContainsScreenPoint(Vector2 screenPoint, Canvas? canvas, IWorldToScreen? worldToScreen)
     {
         var rect = RectTransform;
         if (rect is null) return false;
-        var canvas = Canvas;
         if (canvas is null || canvas.Mode == CanvasMode.ScreenOverlay)
             return rect.ContainsWorldPoint(new Vector3(screenPoint, 0f));
         if (worldToScreen is null) return false;

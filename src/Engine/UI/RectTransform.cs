@@ -201,16 +201,22 @@ public sealed class RectTransform : Component
         parent.Position + parent.Size * Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
 
     /// <summary>Sets every layout value at once without re-anchoring in between (used by the root canvas).</summary>
-    internal void SetRootLayout(Vector2 size, Vector3 localPosition, Vector3 localScale)
+    internal void SetRootLayout(Vector2 size, Vector3 worldPosition, Vector3 worldScale)
     {
         bool changed = _sizeDelta != size || _pivot != new Vector2(0.5f, 0.5f) || _anchorMin != _anchorMax;
         _anchorMin = _anchorMax = Vector2.Zero;
         _pivot = new Vector2(0.5f, 0.5f);
         _sizeDelta = size;
         _parentRectSeen = default;
-        if (Transform.LocalPosition != localPosition) Transform.LocalPosition = localPosition;
-        if (Transform.LocalScale != localScale) Transform.LocalScale = localScale;
-        if (Transform.LocalRotation != Quaternion.Identity) Transform.LocalRotation = Quaternion.Identity;
+        var t = Transform;
+        var parentScale = t.Parent?.LossyScale ?? Vector3.One;
+        var localScale = new Vector3(
+            parentScale.X != 0 ? worldScale.X / parentScale.X : worldScale.X,
+            parentScale.Y != 0 ? worldScale.Y / parentScale.Y : worldScale.Y,
+            parentScale.Z != 0 ? worldScale.Z / parentScale.Z : worldScale.Z);
+        if (t.LocalScale != localScale) t.LocalScale = localScale;
+        if (MathF.Abs(t.Rotation.W) < 0.999999f) t.Rotation = Quaternion.Identity;
+        if (Vector3.DistanceSquared(t.Position, worldPosition) > 1e-8f) t.Position = worldPosition;
         if (changed) LayoutChanged();
     }
 }

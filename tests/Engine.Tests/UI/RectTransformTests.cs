@@ -155,4 +155,21 @@ public class RectTransformTests
         Near(new(90, 130), min);
         Near(new(150, 160), max);
     }
+
+    [Fact]
+    public void An_overlay_under_a_moved_container_still_lays_out_in_screen_pixels()
+    {
+        using var ui = new UiFixture();
+        var screens = ui.Scene.CreateObject("Screens");
+        screens.Transform.Position = new Vector3(1000, 50, 7);
+        screens.Transform.LocalScale = new Vector3(2, 2, 2);
+        var canvasObject = ui.Scene.CreateObject("Store", screens.Transform);
+        canvasObject.AddComponent<Canvas>();
+        var button = UiFixture.Add<Image>(canvasObject, "Buy", new(10, 20), new(100, 50));
+
+        var (min, max) = Corners(button.RectTransform!);
+        Near(new(10, 20), min);
+        Near(new(110, 70), max);
+        Assert.Equal(["Buy"], ui.NamesUnder(new(50, 40)));
+    }
 }
