@@ -14,7 +14,10 @@ public enum PrimitiveKind { Custom, Cube, Sphere, Cylinder, Capsule, Plane, Cone
 /// </summary>
 public sealed class Mesh : EngineObject
 {
-    private static readonly Dictionary<PrimitiveKind, Mesh> _primitives = new();
+    // Built up front so that the shared primitives are read-only and safe to reach from any thread.
+    private static readonly Mesh[] _primitives = Enum.GetValues<PrimitiveKind>()
+        .Select(kind => kind == PrimitiveKind.Custom ? new Mesh("Custom") : new Mesh(kind, PrimitiveBounds(kind)))
+        .ToArray();
 
     /// <summary>An empty custom mesh; fill it with <see cref="SetGeometry"/>.</summary>
     public Mesh(string name = "Mesh")
@@ -50,10 +53,8 @@ public sealed class Mesh : EngineObject
     public static Mesh Primitive(PrimitiveKind kind)
     {
         if (kind == PrimitiveKind.Custom) throw new ArgumentException("a custom mesh is made with new Mesh()", nameof(kind));
-        if (_primitives.TryGetValue(kind, out var mesh)) return mesh;
-        mesh = new Mesh(kind, PrimitiveBounds(kind));
-        _primitives[kind] = mesh;
-        return mesh;
+        if ((uint)kind >= (uint)_primitives.Length) throw new ArgumentOutOfRangeException(nameof(kind));
+        return _primitives[(int)kind];
     }
 
     /// <summary>Replaces the geometry. Indices outside the vertices or a count not divisible by 3 are refused with an error.</summary>

@@ -70,7 +70,11 @@ public class MaterialAndMeshTests
         renderer.LocalBounds = new Bounds(Vector3.Zero, new Vector3(1, 4, 1));
         Assert.Equal(new Vector3(2, 4, 2), renderer.Bounds.Size);
     }
+}
 
+[Collection("ClassWideState")]
+public class MeshGeometryTests
+{
     [Fact]
     public void A_custom_mesh_takes_whole_triangles_within_its_vertices_and_refuses_the_rest()
     {
