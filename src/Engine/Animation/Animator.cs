@@ -20,7 +20,20 @@ public sealed partial class Animator : Component, IOnActivate, IOnDeactivate
     private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
 
-    public AnimatorController? Controller { get; set; }
+    private AnimatorController? _controller;
+
+    /// <summary>The states it plays; a new controller starts over in its default state.</summary>
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            if (value == _controller) return;
+            _controller = value;
+            _state = value?.DefaultIndex ?? -1;
+            _stateTime = 0f;
+        }
+    }
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Scaled;
     /// <summary>Multiplies the playback speed of every state.</summary>
     public float Speed { get; set; } = 1f;

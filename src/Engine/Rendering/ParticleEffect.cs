@@ -44,13 +44,16 @@ public sealed class ParticleEffect : Component, IOnActivate, IOnDeactivate
     /// <summary>Raised with this effect when it stops playing (its duration passed, or <see cref="Stop"/>).</summary>
     public event Action<ParticleEffect>? Stopped;
 
-    /// <summary>Starts from time 0 (restarting if playing), with the effects of the descendants when <paramref name="withChildren"/>.</summary>
+    /// <summary>Starts from time 0 (restarting if playing), with the effects of the active descendants when
+    /// <paramref name="withChildren"/>. Does nothing on an object that is not active in a scene.</summary>
     public void Play(bool withChildren = true)
     {
+        // Like any drawing, an effect on an inactive object (or a template) does not play.
+        if (Scene is not { } scene || !SceneObject.ActiveInHierarchy) return;
         Time = 0f;
         IsPlaying = true;
         PlayCount++;
-        if (Scene is { } scene && SceneObject.ActiveInHierarchy) RenderingSystem.For(scene).Track(this);
+        RenderingSystem.For(scene).Track(this);
         if (!withChildren) return;
         _childEffects.Clear();
         SceneObject.GetComponentsInChildren(_childEffects);
