@@ -8,7 +8,8 @@ namespace Engine;
 /// the bottom-left corner of the target, y up: the scene's <see cref="Scene.ScreenSize"/>, or the
 /// <see cref="TargetTexture"/> when it draws into one. The z of a screen point is the depth in world units
 /// in front of the camera. <see cref="Main"/> is the first enabled camera on an active object, in activation
-/// order, whose <see cref="IsMain"/> is set.
+/// order, whose <see cref="IsMain"/> is set. The world frame is left-handed (+X right, +Y up, +Z forward):
+/// a right-handed drawing library must mirror x to show what these conversions compute.
 /// </summary>
 public sealed class Camera : Component, IOnActivate, IOnDeactivate
 {

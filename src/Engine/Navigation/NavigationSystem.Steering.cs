@@ -13,7 +13,10 @@ public sealed partial class NavigationSystem
     private Vector3[] _feet = new Vector3[64];
     private Vector3[] _moved = new Vector3[64];
     private Vector3[] _velocities = new Vector3[64];
-    private bool[] _pushable = new bool[64];
+    // Who gives way when two agents overlap: the lower rank moves aside alone, equal ranks share the push,
+    // and two stopped agents (fighting) both hold their ground.
+    private const byte Moving = 0, Standing = 1, Stopped = 2;
+    private byte[] _rank = new byte[64];
 
     public void Run(float deltaTime, float unscaledDeltaTime)
     {
@@ -48,7 +51,7 @@ public sealed partial class NavigationSystem
         Array.Resize(ref _feet, size);
         Array.Resize(ref _moved, size);
         Array.Resize(ref _velocities, size);
-        Array.Resize(ref _pushable, size);
+        Array.Resize(ref _rank, size);
     }
 
     private void Steer(int i, float dt)
@@ -56,7 +59,7 @@ public sealed partial class NavigationSystem
         var a = _agents[i];
         var foot = _feet[i];
         _moved[i] = foot;
-        _pushable[i] = false;
+        _rank[i] = a.IsStopped ? Stopped : Standing;
         if (!a.HasPath || a.IsStopped || a.Speed <= 0f)
         {
             _velocities[i] = Vector3.Zero;
@@ -84,7 +87,7 @@ public sealed partial class NavigationSystem
         if (velocity.Length() * dt > dist) velocity = toDest / dt;
         _velocities[i] = velocity;
         _moved[i] = foot + velocity * dt;
-        _pushable[i] = true;
+        _rank[i] = Moving;
     }
 
     /// <summary>A sideways push away from agents in the path ahead; head-on meetings both turn to their own right.</summary>
@@ -122,7 +125,7 @@ public sealed partial class NavigationSystem
             _grid.Query(_feet[i], range, _neighbours);
             foreach (int j in _neighbours)
             {
-                if (j <= i || (!_pushable[i] && !_pushable[j])) continue;
+                if (j <= i || (_rank[i] == Stopped && _rank[j] == Stopped)) continue;
                 var b = _agents[j];
                 var delta = Flat(_moved[j] - _moved[i]);
                 float radii = a.Radius + b.Radius;
@@ -131,7 +134,7 @@ public sealed partial class NavigationSystem
                 float d = MathF.Sqrt(d2);
                 var normal = d > 1e-5f ? delta / d : Vector3.UnitX;
                 float overlap = radii - d;
-                float shareI = _pushable[i] ? (_pushable[j] ? 0.5f : 1f) : 0f;
+                float shareI = _rank[i] == _rank[j] ? 0.5f : _rank[i] < _rank[j] ? 1f : 0f;
                 _moved[i] -= normal * (overlap * shareI);
                 _moved[j] += normal * (overlap * (1f - shareI));
             }
@@ -147,10 +150,10 @@ public sealed partial class NavigationSystem
         else target.Y = foot.Y;
 
         var step = Flat(target - foot);
-        a.CurrentVelocity = _pushable[i] ? step / dt : Vector3.Zero;
+        a.CurrentVelocity = _rank[i] == Moving ? step / dt : Vector3.Zero;
         if (Vector3.DistanceSquared(target, foot) > 1e-12f)
             a.Transform.Position = target + new Vector3(0f, a.BaseOffset, 0f);
-        if (a.UpdateRotation && _pushable[i]) Turn(a, _velocities[i], dt);
+        if (a.UpdateRotation && _rank[i] == Moving) Turn(a, _velocities[i], dt);
     }
 
     private static void Turn(NavigationAgent a, Vector3 heading, float dt)

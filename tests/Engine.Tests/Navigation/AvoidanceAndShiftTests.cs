@@ -74,6 +74,21 @@ public class AvoidanceAndShiftTests
         Assert.Equal(new Vector3(0, 0, 15), standing.FootPosition);
     }
 
+    [Theory]
+    [InlineData(false, 1f)]   // standing agents made at one spot spread to their radii
+    [InlineData(true, 0.2f)]  // stopped agents (fighting) hold their ground
+    public void Overlapping_agents_that_do_not_move_spread_apart_unless_stopped(bool stopped, float expected)
+    {
+        var nav = new NavigationFixture(60f);
+        var a = nav.AddAgent(new Vector3(0, 0, 10));
+        var b = nav.AddAgent(new Vector3(0.2f, 0, 10));
+        a.IsStopped = b.IsStopped = stopped;
+
+        nav.StepSeconds(0.5f);
+
+        Assert.Equal(expected, FlatDistance(a.FootPosition, b.FootPosition), 3);
+    }
+
     [Fact]
     public void A_running_agent_shifted_with_its_level_keeps_its_place_on_the_road()
     {
