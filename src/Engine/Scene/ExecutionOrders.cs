@@ -4,7 +4,8 @@ namespace Engine;
 
 internal static class ExecutionOrders
 {
-    private static readonly Dictionary<Type, int> _cache = new();
+    // Reflection caches are shared by every scene, and test classes run scenes on several threads at once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> _cache = new();
 
     public static int Of(Type type)
     {

@@ -17,7 +17,9 @@ public static class TemplateCopier
 
     private readonly record struct FieldPlan(FieldInfo Field, FieldKind Kind);
 
-    private static readonly Dictionary<Type, FieldPlan[]> _plans = new();
+    // Reflection caches are shared by every scene, and test classes run scenes on several threads at once.
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldPlan[]> _plans = new();
 
     public static SceneObject Copy(SceneObject template)
     {
