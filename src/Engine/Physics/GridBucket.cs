@@ -7,7 +7,7 @@ namespace Engine;
 /// </summary>
 internal sealed class GridBucket
 {
-    private const int Lane = 4;
+    private const int Lane = 8; // room for the widest vector read past the last entry
 
     public int Count;
     /// <summary>Height range of everything ever written here (grows only): a ray passing above or below skips the bucket.</summary>

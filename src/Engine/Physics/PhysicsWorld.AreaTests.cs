@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
 
         /// <summary>Lanes of entries i..i+3 whose sphere or capsule core passes (box lanes are decided by <see cref="Test"/>).</summary>
         Vector128<float> TestCores(GridBucket bucket, nuint i);
+        Vector256<float> TestCores8(GridBucket bucket, nuint i);
         bool Test(GridBucket bucket, int index, WorldShape[] shapes);
     }
 
@@ -21,6 +22,8 @@ public sealed partial class PhysicsWorld
     {
         private readonly Vector128<float> _cx = Vector128.Create(center.X), _cy = Vector128.Create(center.Y), _cz = Vector128.Create(center.Z);
         private readonly Vector128<float> _radius = Vector128.Create(radius);
+        private readonly Vector256<float> _cx8 = Vector256.Create(center.X), _cy8 = Vector256.Create(center.Y), _cz8 = Vector256.Create(center.Z);
+        private readonly Vector256<float> _radius8 = Vector256.Create(radius);
 
         public bool NeedsHeight => false;
 
@@ -36,6 +39,17 @@ public sealed partial class PhysicsWorld
             return Vector128.LessThanOrEqual(qx * qx + qy * qy + qz * qz, r * r);
         }
 
+        public Vector256<float> TestCores8(GridBucket b, nuint i)
+        {
+            var dx = _cx8 - Load8(b.Ax, i); var dy = _cy8 - Load8(b.Ay, i); var dz = _cz8 - Load8(b.Az, i);
+            var ux = Load8(b.ABx, i); var uy = Load8(b.ABy, i); var uz = Load8(b.ABz, i);
+            var t = (dx * ux + dy * uy + dz * uz) * Load8(b.InverseLengthSq, i);
+            t = Vector256.Min(Vector256.Max(t, Vector256<float>.Zero), Vector256<float>.One);
+            var qx = dx - ux * t; var qy = dy - uy * t; var qz = dz - uz * t;
+            var r = Load8(b.Radius, i) + _radius8;
+            return Vector256.LessThanOrEqual(qx * qx + qy * qy + qz * qz, r * r);
+        }
+
         public bool Test(GridBucket b, int j, WorldShape[] shapes) => ShapeMath.OverlapsSphere(shapes[b.Slot[j]], center, radius);
     }
 
@@ -43,6 +57,7 @@ public sealed partial class PhysicsWorld
     {
         public bool NeedsHeight => true;
         public Vector128<float> TestCores(GridBucket b, nuint i) => Vector128<float>.Zero;
+        public Vector256<float> TestCores8(GridBucket b, nuint i) => Vector256<float>.Zero;
 
         public bool Test(GridBucket b, int j, WorldShape[] shapes)
         {
@@ -58,4 +73,10 @@ public sealed partial class PhysicsWorld
 
     private static Vector128<int> Load(int[] column, nuint i) =>
         Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(column), i);
+
+    private static Vector256<float> Load8(float[] column, nuint i) =>
+        Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(column), i);
+
+    private static Vector256<int> Load8(int[] column, nuint i) =>
+        Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(column), i);
 }

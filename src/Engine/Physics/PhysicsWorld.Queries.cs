@@ -75,11 +75,19 @@ public sealed partial class PhysicsWorld
         };
         query.VX0 = Vector128.Create(query.X0);
         query.VZ0 = Vector128.Create(query.Z0);
-        if (Scan(_grid.Large, int.MinValue, 0, query, ref test)) return _hitCount;
+        // PERF: eight entries per step where the machine has wide vectors, four elsewhere.
+        bool wide = Vector256.IsHardwareAccelerated;
+        if (wide)
+        {
+            query.MinX8 = Vector256.Create(min.X); query.MaxX8 = Vector256.Create(max.X);
+            query.MinY8 = Vector256.Create(min.Y); query.MaxY8 = Vector256.Create(max.Y);
+            query.MinZ8 = Vector256.Create(min.Z); query.MaxZ8 = Vector256.Create(max.Z);
+        }
+        if (wide ? Scan8(_grid.Large, int.MinValue, 0, query, ref test) : Scan(_grid.Large, int.MinValue, 0, query, ref test)) return _hitCount;
         int x1 = _grid.Cell(max.X), z1 = _grid.Cell(max.Z);
         for (int z = query.Z0; z <= z1; z++)
             for (int x = query.X0; x <= x1; x++)
-                if (Scan(_grid.Bucket(x, z), x, z, query, ref test)) return _hitCount;
+                if (wide ? Scan8(_grid.Bucket(x, z), x, z, query, ref test) : Scan(_grid.Bucket(x, z), x, z, query, ref test)) return _hitCount;
         return _hitCount;
     }
 
@@ -87,6 +95,7 @@ public sealed partial class PhysicsWorld
     {
         public Vector128<float> MinX, MaxX, MinY, MaxY, MinZ, MaxZ;
         public Vector128<int> MaskBits, SkipFlags, VX0, VZ0;
+        public Vector256<float> MinX8, MaxX8, MinY8, MaxY8, MinZ8, MaxZ8;
         public int X0, Z0;
         public bool First;
     }
@@ -130,6 +139,66 @@ public sealed partial class PhysicsWorld
             if (keep == Vector128<int>.Zero) continue;
             var isBox = ~Vector128.Equals(flags & boxFlag, Vector128<int>.Zero);
             uint hits = (keep & ~isBox & test.TestCores(b, at).AsInt32()).ExtractMostSignificantBits();
+            uint boxes = (keep & isBox).ExtractMostSignificantBits();
+            // Boxes and every lane of a query without a core test are decided one by one.
+            if (typeof(TTest) != typeof(SphereTest)) boxes = keep.ExtractMostSignificantBits();
+            while (boxes != 0)
+            {
+                int j = i + BitOperations.TrailingZeroCount(boxes);
+                boxes &= boxes - 1;
+                if (test.Test(b, j, _shapes)) hits |= 1u << (j - i);
+            }
+            while (hits != 0)
+            {
+                int j = i + BitOperations.TrailingZeroCount(hits);
+                hits &= hits - 1;
+                if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
+                _hits[_hitCount++] = b.Slot[j];
+                if (q.First) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Eight-wide form of <see cref="Scan{TTest}"/>, for machines with wide vectors; tests one bucket; true when a first-hit query may stop. <paramref name="x"/> is int.MinValue for the large list.</summary>
+    private bool Scan8<TTest>(GridBucket b, int x, int z, in AreaQuery q, ref TTest test) where TTest : struct, IAreaTest
+    {
+        int count = b.Count;
+        if (count == 0) return false;
+        bool cells = x != int.MinValue;
+        var vx = Vector256.Create(x); var vz = Vector256.Create(z);
+        // A bucket of one cell holds only that cell's entries: it is this cell, or another cell entirely.
+        if (cells && !b.MixedCells && b.CellX[0] != x | b.CellZ[0] != z) return false;
+        var vx0 = Vector256.Create(q.X0); var vz0 = Vector256.Create(q.Z0);
+        var maskBits = Vector256.Create(q.MaskBits.GetElement(0));
+        var rejectFlags = Vector256.Create(q.SkipFlags.GetElement(0));
+        var boxFlag = Vector256.Create(GridEntry.BoxFlag);
+        bool height = test.NeedsHeight;
+        // PERF: four entries per step, every test a vector compare; the bucket's padding past Count never passes.
+        for (int i = 0; i < count; i += 8)
+        {
+            nuint at = (nuint)i;
+            var pass = Vector256.LessThanOrEqual(Load8(b.MinX, at), q.MaxX8)
+                & Vector256.GreaterThanOrEqual(Load8(b.MaxX, at), q.MinX8)
+                & Vector256.LessThanOrEqual(Load8(b.MinZ, at), q.MaxZ8)
+                & Vector256.GreaterThanOrEqual(Load8(b.MaxZ, at), q.MinZ8);
+            if (height)
+                pass &= Vector256.LessThanOrEqual(Load8(b.MinY, at), q.MaxY8) & Vector256.GreaterThanOrEqual(Load8(b.MaxY, at), q.MinY8);
+            if (pass == Vector256<float>.Zero) continue;
+            var flags = Load8(b.Flags, at);
+            var keep = pass.AsInt32()
+                & ~Vector256.Equals(Load8(b.LayerBit, at) & maskBits, Vector256<int>.Zero)
+                & Vector256.Equals(flags & rejectFlags, Vector256<int>.Zero);
+            // Another cell sharing the bucket, or a collider already met in an earlier cell of this query.
+            // PERF: most buckets hold one cell, and most colliders sit in one cell; skip what cannot happen.
+            if (cells && b.MixedCells)
+                keep &= Vector256.Equals(Load8(b.CellX, at), vx) & Vector256.Equals(Load8(b.CellZ, at), vz);
+            if (cells && b.MultiCellCount > 0)
+                keep &= Vector256.Equals(Vector256.Max(Load8(b.FirstX, at), vx0), vx)
+                    & Vector256.Equals(Vector256.Max(Load8(b.FirstZ, at), vz0), vz);
+            if (keep == Vector256<int>.Zero) continue;
+            var isBox = ~Vector256.Equals(flags & boxFlag, Vector256<int>.Zero);
+            uint hits = (keep & ~isBox & test.TestCores8(b, at).AsInt32()).ExtractMostSignificantBits();
             uint boxes = (keep & isBox).ExtractMostSignificantBits();
             // Boxes and every lane of a query without a core test are decided one by one.
             if (typeof(TTest) != typeof(SphereTest)) boxes = keep.ExtractMostSignificantBits();
