@@ -82,6 +82,10 @@ public sealed partial class PhysicsWorld
             query.MinX8 = Vector256.Create(min.X); query.MaxX8 = Vector256.Create(max.X);
             query.MinY8 = Vector256.Create(min.Y); query.MaxY8 = Vector256.Create(max.Y);
             query.MinZ8 = Vector256.Create(min.Z); query.MaxZ8 = Vector256.Create(max.Z);
+            query.MaskBits8 = Vector256.Create(mask.Value);
+            query.SkipFlags8 = Vector256.Create(SkipsTriggers(triggers) ? GridEntry.TriggerFlag : 0);
+            query.VX08 = Vector256.Create(query.X0);
+            query.VZ08 = Vector256.Create(query.Z0);
         }
         if (wide ? Scan8(_grid.Large, int.MinValue, 0, query, ref test) : Scan(_grid.Large, int.MinValue, 0, query, ref test)) return _hitCount;
         int x1 = _grid.Cell(max.X), z1 = _grid.Cell(max.Z);
@@ -96,6 +100,7 @@ public sealed partial class PhysicsWorld
         public Vector128<float> MinX, MaxX, MinY, MaxY, MinZ, MaxZ;
         public Vector128<int> MaskBits, SkipFlags, VX0, VZ0;
         public Vector256<float> MinX8, MaxX8, MinY8, MaxY8, MinZ8, MaxZ8;
+        public Vector256<int> MaskBits8, SkipFlags8, VX08, VZ08;
         public int X0, Z0;
         public bool First;
     }
@@ -169,9 +174,9 @@ public sealed partial class PhysicsWorld
         var vx = Vector256.Create(x); var vz = Vector256.Create(z);
         // A bucket of one cell holds only that cell's entries: it is this cell, or another cell entirely.
         if (cells && !b.MixedCells && b.CellX[0] != x | b.CellZ[0] != z) return false;
-        var vx0 = Vector256.Create(q.X0); var vz0 = Vector256.Create(q.Z0);
-        var maskBits = Vector256.Create(q.MaskBits.GetElement(0));
-        var rejectFlags = Vector256.Create(q.SkipFlags.GetElement(0));
+        var vx0 = q.VX08; var vz0 = q.VZ08;
+        var maskBits = q.MaskBits8;
+        var rejectFlags = q.SkipFlags8;
         var boxFlag = Vector256.Create(GridEntry.BoxFlag);
         bool height = test.NeedsHeight;
         // PERF: four entries per step, every test a vector compare; the bucket's padding past Count never passes.
