@@ -17,7 +17,7 @@ public abstract class EffectTween : TweenBase
         base.OnCreate();
     }
 
-    protected Transform Target => TransformToChange.IsNotNull() ? TransformToChange! : Transform;
+    protected Transform Target => TransformToChange ?? Transform;
 }
 
 /// <summary>Punches the local position towards start + <see cref="PushDelta"/> and back, ending where it started.</summary>
