@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Kestrin;
 
 namespace Brindlemoor;
 
@@ -12,7 +13,12 @@ public static class GameScene
 {
     public static void Compose(Scene scene)
     {
+        GameLayers.Apply();
         var content = GameSceneContent.Load();
+        var resist = Resources.Load<DamageResistConfig>(content.ResistConfig);
+        if (resist is null) Log.Warning($"No \"{content.ResistConfig}\" asset; enemy structures and spawners cannot be hurt");
+
+        scene.CreateObject("ObjectPooler").AddComponent<ObjectPooler>();
 
         var unitsContainer = scene.CreateObject("Units").AddComponent<UnitsContainer>();
 
@@ -26,7 +32,8 @@ public static class GameScene
         loader._enviromentOnStart = scenery;
         loader._nextLevelBtn = ui.NextLevelButton;
         loader._winScreen = ui.WinScreen;
-        foreach (var level in content.Levels) loader._levels.Add(GameTemplates.Level(level, content.RoadWidth));
+        foreach (var level in content.Levels)
+            loader._levels.Add(GameTemplates.Level(level, content.RoadWidth, resist, EnemySpawnerConfigs.Load));
 
         scene.CreateObject("GameStartup").AddComponent<GameStartup>()._levelLoader = loader;
         scene.CreateObject("Orrery").AddComponent<OrreryInit>();
@@ -34,7 +41,7 @@ public static class GameScene
         var installers = scene.CreateObject("Installers");
         var sceneInstaller = installers.AddComponent<SceneInstaller>();
         sceneInstaller._unitsContainer = unitsContainer;
-        sceneInstaller._platformPrefab = GameTemplates.Platform(content.PlatformStartZ);
+        sceneInstaller._platformPrefab = GameTemplates.Platform(content.PlatformStartZ, content.Platform);
         installers.AddComponent<BatchInstaller>().toBeInstalled = [loader];
         // Scene services that later parts of the game find by class name are listed here.
         installers.AddComponent<FinderInstaller>();

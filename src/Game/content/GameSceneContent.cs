@@ -16,6 +16,8 @@ public class GameSceneContent : ConfigAsset
     [JsonInclude] private float _roadWidth = 12f;
     [JsonInclude] private float _platformStartZ = 4f;
     [JsonInclude] private float _startSceneryLength = 20f;
+    [JsonInclude] private string _resistConfig = "units/UnitResist";
+    [JsonInclude] private PlatformContent _platform = new();
     [JsonInclude] private UiContent _ui = new();
     [JsonInclude] private LevelContent[] _levels =
     [
@@ -28,6 +30,9 @@ public class GameSceneContent : ConfigAsset
     public float RoadWidth => _roadWidth;
     public float PlatformStartZ => _platformStartZ;
     public float StartSceneryLength => _startSceneryLength;
+    /// <summary>Name of the resistance table of enemy structures and spawners.</summary>
+    public string ResistConfig => _resistConfig;
+    public PlatformContent Platform => _platform;
     public IReadOnlyList<LevelContent> Levels => _levels;
     public UiContent Ui => _ui;
 
@@ -58,6 +63,7 @@ public class GameSceneContent : ConfigAsset
             Log.Warning($"{AssetName}: no levels; using the built-in ones");
             _levels = defaults._levels;
         }
+        _platform.Check(AssetName);
         foreach (var level in _levels)
         {
             if (level.Structures.Length == 0)
@@ -84,12 +90,15 @@ public class LevelContent
     public string Name = "Level";
     public float Length = 60f;
     public StructurePlacement[] Structures = [];
+    public SpawnerPlacement[] Spawners = [];
 }
 
-/// <summary>An enemy structure's place on its road: across (X) and along (Z, from the near end).</summary>
+/// <summary>An enemy structure's place on its road (across X, along Z from the near end), its health and size.</summary>
 [Serializable]
 public class StructurePlacement
 {
     public float X;
     public float Z;
+    public float Health = 300f;
+    public float Size = 3f;
 }

@@ -3,14 +3,20 @@ using Engine;
 
 namespace Brindlemoor;
 
-/// <summary>The detached templates of the game scene: level roads and the platform.</summary>
-public static class GameTemplates
+/// <summary>
+/// The detached templates of the game scene: levels (road, enemy structures, enemy spawners) and the platform.
+/// Physics layers are looked up by name, so <see cref="GameLayers.Apply"/> runs before they are built.
+/// </summary>
+public static partial class GameTemplates
 {
     /// <summary>
-    /// A level: the root carries the level and its enemy counter; the road's origin is at its near end and it
-    /// runs <see cref="LevelContent.Length"/> along +Z; the structures stand under the structures counter.
+    /// A level: the root carries the level and its enemy counter; the road's origin is at its near end, it runs
+    /// <see cref="LevelContent.Length"/> along +Z and is walkable; the structures stand under the structures
+    /// counter and the spawners under the spawners container. <paramref name="spawnerConfig"/> gives each
+    /// spawner's config by name; a spawner whose config it does not give is left out.
     /// </summary>
-    public static Level Level(LevelContent content, float roadWidth)
+    public static Level Level(LevelContent content, float roadWidth, DamageResistConfig? resist = null,
+        Func<string, EnemySpawnerConfig?>? spawnerConfig = null)
     {
         var root = new SceneObject(content.Name);
         var level = root.AddComponent<Level>();
@@ -19,26 +25,58 @@ public static class GameTemplates
         var road = root.CreateChild("Road");
         level._roadMesh = road.AddComponent<MeshRenderer>();
         level._roadMesh.LocalBounds = new Bounds(new Vector3(0, -0.1f, content.Length / 2), new Vector3(roadWidth, 0.2f, content.Length));
+        road.AddComponent<WalkableArea>();
 
         var structures = root.CreateChild("Structures");
         level._structuresCounter = structures.AddComponent<StructuresCounter>();
         for (int i = 0; i < content.Structures.Length; i++)
         {
             var place = content.Structures[i];
-            structures.CreateChild($"Structure{i + 1}", new Vector3(place.X, 0, place.Z)).AddComponent<EnemyStructure>();
+            var structure = structures.CreateChild($"Structure{i + 1}", new Vector3(place.X, 0, place.Z));
+            structure.AddComponent<EnemyStructure>();
+            structure.AddComponent<CostComponent>();
+            Building(structure, place.Health, place.Size, resist);
         }
 
         level._spawnersContainer = root.CreateChild("Spawners");
+        for (int i = 0; i < content.Spawners.Length; i++)
+        {
+            var place = content.Spawners[i];
+            var config = spawnerConfig?.Invoke(place.Config);
+            if (config is null) continue;
+            EnemySpawner(level._spawnersContainer, $"Spawner{i + 1}", place, config, resist);
+        }
         return level;
     }
 
-    /// <summary>The player's platform with its deck.</summary>
-    public static SceneObject Platform(float startZ)
+    /// <summary>An enemy spawner under <paramref name="parent"/>; its soldiers appear in front of it (towards −Z).</summary>
+    public static EnemySpawner EnemySpawner(SceneObject parent, string name, SpawnerPlacement place, EnemySpawnerConfig config,
+        DamageResistConfig? resist)
     {
-        var root = new SceneObject("Platform");
-        root.Transform.LocalPosition = new Vector3(0, 0, startZ);
-        var platform = root.AddComponent<Platform>();
-        platform._platformCells = root.CreateChild("Cells").AddComponent<PlatformCells>();
-        return root;
+        var obj = parent.CreateChild(name, new Vector3(place.X, 0, place.Z));
+        var spawner = obj.AddComponent<EnemySpawner>();
+        spawner._startSpawnDelay = place.StartDelay;
+        spawner._destroyUnitsOnDie = place.DestroyUnitsOnDie;
+        spawner._config = config;
+        spawner._spawnPoint = obj.CreateChild("SpawnPoint", new Vector3(0, 0, -(place.Size / 2 + 1f))).Transform;
+        // Soldiers always go under the units container, so they die and leave the counters normally.
+        spawner._setThisAsParent = false;
+        Building(obj, place.Health, place.Size, resist);
+        return spawner;
+    }
+
+    /// <summary>Health on the enemy side, a solid box of the given size on the structure layer, and its look.</summary>
+    private static void Building(SceneObject obj, float health, float size, DamageResistConfig? resist)
+    {
+        obj.Layer = GameLayers.Layer(GameLayers.Structure);
+        var healthComponent = obj.AddComponent<HealthComponent>();
+        healthComponent._team = Team.Enemy;
+        healthComponent._health = health;
+        healthComponent._resistConfig = resist;
+        var centre = new Vector3(0, size / 2, 0);
+        var collider = obj.AddComponent<BoxCollider>();
+        collider.Center = centre;
+        collider.Size = new Vector3(size);
+        obj.AddComponent<MeshRenderer>().LocalBounds = new Bounds(centre, new Vector3(size));
     }
 }

@@ -22,8 +22,10 @@ public static class ClassWideState
         LevelLoader.ResetClassWideEvents();
         EnemyStructure.ResetClassWideEvents();
         EnemySpawner.ResetClassWideEvents();
+        PooledEnemy.ResetClassWideEvents();
         EnemyUnit.ResetClassWideEvents();
         DieComponent.ResetClassWideEvents();
         ObjectPooler.ResetClassWideState();
+        PhysicsLayers.Reset();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Brindlemoor;
@@ -10,30 +11,87 @@ public enum PlatformState
 }
 
 /// <summary>
-/// The player's platform, carrying the deck along the road. It starts travelling when a level becomes current;
-/// its first frame runs before the game start's, so it hears the first level too. Travel itself comes later.
+/// The player's platform, carrying the deck and the cannon along +Z. From the first level-loaded event on it
+/// travels while its target structure (the nearest one) is farther than its stop distance and no soldier stands
+/// in its obstacle box, which is looked at every 0.3 s. It retargets when structures fall. Its first frame runs
+/// before the game start's, so it hears the first level too.
 /// </summary>
 [ExecutionOrder(ExecutionOrderOf.Platform)]
-public class Platform : Component, IOnFirstFrame, IOnDestroy
+public partial class Platform : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
 {
+    internal float _distanceToEnemySpawner;
+    internal float _speed;
+    internal Transform? _checkUnitsBox;
+    internal LayerMask _unitsMask;
     internal PlatformCells? _platformCells;
+    internal PlayerCannon? _playerCannon;
+    private List<EnemyStructure> _structures = new();
+    private EnemyStructure? _enemyStructure;
     private PlatformState _platformState = PlatformState.Idle;
+    private float _sqrDistance;
+    private bool _isPathBlocked;
+    private float _timer;
+    private readonly float _checkObtacleInterval = 0.3f;
 
     public PlatformCells? PlatformCells => _platformCells;
 
+    public PlayerCannon? PlayerCannon => _playerCannon;
+
     internal PlatformState State => _platformState;
 
-    public void OnFirstFrame() => LevelLoader.LevelLoadedHandler += OnLevelLoaded;
+    /// <summary>The structure the platform travels towards; null when none is left.</summary>
+    internal EnemyStructure? Target => _enemyStructure;
 
-    public void OnDestroy() => LevelLoader.LevelLoadedHandler -= OnLevelLoaded;
+    internal bool IsPathBlocked => _isPathBlocked;
+
+    public void OnFirstFrame()
+    {
+        LevelLoader.LevelLoadedHandler += OnLevelLoaded;
+        EnemyStructure.DestroyHandler += OnStructureDestroyed;
+        _sqrDistance = _distanceToEnemySpawner * _distanceToEnemySpawner;
+        if (_checkUnitsBox.IsNull()) Log.Error($"{SceneObject.Name}: platform without an obstacle box; soldiers never stop it");
+    }
+
+    public void OnDestroy()
+    {
+        LevelLoader.LevelLoadedHandler -= OnLevelLoaded;
+        EnemyStructure.DestroyHandler -= OnStructureDestroyed;
+    }
 
     /// <summary>Puts the platform into its final state; it never moves again.</summary>
     internal void Stop() => _platformState = PlatformState.Final;
 
+    public void EveryFrame()
+    {
+        if (_platformState == PlatformState.Move) MoveStep();
+    }
+
     private void OnLevelLoaded()
     {
-        // A stopped platform stays stopped. Targets are refreshed here once structures can be targeted.
+        RefreshTargets();
+        // A stopped platform stays stopped.
         if (_platformState == PlatformState.Final) return;
         _platformState = PlatformState.Move;
+    }
+
+    private void MoveStep()
+    {
+        float dt = Scene!.Clock.DeltaTime;
+        _timer += dt;
+        if (_timer > _checkObtacleInterval) CheckObstacle();
+        if (_isPathBlocked) return;
+        if (!IsFarAway()) return;
+        Transform.Position += new Vector3(0f, 0f, _speed * dt);
+    }
+
+    private void CheckObstacle()
+    {
+        if (_checkUnitsBox.IsNotNull())
+        {
+            // The node's local scale is the box's size; its rotation is ignored.
+            var box = _checkUnitsBox!;
+            _isPathBlocked = Scene!.GetPhysics().CheckBox(box.Position, box.LocalScale * 0.5f, _unitsMask);
+        }
+        _timer = 0f;
     }
 }

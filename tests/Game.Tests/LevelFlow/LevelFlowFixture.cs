@@ -92,7 +92,8 @@ public abstract class LevelFlowFixture : IDisposable
         var installers = scene.CreateObject("Installers");
         var sceneInstaller = installers.AddComponent<SceneInstaller>();
         sceneInstaller._unitsContainer = Units;
-        sceneInstaller._platformPrefab = GameTemplates.Platform(PlatformStartZ);
+        // A platform that holds still, so the chain's placements stay round numbers.
+        sceneInstaller._platformPrefab = GameTemplates.Platform(PlatformStartZ, new PlatformContent { Speed = 0f });
         installers.AddComponent<BatchInstaller>().toBeInstalled = [Loader];
     }
 

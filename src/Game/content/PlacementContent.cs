@@ -1,0 +1,59 @@
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// An enemy spawner's place on its road, its config asset ("enemies/…"), the wait before its first soldier,
+/// whether its soldiers die with it, its health and size. Its soldiers always go under the units container.
+/// </summary>
+[Serializable]
+public class SpawnerPlacement
+{
+    public float X;
+    public float Z;
+    public string Config = "";
+    public float StartDelay = 2f;
+    public bool DestroyUnitsOnDie = true;
+    public float Health = 150f;
+    public float Size = 2f;
+}
+
+/// <summary>
+/// The platform's numbers: travel speed, stop distance to the target structure, the deck's size, and the
+/// obstacle box in front of it (its centre ahead of the platform's origin, and its size).
+/// </summary>
+[Serializable]
+public class PlatformContent
+{
+    public float Speed = 4f;
+    public float StopDistance = 14f;
+    public float DeckWidth = 8f;
+    public float DeckDepth = 4f;
+    public float BoxAhead = 3.5f;
+    public float BoxWidth = 10f;
+    public float BoxHeight = 2f;
+    public float BoxDepth = 3f;
+
+    internal void Check(string assetName)
+    {
+        var defaults = new PlatformContent();
+        Speed = NonNegative(Speed, defaults.Speed, "Speed");
+        StopDistance = NonNegative(StopDistance, defaults.StopDistance, "StopDistance");
+        DeckWidth = Positive(DeckWidth, defaults.DeckWidth, "DeckWidth");
+        DeckDepth = Positive(DeckDepth, defaults.DeckDepth, "DeckDepth");
+        if (!float.IsFinite(BoxAhead)) BoxAhead = Fallback(BoxAhead, defaults.BoxAhead, "BoxAhead");
+        BoxWidth = NonNegative(BoxWidth, defaults.BoxWidth, "BoxWidth");
+        BoxHeight = NonNegative(BoxHeight, defaults.BoxHeight, "BoxHeight");
+        BoxDepth = NonNegative(BoxDepth, defaults.BoxDepth, "BoxDepth");
+
+        float NonNegative(float value, float fallback, string name) =>
+            float.IsFinite(value) && value >= 0f ? value : Fallback(value, fallback, name);
+        float Positive(float value, float fallback, string name) =>
+            float.IsFinite(value) && value > 0f ? value : Fallback(value, fallback, name);
+        float Fallback(float value, float fallback, string name)
+        {
+            Log.Warning($"{assetName}: platform {name} {value} is not valid; using {fallback}");
+            return fallback;
+        }
+    }
+}
