@@ -30,13 +30,7 @@ public static partial class GameTemplates
         var structures = root.CreateChild("Structures");
         level._structuresCounter = structures.AddComponent<StructuresCounter>();
         for (int i = 0; i < content.Structures.Length; i++)
-        {
-            var place = content.Structures[i];
-            var structure = structures.CreateChild($"Structure{i + 1}", new Vector3(place.X, 0, place.Z));
-            structure.AddComponent<EnemyStructure>();
-            structure.AddComponent<CostComponent>();
-            Building(structure, place.Health, place.Size, resist);
-        }
+            EnemyStructure(structures, $"Structure{i + 1}", content.Structures[i], resist);
 
         level._spawnersContainer = root.CreateChild("Spawners");
         for (int i = 0; i < content.Spawners.Length; i++)
@@ -47,6 +41,16 @@ public static partial class GameTemplates
             EnemySpawner(level._spawnersContainer, $"Spawner{i + 1}", place, config, resist);
         }
         return level;
+    }
+
+    /// <summary>An enemy structure under <paramref name="parent"/>, paying its reward when it falls.</summary>
+    public static EnemyStructure EnemyStructure(SceneObject parent, string name, StructurePlacement place, DamageResistConfig? resist)
+    {
+        var obj = parent.CreateChild(name, new Vector3(place.X, 0, place.Z));
+        var structure = obj.AddComponent<EnemyStructure>();
+        obj.AddComponent<CostComponent>();
+        Building(obj, place.Health, place.Size, resist);
+        return structure;
     }
 
     /// <summary>An enemy spawner under <paramref name="parent"/>; its soldiers appear in front of it (towards −Z).</summary>

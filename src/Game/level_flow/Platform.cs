@@ -66,7 +66,7 @@ public partial class Platform : Component, IOnFirstFrame, IEveryFrame, IOnDestro
         if (_platformState == PlatformState.Move) MoveStep();
     }
 
-    private void OnLevelLoaded()
+    internal void OnLevelLoaded()
     {
         RefreshTargets();
         // A stopped platform stays stopped.

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Brindlemoor;
+using Engine;
+
+namespace Game.Tests.LevelFlow;
+
+[Collection("ClassWideState")]
+public sealed class EnemySpawnerTests : EnemySideFixture
+{
+    private readonly List<(double Time, EnemySpawner Spawner, SceneObject Soldier)> _spawns = new();
+
+    private EnemySpawner StartWithSpawner(EnemySpawnerConfig config, float startDelay = 2f, bool destroyUnitsOnDie = true,
+        bool setThisAsParent = false)
+    {
+        EnemySpawner spawner = null!;
+        Start(scene =>
+        {
+            spawner = PlaceSpawner(scene.CreateObject("Spawners"), config, startDelay, destroyUnitsOnDie);
+            spawner._setThisAsParent = setThisAsParent;
+        });
+        EnemySpawner.SpawnHandler += (s, soldier) => _spawns.Add((Time, s, soldier));
+        return spawner;
+    }
+
+    private double[] SpawnTimes => _spawns.Select(s => s.Time).ToArray();
+
+    [Fact]
+    public void SpawnsAfterTheDelayThenEverySpawnTimeAndWaitsWhileFull()
+    {
+        StartWithSpawner(SpawnerConfig(spawnTime: 5f, maxUnits: 2f, EnemySoldier()));
+
+        Host.StepSeconds(20);
+        // 2 s delay, then 5 s: two soldiers, then full; the timer stands still at 0 while full.
+        Assert.Equal(2, _spawns.Count);
+        Assert.InRange(SpawnTimes[0], 2.0 - 1e-4, 2.0 + Frame + 1e-4);
+        Assert.InRange(SpawnTimes[1] - SpawnTimes[0], 5.0 - 1e-4, 5.0 + Frame + 1e-4);
+
+        Kill(_spawns[0].Soldier.GetComponent<HealthComponent>()!);
+        double death = Time;
+        Host.StepSeconds(6);
+
+        Assert.Equal(3, _spawns.Count);
+        Assert.InRange(SpawnTimes[2] - death, 5.0 - 1e-4, 5.0 + Frame + 1e-4);
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(1f, 1)]
+    [InlineData(2.5f, 3)]
+    public void TheLimitIsComparedWithTheCountAsAFloat(float maxUnits, int expected)
+    {
+        var spawner = StartWithSpawner(SpawnerConfig(spawnTime: 1f, maxUnits, EnemySoldier()), startDelay: 0.5f);
+
+        Host.StepSeconds(10);
+
+        Assert.Equal(expected, _spawns.Count);
+        Assert.Equal(expected, spawner.SpawnedUnits.Count);
+    }
+
+    [Fact]
+    public void SoldiersAppearAtTheSpawnPointWithTheTemplatesRotationUnderTheUnitsContainer()
+    {
+        var template = EnemySoldier();
+        template.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0, 0);
+        var spawner = StartWithSpawner(SpawnerConfig(1f, 1f, template));
+        var counter = Scene.CreateObject("Counter").AddComponent<EnemiesCounter>();
+
+        Host.StepSeconds(2.5);
+
+        var (_, by, soldier) = Assert.Single(_spawns);
+        Assert.Same(spawner, by);
+        Assert.Same(Units.Transform, soldier.Transform.Parent);
+        Assert.True(Vector3.Distance(spawner._spawnPoint!.Position, soldier.Transform.Position) < 1e-4f);
+        Assert.True(Quaternion.Dot(template.Transform.Rotation, soldier.Transform.Rotation) > 0.9999f);
+        Assert.Equal(1, counter.ActiveEnemies);
+    }
+
+    [Fact]
+    public void ASpawnerKilledWithItsSoldiersFlagKillsThemAllThenSwitchesOff()
+    {
+        var spawner = StartWithSpawner(SpawnerConfig(0.5f, 3f, EnemySoldier()), startDelay: 0.1f);
+        int destroyed = 0;
+        var livingAtDestroy = new List<int>();
+        spawner.DestroyHandler += () => { destroyed++; livingAtDestroy.Add(spawner.SpawnedUnits.Count); };
+        Host.StepSeconds(3);
+        var soldiers = _spawns.Select(s => s.Soldier.GetComponent<HealthComponent>()!).ToArray();
+        Assert.Equal(3, soldiers.Length);
+
+        Kill(spawner);
+
+        Assert.All(soldiers, s => Assert.True(s.IsDead));
+        Assert.Equal(new[] { 0 }, livingAtDestroy);
+        Assert.False(spawner.SceneObject.ActiveSelf);
+        Assert.False(spawner.IsDestroyed);
+    }
+
+    [Fact]
+    public void WithoutTheFlagItsSoldiersLiveOnAfterIt()
+    {
+        var spawner = StartWithSpawner(SpawnerConfig(0.5f, 2f, EnemySoldier()), startDelay: 0.1f, destroyUnitsOnDie: false);
+        Host.StepSeconds(2);
+
+        Kill(spawner);
+        Host.Step();
+
+        Assert.Equal(2, _spawns.Count);
+        Assert.All(_spawns, s => Assert.False(s.Soldier.GetComponent<HealthComponent>()!.IsDead));
+        Assert.All(_spawns, s => Assert.True(s.Soldier.ActiveInHierarchy));
+        Assert.False(spawner.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void OnlyItsOwnSoldiersDeathsFreeItsSlots()
+    {
+        var template = EnemySoldier();
+        EnemySpawner first = null!, second = null!;
+        Start(scene =>
+        {
+            var parent = scene.CreateObject("Spawners");
+            first = PlaceSpawner(parent, SpawnerConfig(1f, 1f, template), 0.5f, name: "First");
+            second = PlaceSpawner(parent, SpawnerConfig(1f, 1f, template), 0.5f, name: "Second");
+        });
+        Host.StepSeconds(1);
+        var firstSoldier = first.SpawnedUnits[0]!;
+
+        Kill(firstSoldier);
+
+        Assert.Empty(first.SpawnedUnits);
+        Assert.True(first.CanSpawn);
+        Assert.Single(second.SpawnedUnits);
+        Assert.False(second.CanSpawn);
+    }
+
+    [Fact]
+    public void WithSetThisAsParentTheSoldiersAreItsChildrenAndGoOffWithIt()
+    {
+        var spawner = StartWithSpawner(SpawnerConfig(0.5f, 2f, EnemySoldier()), startDelay: 0.1f, destroyUnitsOnDie: false,
+            setThisAsParent: true);
+        Assert.True(Log.Contains(LogLevel.Warning, "Spawner: enemy spawner with _setThisAsParent set"));
+        var counter = Scene.CreateObject("Counter").AddComponent<EnemiesCounter>();
+        Host.StepSeconds(2);
+        Assert.All(_spawns, s => Assert.Same(spawner.Transform, s.Soldier.Transform.Parent));
+
+        Kill(spawner);
+
+        // Kept as it always was: switched off with the spawner, the soldiers neither die nor leave the counters.
+        Assert.All(_spawns, s => Assert.False(s.Soldier.ActiveInHierarchy));
+        Assert.All(_spawns, s => Assert.False(s.Soldier.GetComponent<HealthComponent>()!.IsDead));
+        Assert.Equal(2, counter.ActiveEnemies);
+    }
+
+    [Fact]
+    public void TheGamesOwnSpawnersKeepTheFlagOff()
+    {
+        var config = SpawnerConfig(1f, 1f, EnemySoldier());
+        var content = new LevelContent { Name = "L", Spawners = [new SpawnerPlacement { Config = "a" }, new SpawnerPlacement { Config = "b" }] };
+
+        var level = GameTemplates.Level(content, 4f, NoResist, _ => config);
+
+        var spawners = level.SceneObject.GetComponentsInChildren<EnemySpawner>(includeInactive: true);
+        Assert.Equal(2, spawners.Count);
+        Assert.All(spawners, s => Assert.False(s._setThisAsParent));
+    }
+
+    [Fact]
+    public void ASpawnerWithoutConfigReportsOnceAndSpawnsNothing()
+    {
+        StartWithSpawner(null!);
+
+        Host.StepSeconds(5);
+
+        Assert.Empty(_spawns);
+        Assert.Equal(1, Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("it has no config")));
+    }
+
+    [Fact]
+    public void ASoldierWithoutDeathComponentKeepsItsSlotForGoodAndIsReported()
+    {
+        var spawner = StartWithSpawner(SpawnerConfig(0.5f, 1f, EnemySoldier(withDieComponent: false)), startDelay: 0.1f);
+        Host.StepSeconds(1);
+
+        Kill(_spawns[0].Soldier.GetComponent<HealthComponent>()!);
+        Host.StepSeconds(3);
+
+        Assert.Single(_spawns);
+        Assert.False(spawner.CanSpawn);
+        Assert.True(Log.Contains(LogLevel.Error, "has no DieComponent"));
+    }
+}

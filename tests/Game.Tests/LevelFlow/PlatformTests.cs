@@ -1,0 +1,184 @@
+using System.Numerics;
+using Brindlemoor;
+using Engine;
+
+namespace Game.Tests.LevelFlow;
+
+[Collection("ClassWideState")]
+public sealed class PlatformTests : EnemySideFixture
+{
+    private Platform _platform = null!;
+    private SceneObject _level = null!;
+
+    /// <summary>A platform at the origin with its obstacle box 3.5 ahead (10 × 2 × 3), and the given structures.</summary>
+    private void StartPlatform(float speed = 5f, float stopDistance = 10f, params Vector3[] structures)
+    {
+        Start(scene =>
+        {
+            var content = new PlatformContent { Speed = speed, StopDistance = stopDistance };
+            _platform = scene.Instantiate(GameTemplates.Platform(0f, content), Vector3.Zero, Quaternion.Identity).GetComponent<Platform>()!;
+            _level = scene.CreateObject("Level");
+            for (int i = 0; i < structures.Length; i++) PlaceStructure(_level, structures[i], $"S{i}");
+        });
+        Host.Step();
+    }
+
+    private EnemyStructure Structure(int i) => _level.Transform.GetChild(i).SceneObject.GetComponent<EnemyStructure>()!;
+
+    private float Z => _platform.Transform.Position.Z;
+
+    private SceneObject PlaceSoldier(Vector3 position, string layer = GameLayers.PlayerUnit, bool onSpawnerLink = false)
+    {
+        var soldier = Scene.CreateObject("Soldier");
+        soldier.Layer = Layer(layer);
+        soldier.Transform.Position = position;
+        soldier.AddComponent<SphereCollider>().Radius = 0.5f;
+        var body = soldier.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        if (onSpawnerLink) soldier.AddComponent<UnitFromSpawner>();
+        return soldier;
+    }
+
+    [Fact]
+    public void ItWaitsForTheFirstLevelThenTravelsUntilItsStopDistance()
+    {
+        StartPlatform(speed: 5f, stopDistance: 10f, new Vector3(0, 0, 25));
+        Host.StepSeconds(1);
+        Assert.Equal((PlatformState.Idle, 0f), (_platform.State, Z));
+
+        _platform.OnLevelLoaded();
+        Host.StepSeconds(2.9);
+        Assert.InRange(Z, 14.5f - 5f * Frame, 14.5f + 5f * Frame);
+        Host.StepSeconds(2);
+
+        Assert.Equal(PlatformState.Move, _platform.State);
+        Assert.InRange(25f - Z, 10f - 5f * Frame - 1e-3f, 10f);
+    }
+
+    [Fact]
+    public void ASoldierInTheBoxHaltsItAtTheNextCheckAndAClearBoxLetsItGoAgain()
+    {
+        StartPlatform(speed: 2f, stopDistance: 10f, new Vector3(0, 0, 100));
+        _platform.OnLevelLoaded();
+        Host.StepSeconds(1);
+        float before = Z;
+
+        var soldier = PlaceSoldier(new Vector3(0, 0.5f, Z + 3.5f));
+        Host.StepSeconds(0.3 + Frame);
+        Assert.True(_platform.IsPathBlocked);
+        float halted = Z;
+        Host.StepSeconds(1);
+        Assert.Equal(halted, Z);
+        Assert.InRange(halted - before, 0f, 2f * (0.3f + 2 * Frame));
+
+        soldier.SetActive(false);
+        Host.StepSeconds(0.3 + Frame);
+        Host.StepSeconds(0.5);
+        Assert.False(_platform.IsPathBlocked);
+        Assert.True(Z > halted);
+    }
+
+    [Theory]
+    [InlineData(GameLayers.PlayerUnit, true)]
+    [InlineData(GameLayers.EnemyUnit, true)]
+    [InlineData(GameLayers.Structure, false)]
+    [InlineData(GameLayers.Coin, false)]
+    public void OnlySoldiersLayersBlock(string layer, bool blocks)
+    {
+        StartPlatform(speed: 2f, stopDistance: 10f, new Vector3(0, 0, 100));
+        _platform.OnLevelLoaded();
+        PlaceSoldier(new Vector3(3, 0.5f, 3.5f), layer);
+
+        Host.StepSeconds(0.5);
+
+        Assert.Equal(blocks, _platform.IsPathBlocked);
+    }
+
+    [Fact]
+    public void TheBoxIsSizedByTheNodesLocalScaleNotItsWorldScale()
+    {
+        StartPlatform(speed: 2f, stopDistance: 10f, new Vector3(0, 0, 100));
+        // Doubling the platform doubles the box's world scale; the box stays 10 wide all the same.
+        _platform.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+        _platform.OnLevelLoaded();
+        PlaceSoldier(new Vector3(8f, 1f, 3.5f));
+
+        Host.StepSeconds(0.5);
+
+        Assert.False(_platform.IsPathBlocked);
+    }
+
+    [Fact]
+    public void WhenItsTargetFallsTheNextNearestBecomesTheTargetInTheSameEvent()
+    {
+        StartPlatform(speed: 0f, stopDistance: 10f,
+            new Vector3(0, 0, 40), new Vector3(-3, 0, 20), new Vector3(3, 0, 40), new Vector3(0, 0, 90));
+        _platform.OnLevelLoaded();
+        Assert.Same(Structure(1), _platform.Target);
+        EnemyStructure? targetDuringFall = null;
+        EnemyStructure.DestroyHandler += _ => targetDuringFall = _platform.Target;
+
+        Kill(Structure(1));
+        // 0 and 2 stand at the same distance; the scene's order decides.
+        Assert.Same(Structure(0), targetDuringFall);
+        Kill(Structure(0));
+        Assert.Same(Structure(2), _platform.Target);
+        Kill(Structure(2));
+        Kill(Structure(3));
+        Assert.Null(_platform.Target);
+    }
+
+    [Fact]
+    public void WithNoStructureItStandsStillAndTakesTheFirstOneThatAppears()
+    {
+        StartPlatform(speed: 5f, stopDistance: 5f);
+        _platform.OnLevelLoaded();
+        Host.StepSeconds(1);
+        Assert.Equal(0f, Z);
+
+        var late = PlaceStructure(_level, new Vector3(0, 0, 30), "Late");
+        Host.StepSeconds(1);
+
+        Assert.Same(late, _platform.Target);
+        Assert.True(Z > 0f);
+    }
+
+    [Fact]
+    public void AStoppedPlatformNeverMovesAgain()
+    {
+        StartPlatform(speed: 5f, stopDistance: 10f, new Vector3(0, 0, 100));
+        _platform.OnLevelLoaded();
+        Host.StepSeconds(0.5);
+        float z = Z;
+
+        _platform.Stop();
+        _platform.OnLevelLoaded();
+        Host.StepSeconds(1);
+
+        Assert.Equal((PlatformState.Final, z), (_platform.State, Z));
+    }
+
+    [Fact]
+    public void ItsTriggerTellsSpawnedSoldiersWhetherTheyStandOnIt()
+    {
+        StartPlatform(speed: 0f, stopDistance: 10f, new Vector3(0, 0, 100));
+        var soldier = PlaceSoldier(new Vector3(0, 0.5f, 0), onSpawnerLink: true);
+        var link = soldier.GetComponent<UnitFromSpawner>()!;
+
+        Host.StepSeconds(0.1);
+        Assert.True(link.IsOnPlatform);
+
+        soldier.Transform.Position = new Vector3(0, 0.5f, 6f);
+        Host.StepSeconds(0.1);
+        Assert.False(link.IsOnPlatform);
+    }
+
+    [Fact]
+    public void TheDeckCarriesItsColliderAndTheCannon()
+    {
+        StartPlatform();
+
+        Assert.Equal("Cells", PhysicsLayers.LayerToName(_platform.PlatformCells!.Collider!.SceneObject.Layer));
+        Assert.NotNull(_platform.PlayerCannon);
+    }
+}
