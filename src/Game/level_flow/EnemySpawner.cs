@@ -30,19 +30,28 @@ public class EnemySpawner : Component, IOnCreate, IOnFirstFrame, IEveryFrame, IO
     private bool _isSpawnedFirst;
 
     private bool _reportedBadContent;
+    [NotCopied] private bool _warnedOfParentFlag;
 
     /// <summary>This spawner's soldiers that have not died yet.</summary>
     internal IReadOnlyList<DieComponent?> SpawnedUnits => _spawnedUnits;
 
     internal bool CanSpawn => _canSpawn;
 
-    public void OnCreate()
+    // Soldiers under the spawner are switched off with it when it dies: they never die, never leave the enemy
+    // counters, and the level can no longer be won. Kept for old content, reported as its error as soon as the
+    // spawner joins a scene: when the scene is composed or its level is instantiated (injection reaches inactive
+    // spawners too), else when it is created.
+    [Inject]
+    private void CheckContent() => WarnOfParentFlag();
+
+    public void OnCreate() => WarnOfParentFlag();
+
+    private void WarnOfParentFlag()
     {
-        // Soldiers under the spawner are switched off with it when it dies: they never die, never leave the
-        // enemy counters, and the level can no longer be won. Kept for old content, reported as its error.
-        if (_setThisAsParent)
-            Log.Warning($"{SceneObject.Name}: enemy spawner with _setThisAsParent set; its living soldiers are switched off with it "
-                + "and stay in the enemy count, so its level may never complete");
+        if (!_setThisAsParent || _warnedOfParentFlag) return;
+        _warnedOfParentFlag = true;
+        Log.Warning($"{SceneObject.Name}: enemy spawner with _setThisAsParent set; its living soldiers are switched off with it "
+            + "and stay in the enemy count, so its level may never complete");
     }
 
     public void OnFirstFrame()

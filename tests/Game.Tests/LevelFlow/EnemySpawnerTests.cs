@@ -150,6 +150,32 @@ public sealed class EnemySpawnerTests : EnemySideFixture
     }
 
     [Fact]
+    public void TheParentFlagIsReportedOnceAsTheSpawnerJoinsTheScene()
+    {
+        var config = SpawnerConfig(1f, 1f, EnemySoldier());
+        var content = new LevelContent { Name = "L", Spawners = [new SpawnerPlacement { Config = "a" }] };
+        var levelTemplate = GameTemplates.Level(content, 4f, NoResist, _ => config);
+        levelTemplate.SceneObject.GetComponentInChildren<EnemySpawner>(includeInactive: true)!._setThisAsParent = true;
+        Start(scene =>
+        {
+            var parked = scene.CreateObject("Parked");
+            parked.SetActive(false);
+            PlaceSpawner(parked, config, name: "Dormant")._setThisAsParent = true;
+        });
+        Assert.Equal(1, WarningsNaming("Dormant: enemy spawner with _setThisAsParent set"));
+
+        // A level's spawners are off until it starts; the warning comes when the level is instantiated.
+        var level = Scene.Container.InstantiatePrefabForComponent<Level>(levelTemplate.SceneObject);
+        Assert.Equal(1, WarningsNaming("Spawner1: enemy spawner with _setThisAsParent set"));
+        Host.StepFrames(2);
+        level.StartLevel();
+        Host.Step();
+        Assert.Equal(1, WarningsNaming("Spawner1: enemy spawner with _setThisAsParent set"));
+    }
+
+    private static int WarningsNaming(string text) => Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains(text));
+
+    [Fact]
     public void TheGamesOwnSpawnersKeepTheFlagOff()
     {
         var config = SpawnerConfig(1f, 1f, EnemySoldier());
