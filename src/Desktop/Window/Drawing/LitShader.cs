@@ -1,0 +1,88 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brindlemoor.Desktop.Window;
+
+/// <summary>
+/// The world's shader: instanced meshes lit by one directional light and a soft sky/ground ambient.
+/// Each instance's colour rides in the bottom row of its transform (an affine transform leaves that row
+/// at 0, 0, 0, 1); the vertex shader takes it out and restores the row. GPU only: make it after the window.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            // Cofactor normals: right for any scale, and still defined for a box flattened to zero.
+            vec3 a = model[0].xyz, b = model[1].xyz, c = model[2].xyz;
+            mat3 cofactor = mat3(cross(b, c), cross(c, a), cross(a, b));
+            float handedness = dot(a, cross(b, c)) < 0.0 ? -1.0 : 1.0;
+            fragNormal = cofactor * vertexNormal * handedness;
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        out vec4 finalColor;
+        void main()
+        {
+            float len = length(fragNormal);
+            vec3 n = len > 1e-6 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            finalColor = vec4(fragColor.rgb * (ambient + lightColor * diffuse), fragColor.a);
+        }
+        """;
+
+    private readonly int _lightDirection, _lightColor, _ambientSky, _ambientGround;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        // Without this raylib has nowhere to put the instance transforms and draws nothing.
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
+        _ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+        SetLight(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f)), new Vector3(0.75f, 0.72f, 0.66f),
+            new Vector3(0.46f, 0.5f, 0.58f), new Vector3(0.3f, 0.27f, 0.24f));
+    }
+
+    public Shader Shader { get; }
+    public Material Material;
+
+    /// <summary>The light's travel direction (world space), its colour, and the ambient from above and below.</summary>
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 sky, Vector3 ground)
+    {
+        Raylib.SetShaderValue(Shader, _lightDirection, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambientSky, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _ambientGround, ground, ShaderUniformDataType.Vec3);
+    }
+
+    public void Dispose()
+    {
+        // The material's shader is ours; unloading the material would unload it a second time.
+        Raylib.UnloadShader(Shader);
+    }
+}

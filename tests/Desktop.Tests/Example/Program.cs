@@ -1,0 +1,39 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Brindlemoor.Desktop.Example;
+using Brindlemoor.Desktop.Window;
+using Engine;
+
+// Options: --frames N, --screenshot FILE, --summary FILE, --window WxH, --cubes N, --uncapped, --pictures DIR
+var args2 = ExampleArgs.Parse(args);
+if (args2 is null) return 2;
+Log.AddSink(e => (e.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{e.Level}] {e.Message}"));
+
+if (args2.PicturesDir is not null) return PictureExport.WriteAll(args2.PicturesDir);
+
+var options = new WindowOptions
+{
+    Width = args2.Width,
+    Height = args2.Height,
+    Frames = args2.Frames,
+    ScreenshotPath = args2.Screenshot,
+    Uncapped = args2.Uncapped,
+    OnEnd = (scene, result) =>
+    {
+        Console.WriteLine(FormattableString.Invariant(
+            $"frames {result.Frames}, {1000 / Math.Max(result.AverageFrameMs, 1e-6):F1} FPS ({result.AverageFrameMs:F2} ms a frame)"));
+        if (args2.Summary is null) return;
+        var summary = new Dictionary<string, object>
+        {
+            ["frames"] = result.Frames,
+            ["simSeconds"] = result.SimSeconds,
+            ["avgFrameMs"] = result.AverageFrameMs,
+            ["cubes"] = args2.Cubes,
+            ["closedByUser"] = result.ClosedByUser,
+            ["log"] = new Dictionary<string, int> { ["warnings"] = Log.Warnings, ["errors"] = Log.Errors },
+        };
+        File.WriteAllText(args2.Summary, JsonSerializer.Serialize(summary));
+    },
+};
+return WindowRunner.Run(options, scene => ExampleScene.Compose(scene, args2.Cubes));
