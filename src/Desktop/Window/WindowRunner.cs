@@ -62,28 +62,32 @@ public static class WindowRunner
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         // Escape and F12 belong to the game, not to raylib's defaults.
         Raylib.SetExitKey(KeyboardKey.Null);
-        // Where vsync is not honoured (a software display), the cap keeps the pace.
-        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        // The frame pacer keeps the 60 FPS cap itself (also where vsync is not honoured, as on a software
+        // display), so that it can poll input while it waits.
+        Raylib.SetTargetFPS(0);
     }
 
     private static WindowRunResult RunFrames(WindowOptions options, Scene scene, FrameDrawer frame)
     {
         var pointer = new PointerFeed();
         var focus = new FocusWatch();
+        var pacer = new FramePacer(options.Uncapped ? 0 : 60);
+        Action feedPointer = () => pointer.Feed(RaylibPointer.Read(), Raylib.GetScreenHeight(), scene.Pointer);
         var clock = Stopwatch.StartNew();
         long frames = 0;
         bool closed = false;
         while (options.Frames is null || frames < options.Frames)
         {
             if (Raylib.WindowShouldClose()) { closed = true; break; }
-            float dt = Raylib.GetFrameTime();
-            dt = dt > 0 ? MathF.Min(dt, options.MaxFrameTime) : 1f / 60f;
+            float dt = MathF.Min(pacer.BeginFrame(), options.MaxFrameTime);
             scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             focus.Update(Raylib.IsWindowFocused(), scene);
-            pointer.Feed(RaylibPointer.Read(), scene.ScreenSize.Y, scene.Pointer);
             scene.Step(dt);
             frame.Draw(scene, capture: false);
             frames++;
+            // Ending the frame polled input once; the wait polls again, and every poll is fed once.
+            feedPointer();
+            pacer.WaitForNextFrame(feedPointer);
         }
         double elapsedMs = clock.Elapsed.TotalMilliseconds;
         // The picture of the end: the last state drawn once more, kept for the screenshot.

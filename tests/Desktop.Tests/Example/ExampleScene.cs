@@ -23,6 +23,7 @@ internal static class ExampleScene
 
         scene.CreateObject("Title").AddComponent<TextLabel>().Text = "Brindlemoor — window example";
         scene.CreateObject("Rate").AddComponent<FrameRateText>();
+        scene.CreateObject("PointerEcho").AddComponent<PointerEcho>();
     }
 }
 
@@ -52,4 +53,17 @@ internal sealed class FrameRateText : Component, IOnCreate, IEveryFrame
         _since = 0;
         _frames = 0;
     }
+}
+
+/// <summary>Writes the pointer's presses and releases and focus changes to the log (for checking input by hand).</summary>
+internal sealed class PointerEcho : Component, IEveryFrame, IOnFocusLoss
+{
+    public void EveryFrame()
+    {
+        var p = Scene!.Pointer;
+        if (p.PressedThisFrame) Log.Info(FormattableString.Invariant($"pointer pressed at {p.PressPosition.X:F0},{p.PressPosition.Y:F0} frame {Scene.Clock.FrameCount}"));
+        if (p.ReleasedThisFrame) Log.Info(FormattableString.Invariant($"pointer released at {p.Position.X:F0},{p.Position.Y:F0} frame {Scene.Clock.FrameCount}"));
+    }
+
+    public void OnFocusLoss() => Log.Info("focus lost");
 }
