@@ -1,6 +1,6 @@
 namespace Desktop.Tests;
 
-/// <summary>Tests that touch class-wide state (log, resources, data folder) run one at a time.</summary>
+/// <summary>Tests that touch class-wide state (the log, the save store, build flags, the data folder) run one at a time.</summary>
 [CollectionDefinition("ClassWideState", DisableParallelization = true)]
 public sealed class ClassWideStateCollection
 {

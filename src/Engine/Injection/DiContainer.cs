@@ -13,7 +13,7 @@ public sealed class DiContainer
 {
     private sealed record MemberPlan(FieldInfo[] Fields, MethodInfo[] Methods);
 
-    private static readonly Dictionary<Type, MemberPlan> _plans = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MemberPlan> _plans = new();
 
     private readonly Scene _scene;
     private readonly Dictionary<Type, object> _bindings = new();

@@ -4,7 +4,8 @@ namespace Engine;
 
 internal static class ExecutionOrders
 {
-    private static readonly Dictionary<Type, int> _cache = new();
+    // Tests run scenes on several threads at once; the type caches must stand concurrent use.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> _cache = new();
 
     public static int Of(Type type)
     {

@@ -16,6 +16,8 @@ public sealed partial class Scene
     private readonly HookList _everyPhysicsStep = new(HookKinds.EveryPhysicsStep);
     private readonly List<Component> _firstFramePending = new();
     private readonly List<Component> _firstFrameBatch = new();
+    private ISceneSystem[] _systemsSnapshot = [];
+    private bool _systemsChanged;
 
     private static readonly Comparison<Component> _byOrderThenCreation = static (a, b) =>
     {
@@ -112,9 +114,16 @@ public sealed partial class Scene
     private void RunSystems(FramePhase phase)
     {
         float dt = phase == FramePhase.FixedStep ? GameClock.FixedStep : Clock.DeltaTime;
-        for (int i = 0; i < _systems.Count; i++)
+        // A system added while systems run (a first canvas activated by a callback) waits for the next phase.
+        if (_systemsSnapshot.Length != _systems.Count || _systemsChanged)
         {
-            var s = _systems[i];
+            _systemsSnapshot = _systems.ToArray();
+            _systemsChanged = false;
+        }
+        var systems = _systemsSnapshot;
+        for (int i = 0; i < systems.Length; i++)
+        {
+            var s = systems[i];
             if (s.Phase != phase) continue;
             try { s.Run(dt, Clock.UnscaledDeltaTime); }
             catch (Exception e) { Log.Error($"{s.GetType().Name}: {e}"); }

@@ -193,6 +193,7 @@ public sealed partial class Scene
         while (i > 0 && (_systems[i - 1].Phase > system.Phase
                || (_systems[i - 1].Phase == system.Phase && _systems[i - 1].Order > system.Order))) i--;
         _systems.Insert(i, system);
+        _systemsChanged = true;
     }
 
     // ---- Bookkeeping shared with transforms and objects ----

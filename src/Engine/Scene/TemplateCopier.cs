@@ -17,7 +17,7 @@ public static class TemplateCopier
 
     private readonly record struct FieldPlan(FieldInfo Field, FieldKind Kind);
 
-    private static readonly Dictionary<Type, FieldPlan[]> _plans = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldPlan[]> _plans = new();
 
     public static SceneObject Copy(SceneObject template)
     {

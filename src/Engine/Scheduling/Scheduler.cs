@@ -19,7 +19,7 @@ public sealed class Scheduler
         public bool Cancelled;
     }
 
-    private static readonly Dictionary<(Type, string), MethodInfo?> _methods = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> _methods = new();
 
     private readonly GameClock _clock;
     private readonly List<DelayedCall> _calls = new();

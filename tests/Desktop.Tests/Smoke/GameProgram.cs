@@ -1,49 +1,39 @@
-using System.Diagnostics;
-
 namespace Desktop.Tests.Smoke;
 
 /// <summary>
-/// The window program the smoke test starts: the game itself once its command line takes --screenshot,
-/// until then the window example built beside the tests (same window runner, a busy stand-in scene).
+/// The window program the smoke test starts: the game itself, and, while the game's command line does
+/// not open the window yet (it says "not built yet"), the window example built beside the tests, which
+/// runs the same window runner with a busy stand-in scene and takes the same options.
 /// </summary>
 internal static class GameProgram
 {
-    private static readonly Lazy<string?> _found = new(Search);
+    public static string? Game { get; } = Existing(Path.Combine(AppContext.BaseDirectory, "Brindlemoor.dll"));
 
-    /// <summary>The program's .dll (run with dotnet), or null if neither was built.</summary>
-    public static string? Find() => _found.Value;
+    public static string? Example { get; } = FindExample();
 
-    private static string? Search()
+    public static bool Any => Game is not null || Example is not null;
+
+    /// <summary>Runs the game with <paramref name="args"/> on a display, or the example where the game has no window yet.</summary>
+    public static DisplayRunner.Outcome RunWindowed(IReadOnlyList<string> args, TimeSpan timeout)
     {
-        string here = AppContext.BaseDirectory;
-        string game = Path.Combine(here, "Brindlemoor.dll");
-        if (File.Exists(game) && HelpMentionsScreenshot(game)) return game;
+        if (Game is not null)
+        {
+            var outcome = DisplayRunner.Run("dotnet", args.Prepend(Game), timeout);
+            bool windowMissing = outcome.ExitCode != 0 && outcome.Errors.Contains("not built yet", StringComparison.Ordinal);
+            if (!windowMissing || Example is null) return outcome;
+        }
+        return DisplayRunner.Run("dotnet", args.Prepend(Example!), timeout);
+    }
 
+    private static string? FindExample()
+    {
         // tests/Desktop.Tests/bin/<Configuration>/<framework>/ → tests/Desktop.Tests/Example/bin/<Configuration>/<framework>/
-        var framework = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar));
+        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var configuration = framework.Parent;
         var project = configuration?.Parent?.Parent;
         if (configuration is null || project is null) return null;
-        string example = Path.Combine(project.FullName, "Example", "bin", configuration.Name, framework.Name, "WindowExample.dll");
-        return File.Exists(example) ? example : null;
+        return Existing(Path.Combine(project.FullName, "Example", "bin", configuration.Name, framework.Name, "WindowExample.dll"));
     }
 
-    private static bool HelpMentionsScreenshot(string dll)
-    {
-        try
-        {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            start.ArgumentList.Add(dll);
-            start.ArgumentList.Add("--help");
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            process.StandardError.ReadToEnd();
-            if (!process.WaitForExit(30_000)) { process.Kill(true); return false; }
-            return output.Result.Contains("--screenshot", StringComparison.Ordinal);
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
+    private static string? Existing(string path) => File.Exists(path) ? path : null;
 }

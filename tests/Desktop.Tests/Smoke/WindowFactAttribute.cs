@@ -10,7 +10,7 @@ public sealed class WindowFactAttribute : FactAttribute
     {
         if (!DisplayRunner.HasDisplay && DisplayRunner.XvfbRun is null)
             Skip = "No display is set (DISPLAY / WAYLAND_DISPLAY) and xvfb-run is not installed.";
-        else if (GameProgram.Find() is null)
-            Skip = "No window program was built: neither the game with --screenshot nor tests/Desktop.Tests/Example.";
+        else if (!GameProgram.Any)
+            Skip = "No window program was built: neither the game nor tests/Desktop.Tests/Example.";
     }
 }

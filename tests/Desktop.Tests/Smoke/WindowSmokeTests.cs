@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Desktop.Tests.Smoke;
 using Engine;
 
 namespace Desktop.Tests.Smoke;
@@ -34,10 +33,10 @@ public class WindowSmokeTests : IDisposable
     {
         string shot = Path.Combine(_folder, "last frame.png");
         string summary = Path.Combine(_folder, "summary.json");
-        var args = new List<string> { GameProgram.Find()!, "--frames", "120", "--screenshot", shot, "--summary", summary };
+        var args = new List<string> { "--frames", "120", "--screenshot", shot, "--summary", summary };
         if (!defaultSize) args.AddRange(new[] { "--window", $"{width}x{height}" });
 
-        var run = DisplayRunner.Run("dotnet", args, TimeSpan.FromMinutes(2));
+        var run = GameProgram.RunWindowed(args, TimeSpan.FromMinutes(2));
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         var picture = new Texture(1, 1);

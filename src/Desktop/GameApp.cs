@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using Engine;
+
+namespace Brindlemoor.Desktop;
+
+/// <summary>
+/// The desktop app's whole run, from the command line to the exit code: 0 after a normal end, 1 after a
+/// failure or an option that is not built yet, 2 for a bad command line. Every end is a quit, so the game's
+/// focus-loss saves run. The window is not built yet: only headless runs play.
+/// </summary>
+public static class GameApp
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public const float HeadlessFrameTime = 1f / 60f;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken stop = default) =>
+        Run(args, stdout, stderr, stop, GameScene.Compose);
+
+    /// <summary>The same run with another scene (tests).</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken stop, Action<Scene> compose)
+    {
+        var options = CommandLineOptions.Parse(args, out string? error);
+        if (options is null)
+        {
+            stderr.WriteLine($"Brindlemoor: {error}. See --help.");
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(CommandLineOptions.Usage);
+            return ExitOk;
+        }
+        if (options.Autoplay || options.ScreenshotFile is not null)
+        {
+            stderr.WriteLine($"Brindlemoor: {(options.Autoplay ? "--autoplay" : "--screenshot")} is not built yet.");
+            return ExitFailure;
+        }
+        if (!options.Headless)
+        {
+            stderr.WriteLine("Brindlemoor: the window is not built yet; run with --headless.");
+            return ExitFailure;
+        }
+        return RunHeadless(options, stdout, stderr, stop, compose);
+    }
+
+    private static int RunHeadless(CommandLineOptions options, TextWriter stdout, TextWriter stderr, CancellationToken stop,
+        Action<Scene> compose)
+    {
+        LogOutput logOutput;
+        try
+        {
+            logOutput = new LogOutput(stdout, stderr, options.LogFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"Brindlemoor: the log file '{options.LogFile}' cannot be written: {e.Message}");
+            return ExitFailure;
+        }
+
+        Log.Clear();
+        if (options.DataDir is not null) PersistentData.DataPath = Path.GetFullPath(options.DataDir);
+        BuildFlags.IsDevelopmentBuild = options.Dev;
+        int seed = options.Seed ?? Environment.TickCount;
+        GameRandom.Seed(seed);
+        Log.Info($"Brindlemoor: headless run, seed {seed}, {(options.Dev ? "development" : "release")} build, data in {PersistentData.DataPath}");
+
+        var host = new HeadlessHost(compose, GameScene.ResetClassWideState, HeadlessFrameTime, options.ScreenSize);
+        int exitCode = ExitOk;
+        var clock = new Stopwatch();
+        try
+        {
+            host.Start();
+            clock.Start();
+            while ((options.Frames is not { } limit || host.Frames < limit) && !stop.IsCancellationRequested) host.Step();
+            clock.Stop();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            exitCode = ExitFailure;
+        }
+        finally
+        {
+            exitCode = Finish(options, host, clock.Elapsed.TotalMilliseconds, exitCode);
+            logOutput.Dispose();
+        }
+        return exitCode;
+    }
+
+    // The summary shows the last frame; then the quit (focus-loss saves), destruction and the resets.
+    private static int Finish(CommandLineOptions options, HeadlessHost host, double wallMs, int exitCode)
+    {
+        if (options.SummaryFile is not null)
+        {
+            try
+            {
+                RunSummary.Write(options.SummaryFile, host, wallMs);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Brindlemoor: the summary '{options.SummaryFile}' cannot be written: {e.Message}");
+                exitCode = ExitFailure;
+            }
+        }
+        try
+        {
+            host.TearDown();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            exitCode = ExitFailure;
+        }
+        BuildFlags.Reset();
+        PersistentData.Reset();
+        return exitCode;
+    }
+}

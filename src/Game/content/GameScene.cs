@@ -1,0 +1,56 @@
+using System.Numerics;
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// The game scene, composed in code from the "GameSceneContent" asset: installers, the level chain and its
+/// game start, the caption, the win screen, the next-level button, the units container, the platform's template
+/// and the publisher SDK's start. Hosts pass <see cref="Compose"/> and <see cref="ResetClassWideState"/>.
+/// </summary>
+public static class GameScene
+{
+    public static void Compose(Scene scene)
+    {
+        var content = GameSceneContent.Load();
+
+        var unitsContainer = scene.CreateObject("Units").AddComponent<UnitsContainer>();
+
+        var scenery = scene.CreateObject("StartScenery");
+        scenery.AddComponent<MeshRenderer>().LocalBounds = new Bounds(
+            new Vector3(0, -0.1f, -content.StartSceneryLength / 2), new Vector3(content.RoadWidth, 0.2f, content.StartSceneryLength));
+
+        var ui = scene.CreateObject("Canvas");
+        var caption = ui.CreateChild("LevelCaption");
+        var shower = caption.AddComponent<LevelShower>();
+        shower._format = content.CaptionFormat;
+        shower._levelText = caption.AddComponent<TextLabel>();
+
+        var win = ui.CreateChild("WinScreen");
+        var winScreen = win.AddComponent<WinScreen>();
+        winScreen._levelText = win.CreateChild("LevelText").AddComponent<TextLabel>();
+        win.SetActive(false);
+
+        var nextLevelButton = ui.CreateChild("NextLevelButton").AddComponent<Button>();
+
+        var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
+        loader._enviromentOnStart = scenery;
+        loader._nextLevelBtn = nextLevelButton;
+        loader._winScreen = winScreen;
+        foreach (var level in content.Levels) loader._levels.Add(GameTemplates.Level(level, content.RoadWidth));
+
+        scene.CreateObject("GameStartup").AddComponent<GameStartup>()._levelLoader = loader;
+        scene.CreateObject("Orrery").AddComponent<OrreryInit>();
+
+        var installers = scene.CreateObject("Installers");
+        var sceneInstaller = installers.AddComponent<SceneInstaller>();
+        sceneInstaller._unitsContainer = unitsContainer;
+        sceneInstaller._platformPrefab = GameTemplates.Platform(content.PlatformStartZ);
+        installers.AddComponent<BatchInstaller>().toBeInstalled = [loader];
+        // Scene services that later parts of the game find by class name are listed here.
+        installers.AddComponent<FinderInstaller>();
+    }
+
+    /// <summary>Resets the game's class-wide state between runs in one process.</summary>
+    public static void ResetClassWideState() => ClassWideState.Reset();
+}

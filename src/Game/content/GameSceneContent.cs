@@ -1,0 +1,91 @@
+using System.Text.Json.Serialization;
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// The "GameSceneContent" asset: the numbers a designer sets for the game scene (the level templates' roads and
+/// structures, the caption format, where the platform starts). Bad or missing values fall back to the
+/// constructor's, with a warning.
+/// </summary>
+public class GameSceneContent : ConfigAsset
+{
+    public const string AssetName = "GameSceneContent";
+
+    [JsonInclude] private string _captionFormat = "Level {0}";
+    [JsonInclude] private float _roadWidth = 12f;
+    [JsonInclude] private float _platformStartZ = 4f;
+    [JsonInclude] private float _startSceneryLength = 20f;
+    [JsonInclude] private LevelContent[] _levels =
+    [
+        new() { Name = "Meadow", Length = 60f, Structures = [new() { X = -3f, Z = 40f }, new() { X = 3f, Z = 48f }] },
+        new() { Name = "Marsh", Length = 70f, Structures = [new() { X = 0f, Z = 45f }, new() { X = -4f, Z = 58f }] },
+        new() { Name = "Ridge", Length = 80f, Structures = [new() { X = 4f, Z = 50f }, new() { X = -2f, Z = 66f }] },
+    ];
+
+    public string CaptionFormat => _captionFormat;
+    public float RoadWidth => _roadWidth;
+    public float PlatformStartZ => _platformStartZ;
+    public float StartSceneryLength => _startSceneryLength;
+    public IReadOnlyList<LevelContent> Levels => _levels;
+
+    /// <summary>The asset, checked; the defaults when it is missing.</summary>
+    public static GameSceneContent Load()
+    {
+        var content = Resources.Load<GameSceneContent>(AssetName);
+        if (content is null)
+        {
+            Log.Warning($"No \"{AssetName}\" asset; the game scene uses its built-in content");
+            content = new GameSceneContent { Name = AssetName };
+        }
+        content.Check();
+        return content;
+    }
+
+    private void Check()
+    {
+        var defaults = new GameSceneContent();
+        if (string.IsNullOrEmpty(_captionFormat)) _captionFormat = defaults._captionFormat;
+        if (!IsPositive(_roadWidth)) Fallback(ref _roadWidth, defaults._roadWidth, "_roadWidth");
+        if (!float.IsFinite(_platformStartZ)) Fallback(ref _platformStartZ, defaults._platformStartZ, "_platformStartZ");
+        if (!IsPositive(_startSceneryLength)) Fallback(ref _startSceneryLength, defaults._startSceneryLength, "_startSceneryLength");
+        if (_levels.Length == 0)
+        {
+            Log.Warning($"{AssetName}: no levels; using the built-in ones");
+            _levels = defaults._levels;
+        }
+        foreach (var level in _levels)
+        {
+            if (level.Structures.Length == 0)
+                Log.Warning($"{AssetName}: level \"{level.Name}\" has no enemy structures; it is won only when one falls elsewhere");
+            if (IsPositive(level.Length)) continue;
+            Log.Warning($"{AssetName}: level \"{level.Name}\" has length {level.Length}; using 60");
+            level.Length = 60f;
+        }
+    }
+
+    private void Fallback(ref float field, float value, string name)
+    {
+        Log.Warning($"{AssetName}: {name} {field} is not valid; using {value}");
+        field = value;
+    }
+
+    private static bool IsPositive(float value) => float.IsFinite(value) && value > 0f;
+}
+
+/// <summary>One level template: its name, its road length along +Z and where its enemy structures stand.</summary>
+[Serializable]
+public class LevelContent
+{
+    public string Name = "Level";
+    public float Length = 60f;
+    public StructurePlacement[] Structures = [];
+}
+
+/// <summary>An enemy structure's place on its road: across (X) and along (Z, from the near end).</summary>
+[Serializable]
+public class StructurePlacement
+{
+    public float X;
+    public float Z;
+}

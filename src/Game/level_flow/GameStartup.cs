@@ -1,0 +1,32 @@
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// The entry of the game logic: on its first frame it has the level chain built from the save. It runs after
+/// the platform's first frame, so the platform already listens when the first level becomes current.
+/// </summary>
+[ExecutionOrder(ExecutionOrderOf.GameStartup)]
+public class GameStartup : Component, IOnFirstFrame
+{
+    internal LevelLoader? _levelLoader;
+
+    public void OnFirstFrame()
+    {
+        if (_levelLoader.IsNull())
+        {
+            Log.Error($"{this}: no level loader; the game cannot start");
+            return;
+        }
+        _levelLoader!.SpawnFirstLevel();
+    }
+}
+
+/// <summary>First-frame orders that the level flow relies on: lower runs earlier.</summary>
+internal static class ExecutionOrderOf
+{
+    /// <summary>The platform subscribes to the level-loaded event before the first level is spawned.</summary>
+    public const int Platform = -100;
+
+    public const int GameStartup = 0;
+}

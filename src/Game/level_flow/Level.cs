@@ -1,0 +1,77 @@
+using System.Collections;
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// One level of the chain: its road gives its length, its enemy spawners stay off until the chain starts it,
+/// and it is won once every structure it counted has fallen and no enemy is left.
+/// </summary>
+public class Level : Component, IOnCreate, IOnFirstFrame, IOnDestroy
+{
+    internal EnemiesCounter? _enemiesCounter;
+    internal StructuresCounter? _structuresCounter;
+    internal MeshRenderer? _roadMesh;
+    internal SceneObject? _spawnersContainer;
+
+    /// <summary>Raised when the level is won (possibly more than once; the chain listens only while it is current).</summary>
+    public event Action? CompleteHandler;
+
+    public void OnCreate()
+    {
+        // A level spawned ahead of the player makes no enemies until it becomes current.
+        if (_spawnersContainer.IsNotNull()) _spawnersContainer!.SetActive(false);
+    }
+
+    public void OnFirstFrame()
+    {
+        if (_structuresCounter.IsNull())
+        {
+            Log.Error($"{this}: no structures counter; the level can never be won");
+            return;
+        }
+        _structuresCounter!.AllStructuresDestroyedHandler += OnAllStructuresDestroy;
+    }
+
+    public void OnDestroy()
+    {
+        if (_structuresCounter is not null) _structuresCounter.AllStructuresDestroyedHandler -= OnAllStructuresDestroy;
+    }
+
+    /// <summary>Switches the level's enemy spawners on.</summary>
+    public void StartLevel()
+    {
+        if (_spawnersContainer.IsNotNull()) _spawnersContainer!.SetActive(true);
+    }
+
+    /// <summary>World-space bounds of the road; the chain reads the road's length from their size along Z.</summary>
+    public Bounds GetBounds()
+    {
+        if (_roadMesh.IsNotNull()) return _roadMesh!.Bounds;
+        Log.Error($"{this}: no road renderer; the level counts as zero length");
+        return new Bounds(Transform.Position, System.Numerics.Vector3.Zero);
+    }
+
+    private void OnAllStructuresDestroy() => CheckEnemies();
+
+    private void CheckEnemies()
+    {
+        if (ActiveEnemies != 0) StartRoutine(WaitForNoEnemies());
+        else CompleteHandler?.Invoke();
+    }
+
+    // A level without a counter is a content error; it counts as having no enemies.
+    private int ActiveEnemies => _enemiesCounter is not null ? _enemiesCounter.ActiveEnemies : 0;
+
+    // The first test runs inside the check; a count of 0 or below means no enemy is left. A level that is
+    // being destroyed stops waiting at once, not only when its destruction is carried out at the frame's end.
+    private IEnumerator WaitForNoEnemies()
+    {
+        while (ActiveEnemies > 0)
+        {
+            yield return null;
+            if (IsDestroyed) yield break;
+        }
+        CompleteHandler?.Invoke();
+    }
+}

@@ -1,0 +1,163 @@
+using System.Text.Json;
+using Brindlemoor.Desktop;
+using Engine;
+
+namespace Desktop.Tests;
+
+[Collection("ClassWideState")]
+public sealed class GameAppTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-app-").FullName;
+    private readonly StringWriter _out = new();
+    private readonly StringWriter _err = new();
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string InDir(string name) => Path.Combine(_dir, name);
+
+    private int Run(params string[] args) => GameApp.Run(args, _out, _err);
+
+    private JsonElement Summary() => JsonDocument.Parse(File.ReadAllText(InDir("summary.json"))).RootElement;
+
+    [Fact]
+    public void AHeadlessRunPlaysTheFramesAndWritesTheSummaryTheLogAndTheSave()
+    {
+        int code = Run("--headless", "--frames", "45", "--dev", "--seed", "42", "--data-dir", _dir,
+            "--summary", InDir("summary.json"), "--log", InDir("run.log"));
+
+        Assert.Equal(0, code);
+        Assert.Equal("", _err.ToString());
+        var summary = Summary();
+        Assert.Equal(45, summary.GetProperty("frames").GetInt64());
+        Assert.Equal(0.75, summary.GetProperty("simSeconds").GetDouble(), 3);
+        Assert.Equal(0, summary.GetProperty("levelNum").GetInt32());
+        Assert.Equal("Level 1", summary.GetProperty("levelCaption").GetString());
+        Assert.Equal(1.0, summary.GetProperty("timeScale").GetDouble());
+        Assert.Equal(0, summary.GetProperty("log").GetProperty("warnings").GetInt32());
+        Assert.Equal(0, summary.GetProperty("log").GetProperty("errors").GetInt32());
+        Assert.True(summary.GetProperty("avgFrameMs").GetDouble() >= 0);
+        Assert.Equal(42, summary.GetProperty("seed").GetInt32());
+        Assert.False(summary.TryGetProperty("money", out _));
+
+        const string started = "<color=#2AEC3A>Analytics:</color> Sending Level001 STARTED. Attempts count:1.";
+        Assert.Contains(started, _out.ToString());
+        Assert.Contains(started, File.ReadAllText(InDir("run.log")));
+        Assert.Contains("\"Level\":0,", File.ReadAllText(Path.Combine(_dir, "Prog", "SData.json")));
+        Assert.False(BuildFlags.IsDevelopmentBuild);
+    }
+
+    [Fact]
+    public void ARunGoesOnFromTheSavedLevel()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "Prog"));
+        File.WriteAllText(Path.Combine(_dir, "Prog", "SData.json"), "{\"Level\":4}");
+
+        int code = Run("--headless", "--frames", "2", "--dev", "--data-dir", _dir, "--summary", InDir("summary.json"));
+
+        Assert.Equal(0, code);
+        Assert.Equal(4, Summary().GetProperty("levelNum").GetInt32());
+        Assert.Equal("Level 5", Summary().GetProperty("levelCaption").GetString());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryEndIsOneQuitAndStopsTheRunNormally(bool byFrameCount)
+    {
+        using var stop = new CancellationTokenSource();
+        QuitProbe.Reset(stopAtFrame: byFrameCount ? 1000 : 10, stop);
+        string[] args = ["--headless", "--window", "300x600", "--data-dir", _dir, "--summary", InDir("summary.json")];
+        if (byFrameCount) args = [.. args, "--frames", "10"];
+
+        int code = GameApp.Run(args, _out, _err, stop.Token, QuitProbe.Compose);
+
+        Assert.Equal(0, code);
+        Assert.Equal(1, QuitProbe.FocusLosses);
+        Assert.Equal(new System.Numerics.Vector2(300, 600), QuitProbe.ScreenSize);
+        Assert.Equal(10, Summary().GetProperty("frames").GetInt64());
+    }
+
+    [Fact]
+    public void AFailureGoesToTheLogAndStandardErrorWithExitCodeOne()
+    {
+        int code = GameApp.Run(["--headless", "--frames", "5", "--data-dir", _dir, "--log", InDir("run.log")],
+            _out, _err, default, _ => throw new InvalidOperationException("the scene cannot be built"));
+
+        Assert.Equal(1, code);
+        Assert.Contains("error: System.InvalidOperationException: the scene cannot be built", _err.ToString());
+        Assert.Contains("the scene cannot be built", File.ReadAllText(InDir("run.log")));
+    }
+
+    [Theory]
+    [InlineData("--frames", "-1")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames")]
+    [InlineData("--seed", "4.5")]
+    [InlineData("--seed", "99999999999")]
+    [InlineData("--window", "540")]
+    [InlineData("--window", "0x960")]
+    [InlineData("--window", "540x99999")]
+    [InlineData("--data-dir")]
+    [InlineData("--summary", "/no/such/folder/summary.json")]
+    [InlineData("--log")]
+    [InlineData("--fps", "30")]
+    public void ABadCommandLineIsExplainedWithExitCodeTwo(params string[] bad)
+    {
+        int code = Run(["--headless", .. bad]);
+
+        Assert.Equal(2, code);
+        Assert.Contains(bad[0], _err.ToString());
+        Assert.Equal("", _out.ToString());
+    }
+
+    [Theory]
+    [InlineData("the window is not built yet", "--frames", "3")]
+    [InlineData("--autoplay is not built yet", "--headless", "--autoplay")]
+    [InlineData("--screenshot is not built yet", "--headless", "--screenshot", "shot.png")]
+    public void WhatIsNotBuiltYetIsRefusedWithExitCodeOne(string message, params string[] args)
+    {
+        int code = Run(args);
+
+        Assert.Equal(1, code);
+        Assert.Contains(message, _err.ToString());
+    }
+
+    [Fact]
+    public void HelpListsTheOptions()
+    {
+        Assert.Equal(0, Run("--help"));
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seed", "--dev", "--summary", "--log", "--window" })
+            Assert.Contains(option, _out.ToString());
+    }
+}
+
+/// <summary>A scene of one component that counts focus losses and asks the run to stop at a frame.</summary>
+public sealed class QuitProbe : Component, IOnFocusLoss, IEveryFrame
+{
+    private static int _stopAtFrame;
+    private static CancellationTokenSource? _stop;
+    private int _frames;
+
+    public static int FocusLosses { get; private set; }
+    public static System.Numerics.Vector2 ScreenSize { get; private set; }
+
+    public static void Reset(int stopAtFrame, CancellationTokenSource stop)
+    {
+        _stopAtFrame = stopAtFrame;
+        _stop = stop;
+        FocusLosses = 0;
+    }
+
+    public static void Compose(Scene scene)
+    {
+        ScreenSize = scene.ScreenSize;
+        scene.CreateObject("Probe").AddComponent<QuitProbe>();
+    }
+
+    public void OnFocusLoss() => FocusLosses++;
+
+    public void EveryFrame()
+    {
+        if (++_frames >= _stopAtFrame) _stop?.Cancel();
+    }
+}

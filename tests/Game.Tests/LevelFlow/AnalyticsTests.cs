@@ -1,0 +1,106 @@
+using AnalyticsInitializer;
+using Brindlemoor;
+using Engine;
+
+namespace Game.Tests.LevelFlow;
+
+[Collection("ClassWideState")]
+public sealed class AnalyticsTests : LevelFlowFixture
+{
+    private static PublisherSdkNotification Started5 => Started(5);
+
+    private static string[] AnalyticsLines() =>
+        Log.Entries.Where(e => e.Message.StartsWith("<color=#2AEC3A>Analytics:</color> ")).Select(e => e.Message).ToArray();
+
+    [Fact]
+    public void ReportsMadeBeforeReadinessGoOutInOrderWhenTheSdkIsReady()
+    {
+        EventSender.SendLevelStartedEvent(5, "");
+        EventSender.SendLevelCompletedEvent(5, "");
+        EventSender.SendLevelStartedEvent(6, "");
+        Assert.Empty(PublisherSdk.Notifications);
+        Assert.Empty(AnalyticsLines());
+
+        EventSender.SetReady();
+
+        Assert.Equal(new[] { Started5, Completed(5), Started(6) }, PublisherSdk.Notifications);
+        Assert.Equal(new[]
+        {
+            "<color=#2AEC3A>Analytics:</color> Sending Level005 STARTED. Attempts count:1.",
+            "<color=#2AEC3A>Analytics:</color> Sending Level005 COMPLETED. Attempts count:1.",
+            "<color=#2AEC3A>Analytics:</color> Sending Level006 STARTED. Attempts count:1.",
+        }, AnalyticsLines());
+        Assert.Empty(EventSender.UnsentEvents);
+        Assert.True(EventSender.LevelStartedEventSended);
+    }
+
+    [Fact]
+    public void ASecondStartWhileReadyIsDroppedUntilACompletion()
+    {
+        EventSender.SetReady();
+
+        EventSender.SendLevelStartedEvent(5, "");
+        EventSender.SendLevelStartedEvent(5, "");
+        EventSender.SendLevelStartedEvent(6, "");
+
+        Assert.Equal(new[] { Started5 }, PublisherSdk.Notifications);
+        Assert.Single(AnalyticsLines());
+    }
+
+    [Fact]
+    public void ACompletionWhileNotReadyResetsTheAttemptsAtOnce()
+    {
+        EventSender.SendLevelFailedEvent(3, "");
+        EventSender.RevivesCount = 2;
+        Assert.Equal(2, AttemptsCounter.AttemptsCount);
+
+        EventSender.SendLevelCompletedEvent(3, "");
+
+        Assert.Equal(1, AttemptsCounter.AttemptsCount);
+        Assert.Equal(0, EventSender.RevivesCount);
+        Assert.Single(EventSender.UnsentEvents);
+    }
+
+    [Fact]
+    public void FailuresAndRestartsAreLoggedAndCountedButNeverReachTheSdk()
+    {
+        EventSender.SetReady();
+        EventSender.SendLevelStartedEvent(2, "Bridge");
+
+        EventSender.SendLevelFailedEvent(2, "Bridge");
+        EventSender.SendLevelRestartedEvent(2, "Bridge");
+
+        Assert.Equal(new[] { Started(2) }, PublisherSdk.Notifications);
+        Assert.Equal(new[]
+        {
+            "<color=#2AEC3A>Analytics:</color> Sending Bridge STARTED. Attempts count:1.",
+            "<color=#2AEC3A>Analytics:</color> Sending Bridge FAILED. Attempts count:1.",
+            "<color=#2AEC3A>Analytics:</color> Sending Bridge RESTARTED. Attempts count:3.",
+        }, AnalyticsLines());
+        Assert.False(EventSender.LevelStartedEventSended);
+    }
+
+    [Theory]
+    [InlineData("", 5, "Level005")]
+    [InlineData(null, 1234, "Level1234")]
+    [InlineData("Boss", 5, "Boss")]
+    public void TheLevelNameIsTheCallersOrTheZeroPaddedNumber(string? name, int number, string expected) =>
+        Assert.Equal(expected, EventSender.GetLevelName(name, number));
+
+    [Fact]
+    public void WinningBeforeTheSdkIsReadyReportsEverythingInOrderOnceTheSceneMakesItReady()
+    {
+        Resources.Register(PublisherSdkSettings.AssetName, PublisherSdkSettings.Create(1f));
+        StartChain(4, s => s.CreateObject("Orrery").AddComponent<OrreryInit>(), 10f, 20f, 30f);
+        WinCurrentLevel();
+        Host.StepSeconds(0.8);
+        Assert.False(PublisherSdk.IsReady);
+        Assert.Empty(PublisherSdk.Notifications);
+
+        Host.StepSeconds(0.3);
+
+        Assert.True(PublisherSdk.IsReady);
+        Assert.Equal(new[] { Started5, Completed(5), Started(6) }, PublisherSdk.Notifications);
+        Assert.Equal(3, AnalyticsLines().Length);
+    }
+}

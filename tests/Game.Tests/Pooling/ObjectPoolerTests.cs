@@ -1,0 +1,226 @@
+using System.Numerics;
+using Engine;
+using Kestrin;
+
+namespace Game.Tests.Pooling;
+
+[Collection("ClassWideState")]
+public sealed class ObjectPoolerTests : PoolFixture
+{
+    [Fact]
+    public void ConfiguredPoolIsFilledWithInactiveCopiesAtCreationAndGrowsOneAtATime()
+    {
+        var coin = Template("Coin");
+        StartPooler(Group("Loot", (coin, 3)));
+
+        var idle = PoolerChildren();
+        Assert.Equal(3, idle.Count);
+        Assert.All(idle, o => Assert.Equal("Coin", o.Name));
+        Assert.All(idle, o => Assert.False(o.ActiveSelf));
+        Assert.Equal(3, Pooler.IdleCount("Coin"));
+
+        var spawned = Enumerable.Range(0, 4).Select(_ => Spawn(coin)).ToList();
+
+        Assert.Equal(4, spawned.Distinct().Count());
+        Assert.Equal(4, PoolerChildren().Count);
+        Assert.Equal(idle, spawned.Take(3)); // the queue hands out the oldest copy first
+        Assert.All(spawned, o => Assert.True(o.ActiveInHierarchy));
+        Assert.Equal(0, Pooler.IdleCount("Coin"));
+    }
+
+    [Fact]
+    public void UnconfiguredTemplateGetsARuntimePoolOnItsFirstRequest()
+    {
+        StartPooler();
+        var spark = Template("Spark");
+
+        Assert.Null(Pooler.SpawnFromPool("Spark", Vector3.Zero, Quaternion.Identity, null));
+        Assert.False(Pooler.HasPool("Spark"));
+
+        var first = Spawn(spark);
+        var second = Spawn(spark);
+
+        var runtime = Assert.Single(Pooler.PoolGroups, g => g.GroupName == "Runtime");
+        var pool = Assert.Single(runtime.Pools);
+        Assert.Equal(("Spark", 1), (pool.Name, pool.Count));
+        Assert.Same(spark, pool.Prefab);
+        Assert.NotSame(first, second);
+        Assert.Equal(new[] { first, second }, PoolerChildren());
+        Assert.NotSame(spark, first);
+    }
+
+    [Fact]
+    public void ConfiguredRuntimeGroupTakesTheOnDemandPools()
+    {
+        var runtime = Group("Runtime");
+        StartPooler(runtime);
+
+        Spawn(Template("Spark"));
+
+        Assert.Equal("Spark", Assert.Single(runtime.Pools).Name);
+        Assert.Empty(Pooler.PoolGroups[^1].Pools); // the pooler's own run-time group stays empty
+    }
+
+    [Fact]
+    public void ReturnQueuesTheObjectAndTheNextSpawnReusesIt()
+    {
+        var coin = Template("Coin");
+        StartPooler(Group("Loot", (coin, 1)));
+        var obj = Spawn(coin);
+
+        Pooler.Return(obj);
+
+        Assert.False(obj.ActiveSelf);
+        Assert.False(obj.IsDestroyed);
+        Assert.False(Pooler.IsHandedOut(obj));
+        Assert.Same(obj, Spawn(coin));
+        Assert.Single(PoolerChildren());
+    }
+
+    [Fact]
+    public void ReturningTwiceDestroysTheObjectAndTheNextSpawnSkipsIt()
+    {
+        var coin = Template("Coin");
+        StartPooler(Group("Loot", (coin, 1)));
+        var obj = Spawn(coin);
+
+        Pooler.Return(obj);
+        Pooler.Return(obj);
+
+        Assert.True(obj.IsDestroyed);
+        Assert.Equal(1, Pooler.IdleCount("Coin")); // the destroyed entry waits at the head
+        var next = Spawn(coin);
+        Assert.NotSame(obj, next);
+        Assert.True(next.ActiveInHierarchy);
+        Assert.Equal(0, Pooler.IdleCount("Coin"));
+    }
+
+    [Fact]
+    public void ReturningAnObjectThePoolDidNotHandOutDestroysIt()
+    {
+        StartPooler();
+        var stray = Scene.CreateObject("Stray");
+        AddProbe(stray, "stray");
+        Journal.Clear();
+
+        Pooler.Return(stray);
+        Host.Step();
+
+        Assert.True(stray.IsDestroyed);
+        Assert.Null(stray.Scene);
+        Assert.DoesNotContain("stray:return", Journal.Lines);
+    }
+
+    [Fact]
+    public void EveryPooledComponentHearsTheReturnButOnlyTheFirstHearsTheSpawn()
+    {
+        var soldier = new SceneObject("Soldier");
+        AddProbe(soldier, "a");
+        AddProbe(soldier, "b");
+        AddProbe(soldier.CreateChild("Weapon"), "child");
+        StartPooler(Group("Units", (soldier, 1)));
+        var obj = Spawn(soldier);
+        Pooler.Return(obj);
+
+        var poolCalls = Journal.Lines.Where(l => l.EndsWith(":spawn") || l.EndsWith(":return"));
+        Assert.Equal(new[] { "a:spawn", "a:return", "b:return" }, poolCalls);
+    }
+
+    [Fact]
+    public void CopyIsCreatedInThePoolAndHearsItsSpawnAfterActivationAndBeforeItsFirstFrame()
+    {
+        var soldier = Template("Soldier");
+        StartPooler(Group("Units", (soldier, 1)));
+        Assert.Equal(new[] { "probe:create", "probe:activate", "probe:deactivate" }, Journal.Lines);
+        Journal.Clear();
+
+        var obj = Spawn(soldier);
+        Host.Step();
+        Pooler.Return(obj);
+        Assert.Same(obj, Spawn(soldier));
+        Host.Step();
+
+        Assert.Equal(new[]
+        {
+            "probe:activate", "probe:spawn", "probe:first",
+            "probe:deactivate", "probe:return",
+            "probe:activate", "probe:spawn",
+        }, Journal.Lines);
+        Assert.True(obj.GetComponent<PoolProbe>()!.ActiveAtSpawn);
+    }
+
+    [Fact]
+    public void PoolCopiesAreNotInjected()
+    {
+        var soldier = new SceneObject("Soldier");
+        soldier.AddComponent<InjectedProbe>();
+        StartPooler(Group("Units", (soldier, 1)));
+
+        Assert.Null(Spawn(soldier).GetComponent<InjectedProbe>()!.Bound);
+        Assert.NotNull(Scene.Container.TryResolve<Journal>()); // bound, so injection would have filled it
+    }
+
+    [Fact]
+    public void SpawnPlacesTheObjectBeforeItsCallbackAndKeepsItsLastParentWithoutANewOne()
+    {
+        var coin = Template("Coin");
+        StartPooler(Group("Loot", (coin, 1)));
+        var holder = Scene.CreateObject("Holder");
+        holder.Transform.Position = new Vector3(10, 0, 0);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+
+        var obj = Pooler.SpawnFromPool("Coin", new Vector3(1, 2, 3), turn, holder.Transform)!;
+        Assert.Same(holder.Transform, obj.Transform.Parent);
+        AssertNear(new Vector3(1, 2, 3), obj.Transform.Position);
+        AssertNear(new Vector3(1, 2, 3), obj.GetComponent<PoolProbe>()!.PositionAtSpawn);
+        Assert.True(Quaternion.Dot(turn, obj.Transform.Rotation) > 0.9999f);
+
+        Pooler.Return(obj);
+        var again = Pooler.SpawnFromPool("Coin", new Vector3(4, 5, 6), Quaternion.Identity, null)!;
+        Assert.Same(holder.Transform, again.Transform.Parent);
+        AssertNear(new Vector3(4, 5, 6), again.Transform.Position);
+    }
+
+    [Fact]
+    public void RepeatedPoolNameIsReportedAndItsCopiesJoinTheFirstPool()
+    {
+        StartPooler(Group("A", (Template("Coin"), 2)), Group("B", (Template("Coin"), 1)));
+
+        Assert.True(Log.Contains(LogLevel.Error, "'Coin'"));
+        Assert.Equal(3, Pooler.IdleCount("Coin"));
+    }
+
+    [Fact]
+    public void PoolerInUseIsTheLatestCreatedUntilTheClassWideReset()
+    {
+        StartPooler();
+        var first = Pooler;
+        var second = Scene.CreateObject("Second pooler").AddComponent<ObjectPooler>();
+
+        Assert.Same(second, ObjectPooler.Instance);
+        Assert.NotSame(first, second);
+
+        ObjectPooler.ResetClassWideState();
+        Assert.Null(ObjectPooler.Instance);
+    }
+
+    [Fact]
+    public void DespawnReturnsThroughThePoolerAndWithoutOneDestroysWithAnError()
+    {
+        var coin = Template("Coin");
+        StartPooler(Group("Loot", (coin, 1)));
+        var obj = Spawn(coin);
+
+        obj.GetComponent<PoolProbe>()!.Despawn(true);
+        Assert.Equal(1, Pooler.IdleCount("Coin"));
+
+        var again = Spawn(coin);
+        ObjectPooler.ResetClassWideState();
+        again.Despawn(false);
+        Assert.True(again.IsDestroyed);
+        Assert.True(Log.Contains(LogLevel.Error, "no object pooler"));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}

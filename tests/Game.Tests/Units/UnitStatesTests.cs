@@ -1,0 +1,196 @@
+using Brindlemoor;
+using Engine;
+
+namespace Game.Tests.Units;
+
+[Collection("ClassWideState")]
+public sealed class UnitStatesTests : UnitStatesFixture
+{
+    [Fact]
+    public void EnqueueOntoAnEmptyQueueEntersAnnouncesAndLogsAtOnce()
+    {
+        States._showStatesLogs = true;
+        States.EnqueueState(State("Wait"));
+        States.EnqueueState(State("Run"));
+
+        Assert.Equal(new[] { "Wait:enter" }, Journal);
+        Assert.Equal(new[] { "Wait" }, Entered);
+        Assert.Equal(new[] { "Soldier enter Wait" }, Log.Entries.Select(e => e.Message));
+        Assert.Equal(2, States.QueuedCount);
+    }
+
+    [Theory]
+    [InlineData("pop", new[] { "A:exit", "B:enter" }, "B")]
+    [InlineData("clear", new[] { "A:exit" }, null)]
+    [InlineData("change", new[] { "A:exit", "D:enter" }, "D")]
+    [InlineData("exitAll", new[] { "A:exit", "A:exit", "B:exit", "C:exit" }, null)]
+    public void OperationsOnAQueueOfThree(string operation, string[] expected, string? current)
+    {
+        Queue("A", "B", "C");
+
+        switch (operation)
+        {
+            case "pop": States.PopState(); break;
+            case "clear": States.ClearQueue(); break;
+            case "change": States.ChangeState(State("D")); break;
+            case "exitAll": States.ExitCurrentStateAndClearQueue(); break;
+        }
+
+        Assert.Equal(expected, Journal);
+        Assert.Equal(current, States.CurrentState?.Name);
+        Assert.Equal(current is null ? 0 : operation == "pop" ? 2 : 1, States.QueuedCount);
+        Assert.Equal(0, EmptyRaised);
+    }
+
+    [Fact]
+    public void PoppingTheLastStateRaisesTheEmptyEventOnceAndItsNewStateIsEnteredInsideThePop()
+    {
+        Queue("Attack");
+        States.StatesEmptyHandler += () => { Journal.Add("empty"); States.EnqueueState(State("Wait")); };
+
+        States.PopState();
+
+        Assert.Equal(new[] { "Attack:exit", "empty", "Wait:enter" }, Journal);
+        Assert.Equal(1, EmptyRaised);
+        Assert.Equal("Wait", States.CurrentState?.Name);
+    }
+
+    [Fact]
+    public void PopOfAnEmptyQueueExitsNothingAndPutsTheSoldierBackThroughTheEmptyEvent()
+    {
+        States.StatesEmptyHandler += () => States.EnqueueState(State("Idle"));
+
+        States.PopState();
+
+        Assert.Equal(new[] { "Idle:enter" }, Journal);
+        Assert.Equal(1, EmptyRaised);
+        Assert.Equal("Idle", States.CurrentState?.Name);
+    }
+
+    [Fact]
+    public void ClearingNeverRaisesTheEmptyEvent()
+    {
+        Queue("A");
+        States.ClearQueue();
+        States.ClearQueue();
+        Queue("B");
+        States.ExitCurrentStateAndClearQueue();
+        States.ExitCurrentStateAndClearQueue();
+
+        Assert.Equal(0, EmptyRaised);
+        Assert.Equal(new[] { "B:exit", "B:exit" }, Journal);
+    }
+
+    [Fact]
+    public void AStatePoppingInItsUpdateHandsOverToTheNextInsideTheSameFrame()
+    {
+        var (run, attack) = (State("Run"), State("Attack"));
+        run.OnUpdate = s => s.PopState();
+        States.EnqueueState(run);
+        States.EnqueueState(attack);
+
+        Host.Step();
+        Assert.Equal(new[] { "Run:enter", "Run:update", "Run:exit", "Attack:enter" }, Journal);
+        Assert.Equal("Run", States.CurrentStateName);
+        Host.Step();
+        Assert.Equal("Attack:update", Journal[^1]);
+        Assert.Equal("Attack", States.CurrentStateName);
+    }
+
+    [Fact]
+    public void AStatePoppingItselfOnEnterIsNeverAnnounced()
+    {
+        var blink = State("Blink");
+        blink.OnEnter = s => s.PopState();
+        Queue("Ahead");
+        States.EnqueueState(blink);
+        States.EnqueueState(State("Wait"));
+
+        States.PopState(); // Ahead leaves, Blink enters and leaves at once, Wait stays
+
+        Assert.Equal(new[] { "Ahead:exit", "Blink:enter", "Blink:exit", "Wait:enter" }, Journal);
+        Assert.DoesNotContain("Blink", Entered);
+        Assert.Equal("Wait", Entered[^1]);
+        Assert.Equal("Wait", States.CurrentState?.Name);
+    }
+
+    [Fact]
+    public void AnExitThatClearsTheQueueLeavesItEmptyAndRaisesTheEvent()
+    {
+        var states = Queue("A", "B");
+        states[0].OnExit = s => { states[0].OnExit = null; s.ClearQueue(); };
+
+        States.PopState();
+
+        Assert.Equal(new[] { "A:exit", "A:exit" }, Journal);
+        Assert.Null(States.CurrentState);
+        Assert.Equal(1, EmptyRaised);
+    }
+
+    [Fact]
+    public void PauseStopsOnlyTheFrameUpdate()
+    {
+        Queue("A", "B");
+        Host.Step();
+        States.Pause();
+        Journal.Clear();
+
+        Host.StepFrames(3);
+        States.PopState();
+        Host.Step();
+
+        Assert.Equal(new[] { "A:exit", "B:enter" }, Journal);
+        Assert.Equal("A", States.CurrentStateName);
+        States.UnPause();
+        Host.Step();
+        Assert.Equal("B:update", Journal[^1]);
+        States.ClearQueue();
+        Host.Step();
+        Assert.Equal("0", States.CurrentStateName);
+    }
+
+    [Fact]
+    public void WithLogsOffNothingIsLoggedOrKept()
+    {
+        Queue("A", "B");
+        States.PopState();
+        States.AddLog("Enter B", States.SceneObject);
+        States.ClearQueue();
+
+        Assert.Empty(Log.Entries);
+        Assert.Empty(States.Logs);
+    }
+
+    [Fact]
+    public void WithLogsOnTheTraceNamesTheSoldierAndTheTrailDropsDestroyedContexts()
+    {
+        States._showStatesLogs = true;
+        Queue("A", "B");
+        var target = Host.Scene.CreateObject("Enemy");
+        var gone = Host.Scene.CreateObject("Gone");
+        Scene.DestroyObject(gone);
+
+        States.PopState();
+        States.AddLog("Enter B", target);
+        States.AddLog("Exit B", gone);
+        States.ClearQueue();
+
+        Assert.Equal(new[] { "Soldier exit A", "Soldier enter B", "Soldier exit B" }, Log.Entries.Select(e => e.Message));
+        Assert.Equal(new[] { ("Enter B", (SceneObject?)target), ("Exit B", null) }, States.Logs.Select(l => (l.Message, l.Context)));
+    }
+
+    [Fact]
+    public void EachCopyOfASoldierTemplateRunsItsOwnQueue()
+    {
+        var template = new SceneObject("Soldier");
+        template.AddComponent<UnitStates>();
+        var a = Host.Scene.Instantiate(template).GetComponent<UnitStates>()!;
+        var b = Host.Scene.Instantiate(template).GetComponent<UnitStates>()!;
+
+        a.EnqueueState(State("Run"));
+
+        Assert.Equal("Run", a.CurrentState?.Name);
+        Assert.Null(b.CurrentState);
+        Assert.NotSame(a.Logs, b.Logs);
+    }
+}
