@@ -8,16 +8,19 @@ internal sealed class FrameDrawer : IDisposable
 {
     private static readonly Raylib_cs.Color Sky = new(142, 178, 206, 255);
     private readonly UiFonts _fonts = new();
-    private readonly WorldDrawer _world = new();
-    private readonly UiDrawer _ui;
+    private readonly WorldDrawer _world;
+    private readonly OverlayDrawer _overlay;
 
     public FrameDrawer()
     {
-        _ui = new UiDrawer(_fonts);
+        var images = new ImageDrawer(Textures);
+        var texts = new TextDrawer(_fonts);
+        _world = new WorldDrawer(new WorldCanvasDrawer(images, texts));
+        _overlay = new OverlayDrawer(images, texts);
         Camera = ProvisionalCamera.Create();
     }
 
-    public Camera3D Camera;
+    public ViewCamera Camera;
     public ScreenshotWriter Screenshot { get; } = new();
     public TextureCache Textures { get; } = new();
     public int LastInstanceCount => _world.LastInstanceCount;
@@ -27,7 +30,7 @@ internal sealed class FrameDrawer : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Sky);
         _world.Draw(scene, Camera);
-        _ui.Draw(scene);
+        _overlay.Draw(scene);
         if (capture) Screenshot.Capture();
         Raylib.EndDrawing();
     }
@@ -35,6 +38,7 @@ internal sealed class FrameDrawer : IDisposable
     public void Dispose()
     {
         Screenshot.Dispose();
+        _overlay.Dispose();
         Textures.Dispose();
         _world.Dispose();
         _fonts.Dispose();

@@ -24,6 +24,7 @@ internal static class ExampleScene
         scene.CreateObject("Title").AddComponent<TextLabel>().Text = "Brindlemoor — window example";
         scene.CreateObject("Rate").AddComponent<FrameRateText>();
         scene.CreateObject("PointerEcho").AddComponent<PointerEcho>();
+        ExampleUi.Compose(scene);
     }
 }
 

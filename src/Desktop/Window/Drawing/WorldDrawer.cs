@@ -11,16 +11,20 @@ namespace Brindlemoor.Desktop.Window;
 /// </summary>
 internal sealed class WorldDrawer : IDisposable
 {
+    private const int CullFront = 0, CullBack = 1;
     private readonly LitShader _shader = new();
     private readonly PrimitiveMeshes _meshes = new();
     private readonly InstanceBatch[] _opaque = NewBatches();
     private readonly InstanceBatch[] _seeThrough = NewBatches();
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly WorldCanvasDrawer _canvases;
+
+    public WorldDrawer(WorldCanvasDrawer canvases) => _canvases = canvases;
 
     /// <summary>Instances drawn in the last frame.</summary>
     public int LastInstanceCount { get; private set; }
 
-    public void Draw(Scene scene, Camera3D camera)
+    public void Draw(Scene scene, ViewCamera camera)
     {
         _renderers.Clear();
         scene.FindObjectsOfType(_renderers);
@@ -37,13 +41,21 @@ internal sealed class WorldDrawer : IDisposable
         }
         LastInstanceCount = drawn;
 
-        Raylib.BeginMode3D(camera);
+        Raylib.BeginMode3D(camera.ToRaylib());
+        // The engine's world is left-handed, raylib's right-handed: mirror x, which also turns the
+        // meshes' winding round, so the faces to cull are the front ones.
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(-1, 1, 1);
+        Rlgl.SetCullFace(CullFront);
         for (int i = 0; i < PrimitiveMeshes.ShapeCount; i++) _opaque[i].Flush(_meshes[(PrimitiveShape)i], _shader.Material);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < PrimitiveMeshes.ShapeCount; i++) _seeThrough[i].Flush(_meshes[(PrimitiveShape)i], _shader.Material);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        _canvases.Draw(scene, camera.Position);
+        Rlgl.PopMatrix();
         Raylib.EndMode3D();
     }
 

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+
+namespace Brindlemoor.Desktop.Window;
+
+/// <summary>
+/// Draws text labels glyph by glyph in the game's font, inside their rectangle with their alignment and
+/// wrapping, in the pass's space (so overlay, world-space, rotated and mirrored texts all come out right).
+/// Line breaks are worked out once per change of text, size or width.
+/// </summary>
+internal sealed unsafe class TextDrawer
+{
+    private const float LineSpacing = 1.15f;
+    /// <summary>Raster size for texts in the world, whose size on screen changes with distance.</summary>
+    private const float WorldRasterSize = 48;
+
+    private readonly UiFonts _fonts;
+    private readonly Dictionary<TextLabel, TextLines> _layouts = new(ReferenceEqualityComparer.Instance);
+
+    public TextDrawer(UiFonts fonts) => _fonts = fonts;
+
+    /// <param name="rectOverride">The rectangle to lay out in, for labels placed by us rather than by a rectangle transform.</param>
+    public void Draw(TextLabel label, in UiSpace space, bool overlay, Rect? rectOverride = null, TextAlignment? alignmentOverride = null)
+    {
+        var rectTransform = label.RectTransform;
+        string text = label.Text;
+        if (text.Length == 0) return;
+        var color = QuadEmitter.ToRaylib(label.DrawnColor);
+        if (color.A == 0) return;
+        Rect rect = rectOverride ?? rectTransform?.Rect ?? new Rect(-200, -label.FontSize, 400, label.FontSize * 2);
+        float size = label.FontSize;
+        Font font = _fonts.Get(overlay ? MathF.Min(size * space.PixelsPerUnit(label), 160) : WorldRasterSize);
+        float scale = size / font.BaseSize;
+
+        var lines = Layout(label, font, scale, rect.Width);
+        float lineHeight = size * LineSpacing;
+        float blockHeight = lines.Count * lineHeight;
+        var alignment = alignmentOverride ?? label.Alignment;
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        float top = row switch { 0 => rect.YMax, 1 => rect.Center.Y + blockHeight / 2, _ => rect.Y + blockHeight };
+        float bold = label.Bold ? size * 0.045f : 0;
+
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var (start, length, width) = lines[i];
+            float x = column switch { 0 => rect.X, 1 => rect.Center.X - width / 2, _ => rect.XMax - width };
+            float lineTop = top - i * lineHeight + (lineHeight - size) / 2;
+            DrawLine(font, scale, text.AsSpan(start, length), x, lineTop, space, color);
+            if (bold > 0) DrawLine(font, scale, text.AsSpan(start, length), x + bold, lineTop, space, color);
+        }
+    }
+
+    private static void DrawLine(Font font, float scale, ReadOnlySpan<char> line, float x, float top, in UiSpace space,
+        Raylib_cs.Color color)
+    {
+        uint texture = font.Texture.Id;
+        float pad = font.GlyphPadding;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        foreach (char c in line)
+        {
+            int index = Raylib.GetGlyphIndex(font, c);
+            GlyphInfo glyph = font.Glyphs[index];
+            Rectangle rec = font.Recs[index];
+            if (c != ' ' && c != '\t')
+            {
+                float x0 = x + (glyph.OffsetX - pad) * scale;
+                float y0 = top - (glyph.OffsetY - pad) * scale;
+                float w = (rec.Width + 2 * pad) * scale, h = (rec.Height + 2 * pad) * scale;
+                var uv0 = new Vector2((rec.X - pad) / tw, (rec.Y - pad) / th);
+                var uv1 = new Vector2((rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th);
+                QuadEmitter.Quad(texture, space.Map(x0, y0 - h), space.Map(x0, y0), space.Map(x0 + w, y0),
+                    space.Map(x0 + w, y0 - h), uv0, uv1, color);
+            }
+            x += Advance(font, index) * scale;
+        }
+    }
+
+    private static float Advance(Font font, int index)
+    {
+        int advance = font.Glyphs[index].AdvanceX;
+        return advance != 0 ? advance : font.Recs[index].Width;
+    }
+
+    private List<(int Start, int Length, float Width)> Layout(TextLabel label, Font font, float scale, float maxWidth)
+    {
+        if (!_layouts.TryGetValue(label, out var cached))
+        {
+            // Labels that come and go (pooled popups) would otherwise pile up here.
+            if (_layouts.Count > 4096) _layouts.Clear();
+            _layouts[label] = cached = new TextLines();
+        }
+        float wrapAt = label.WordWrap && maxWidth > 0 ? maxWidth : float.PositiveInfinity;
+        if (ReferenceEquals(cached.Text, label.Text) && cached.Scale == scale && cached.WrapAt == wrapAt
+            && cached.FontTexture == font.Texture.Id)
+            return cached.Lines;
+        cached.Text = label.Text;
+        cached.Scale = scale;
+        cached.WrapAt = wrapAt;
+        cached.FontTexture = font.Texture.Id;
+        Break(label.Text, font, scale, wrapAt, cached.Lines);
+        return cached.Lines;
+    }
+
+    /// <summary>Breaks at newlines, and at spaces before a word that would cross <paramref name="wrapAt"/>.</summary>
+    internal static void Break(string text, Font font, float scale, float wrapAt, List<(int, int, float)> lines)
+    {
+        lines.Clear();
+        int lineStart = 0, lastSpace = -1;
+        float width = 0, widthAtSpace = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '\n')
+            {
+                lines.Add((lineStart, i - lineStart, width));
+                lineStart = i + 1; lastSpace = -1; width = 0;
+                continue;
+            }
+            float advance = Advance(font, Raylib.GetGlyphIndex(font, c)) * scale;
+            if (c == ' ') { lastSpace = i; widthAtSpace = width; }
+            else if (width + advance > wrapAt && lastSpace > lineStart)
+            {
+                lines.Add((lineStart, lastSpace - lineStart, widthAtSpace));
+                width -= widthAtSpace + Advance(font, Raylib.GetGlyphIndex(font, ' ')) * scale;
+                lineStart = lastSpace + 1; lastSpace = -1;
+            }
+            width += advance;
+        }
+        lines.Add((lineStart, text.Length - lineStart, width));
+    }
+
+    private sealed class TextLines
+    {
+        public string? Text;
+        public float Scale, WrapAt;
+        public uint FontTexture;
+        public readonly List<(int Start, int Length, float Width)> Lines = new();
+    }
+}
