@@ -30,5 +30,9 @@ public sealed class WindowOptions
     public Action<Scene, WindowRunResult>? OnEnd { get; init; }
 }
 
-/// <summary>How a window run went, handed to <see cref="WindowOptions.OnEnd"/>.</summary>
-public sealed record WindowRunResult(long Frames, double SimSeconds, double AverageFrameMs, bool ClosedByUser);
+/// <summary>
+/// How a window run went, handed to <see cref="WindowOptions.OnEnd"/>. <see cref="AllocatedBytesPerFrame"/> is
+/// what the main thread allocated per frame after the first hundred (NaN for shorter runs).
+/// </summary>
+public sealed record WindowRunResult(long Frames, double SimSeconds, double AverageFrameMs, bool ClosedByUser,
+    double AllocatedBytesPerFrame);

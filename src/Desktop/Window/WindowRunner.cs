@@ -74,7 +74,7 @@ public static class WindowRunner
         var pacer = new FramePacer(options.Uncapped ? 0 : 60);
         Action feedPointer = () => pointer.Feed(RaylibPointer.Read(), Raylib.GetScreenHeight(), scene.Pointer);
         var clock = Stopwatch.StartNew();
-        long frames = 0;
+        long frames = 0, steadyFrom = -1, steadyBytes = 0;
         bool closed = false;
         while (options.Frames is null || frames < options.Frames)
         {
@@ -82,6 +82,8 @@ public static class WindowRunner
             float dt = MathF.Min(pacer.BeginFrame(), options.MaxFrameTime);
             scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             focus.Update(Raylib.IsWindowFocused(), scene);
+            // The allocation meter starts after the first hundred frames: start-up fills caches and pools.
+            if (frames == 100) { steadyFrom = frames; steadyBytes = GC.GetAllocatedBytesForCurrentThread(); }
             scene.Step(dt);
             frame.Draw(scene, capture: false);
             frames++;
@@ -90,9 +92,11 @@ public static class WindowRunner
             pacer.WaitForNextFrame(feedPointer);
         }
         double elapsedMs = clock.Elapsed.TotalMilliseconds;
+        double bytesPerFrame = steadyFrom >= 0 && frames > steadyFrom
+            ? (GC.GetAllocatedBytesForCurrentThread() - steadyBytes) / (double)(frames - steadyFrom) : double.NaN;
         // The picture of the end: the last state drawn once more, kept for the screenshot.
         if (options.ScreenshotPath is not null) frame.Draw(scene, capture: true);
-        return new WindowRunResult(frames, scene.Clock.Time, frames > 0 ? elapsedMs / frames : 0, closed);
+        return new WindowRunResult(frames, scene.Clock.Time, frames > 0 ? elapsedMs / frames : 0, closed, bytesPerFrame);
     }
 
     private static int TearDown(Scene? scene, Action? resetClassWideState, int exitCode)

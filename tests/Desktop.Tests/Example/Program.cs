@@ -22,7 +22,7 @@ var options = new WindowOptions
     OnEnd = (scene, result) =>
     {
         Console.WriteLine(FormattableString.Invariant(
-            $"frames {result.Frames}, {1000 / Math.Max(result.AverageFrameMs, 1e-6):F1} FPS ({result.AverageFrameMs:F2} ms a frame)"));
+            $"frames {result.Frames}, {1000 / Math.Max(result.AverageFrameMs, 1e-6):F1} FPS ({result.AverageFrameMs:F2} ms a frame), {result.AllocatedBytesPerFrame:F0} B allocated a frame"));
         if (args2.Summary is null) return;
         var summary = new Dictionary<string, object>
         {
@@ -31,6 +31,7 @@ var options = new WindowOptions
             ["avgFrameMs"] = result.AverageFrameMs,
             ["cubes"] = args2.Cubes,
             ["closedByUser"] = result.ClosedByUser,
+            ["allocatedBytesPerFrame"] = double.IsNaN(result.AllocatedBytesPerFrame) ? -1 : result.AllocatedBytesPerFrame,
             ["log"] = new Dictionary<string, int> { ["warnings"] = Log.Warnings, ["errors"] = Log.Errors },
         };
         File.WriteAllText(args2.Summary, JsonSerializer.Serialize(summary));

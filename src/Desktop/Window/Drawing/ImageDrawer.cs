@@ -12,7 +12,7 @@ namespace Brindlemoor.Desktop.Window;
 internal sealed class ImageDrawer
 {
     private readonly TextureCache _textures;
-    private readonly float[] _angles = new float[8];
+    private readonly List<Vector2> _fan = new();
 
     public ImageDrawer(TextureCache textures) => _textures = textures;
 
@@ -86,45 +86,21 @@ internal sealed class ImageDrawer
             space.Map(part.XMax, part.YMax), space.Map(part.XMax, part.Y), tl, br, color);
     }
 
-    // A fan from the centre; the rectangle's corners are fan points too, so its edges stay straight.
     private void Radial(in UiSpace space, uint texture, Rect rect, Vector2 uv0, Vector2 uv1, int origin, bool clockwise,
         float amount, Raylib_cs.Color color)
     {
-        float start = origin switch { 1 => 0f, 2 => MathF.PI / 2, 3 => MathF.PI, _ => -MathF.PI / 2 };
-        float sweep = amount * MathF.Tau * (clockwise ? -1 : 1);
-        int n = 0;
-        _angles[n++] = 0;
-        for (int k = 0; k < 8 && n < _angles.Length - 1; k++)
-        {
-            // Corner k as an offset from the start, in the sweep's direction.
-            float corner = MathF.PI / 4 + k * MathF.PI / 2;
-            float offset = (clockwise ? start - corner : corner - start) % MathF.Tau;
-            if (offset < 0) offset += MathF.Tau;
-            if (offset > 1e-4f && offset < MathF.Abs(sweep) - 1e-4f && Array.IndexOf(_angles, offset, 1, n - 1) < 0) _angles[n++] = offset;
-        }
-        Array.Sort(_angles, 1, n - 1);
-        _angles[n++] = MathF.Abs(sweep);
-
+        RadialFan.Points(origin, clockwise, amount, _fan);
         Vector2 center = rect.Center, half = rect.Size * 0.5f;
         Vector2 uvCenter = (uv0 + uv1) * 0.5f;
-        float sign = clockwise ? -1 : 1;
-        for (int i = 0; i + 1 < n; i++)
+        Vector3 middle = space.Map(center.X, center.Y);
+        for (int i = 0; i + 1 < _fan.Count; i++)
         {
-            Vector2 a = OnBox(start + sign * _angles[i]), b = OnBox(start + sign * _angles[i + 1]);
-            QuadEmitter.Triangle(texture,
-                space.Map(center.X, center.Y), uvCenter,
+            Vector2 a = _fan[i], b = _fan[i + 1];
+            QuadEmitter.Triangle(texture, middle, uvCenter,
                 space.Map(center.X + a.X * half.X, center.Y + a.Y * half.Y), Uv(a),
                 space.Map(center.X + b.X * half.X, center.Y + b.Y * half.Y), Uv(b), color);
         }
 
         Vector2 Uv(Vector2 p) => new(uvCenter.X + p.X * (uv1.X - uv0.X) * 0.5f, uvCenter.Y - p.Y * (uv1.Y - uv0.Y) * 0.5f);
-    }
-
-    /// <summary>Where a ray from the centre at <paramref name="angle"/> leaves the square −1..1.</summary>
-    private static Vector2 OnBox(float angle)
-    {
-        var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        float t = 1 / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
-        return d * t;
     }
 }

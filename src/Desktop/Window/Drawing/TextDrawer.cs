@@ -76,6 +76,9 @@ internal sealed unsafe class TextDrawer
         }
     }
 
+    // Apart from Layout so that its closure is made only when a text is broken again, not on every call.
+    private static Func<char, float> AdvanceOf(Font font, float scale) => c => Advance(font, Raylib.GetGlyphIndex(font, c)) * scale;
+
     private static float Advance(Font font, int index)
     {
         int advance = font.Glyphs[index].AdvanceX;
@@ -98,43 +101,9 @@ internal sealed unsafe class TextDrawer
         cached.Scale = scale;
         cached.WrapAt = wrapAt;
         cached.FontTexture = font.Texture.Id;
-        Break(label.Text, font, scale, wrapAt, cached.Lines);
+        TextLines.Break(label.Text, AdvanceOf(font, scale), wrapAt, cached.Lines);
         return cached.Lines;
     }
 
-    /// <summary>Breaks at newlines, and at spaces before a word that would cross <paramref name="wrapAt"/>.</summary>
-    internal static void Break(string text, Font font, float scale, float wrapAt, List<(int, int, float)> lines)
-    {
-        lines.Clear();
-        int lineStart = 0, lastSpace = -1;
-        float width = 0, widthAtSpace = 0;
-        for (int i = 0; i < text.Length; i++)
-        {
-            char c = text[i];
-            if (c == '\n')
-            {
-                lines.Add((lineStart, i - lineStart, width));
-                lineStart = i + 1; lastSpace = -1; width = 0;
-                continue;
-            }
-            float advance = Advance(font, Raylib.GetGlyphIndex(font, c)) * scale;
-            if (c == ' ') { lastSpace = i; widthAtSpace = width; }
-            else if (width + advance > wrapAt && lastSpace > lineStart)
-            {
-                lines.Add((lineStart, lastSpace - lineStart, widthAtSpace));
-                width -= widthAtSpace + Advance(font, Raylib.GetGlyphIndex(font, ' ')) * scale;
-                lineStart = lastSpace + 1; lastSpace = -1;
-            }
-            width += advance;
-        }
-        lines.Add((lineStart, text.Length - lineStart, width));
-    }
 
-    private sealed class TextLines
-    {
-        public string? Text;
-        public float Scale, WrapAt;
-        public uint FontTexture;
-        public readonly List<(int Start, int Length, float Width)> Lines = new();
-    }
 }
