@@ -13,6 +13,8 @@ public sealed class DiContainer
 {
     private sealed record MemberPlan(FieldInfo[] Fields, MethodInfo[] Methods);
 
+    // Reflection caches are shared by every scene, and test classes run scenes on several threads at once.
+
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MemberPlan> _plans = new();
 
     private readonly Scene _scene;

@@ -4,7 +4,7 @@ namespace Engine;
 
 internal static class ExecutionOrders
 {
-    // Tests run scenes on several threads at once; the type caches must stand concurrent use.
+    // Reflection caches are shared by every scene, and test classes run scenes on several threads at once.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> _cache = new();
 
     public static int Of(Type type)

@@ -17,6 +17,8 @@ public static class TemplateCopier
 
     private readonly record struct FieldPlan(FieldInfo Field, FieldKind Kind);
 
+    // Reflection caches are shared by every scene, and test classes run scenes on several threads at once.
+
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldPlan[]> _plans = new();
 
     public static SceneObject Copy(SceneObject template)

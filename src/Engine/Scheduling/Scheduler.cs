@@ -19,6 +19,8 @@ public sealed class Scheduler
         public bool Cancelled;
     }
 
+    // Reflection caches are shared by every scene, and test classes run scenes on several threads at once.
+
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> _methods = new();
 
     private readonly GameClock _clock;

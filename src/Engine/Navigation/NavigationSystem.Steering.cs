@@ -1,0 +1,173 @@
+using System.Numerics;
+
+namespace Engine;
+
+// One frame of the agents: gather feet, steer (destination plus side-stepping), separate, clamp, write back.
+public sealed partial class NavigationSystem
+{
+    private const int SeparationPasses = 2;
+    private const float LookAheadSeconds = 0.5f;
+
+    private readonly AgentGrid _grid = new();
+    private readonly List<int> _neighbours = new();
+    private Vector3[] _feet = new Vector3[64];
+    private Vector3[] _moved = new Vector3[64];
+    private Vector3[] _velocities = new Vector3[64];
+    // Who gives way when two agents overlap: the lower rank moves aside alone, equal ranks share the push,
+    // and two stopped agents (fighting) both hold their ground.
+    private const byte Moving = 0, Standing = 1, Stopped = 2;
+    private byte[] _rank = new byte[64];
+
+    public void Run(float deltaTime, float unscaledDeltaTime)
+    {
+        int n = _agents.Count;
+        if (n == 0 || deltaTime <= 0f) return;
+        EnsureCapacity(n);
+
+        float maxRadius = 0f, maxReach = 0f, maxStep = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            _feet[i] = a.FootPosition;
+            maxRadius = Math.Max(maxRadius, a.Radius);
+            maxReach = Math.Max(maxReach, LookAhead(a));
+            maxStep = Math.Max(maxStep, a.Speed * deltaTime);
+        }
+        float steerRange = maxReach + maxRadius;
+        _grid.Build(_feet, n, steerRange);
+
+        for (int i = 0; i < n; i++) Steer(i, deltaTime);
+        float separationRange = 2f * maxRadius + 2f * maxStep;
+        for (int pass = 0; pass < SeparationPasses; pass++) Separate(n, separationRange);
+        for (int i = 0; i < n; i++) Place(i, deltaTime);
+    }
+
+    private static float LookAhead(NavigationAgent a) => a.Radius + Math.Max(a.Speed, 0f) * LookAheadSeconds;
+
+    private void EnsureCapacity(int n)
+    {
+        if (_feet.Length >= n) return;
+        int size = Math.Max(n, _feet.Length * 2);
+        Array.Resize(ref _feet, size);
+        Array.Resize(ref _moved, size);
+        Array.Resize(ref _velocities, size);
+        Array.Resize(ref _rank, size);
+    }
+
+    private void Steer(int i, float dt)
+    {
+        var a = _agents[i];
+        var foot = _feet[i];
+        _moved[i] = foot;
+        _rank[i] = a.IsStopped ? Stopped : Standing;
+        if (!a.HasPath || a.IsStopped || a.Speed <= 0f)
+        {
+            _velocities[i] = Vector3.Zero;
+            return;
+        }
+        var toDest = Flat(a.Destination - foot);
+        float dist = toDest.Length();
+        if (dist <= a.StoppingDistance + 1e-4f)
+        {
+            _velocities[i] = Vector3.Zero;
+            return;
+        }
+        float speed = a.Speed;
+        if (a.AutoBraking && a.Acceleration > 0f)
+            speed = Math.Min(speed, MathF.Sqrt(2f * a.Acceleration * (dist - a.StoppingDistance)));
+        var desired = toDest / dist * speed;
+        desired += Avoidance(i, a, toDest / dist, speed, dist);
+        float len = desired.Length();
+        if (len > a.Speed) desired *= a.Speed / len;
+
+        var velocity = a.Acceleration > 0f
+            ? MathUtil.MoveTowards(a.CurrentVelocity, desired, a.Acceleration * dt)
+            : desired;
+        // Never run past the destination within one frame.
+        if (velocity.Length() * dt > dist) velocity = toDest / dt;
+        _velocities[i] = velocity;
+        _moved[i] = foot + velocity * dt;
+        _rank[i] = Moving;
+    }
+
+    /// <summary>A sideways push away from agents in the path ahead; head-on meetings both turn to their own right.</summary>
+    private Vector3 Avoidance(int i, NavigationAgent a, Vector3 forward, float speed, float dist)
+    {
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var steer = Vector3.Zero;
+        var foot = _feet[i];
+        _grid.Query(foot, LookAhead(a) + a.Radius + 1f, _neighbours);
+        foreach (int j in _neighbours)
+        {
+            if (j == i) continue;
+            var other = _agents[j];
+            var rel = Flat(_feet[j] - foot);
+            float reach = LookAhead(a) + other.Radius;
+            float ahead = Vector3.Dot(rel, forward);
+            if (ahead <= 0f || ahead > reach || ahead > dist + other.Radius) continue;
+            float radii = a.Radius + other.Radius;
+            float side = Vector3.Dot(rel, right);
+            if (MathF.Abs(side) >= radii) continue;
+            // Someone walking the same way at least about as fast is followed, not dodged.
+            if (Vector3.Dot(other.CurrentVelocity, forward) >= 0.8f * speed) continue;
+            var away = side > 1e-4f ? -right : right;
+            float strength = (1f - MathF.Abs(side) / radii) * (1f - ahead / reach);
+            steer += away * (strength * speed);
+        }
+        return steer;
+    }
+
+    private void Separate(int n, float range)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            _grid.Query(_feet[i], range, _neighbours);
+            foreach (int j in _neighbours)
+            {
+                if (j <= i || (_rank[i] == Stopped && _rank[j] == Stopped)) continue;
+                var b = _agents[j];
+                var delta = Flat(_moved[j] - _moved[i]);
+                float radii = a.Radius + b.Radius;
+                float d2 = delta.LengthSquared();
+                if (d2 >= radii * radii) continue;
+                float d = MathF.Sqrt(d2);
+                var normal = d > 1e-5f ? delta / d : Vector3.UnitX;
+                float overlap = radii - d;
+                float shareI = _rank[i] == _rank[j] ? 0.5f : _rank[i] < _rank[j] ? 1f : 0f;
+                _moved[i] -= normal * (overlap * shareI);
+                _moved[j] += normal * (overlap * (1f - shareI));
+            }
+        }
+    }
+
+    private void Place(int i, float dt)
+    {
+        var a = _agents[i];
+        var foot = _feet[i];
+        var target = _moved[i];
+        if (_areas.Count > 0) target = ClosestPoint(target);
+        else target.Y = foot.Y;
+
+        var step = Flat(target - foot);
+        a.CurrentVelocity = _rank[i] == Moving ? step / dt : Vector3.Zero;
+        if (Vector3.DistanceSquared(target, foot) > 1e-12f)
+            a.Transform.Position = target + new Vector3(0f, a.BaseOffset, 0f);
+        if (a.UpdateRotation && _rank[i] == Moving) Turn(a, _velocities[i], dt);
+    }
+
+    private static void Turn(NavigationAgent a, Vector3 heading, float dt)
+    {
+        if (heading.LengthSquared() < 1e-6f) return;
+        var target = MathUtil.LookRotation(Vector3.Normalize(heading), Vector3.UnitY);
+        var current = a.Transform.Rotation;
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(current, target)), 1f);
+        float angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
+        float maxTurn = a.AngularSpeed * dt;
+        a.Transform.Rotation = angle <= maxTurn || angle < 1e-3f
+            ? target
+            : Quaternion.Slerp(current, target, maxTurn / angle);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

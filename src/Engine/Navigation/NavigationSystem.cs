@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// The scene's walkable surface (its active <see cref="WalkableArea"/>s) and its active agents. Runs after
+/// the every-frame calls, on scaled time: every agent steers for its destination, round its neighbours,
+/// and is then pushed out of their radii and back onto the surface. A moving agent gives way to standing
+/// ones, standing agents share the push, and stopped agents (<see cref="NavigationAgent.IsStopped"/>) stay put. Agents are visited in the order they
+/// became active. Nothing is allocated per frame once the buffers have grown to the agent count.
+/// Without any walkable area agents move freely at their own height.
+/// </summary>
+public sealed partial class NavigationSystem : ISceneSystem, ISceneSystemTeardown
+{
+    private readonly List<NavigationAgent> _agents = new();
+    private readonly List<WalkableArea> _areas = new();
+
+    public FramePhase Phase => FramePhase.AfterEveryFrameCalls;
+
+    /// <summary>After the event system (which may set destinations from taps), before animators.</summary>
+    public int Order => 100;
+
+    public IReadOnlyList<NavigationAgent> Agents => _agents;
+    public IReadOnlyList<WalkableArea> Areas => _areas;
+
+    public static NavigationSystem For(Scene scene) => scene.GetOrAddSystem(static _ => new NavigationSystem());
+
+    internal void AddAgent(NavigationAgent agent)
+    {
+        if (agent.SystemIndex >= 0) return;
+        agent.SystemIndex = _agents.Count;
+        _agents.Add(agent);
+    }
+
+    internal void RemoveAgent(NavigationAgent agent) => RemoveAt(_agents, agent, agent.SystemIndex, static (a, i) => a.SystemIndex = i);
+
+    internal void AddArea(WalkableArea area)
+    {
+        if (area.SystemIndex >= 0) return;
+        area.SystemIndex = _areas.Count;
+        _areas.Add(area);
+    }
+
+    // Areas keep their order (the first area of a joint wins), so they are removed by shifting.
+    internal void RemoveArea(WalkableArea area)
+    {
+        int i = area.SystemIndex;
+        if (i < 0 || i >= _areas.Count || _areas[i] != area) return;
+        _areas.RemoveAt(i);
+        area.SystemIndex = -1;
+        for (int k = i; k < _areas.Count; k++) _areas[k].SystemIndex = k;
+    }
+
+    // Agents are many and come and go with the pool; the last one fills the gap (the order stays deterministic).
+    private static void RemoveAt<T>(List<T> list, T item, int index, Action<T, int> setIndex) where T : class
+    {
+        if (index < 0 || index >= list.Count || list[index] != item) return;
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+        setIndex(item, -1);
+    }
+
+    /// <summary>The point of the surface nearest <paramref name="point"/> (its height the ground's), or the point itself without a surface.</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        if (_areas.Count == 0) return point;
+        Vector3 best = point;
+        float bestFlat = float.MaxValue, bestHeight = float.MaxValue;
+        for (int i = 0; i < _areas.Count; i++)
+        {
+            var b = _areas[i].WorldBounds;
+            Vector3 min = b.Min, max = b.Max;
+            float x = Math.Clamp(point.X, min.X, max.X), z = Math.Clamp(point.Z, min.Z, max.Z);
+            float flat = (x - point.X) * (x - point.X) + (z - point.Z) * (z - point.Z);
+            float height = MathF.Abs(max.Y - point.Y);
+            // The flat-nearest area wins; among areas under the point, the one whose ground is nearest in height.
+            if (flat < bestFlat - 1e-9f || (flat <= bestFlat + 1e-9f && height < bestHeight))
+            {
+                best = new Vector3(x, max.Y, z);
+                bestFlat = flat;
+                bestHeight = height;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Whether the flat point lies on the surface (always true without a surface).</summary>
+    public bool IsOnSurface(Vector3 point)
+    {
+        if (_areas.Count == 0) return true;
+        var p = ClosestPoint(point);
+        return MathUtil.FlatSqrDistance(p, point) < 1e-8f;
+    }
+
+    public void TearDown()
+    {
+        foreach (var a in _agents) a.SystemIndex = -1;
+        foreach (var a in _areas) a.SystemIndex = -1;
+        _agents.Clear();
+        _areas.Clear();
+    }
+}

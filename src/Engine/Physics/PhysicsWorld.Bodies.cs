@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<PhysicsBody> _bodies = new();
+
+    public IReadOnlyList<PhysicsBody> Bodies => _bodies;
+
+    public PhysicsBody AddBody(object? owner, Vector3 position, Quaternion rotation, bool isKinematic = false)
+    {
+        var body = new PhysicsBody(owner) { World = this, IsKinematic = isKinematic, Position = position, Rotation = rotation };
+        _bodies.Add(body);
+        return body;
+    }
+
+    /// <summary>Removes the body; its colliders stay, as plain colliders without a body.</summary>
+    public void RemoveBody(PhysicsBody body)
+    {
+        if (body.World != this) return;
+        foreach (int slot in body.Colliders)
+        {
+            _bodyOf[slot] = null;
+            // Pairs that existed because of the body would now be unreported: end them quietly.
+            DropPairs(slot);
+        }
+        body.Colliders.Clear();
+        body.World = null;
+        _bodies.Remove(body);
+    }
+
+    /// <summary>Hangs a collider on a body: it moves with the body at the given offset from the body's pose.</summary>
+    public void Attach(ColliderHandle h, PhysicsBody body, Vector3 localPosition, Quaternion localRotation)
+    {
+        if (!Exists(h) || body.World != this) return;
+        int slot = h.Slot;
+        if (_bodyOf[slot] != body)
+        {
+            _bodyOf[slot]?.Colliders.Remove(slot);
+            _bodyOf[slot] = body;
+            InsertOrdered(body.Colliders, slot);
+        }
+        _bodyOffsets[slot] = new Pose { Position = localPosition, Rotation = localRotation, Scale = Vector3.One };
+        PlaceOnBody(slot, body);
+    }
+
+    public void Detach(ColliderHandle h)
+    {
+        if (!Exists(h) || _bodyOf[h.Slot] is not { } body) return;
+        body.Colliders.Remove(h.Slot);
+        _bodyOf[h.Slot] = null;
+    }
+
+    /// <summary>Puts the body (and its colliders) at a pose, as when its object is moved by code.</summary>
+    public void SetBodyPose(PhysicsBody body, Vector3 position, Quaternion rotation)
+    {
+        if (body.World != this) return;
+        if (body.Position == position && body.Rotation == rotation) return;
+        body.Position = position;
+        body.Rotation = rotation;
+        PlaceColliders(body);
+    }
+
+    private void PlaceColliders(PhysicsBody body)
+    {
+        var list = body.Colliders;
+        for (int i = 0; i < list.Count; i++) PlaceOnBody(list[i], body);
+    }
+
+    private void PlaceOnBody(int slot, PhysicsBody body)
+    {
+        ref var offset = ref _bodyOffsets[slot];
+        ref var pose = ref _poses[slot];
+        pose.Position = body.Position + Vector3.Transform(offset.Position, body.Rotation);
+        pose.Rotation = body.Rotation * offset.Rotation;
+        RefreshShape(slot);
+    }
+
+    private static void InsertOrdered(List<int> list, int slot)
+    {
+        int i = list.Count;
+        while (i > 0 && list[i - 1] > slot) i--;
+        list.Insert(i, slot);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// The nearest collider on a layer of the mask that the ray enters within <paramref name="maxDistance"/>.
+    /// A collider the ray starts inside is not hit. The ray's direction need not be a unit vector.
+    /// </summary>
+    public bool Raycast(Ray ray, float maxDistance, LayerMask mask, out PhysicsHit hit, TriggerQuery triggers = TriggerQuery.Default)
+    {
+        hit = default;
+        float lengthSq = ray.Direction.LengthSquared();
+        if (!(lengthSq > 1e-12f) || !(maxDistance > 0f)) return false;
+        var dir = MathF.Abs(lengthSq - 1f) < 1e-5f ? ray.Direction : ray.Direction / MathF.Sqrt(lengthSq);
+        var origin = ray.Origin;
+        if (float.IsPositiveInfinity(maxDistance)) maxDistance = 1e6f;
+
+        int stamp = NextStamp();
+        int skipFlags = SkipsTriggers(triggers) ? GridEntry.TriggerFlag : 0;
+        float best = maxDistance;
+        int bestSlot = -1;
+        Vector3 bestNormal = default;
+        // Large colliders (roads) first: their hit bounds how far the cell walk has to go.
+        var large = _grid.Large;
+        for (int i = 0; i < large.Count; i++)
+            RayCandidate(large, i, origin, dir, mask.Value, skipFlags, stamp, ref best, ref bestSlot, ref bestNormal);
+
+        // Walk the ground cells under the ray in order; stop once the best hit lies before the next cell.
+        float cell = _grid.CellSize;
+        int cx = _grid.Cell(origin.X), cz = _grid.Cell(origin.Z);
+        int stepX = dir.X > 0 ? 1 : -1, stepZ = dir.Z > 0 ? 1 : -1;
+        float tDeltaX = MathF.Abs(dir.X) > 1e-9f ? cell / MathF.Abs(dir.X) : float.PositiveInfinity;
+        float tDeltaZ = MathF.Abs(dir.Z) > 1e-9f ? cell / MathF.Abs(dir.Z) : float.PositiveInfinity;
+        float tMaxX = float.IsPositiveInfinity(tDeltaX) ? float.PositiveInfinity
+            : ((stepX > 0 ? (cx + 1) * cell - origin.X : origin.X - cx * cell) / MathF.Abs(dir.X));
+        float tMaxZ = float.IsPositiveInfinity(tDeltaZ) ? float.PositiveInfinity
+            : ((stepZ > 0 ? (cz + 1) * cell - origin.Z : origin.Z - cz * cell) / MathF.Abs(dir.Z));
+        while (true)
+        {
+            var bucket = _grid.Bucket(cx, cz);
+            for (int i = 0; i < bucket.Count; i++)
+            {
+                if (bucket.CellX[i] != cx || bucket.CellZ[i] != cz) continue;
+                RayCandidate(bucket, i, origin, dir, mask.Value, skipFlags, stamp, ref best, ref bestSlot, ref bestNormal);
+            }
+            float next = MathF.Min(tMaxX, tMaxZ);
+            if (next >= best) break;
+            if (tMaxX < tMaxZ) { cx += stepX; tMaxX += tDeltaX; }
+            else { cz += stepZ; tMaxZ += tDeltaZ; }
+        }
+        if (bestSlot < 0) return false;
+        var body = _bodyOf[bestSlot];
+        hit = new PhysicsHit(HandleOf(bestSlot), _owners[bestSlot], body?.Owner, origin + dir * best, bestNormal, best);
+        return true;
+    }
+
+    private void RayCandidate(GridBucket b, int j, Vector3 origin, Vector3 dir, int maskBits, int skipFlags, int stamp,
+        ref float best, ref int bestSlot, ref Vector3 bestNormal)
+    {
+        if ((b.LayerBit[j] & maskBits) == 0 || (b.Flags[j] & skipFlags) != 0) return;
+        if (!RayHitsBounds(b, j, origin, dir, best)) return;
+        int slot = b.Slot[j];
+        // A collider spanning several cells is tested once per ray.
+        ref int seen = ref _stamps[slot];
+        if (seen == stamp) return;
+        seen = stamp;
+        if (!ShapeMath.Raycast(_shapes[slot], origin, dir, best, out float t, out var normal)) return;
+        // Equal distances go to the older collider so the answer does not depend on the walk.
+        if (t < best || (t == best && bestSlot >= 0 && _sequence[slot] < _sequence[bestSlot]) || bestSlot < 0)
+        {
+            best = t;
+            bestSlot = slot;
+            bestNormal = normal;
+        }
+    }
+
+    private static bool RayHitsBounds(GridBucket b, int j, Vector3 o, Vector3 d, float max)
+    {
+        float tMin = 0f, tMax = max;
+        if (!Slab(o.X, d.X, b.MinX[j], b.MaxX[j], ref tMin, ref tMax)) return false;
+        if (!Slab(o.Z, d.Z, b.MinZ[j], b.MaxZ[j], ref tMin, ref tMax)) return false;
+        return Slab(o.Y, d.Y, b.MinY[j], b.MaxY[j], ref tMin, ref tMax);
+    }
+
+    private static bool Slab(float o, float d, float min, float max, ref float tMin, ref float tMax)
+    {
+        if (MathF.Abs(d) < 1e-9f) return o >= min && o <= max;
+        float inv = 1f / d;
+        float t1 = (min - o) * inv, t2 = (max - o) * inv;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > tMin) tMin = t1;
+        if (t2 < tMax) tMax = t2;
+        return tMin <= tMax;
+    }
+}
