@@ -8,24 +8,48 @@ internal static class ExampleScene
 {
     public static void Compose(Scene scene, int cubes)
     {
+        var cameraObject = scene.CreateObject("MainCamera");
+        cameraObject.Transform.Position = new Vector3(0, 16, -14);
+        cameraObject.Transform.LookAt(new Vector3(0, 0, 6));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 50;
+        camera.BackgroundColor = new Color(0.56f, 0.7f, 0.81f);
+
         var ground = scene.CreateObject("Ground");
         ground.AddComponent<MeshRenderer>().LocalBounds = new Bounds(new Vector3(0, -0.05f, 0), new Vector3(14, 0.1f, 60));
         ground.Transform.Position = new Vector3(0, 0, 18);
+        ground.GetComponent<MeshRenderer>()!.Material.Color = new Color(0.72f, 0.68f, 0.6f);
 
+        var shapes = new[] { PrimitiveKind.Cube, PrimitiveKind.Cube, PrimitiveKind.Sphere, PrimitiveKind.Cylinder, PrimitiveKind.Capsule, PrimitiveKind.Cone };
+        var palette = new Material[8];
+        for (int m = 0; m < palette.Length; m++) palette[m] = new Material($"Paint{m}") { Color = Palette(m) };
         int columns = 10;
         for (int i = 0; i < cubes; i++)
         {
-            var cube = scene.CreateObject($"Cube{i % 8}");
-            cube.AddComponent<MeshRenderer>().LocalBounds = new Bounds(Vector3.Zero, new Vector3(0.8f, 0.8f + (i % 3) * 0.3f, 0.8f));
-            cube.Transform.Position = new Vector3((i % columns - (columns - 1) / 2f) * 1.2f, 0.6f, (i / columns) * 1.4f - 4);
-            cube.AddComponent<Spin>().Speed = 20 + (i % 7) * 15;
+            var thing = scene.CreateObject($"Thing{i}");
+            var renderer = thing.AddComponent<MeshRenderer>();
+            var kind = shapes[i % shapes.Length];
+            renderer.Mesh = Mesh.Primitive(kind);
+            renderer.SharedMaterial = palette[i % palette.Length];
+            float height = kind is PrimitiveKind.Cylinder or PrimitiveKind.Capsule ? 0.5f : 1f;
+            thing.Transform.LocalScale = new Vector3(0.8f, 0.8f * height + (i % 3) * 0.2f, 0.8f);
+            thing.Transform.Position = new Vector3((i % columns - (columns - 1) / 2f) * 1.2f, 0.6f, (i / columns) * 1.4f - 4);
+            thing.AddComponent<Spin>().Speed = 20 + (i % 7) * 15;
         }
 
+        ExampleEffects.Compose(scene);
         scene.CreateObject("Title").AddComponent<TextLabel>().Text = "Brindlemoor — window example";
         scene.CreateObject("Rate").AddComponent<FrameRateText>();
         scene.CreateObject("PointerEcho").AddComponent<PointerEcho>();
         ExampleUi.Compose(scene);
     }
+
+    private static Color Palette(int i) => (i % 8) switch
+    {
+        0 => new(0.78f, 0.42f, 0.32f), 1 => new(0.36f, 0.6f, 0.42f), 2 => new(0.34f, 0.5f, 0.74f), 3 => new(0.86f, 0.72f, 0.36f),
+        4 => new(0.62f, 0.44f, 0.7f), 5 => new(0.4f, 0.7f, 0.74f), 6 => new(0.7f, 0.66f, 0.6f), _ => new(0.9f, 0.55f, 0.4f),
+    };
 }
 
 internal sealed class Spin : Component, IEveryFrame

@@ -64,6 +64,10 @@ internal static class ExampleUi
         var hand = Element(ui, "Hand", new Vector2(0.5f, 0), new Vector2(-90, 70), new Vector2(110, 110));
         Picture(hand, GamePictures.HandPressed, Color.White);
 
+        // What the preview camera sees, in a frame at the top right.
+        var frame = Element(ui, "Preview", new Vector2(1, 1), new Vector2(-80, -220), new Vector2(130, 130));
+        Picture(frame, null, Color.White).RenderTexture = ExampleEffects.Preview;
+
         // A world-space label above the boxes, and one turned away (it must still read the right way).
         WorldLabel(scene, "LevelSign", new Vector3(0, 4, 10), Quaternion.CreateFromYawPitchRoll(0, 0.35f, 0), "Level 5");
         WorldLabel(scene, "BackSign", new Vector3(0, 2.4f, 2), Quaternion.CreateFromYawPitchRoll(MathF.PI, -0.35f, 0), "Seen from behind");

@@ -12,9 +12,14 @@ namespace Brindlemoor.Desktop.Window;
 internal sealed class ImageDrawer
 {
     private readonly TextureCache _textures;
+    private readonly RenderTargets _targets;
     private readonly List<Vector2> _fan = new();
 
-    public ImageDrawer(TextureCache textures) => _textures = textures;
+    public ImageDrawer(TextureCache textures, RenderTargets targets)
+    {
+        _textures = textures;
+        _targets = targets;
+    }
 
     public TextureCache Textures => _textures;
 
@@ -69,6 +74,8 @@ internal sealed class ImageDrawer
         if (sprite is not null && sprite.Name.Length > 0 && Array.IndexOf(PictureNames, sprite.Name) >= 0)
             texture = GamePictures.Get(sprite.Name);
         texture ??= image.Texture;
+        // A camera's picture lies upside down in its render texture.
+        if (texture is null && image.RenderTexture is { } rendered) return (_targets.Get(rendered).Texture.Id, new Vector2(0, 1), new Vector2(1, 0));
         if (texture is null) return (QuadEmitter.White, Vector2.Zero, Vector2.One);
         return (_textures.Get(texture).Id, Vector2.Zero, Vector2.One);
     }

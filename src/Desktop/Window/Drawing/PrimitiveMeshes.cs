@@ -1,39 +1,42 @@
+using Engine;
 using Raylib_cs;
+using RaylibMesh = Raylib_cs.Mesh;
 
 namespace Brindlemoor.Desktop.Window;
 
-/// <summary>The shapes the world is drawn with, one shared GPU mesh each, all unit-sized around the origin.</summary>
-public enum PrimitiveShape { Cube, Sphere, Cylinder, Plane }
-
-/// <summary>One uploaded mesh per primitive shape. GPU only: make it after the window.</summary>
-internal sealed class PrimitiveMeshes : IDisposable
+/// <summary>
+/// One uploaded GPU mesh per built-in shape, at the engine's sizes round the origin (cube 1, sphere
+/// diameter 1, cylinder and capsule diameter 1 and height 2, plane 10 × 10, cone base 1 and height 1).
+/// GPU only: make it after the window.
+/// </summary>
+internal sealed unsafe class PrimitiveMeshes : IDisposable
 {
-    private readonly Mesh[] _meshes;
+    public static readonly int KindCount = Enum.GetValues<PrimitiveKind>().Length;
+    private readonly RaylibMesh[] _meshes = new RaylibMesh[KindCount];
 
     public PrimitiveMeshes()
     {
-        _meshes = new Mesh[4];
-        _meshes[(int)PrimitiveShape.Cube] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 10, 16);
-        _meshes[(int)PrimitiveShape.Cylinder] = CenteredCylinder();
-        _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
+        _meshes[(int)PrimitiveKind.Cube] = Raylib.GenMeshCube(1, 1, 1);
+        _meshes[(int)PrimitiveKind.Sphere] = Raylib.GenMeshSphere(0.5f, 10, 16);
+        _meshes[(int)PrimitiveKind.Cylinder] = Shifted(Raylib.GenMeshCylinder(0.5f, 2f, 16), -1f);
+        _meshes[(int)PrimitiveKind.Capsule] = MeshUpload.Capsule();
+        _meshes[(int)PrimitiveKind.Plane] = Raylib.GenMeshPlane(10, 10, 1, 1);
+        _meshes[(int)PrimitiveKind.Cone] = Shifted(Raylib.GenMeshCone(0.5f, 1f, 16), -0.5f);
     }
 
-    public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
+    public RaylibMesh this[PrimitiveKind kind] => _meshes[(int)kind];
 
-    public static int ShapeCount => 4;
-
-    // Raylib's cylinder stands on the origin; ours is centred like the other shapes.
-    private static unsafe Mesh CenteredCylinder()
+    // Raylib's cylinder and cone stand on the origin; ours are centred like the other shapes.
+    private static RaylibMesh Shifted(RaylibMesh mesh, float dy)
     {
-        Mesh mesh = Raylib.GenMeshCylinder(0.5f, 1f, 16);
-        for (int i = 0; i < mesh.VertexCount; i++) mesh.Vertices[i * 3 + 1] -= 0.5f;
+        for (int i = 0; i < mesh.VertexCount; i++) mesh.Vertices[i * 3 + 1] += dy;
         Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, mesh.VertexCount * 3 * sizeof(float), 0);
         return mesh;
     }
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        for (int i = 0; i < _meshes.Length; i++)
+            if (i != (int)PrimitiveKind.Custom) Raylib.UnloadMesh(_meshes[i]);
     }
 }

@@ -16,30 +16,36 @@ internal sealed unsafe class TextDrawer
     private const float WorldRasterSize = 48;
 
     private readonly UiFonts _fonts;
-    private readonly Dictionary<TextLabel, TextLines> _layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, TextLines> _layouts = new(ReferenceEqualityComparer.Instance);
 
     public TextDrawer(UiFonts fonts) => _fonts = fonts;
 
     /// <param name="rectOverride">The rectangle to lay out in, for labels placed by us rather than by a rectangle transform.</param>
     public void Draw(TextLabel label, in UiSpace space, bool overlay, Rect? rectOverride = null, TextAlignment? alignmentOverride = null)
     {
-        var rectTransform = label.RectTransform;
-        string text = label.Text;
-        if (text.Length == 0) return;
-        var color = QuadEmitter.ToRaylib(label.DrawnColor);
-        if (color.A == 0) return;
-        Rect rect = rectOverride ?? rectTransform?.Rect ?? new Rect(-200, -label.FontSize, 400, label.FontSize * 2);
-        float size = label.FontSize;
-        Font font = _fonts.Get(overlay ? MathF.Min(size * space.PixelsPerUnit(label), 160) : WorldRasterSize);
+        Rect rect = rectOverride ?? label.RectTransform?.Rect ?? new Rect(-200, -label.FontSize, 400, label.FontSize * 2);
+        DrawBlock(label, label.Text, label.FontSize, QuadEmitter.ToRaylib(label.DrawnColor), alignmentOverride ?? label.Alignment,
+            label.Bold, label.WordWrap, rect, space, overlay ? space.PixelsPerUnit(label) : 0);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="text"/> at line height <paramref name="size"/> (local units) inside
+    /// <paramref name="rect"/>. <paramref name="overlayPixels"/> is the screen pixels per local unit on an
+    /// overlay (the font is rasterised to match), 0 in the world. <paramref name="key"/> keeps the line breaks.
+    /// </summary>
+    public void DrawBlock(object key, string text, float size, Raylib_cs.Color color, TextAlignment alignment, bool bold,
+        bool wrap, Rect rect, in UiSpace space, float overlayPixels)
+    {
+        if (text.Length == 0 || color.A == 0 || !(size > 0)) return;
+        Font font = _fonts.Get(overlayPixels > 0 ? MathF.Min(size * overlayPixels, 160) : WorldRasterSize);
         float scale = size / font.BaseSize;
 
-        var lines = Layout(label, font, scale, rect.Width);
+        var lines = Layout(key, text, font, scale, wrap && rect.Width > 0 ? rect.Width : float.PositiveInfinity);
         float lineHeight = size * LineSpacing;
         float blockHeight = lines.Count * lineHeight;
-        var alignment = alignmentOverride ?? label.Alignment;
         int column = (int)alignment % 3, row = (int)alignment / 3;
         float top = row switch { 0 => rect.YMax, 1 => rect.Center.Y + blockHeight / 2, _ => rect.Y + blockHeight };
-        float bold = label.Bold ? size * 0.045f : 0;
+        float boldShift = bold ? size * 0.045f : 0;
 
         for (int i = 0; i < lines.Count; i++)
         {
@@ -47,7 +53,7 @@ internal sealed unsafe class TextDrawer
             float x = column switch { 0 => rect.X, 1 => rect.Center.X - width / 2, _ => rect.XMax - width };
             float lineTop = top - i * lineHeight + (lineHeight - size) / 2;
             DrawLine(font, scale, text.AsSpan(start, length), x, lineTop, space, color);
-            if (bold > 0) DrawLine(font, scale, text.AsSpan(start, length), x + bold, lineTop, space, color);
+            if (boldShift > 0) DrawLine(font, scale, text.AsSpan(start, length), x + boldShift, lineTop, space, color);
         }
     }
 
@@ -85,23 +91,22 @@ internal sealed unsafe class TextDrawer
         return advance != 0 ? advance : font.Recs[index].Width;
     }
 
-    private List<(int Start, int Length, float Width)> Layout(TextLabel label, Font font, float scale, float maxWidth)
+    private List<(int Start, int Length, float Width)> Layout(object key, string text, Font font, float scale, float wrapAt)
     {
-        if (!_layouts.TryGetValue(label, out var cached))
+        if (!_layouts.TryGetValue(key, out var cached))
         {
             // Labels that come and go (pooled popups) would otherwise pile up here.
             if (_layouts.Count > 4096) _layouts.Clear();
-            _layouts[label] = cached = new TextLines();
+            _layouts[key] = cached = new TextLines();
         }
-        float wrapAt = label.WordWrap && maxWidth > 0 ? maxWidth : float.PositiveInfinity;
-        if (ReferenceEquals(cached.Text, label.Text) && cached.Scale == scale && cached.WrapAt == wrapAt
+        if (ReferenceEquals(cached.Text, text) && cached.Scale == scale && cached.WrapAt == wrapAt
             && cached.FontTexture == font.Texture.Id)
             return cached.Lines;
-        cached.Text = label.Text;
+        cached.Text = text;
         cached.Scale = scale;
         cached.WrapAt = wrapAt;
         cached.FontTexture = font.Texture.Id;
-        TextLines.Break(label.Text, AdvanceOf(font, scale), wrapAt, cached.Lines);
+        TextLines.Break(text, AdvanceOf(font, scale), wrapAt, cached.Lines);
         return cached.Lines;
     }
 
