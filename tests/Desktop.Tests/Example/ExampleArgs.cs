@@ -10,6 +10,7 @@ internal sealed class ExampleArgs
     public string? PicturesDir;
     public int Width = 540, Height = 960, Cubes = 300;
     public bool Uncapped;
+    public bool CubesOnly, Preview = true, Effects = true, Ui = true;
 
     public static ExampleArgs? Parse(string[] args)
     {
@@ -27,6 +28,10 @@ internal sealed class ExampleArgs
                     case "--pictures": parsed.PicturesDir = Next(); break;
                     case "--cubes": parsed.Cubes = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--uncapped": parsed.Uncapped = true; break;
+                    case "--only-cubes": parsed.CubesOnly = true; break;
+                    case "--no-preview": parsed.Preview = false; break;
+                    case "--no-effects": parsed.Effects = false; break;
+                    case "--no-ui": parsed.Ui = false; break;
                     case "--window":
                         var parts = Next().Split('x');
                         parsed.Width = int.Parse(parts[0], CultureInfo.InvariantCulture);

@@ -9,7 +9,7 @@ internal static class ExampleEffects
 {
     public static RenderTexture Preview { get; private set; } = new(160, 160, "Preview");
 
-    public static void Compose(Scene scene)
+    public static void Compose(Scene scene, bool withPreview)
     {
         var bar = scene.CreateObject("HealthBar");
         bar.Transform.Position = new Vector3(-3, 3, 0);
@@ -65,6 +65,7 @@ internal static class ExampleEffects
         text.FontSize = 1.2f;
         text.Color = new Color(1, 0.95f, 0.4f);
 
+        if (!withPreview) return;
         var previewObject = scene.CreateObject("PreviewCamera");
         previewObject.Transform.Position = new Vector3(0, 3, -5);
         previewObject.Transform.LookAt(new Vector3(0, 0.5f, 1));

@@ -3,10 +3,10 @@ using Engine;
 
 namespace Brindlemoor.Desktop.Example;
 
-/// <summary>A road of turning boxes with a ground slab and two texts: a busy scene for the window.</summary>
+/// <summary>A road of turning shapes under a main camera, with effects and UI: a busy scene for the window.</summary>
 internal static class ExampleScene
 {
-    public static void Compose(Scene scene, int cubes)
+    public static void Compose(Scene scene, ExampleArgs args)
     {
         var cameraObject = scene.CreateObject("MainCamera");
         cameraObject.Transform.Position = new Vector3(0, 16, -14);
@@ -21,7 +21,10 @@ internal static class ExampleScene
         ground.Transform.Position = new Vector3(0, 0, 18);
         ground.GetComponent<MeshRenderer>()!.Material.Color = new Color(0.72f, 0.68f, 0.6f);
 
-        var shapes = new[] { PrimitiveKind.Cube, PrimitiveKind.Cube, PrimitiveKind.Sphere, PrimitiveKind.Cylinder, PrimitiveKind.Capsule, PrimitiveKind.Cone };
+        int cubes = args.Cubes;
+        var shapes = args.CubesOnly
+            ? new[] { PrimitiveKind.Cube }
+            : new[] { PrimitiveKind.Cube, PrimitiveKind.Cube, PrimitiveKind.Sphere, PrimitiveKind.Cylinder, PrimitiveKind.Capsule, PrimitiveKind.Cone };
         var palette = new Material[8];
         for (int m = 0; m < palette.Length; m++) palette[m] = new Material($"Paint{m}") { Color = Palette(m) };
         int columns = 10;
@@ -38,11 +41,11 @@ internal static class ExampleScene
             thing.AddComponent<Spin>().Speed = 20 + (i % 7) * 15;
         }
 
-        ExampleEffects.Compose(scene);
+        if (args.Effects) ExampleEffects.Compose(scene, args.Preview);
         scene.CreateObject("Title").AddComponent<TextLabel>().Text = "Brindlemoor — window example";
         scene.CreateObject("Rate").AddComponent<FrameRateText>();
         scene.CreateObject("PointerEcho").AddComponent<PointerEcho>();
-        ExampleUi.Compose(scene);
+        if (args.Ui) ExampleUi.Compose(scene, args.Preview);
     }
 
     private static Color Palette(int i) => (i % 8) switch

@@ -8,7 +8,7 @@ namespace Brindlemoor.Desktop.Example;
 /// <summary>The example's screen overlay and a world-space label: every kind of UI element the window draws.</summary>
 internal static class ExampleUi
 {
-    public static void Compose(Scene scene)
+    public static void Compose(Scene scene, bool withPreview)
     {
         var ui = scene.CreateObject("UI");
         ui.AddComponent<Canvas>();
@@ -65,8 +65,11 @@ internal static class ExampleUi
         Picture(hand, GamePictures.HandPressed, Color.White);
 
         // What the preview camera sees, in a frame at the top right.
-        var frame = Element(ui, "Preview", new Vector2(1, 1), new Vector2(-80, -220), new Vector2(130, 130));
-        Picture(frame, null, Color.White).RenderTexture = ExampleEffects.Preview;
+        if (withPreview)
+        {
+            var frame = Element(ui, "Preview", new Vector2(1, 1), new Vector2(-80, -220), new Vector2(130, 130));
+            Picture(frame, null, Color.White).RenderTexture = ExampleEffects.Preview;
+        }
 
         // A world-space label above the boxes, and one turned away (it must still read the right way).
         WorldLabel(scene, "LevelSign", new Vector3(0, 4, 10), Quaternion.CreateFromYawPitchRoll(0, 0.35f, 0), "Level 5");

@@ -5,7 +5,8 @@ using Brindlemoor.Desktop.Example;
 using Brindlemoor.Desktop.Window;
 using Engine;
 
-// Options: --frames N, --screenshot FILE, --summary FILE, --window WxH, --cubes N, --uncapped, --pictures DIR
+// Options: --frames N, --screenshot FILE, --summary FILE, --window WxH, --cubes N, --uncapped, --pictures DIR,
+// and for measuring: --only-cubes, --no-preview, --no-effects, --no-ui
 var args2 = ExampleArgs.Parse(args);
 if (args2 is null) return 2;
 Log.AddSink(e => (e.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{e.Level}] {e.Message}"));
@@ -37,4 +38,4 @@ var options = new WindowOptions
         File.WriteAllText(args2.Summary, JsonSerializer.Serialize(summary));
     },
 };
-return WindowRunner.Run(options, scene => ExampleScene.Compose(scene, args2.Cubes));
+return WindowRunner.Run(options, scene => ExampleScene.Compose(scene, args2));

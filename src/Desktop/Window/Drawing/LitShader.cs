@@ -28,7 +28,8 @@ internal sealed unsafe class LitShader : IDisposable
             mat3 cofactor = mat3(cross(b, c), cross(c, a), cross(a, b));
             float handedness = dot(a, cross(b, c)) < 0.0 ? -1.0 : 1.0;
             fragNormal = cofactor * vertexNormal * handedness;
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+            // Two matrix-vector products, not a matrix-matrix one: software GL runs this per vertex.
+            gl_Position = mvp * (model * vec4(vertexPosition, 1.0));
         }
         """;
 

@@ -17,11 +17,11 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         _meshes[(int)PrimitiveKind.Cube] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[(int)PrimitiveKind.Sphere] = Raylib.GenMeshSphere(0.5f, 10, 16);
-        _meshes[(int)PrimitiveKind.Cylinder] = Shifted(Raylib.GenMeshCylinder(0.5f, 2f, 16), -1f);
-        _meshes[(int)PrimitiveKind.Capsule] = MeshUpload.Capsule();
+        _meshes[(int)PrimitiveKind.Sphere] = Raylib.GenMeshSphere(0.5f, 8, 12);
+        _meshes[(int)PrimitiveKind.Cylinder] = Shifted(Raylib.GenMeshCylinder(0.5f, 2f, 12), -1f);
+        _meshes[(int)PrimitiveKind.Capsule] = MeshUpload.Capsule(slices: 12, stacksPerCap: 4);
         _meshes[(int)PrimitiveKind.Plane] = Raylib.GenMeshPlane(10, 10, 1, 1);
-        _meshes[(int)PrimitiveKind.Cone] = Shifted(Raylib.GenMeshCone(0.5f, 1f, 16), -0.5f);
+        _meshes[(int)PrimitiveKind.Cone] = Shifted(Raylib.GenMeshCone(0.5f, 1f, 12), -0.5f);
     }
 
     public RaylibMesh this[PrimitiveKind kind] => _meshes[(int)kind];

@@ -41,12 +41,13 @@ internal sealed class WorldDrawer : IDisposable
         scene.FindObjectsOfType(_renderers);
         int drawn = 0;
         _effects.BeginFrame();
+        var view = new ViewVolume(camera, width / Math.Max(height, 1f));
         foreach (var renderer in _renderers)
         {
             if (!renderer.IsActiveAndEnabled) continue;
             switch (renderer)
             {
-                case MeshRenderer mesh: drawn += AddMesh(mesh); break;
+                case MeshRenderer mesh: drawn += AddMesh(mesh, view); break;
                 case ParticleRenderer particles: drawn += _effects.AddParticles(particles, this); break;
                 default: _effects.Queue(renderer); break;
             }
@@ -61,6 +62,7 @@ internal sealed class WorldDrawer : IDisposable
         Rlgl.SetCullFace(CullFront);
         FlushAll(_opaque);
         Rlgl.DrawRenderBatchActive();
+
         Rlgl.DisableDepthMask();
         FlushAll(_seeThrough);
         Rlgl.DrawRenderBatchActive();
@@ -72,11 +74,13 @@ internal sealed class WorldDrawer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private int AddMesh(MeshRenderer renderer)
+    private int AddMesh(MeshRenderer renderer, in ViewVolume view)
     {
-        EngineColor color = renderer.EffectiveColor;
         Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
         EngineMesh? mesh = renderer.Mesh;
+        // PERF: what the camera cannot see costs no vertices; software GL is bound by them.
+        if (!view.MaySee(renderer.LocalBounds, world)) return 0;
+        EngineColor color = renderer.EffectiveColor;
         string shader = renderer.SharedMaterial?.Shader ?? "";
         if (shader == DesktopShaders.Ring) { _effects.QueueRing(renderer); return 0; }
         if (mesh is null)
