@@ -6,7 +6,7 @@ using Brindlemoor.Desktop.Window;
 using Engine;
 
 // Options: --frames N, --screenshot FILE, --summary FILE, --window WxH, --cubes N, --uncapped, --pictures DIR,
-// and for measuring: --only-cubes, --no-preview, --no-effects, --no-ui
+// and for measuring: --only-cubes, --no-preview, --no-effects, --no-ui; --game shows the game scene instead
 var args2 = ExampleArgs.Parse(args);
 if (args2 is null) return 2;
 Log.AddSink(e => (e.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{e.Level}] {e.Message}"));
@@ -38,4 +38,7 @@ var options = new WindowOptions
         File.WriteAllText(args2.Summary, JsonSerializer.Serialize(summary));
     },
 };
-return WindowRunner.Run(options, scene => ExampleScene.Compose(scene, args2));
+// --game runs the game's own scene through the same window runner, as the game's command line will.
+return args2.Game
+    ? WindowRunner.Run(options, Brindlemoor.GameScene.Compose, Brindlemoor.GameScene.ResetClassWideState)
+    : WindowRunner.Run(options, scene => ExampleScene.Compose(scene, args2));

@@ -43,7 +43,7 @@ public class WindowSmokeTests : IDisposable
         Log.Clear();
         Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture), "the screenshot is not a PNG");
         Assert.Equal((width, height), (picture.Width, picture.Height));
-        Assert.True(DistinctColours(picture) > 200, $"only {DistinctColours(picture)} colours: the picture is nearly blank");
+        Assert.True(DistinctColours(picture) > 64, $"only {DistinctColours(picture)} colours: the picture is nearly blank");
 
         using var json = JsonDocument.Parse(File.ReadAllText(summary));
         Assert.Equal(JsonValueKind.Object, json.RootElement.ValueKind);

@@ -14,6 +14,7 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragNormal;
@@ -21,7 +22,8 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             mat4 model = instanceTransform;
-            fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            // Meshes without colours read white here (raylib's default for a missing attribute).
+            fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]) * vertexColor;
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             // Cofactor normals: right for any scale, and still defined for a box flattened to zero.
             vec3 a = model[0].xyz, b = model[1].xyz, c = model[2].xyz;
@@ -65,8 +67,9 @@ internal sealed unsafe class LitShader : IDisposable
         _ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
-        SetLight(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f)), new Vector3(0.75f, 0.72f, 0.66f),
-            new Vector3(0.46f, 0.5f, 0.58f), new Vector3(0.3f, 0.27f, 0.24f));
+        // A white top facing the sun comes out just below full white, so white still shows its shading.
+        SetLight(Vector3.Normalize(new Vector3(-0.4f, -1f, 0.55f)), new Vector3(0.64f, 0.62f, 0.58f),
+            new Vector3(0.36f, 0.38f, 0.44f), new Vector3(0.22f, 0.2f, 0.18f));
     }
 
     public Shader Shader { get; }
