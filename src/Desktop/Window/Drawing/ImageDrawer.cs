@@ -34,7 +34,9 @@ internal sealed class ImageDrawer
 
         if (image.Type != ImageType.Filled)
         {
-            Quad(space, texture, rect, rect, uv0, uv1, color);
+            int border = image.ActiveSprite is { Texture: null } named ? GamePictures.BorderOf(named.Name) : 0;
+            if (border > 0) NineSlice(space, texture, rect, border, color);
+            else Quad(space, texture, rect, rect, uv0, uv1, color);
             return;
         }
         float f = image.FillAmount;
@@ -91,6 +93,29 @@ internal sealed class ImageDrawer
         Vector2 tl = UvAt(part.X, part.YMax), br = UvAt(part.XMax, part.Y);
         QuadEmitter.Quad(texture, space.Map(part.X, part.Y), space.Map(part.X, part.YMax),
             space.Map(part.XMax, part.YMax), space.Map(part.XMax, part.Y), tl, br, color);
+    }
+
+    /// <summary>
+    /// Corners kept at their size (one canvas unit per picture pixel, less where the rectangle is too small),
+    /// edges stretched one way, the middle both ways: a rounded button keeps its corners at any size.
+    /// </summary>
+    private static void NineSlice(in UiSpace space, uint texture, Rect rect, int border, Raylib_cs.Color color)
+    {
+        const float PictureSize = 96; // the sliced pictures are square
+        float b = MathF.Min(border, MathF.Min(rect.Width, rect.Height) / 2);
+        float ub = border / PictureSize;
+        Span<float> xs = stackalloc float[] { rect.X, rect.X + b, rect.XMax - b, rect.XMax };
+        Span<float> ys = stackalloc float[] { rect.Y, rect.Y + b, rect.YMax - b, rect.YMax };
+        Span<float> us = stackalloc float[] { 0, ub, 1 - ub, 1 };
+        // Texture rows run from the top: v 0 is the picture's top edge.
+        Span<float> vs = stackalloc float[] { 1, 1 - ub, ub, 0 };
+        for (int j = 0; j < 3; j++)
+        for (int i = 0; i < 3; i++)
+        {
+            if (xs[i + 1] - xs[i] <= 0 || ys[j + 1] - ys[j] <= 0) continue;
+            QuadEmitter.Quad(texture, space.Map(xs[i], ys[j]), space.Map(xs[i], ys[j + 1]), space.Map(xs[i + 1], ys[j + 1]),
+                space.Map(xs[i + 1], ys[j]), new Vector2(us[i], vs[j + 1]), new Vector2(us[i + 1], vs[j]), color);
+        }
     }
 
     private void Radial(in UiSpace space, uint texture, Rect rect, Vector2 uv0, Vector2 uv1, int origin, bool clockwise,

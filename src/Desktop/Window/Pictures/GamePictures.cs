@@ -24,6 +24,9 @@ public static class GamePictures
     /// <summary>The pointing fingertip, in picture pixels from the top-left: the hot spot (the pressing finger sits a few pixels lower).</summary>
     public static readonly Vector2 HandTip = new(50, 14);
 
+    /// <summary>The border that must not stretch, in picture pixels, of a picture drawn nine-sliced; 0 for the others.</summary>
+    public static int BorderOf(string name) => name == ButtonBackground ? ButtonBorder : 0;
+
     public static IReadOnlyList<string> Names { get; } = new[] { Hand, HandPressed, Circle, Coin, ButtonBackground, MeleeIcon, RangedIcon };
 
     private static readonly Dictionary<string, Texture> _made = new();
