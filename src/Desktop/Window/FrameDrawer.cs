@@ -20,7 +20,7 @@ internal sealed class FrameDrawer : IDisposable
     {
         var images = new ImageDrawer(Textures, Targets);
         var texts = new TextDrawer(_fonts);
-        _world = new WorldDrawer(new WorldCanvasDrawer(images, texts), new EffectDrawer(texts, Textures));
+        _world = new WorldDrawer(new WorldCanvasDrawer(images, texts), new EffectDrawer(texts, Textures), Textures);
         _overlay = new OverlayDrawer(images, texts);
     }
 

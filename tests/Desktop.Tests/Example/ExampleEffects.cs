@@ -58,6 +58,14 @@ internal static class ExampleEffects
         sprite.Texture = GamePictures.Get(GamePictures.Coin);
         sprite.Size = new Vector2(1.6f, 1.6f);
 
+        var crate = scene.CreateObject("CoinCrate");
+        crate.Transform.Position = new Vector3(-4.5f, 1.2f, 1);
+        crate.Transform.LocalScale = new Vector3(1.6f);
+        var crateRenderer = crate.AddComponent<MeshRenderer>();
+        crateRenderer.Mesh = Mesh.Primitive(PrimitiveKind.Cube);
+        crateRenderer.Material = new Material("Crate") { Texture = GamePictures.Get(GamePictures.Coin), Color = new Color(1, 0.9f, 0.8f) };
+        crate.AddComponent<Spin>().Speed = 40;
+
         var sign = scene.CreateObject("Sign");
         sign.Transform.Position = new Vector3(-4, 1.5f, 6);
         var text = sign.AddComponent<WorldTextLabel>();

@@ -14,10 +14,12 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragNormal;
+        out vec2 fragTexCoord;
         out vec4 fragColor;
         void main()
         {
@@ -31,6 +33,7 @@ internal sealed unsafe class LitShader : IDisposable
             float handedness = dot(a, cross(b, c)) < 0.0 ? -1.0 : 1.0;
             fragNormal = cofactor * vertexNormal * handedness;
             // Two matrix-vector products, not a matrix-matrix one: software GL runs this per vertex.
+            fragTexCoord = vertexTexCoord;
             gl_Position = mvp * (model * vec4(vertexPosition, 1.0));
         }
         """;
@@ -38,7 +41,9 @@ internal sealed unsafe class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
+        in vec2 fragTexCoord;
         in vec4 fragColor;
+        uniform sampler2D texture0; // the material's texture; raylib's white one when it has none
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
@@ -50,7 +55,8 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 n = len > 1e-6 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            finalColor = vec4(fragColor.rgb * (ambient + lightColor * diffuse), fragColor.a);
+            vec4 albedo = fragColor * texture(texture0, fragTexCoord);
+            finalColor = vec4(albedo.rgb * (ambient + lightColor * diffuse), albedo.a);
         }
         """;
 
@@ -82,6 +88,14 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientSky, sky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientGround, ground, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Draws the next batches with <paramref name="textureId"/> (0: raylib's white texture).</summary>
+    public void UseTexture(uint textureId, int width, int height)
+    {
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = textureId == 0
+            ? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
+            : new Texture2D { Id = textureId, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     public void Dispose()

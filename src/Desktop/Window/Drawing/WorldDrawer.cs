@@ -22,12 +22,16 @@ internal sealed class WorldDrawer : IDisposable
     private readonly InstanceBatch[] _opaque = NewBatches();
     private readonly InstanceBatch[] _seeThrough = NewBatches();
     private readonly Dictionary<EngineMesh, InstanceBatch> _customBatches = new(ReferenceEqualityComparer.Instance);
+    // Textured instances go by (shape or mesh, texture); the rest share the untextured batches above.
+    private readonly Dictionary<TexturedKey, InstanceBatch> _textured = new();
+    private readonly TextureCache _textures;
     private readonly List<Renderer> _renderers = new();
     private readonly WorldCanvasDrawer _canvases;
     private readonly EffectDrawer _effects;
 
-    public WorldDrawer(WorldCanvasDrawer canvases, EffectDrawer effects)
+    public WorldDrawer(WorldCanvasDrawer canvases, EffectDrawer effects, TextureCache textures)
     {
+        _textures = textures;
         _canvases = canvases;
         _effects = effects;
     }
@@ -61,6 +65,7 @@ internal sealed class WorldDrawer : IDisposable
         Rlgl.Scalef(-1, 1, 1);
         Rlgl.SetCullFace(CullFront);
         FlushAll(_opaque);
+        FlushTextured();
         Rlgl.DrawRenderBatchActive();
 
         Rlgl.DisableDepthMask();
@@ -83,6 +88,14 @@ internal sealed class WorldDrawer : IDisposable
         EngineColor color = renderer.EffectiveColor;
         string shader = renderer.SharedMaterial?.Shader ?? "";
         if (shader == DesktopShaders.Ring) { _effects.QueueRing(renderer); return 0; }
+        Engine.Texture? texture = renderer.SharedMaterial?.Texture;
+        if (texture is not null && mesh is not null && shader != DesktopShaders.HealthBar)
+        {
+            var key = new TexturedKey(mesh.Kind, mesh.Kind == PrimitiveKind.Custom ? mesh : null, texture);
+            if (!_textured.TryGetValue(key, out var batch)) _textured[key] = batch = new InstanceBatch();
+            batch.Add(world, color);
+            return 1;
+        }
         if (mesh is null)
         {
             Bounds local = renderer.LocalBounds;
@@ -130,6 +143,23 @@ internal sealed class WorldDrawer : IDisposable
             else batch.Clear();
         }
     }
+
+    private void FlushTextured()
+    {
+        if (_textured.Count == 0) return;
+        foreach (var (key, batch) in _textured)
+        {
+            if (batch.Count == 0) continue;
+            var gpu = _textures.Get(key.Texture);
+            _shader.UseTexture(gpu.Id, gpu.Width, gpu.Height);
+            if (key.Kind != PrimitiveKind.Custom) batch.Flush(_meshes[key.Kind], _shader.Material);
+            else if (key.Mesh is not null && _custom.TryGet(key.Mesh, out var custom)) batch.Flush(custom, _shader.Material);
+            else batch.Clear();
+        }
+        _shader.UseTexture(0, 1, 1);
+    }
+
+    private readonly record struct TexturedKey(PrimitiveKind Kind, EngineMesh? Mesh, Engine.Texture Texture);
 
     private static InstanceBatch[] NewBatches()
     {
