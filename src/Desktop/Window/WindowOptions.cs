@@ -20,6 +20,9 @@ public sealed class WindowOptions
     /// <summary>Draw as fast as the machine allows (no vsync, no 60 FPS cap): for measuring the frame rate.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>Ask for 4× multisampling (smooth edges) where the graphics driver offers it.</summary>
+    public bool Multisampling { get; init; } = true;
+
     /// <summary>Longest frame time the scene is stepped with; a stall is not replayed as a leap.</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
 

@@ -21,6 +21,11 @@ public static class WindowRunner
             Log.Error($"Window size {options.Width}x{options.Height} is not positive.");
             return 1;
         }
+        if (!DisplayProbe.TryFind(out string problem))
+        {
+            Log.Error($"No display to open the window on ({problem}); run under xvfb-run, or with --headless.");
+            return 1;
+        }
         Scene? scene = null;
         bool windowOpen = false;
         int exitCode = 0;
@@ -55,7 +60,8 @@ public static class WindowRunner
     private static void OpenWindow(WindowOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
         if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);

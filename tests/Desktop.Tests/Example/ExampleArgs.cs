@@ -10,7 +10,7 @@ internal sealed class ExampleArgs
     public string? PicturesDir;
     public int Width = 540, Height = 960, Cubes = 300;
     public bool Uncapped;
-    public bool CubesOnly, Preview = true, Effects = true, Ui = true, Game;
+    public bool CubesOnly, Preview = true, Effects = true, Ui = true, Game, Msaa = true;
 
     public static ExampleArgs? Parse(string[] args)
     {
@@ -33,6 +33,7 @@ internal sealed class ExampleArgs
                     case "--no-effects": parsed.Effects = false; break;
                     case "--no-ui": parsed.Ui = false; break;
                     case "--game": parsed.Game = true; break;
+                    case "--no-msaa": parsed.Msaa = false; break;
                     case "--window":
                         var parts = Next().Split('x');
                         parsed.Width = int.Parse(parts[0], CultureInfo.InvariantCulture);

@@ -20,6 +20,7 @@ var options = new WindowOptions
     Frames = args2.Frames,
     ScreenshotPath = args2.Screenshot,
     Uncapped = args2.Uncapped,
+    Multisampling = args2.Msaa,
     OnEnd = (scene, result) =>
     {
         Console.WriteLine(FormattableString.Invariant(
