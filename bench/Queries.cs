@@ -46,6 +46,16 @@ public sealed class Queries(RoadScene scene)
     public float RaycastOurs(Ray ray) =>
         scene.Ours.Raycast(ray, RoadScene.RayLength, LayerMask.Everything, out var hit) ? hit.Distance : -1f;
 
+    public float RaycastBrute(Ray ray)
+    {
+        float best = -1f;
+        var shapes = scene.Shapes;
+        for (int i = 0; i < shapes.Length; i++)
+            if (ShapeMath.Raycast(shapes[i], ray.Origin, ray.Direction, RoadScene.RayLength, out float t, out _) && (best < 0f || t < best))
+                best = t;
+        return best;
+    }
+
     public float RaycastJitter(Ray ray)
     {
         var o = new JVector(ray.Origin.X, ray.Origin.Y, ray.Origin.Z);

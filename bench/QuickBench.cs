@@ -69,18 +69,25 @@ public static class QuickBench
         return (GC.GetAllocatedBytesForCurrentThread() - before) / inputs.Length;
     }
 
-    /// <summary>The three must agree, or the timings compare different work.</summary>
+    /// <summary>
+    /// Ours must agree exactly with the brute-force floor (same exact tests, no broad phase); the tree shares
+    /// our overlap tests, so its counts must agree too. Its ray casts use its own shape math: a ray that only
+    /// grazes a surface may go either way there, so those differences are noted, not counted as faults.
+    /// </summary>
     private static void CheckAgreement(RoadScene scene, Queries q, TextWriter output)
     {
-        int overlapMismatch = 0, rayMismatch = 0;
+        int overlapMismatch = 0, rayMismatch = 0, rayNotes = 0;
         for (int i = 0; i < scene.Centers.Length; i++)
         {
             int a = q.OverlapOurs(scene.Centers[i]), b = q.OverlapJitter(scene.Centers[i]), c = q.OverlapBrute(scene.Centers[i]);
             if (a != b || a != c) overlapMismatch++;
-            float ra = q.RaycastOurs(scene.Rays[i]), rb = q.RaycastJitter(scene.Rays[i]);
-            if ((ra < 0) != (rb < 0) || MathF.Abs(ra - rb) > 1e-2f) rayMismatch++;
+            float ra = q.RaycastOurs(scene.Rays[i]), rb = q.RaycastBrute(scene.Rays[i]), rj = q.RaycastJitter(scene.Rays[i]);
+            if (ra != rb) rayMismatch++;
+            if ((ra < 0) != (rj < 0) || MathF.Abs(ra - rj) > 1e-2f) rayNotes++;
         }
         if (overlapMismatch + rayMismatch > 0)
-            output.WriteLine($"# warning N={scene.Shapes.Length}: {overlapMismatch} overlap and {rayMismatch} ray results differ between methods");
+            output.WriteLine($"# warning N={scene.Shapes.Length}: {overlapMismatch} overlap and {rayMismatch} ray results differ from the brute-force floor");
+        if (rayNotes > 0)
+            output.WriteLine($"# note N={scene.Shapes.Length}: {rayNotes} of {scene.Rays.Length} rays graze a surface the comparison engine decides otherwise");
     }
 }

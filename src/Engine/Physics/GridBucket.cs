@@ -7,9 +7,15 @@ namespace Engine;
 /// </summary>
 internal sealed class GridBucket
 {
-    private const int Lane = 4;
+    private const int Lane = 8; // room for the widest vector read past the last entry
 
     public int Count;
+    /// <summary>Height range of everything ever written here (grows only): a ray passing above or below skips the bucket.</summary>
+    public float BoundsMinY = float.PositiveInfinity, BoundsMaxY = float.NegativeInfinity;
+    /// <summary>Set once entries of two different cells share this bucket; until then the cell test can be skipped.</summary>
+    public bool MixedCells;
+    /// <summary>Entries whose collider spans several cells; until one arrives the once-per-query test can be skipped.</summary>
+    public int MultiCellCount;
     public float[] MinX = Array.Empty<float>(), MaxX = Array.Empty<float>();
     public float[] MinZ = Array.Empty<float>(), MaxZ = Array.Empty<float>();
     public float[] MinY = Array.Empty<float>(), MaxY = Array.Empty<float>();
@@ -34,13 +40,16 @@ internal sealed class GridBucket
             Shift(Ax, index, move, 1); Shift(Ay, index, move, 1); Shift(Az, index, move, 1); Shift(ABx, index, move, 1);
             Shift(ABy, index, move, 1); Shift(ABz, index, move, 1); Shift(InverseLengthSq, index, move, 1); Shift(Radius, index, move, 1);
         }
+        if (Count > 0 && (CellX[index == Count ? 0 : Count - 1] != e.CellX || CellZ[index == Count ? 0 : Count - 1] != e.CellZ)) MixedCells = true;
         Count++;
         Write(index, e, true);
+        if ((e.Flags & GridEntry.MultiCellFlag) != 0) MultiCellCount++;
         Pad();
     }
 
     public void RemoveAt(int index)
     {
+        if ((Flags[index] & GridEntry.MultiCellFlag) != 0) MultiCellCount--;
         int move = Count - index - 1;
         if (move > 0)
         {
@@ -58,6 +67,8 @@ internal sealed class GridBucket
     /// <summary>Rewrites an entry's data; its cell and first cell stay unless <paramref name="withCells"/>.</summary>
     public void Write(int i, in GridEntry e, bool withCells)
     {
+        if (e.MinY < BoundsMinY) BoundsMinY = e.MinY;
+        if (e.MaxY > BoundsMaxY) BoundsMaxY = e.MaxY;
         MinX[i] = e.MinX; MaxX[i] = e.MaxX; MinZ[i] = e.MinZ; MaxZ[i] = e.MaxZ; MinY[i] = e.MinY; MaxY[i] = e.MaxY;
         Slot[i] = e.Slot; LayerBit[i] = e.LayerBit; Flags[i] = e.Flags;
         Ax[i] = e.A.X; Ay[i] = e.A.Y; Az[i] = e.A.Z; ABx[i] = e.AB.X; ABy[i] = e.AB.Y; ABz[i] = e.AB.Z;

@@ -10,52 +10,6 @@ public sealed partial class PhysicsWorld
     private int[] _hits = new int[256];
     private int _hitCount;
 
-    private interface IAreaTest
-    {
-        /// <summary>Lanes of entries i..i+3 whose sphere or capsule core passes (box lanes are decided by <see cref="Test"/>).</summary>
-        Vector128<float> TestCores(GridBucket bucket, nuint i);
-        bool Test(GridBucket bucket, int index, WorldShape[] shapes);
-    }
-
-    private readonly struct SphereTest(Vector3 center, float radius) : IAreaTest
-    {
-        private readonly Vector128<float> _cx = Vector128.Create(center.X), _cy = Vector128.Create(center.Y), _cz = Vector128.Create(center.Z);
-        private readonly Vector128<float> _radius = Vector128.Create(radius);
-
-        // PERF: the segment test for four cores at once, straight from the bucket's columns.
-        public Vector128<float> TestCores(GridBucket b, nuint i)
-        {
-            var dx = _cx - Load(b.Ax, i); var dy = _cy - Load(b.Ay, i); var dz = _cz - Load(b.Az, i);
-            var ux = Load(b.ABx, i); var uy = Load(b.ABy, i); var uz = Load(b.ABz, i);
-            var t = (dx * ux + dy * uy + dz * uz) * Load(b.InverseLengthSq, i);
-            t = Vector128.Min(Vector128.Max(t, Vector128<float>.Zero), Vector128<float>.One);
-            var qx = dx - ux * t; var qy = dy - uy * t; var qz = dz - uz * t;
-            var r = Load(b.Radius, i) + _radius;
-            return Vector128.LessThanOrEqual(qx * qx + qy * qy + qz * qz, r * r);
-        }
-
-        public bool Test(GridBucket b, int j, WorldShape[] shapes) => ShapeMath.OverlapsSphere(shapes[b.Slot[j]], center, radius);
-    }
-
-    private readonly struct BoxTest(Bounds box) : IAreaTest
-    {
-        public Vector128<float> TestCores(GridBucket b, nuint i) => Vector128<float>.Zero;
-
-        public bool Test(GridBucket b, int j, WorldShape[] shapes)
-        {
-            ref readonly var shape = ref shapes[b.Slot[j]];
-            // PERF: an unrotated box needs no more than the bounds test already done.
-            if (shape.Kind == ShapeKind.Box && shape.AxisAligned) return true;
-            return ShapeMath.OverlapsBox(shape, box);
-        }
-    }
-
-    private static Vector128<float> Load(float[] column, nuint i) =>
-        Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(column), i);
-
-    private static Vector128<int> Load(int[] column, nuint i) =>
-        Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(column), i);
-
     /// <summary>
     /// Every collider touching the sphere on a layer of <paramref name="mask"/>, into <paramref name="results"/>
     /// (cleared first). The order is stable: it depends only on where the colliders are and on their creation
@@ -115,21 +69,39 @@ public sealed partial class PhysicsWorld
             MinX = Vector128.Create(min.X), MaxX = Vector128.Create(max.X),
             MinY = Vector128.Create(min.Y), MaxY = Vector128.Create(max.Y),
             MinZ = Vector128.Create(min.Z), MaxZ = Vector128.Create(max.Z),
-            MaskBits = mask.Value, SkipFlags = SkipsTriggers(triggers) ? GridEntry.TriggerFlag : 0,
+            MaskBits = Vector128.Create(mask.Value),
+            SkipFlags = Vector128.Create(SkipsTriggers(triggers) ? GridEntry.TriggerFlag : 0),
             X0 = _grid.Cell(min.X), Z0 = _grid.Cell(min.Z), First = first,
         };
-        if (Scan(_grid.Large, int.MinValue, 0, query, ref test)) return _hitCount;
+        query.VX0 = Vector128.Create(query.X0);
+        query.VZ0 = Vector128.Create(query.Z0);
+        // PERF: eight entries per step where the machine has wide vectors, four elsewhere.
+        bool wide = Vector256.IsHardwareAccelerated;
+        if (wide)
+        {
+            query.MinX8 = Vector256.Create(min.X); query.MaxX8 = Vector256.Create(max.X);
+            query.MinY8 = Vector256.Create(min.Y); query.MaxY8 = Vector256.Create(max.Y);
+            query.MinZ8 = Vector256.Create(min.Z); query.MaxZ8 = Vector256.Create(max.Z);
+            query.MaskBits8 = Vector256.Create(mask.Value);
+            query.SkipFlags8 = Vector256.Create(SkipsTriggers(triggers) ? GridEntry.TriggerFlag : 0);
+            query.VX08 = Vector256.Create(query.X0);
+            query.VZ08 = Vector256.Create(query.Z0);
+        }
+        if (wide ? Scan8(_grid.Large, int.MinValue, 0, query, ref test) : Scan(_grid.Large, int.MinValue, 0, query, ref test)) return _hitCount;
         int x1 = _grid.Cell(max.X), z1 = _grid.Cell(max.Z);
         for (int z = query.Z0; z <= z1; z++)
             for (int x = query.X0; x <= x1; x++)
-                if (Scan(_grid.Bucket(x, z), x, z, query, ref test)) return _hitCount;
+                if (wide ? Scan8(_grid.Bucket(x, z), x, z, query, ref test) : Scan(_grid.Bucket(x, z), x, z, query, ref test)) return _hitCount;
         return _hitCount;
     }
 
     private struct AreaQuery
     {
         public Vector128<float> MinX, MaxX, MinY, MaxY, MinZ, MaxZ;
-        public int MaskBits, SkipFlags, X0, Z0;
+        public Vector128<int> MaskBits, SkipFlags, VX0, VZ0;
+        public Vector256<float> MinX8, MaxX8, MinY8, MaxY8, MinZ8, MaxZ8;
+        public Vector256<int> MaskBits8, SkipFlags8, VX08, VZ08;
+        public int X0, Z0;
         public bool First;
     }
 
@@ -140,10 +112,13 @@ public sealed partial class PhysicsWorld
         if (count == 0) return false;
         bool cells = x != int.MinValue;
         var vx = Vector128.Create(x); var vz = Vector128.Create(z);
-        var vx0 = Vector128.Create(q.X0); var vz0 = Vector128.Create(q.Z0);
-        var maskBits = Vector128.Create(q.MaskBits);
-        var rejectFlags = Vector128.Create(q.SkipFlags);
+        // A bucket of one cell holds only that cell's entries: it is this cell, or another cell entirely.
+        if (cells && !b.MixedCells && b.CellX[0] != x | b.CellZ[0] != z) return false;
+        var vx0 = q.VX0; var vz0 = q.VZ0;
+        var maskBits = q.MaskBits;
+        var rejectFlags = q.SkipFlags;
         var boxFlag = Vector128.Create(GridEntry.BoxFlag);
+        bool height = test.NeedsHeight;
         // PERF: four entries per step, every test a vector compare; the bucket's padding past Count never passes.
         for (int i = 0; i < count; i += 4)
         {
@@ -151,21 +126,21 @@ public sealed partial class PhysicsWorld
             var pass = Vector128.LessThanOrEqual(Load(b.MinX, at), q.MaxX)
                 & Vector128.GreaterThanOrEqual(Load(b.MaxX, at), q.MinX)
                 & Vector128.LessThanOrEqual(Load(b.MinZ, at), q.MaxZ)
-                & Vector128.GreaterThanOrEqual(Load(b.MaxZ, at), q.MinZ)
-                & Vector128.LessThanOrEqual(Load(b.MinY, at), q.MaxY)
-                & Vector128.GreaterThanOrEqual(Load(b.MaxY, at), q.MinY);
+                & Vector128.GreaterThanOrEqual(Load(b.MaxZ, at), q.MinZ);
+            if (height)
+                pass &= Vector128.LessThanOrEqual(Load(b.MinY, at), q.MaxY) & Vector128.GreaterThanOrEqual(Load(b.MaxY, at), q.MinY);
             if (pass == Vector128<float>.Zero) continue;
             var flags = Load(b.Flags, at);
             var keep = pass.AsInt32()
                 & ~Vector128.Equals(Load(b.LayerBit, at) & maskBits, Vector128<int>.Zero)
                 & Vector128.Equals(flags & rejectFlags, Vector128<int>.Zero);
-            if (cells)
-            {
-                // Another cell sharing the bucket, or a collider already met in an earlier cell of this query.
-                keep &= Vector128.Equals(Load(b.CellX, at), vx) & Vector128.Equals(Load(b.CellZ, at), vz)
-                    & Vector128.Equals(Vector128.Max(Load(b.FirstX, at), vx0), vx)
+            // Another cell sharing the bucket, or a collider already met in an earlier cell of this query.
+            // PERF: most buckets hold one cell, and most colliders sit in one cell; skip what cannot happen.
+            if (cells && b.MixedCells)
+                keep &= Vector128.Equals(Load(b.CellX, at), vx) & Vector128.Equals(Load(b.CellZ, at), vz);
+            if (cells && b.MultiCellCount > 0)
+                keep &= Vector128.Equals(Vector128.Max(Load(b.FirstX, at), vx0), vx)
                     & Vector128.Equals(Vector128.Max(Load(b.FirstZ, at), vz0), vz);
-            }
             if (keep == Vector128<int>.Zero) continue;
             var isBox = ~Vector128.Equals(flags & boxFlag, Vector128<int>.Zero);
             uint hits = (keep & ~isBox & test.TestCores(b, at).AsInt32()).ExtractMostSignificantBits();
@@ -190,12 +165,86 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    /// <summary>Eight-wide form of <see cref="Scan{TTest}"/>, for machines with wide vectors; tests one bucket; true when a first-hit query may stop. <paramref name="x"/> is int.MinValue for the large list.</summary>
+    private bool Scan8<TTest>(GridBucket b, int x, int z, in AreaQuery q, ref TTest test) where TTest : struct, IAreaTest
+    {
+        int count = b.Count;
+        if (count == 0) return false;
+        bool cells = x != int.MinValue;
+        var vx = Vector256.Create(x); var vz = Vector256.Create(z);
+        // A bucket of one cell holds only that cell's entries: it is this cell, or another cell entirely.
+        if (cells && !b.MixedCells && b.CellX[0] != x | b.CellZ[0] != z) return false;
+        var vx0 = q.VX08; var vz0 = q.VZ08;
+        var maskBits = q.MaskBits8;
+        var rejectFlags = q.SkipFlags8;
+        var boxFlag = Vector256.Create(GridEntry.BoxFlag);
+        bool height = test.NeedsHeight;
+        // PERF: four entries per step, every test a vector compare; the bucket's padding past Count never passes.
+        for (int i = 0; i < count; i += 8)
+        {
+            nuint at = (nuint)i;
+            var pass = Vector256.LessThanOrEqual(Load8(b.MinX, at), q.MaxX8)
+                & Vector256.GreaterThanOrEqual(Load8(b.MaxX, at), q.MinX8)
+                & Vector256.LessThanOrEqual(Load8(b.MinZ, at), q.MaxZ8)
+                & Vector256.GreaterThanOrEqual(Load8(b.MaxZ, at), q.MinZ8);
+            if (height)
+                pass &= Vector256.LessThanOrEqual(Load8(b.MinY, at), q.MaxY8) & Vector256.GreaterThanOrEqual(Load8(b.MaxY, at), q.MinY8);
+            if (pass == Vector256<float>.Zero) continue;
+            var flags = Load8(b.Flags, at);
+            var keep = pass.AsInt32()
+                & ~Vector256.Equals(Load8(b.LayerBit, at) & maskBits, Vector256<int>.Zero)
+                & Vector256.Equals(flags & rejectFlags, Vector256<int>.Zero);
+            // Another cell sharing the bucket, or a collider already met in an earlier cell of this query.
+            // PERF: most buckets hold one cell, and most colliders sit in one cell; skip what cannot happen.
+            if (cells && b.MixedCells)
+                keep &= Vector256.Equals(Load8(b.CellX, at), vx) & Vector256.Equals(Load8(b.CellZ, at), vz);
+            if (cells && b.MultiCellCount > 0)
+                keep &= Vector256.Equals(Vector256.Max(Load8(b.FirstX, at), vx0), vx)
+                    & Vector256.Equals(Vector256.Max(Load8(b.FirstZ, at), vz0), vz);
+            if (keep == Vector256<int>.Zero) continue;
+            var isBox = ~Vector256.Equals(flags & boxFlag, Vector256<int>.Zero);
+            uint hits = (keep & ~isBox & test.TestCores8(b, at).AsInt32()).ExtractMostSignificantBits();
+            uint boxes = (keep & isBox).ExtractMostSignificantBits();
+            // Boxes and every lane of a query without a core test are decided one by one.
+            if (typeof(TTest) != typeof(SphereTest)) boxes = keep.ExtractMostSignificantBits();
+            while (boxes != 0)
+            {
+                int j = i + BitOperations.TrailingZeroCount(boxes);
+                boxes &= boxes - 1;
+                if (test.Test(b, j, _shapes)) hits |= 1u << (j - i);
+            }
+            while (hits != 0)
+            {
+                int j = i + BitOperations.TrailingZeroCount(hits);
+                hits &= hits - 1;
+                if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
+                _hits[_hitCount++] = b.Slot[j];
+                if (q.First) return true;
+            }
+        }
+        return false;
+    }
+
     private int CopyOwners<T>(List<T> results) where T : class
     {
-        results.Clear();
+        // PERF: fill the list's own storage; an owner already found to be a T is not looked at again.
+        CollectionsMarshal.SetCount(results, _hitCount);
+        var span = CollectionsMarshal.AsSpan(results);
+        var type = typeof(T);
+        int n = 0;
         for (int i = 0; i < _hitCount; i++)
-            if (_owners[_hits[i]] is T owner) results.Add(owner);
-        return results.Count;
+        {
+            int slot = _hits[i];
+            object? owner = _owners[slot];
+            if (ReferenceEquals(_ownerVerified[slot], type)) span[n++] = System.Runtime.CompilerServices.Unsafe.As<T>(owner!);
+            else if (owner is T t)
+            {
+                _ownerVerified[slot] = type;
+                span[n++] = t;
+            }
+        }
+        if (n < _hitCount) CollectionsMarshal.SetCount(results, n);
+        return n;
     }
 
     private int CopyHandles(List<ColliderHandle> results)

@@ -37,16 +37,22 @@ public sealed partial class PhysicsWorld
             : ((stepX > 0 ? (cx + 1) * cell - origin.X : origin.X - cx * cell) / MathF.Abs(dir.X));
         float tMaxZ = float.IsPositiveInfinity(tDeltaZ) ? float.PositiveInfinity
             : ((stepZ > 0 ? (cz + 1) * cell - origin.Z : origin.Z - cz * cell) / MathF.Abs(dir.Z));
+        float tEnter = 0f;
         while (true)
         {
             var bucket = _grid.Bucket(cx, cz);
-            for (int i = 0; i < bucket.Count; i++)
+            float tExit = MathF.Min(MathF.Min(tMaxX, tMaxZ), best);
+            // PERF: a camera ray is high above the road for most of its way; skip cells it passes over or under.
+            float y0 = origin.Y + dir.Y * tEnter, y1 = origin.Y + dir.Y * tExit;
+            bool reaches = MathF.Min(y0, y1) <= bucket.BoundsMaxY && MathF.Max(y0, y1) >= bucket.BoundsMinY;
+            for (int i = 0; reaches && i < bucket.Count; i++)
             {
                 if (bucket.CellX[i] != cx || bucket.CellZ[i] != cz) continue;
                 RayCandidate(bucket, i, origin, dir, mask.Value, skipFlags, stamp, ref best, ref bestSlot, ref bestNormal);
             }
             float next = MathF.Min(tMaxX, tMaxZ);
             if (next >= best) break;
+            tEnter = next;
             if (tMaxX < tMaxZ) { cx += stepX; tMaxX += tDeltaX; }
             else { cz += stepZ; tMaxZ += tDeltaZ; }
         }
@@ -60,7 +66,8 @@ public sealed partial class PhysicsWorld
         ref float best, ref int bestSlot, ref Vector3 bestNormal)
     {
         if ((b.LayerBit[j] & maskBits) == 0 || (b.Flags[j] & skipFlags) != 0) return;
-        if (!RayHitsBounds(b, j, origin, dir, best)) return;
+        // The bounds get a hair of slack: rounding may put their entry just past a hit the exact test finds nearer.
+        if (!RayHitsBounds(b, j, origin, dir, best + 1e-4f * (1f + best))) return;
         int slot = b.Slot[j];
         // A collider spanning several cells is tested once per ray.
         ref int seen = ref _stamps[slot];

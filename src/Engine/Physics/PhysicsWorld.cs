@@ -31,6 +31,8 @@ public sealed partial class PhysicsWorld
     private bool[] _enabled = new bool[64];
     private int[] _layers = new int[64];
     private object?[] _owners = new object?[64];
+    // The last result type each owner was found to be, so a query's type test need not touch the owner.
+    private Type?[] _ownerVerified = new Type?[64];
     private PhysicsMaterial?[] _materials = new PhysicsMaterial?[64];
     private PhysicsBody?[] _bodyOf = new PhysicsBody?[64];
     private Pose[] _bodyOffsets = new Pose[64];
@@ -65,6 +67,7 @@ public sealed partial class PhysicsWorld
         _enabled[slot] = false;
         _sequence[slot] = _nextSequence++;
         _owners[slot] = owner;
+        _ownerVerified[slot] = null;
         _materials[slot] = material;
         _bodyOf[slot] = null;
         _localShapes[slot] = shape;
@@ -227,7 +230,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _hot, n); Array.Resize(ref _shapes, n); Array.Resize(ref _localShapes, n);
         Array.Resize(ref _poses, n); Array.Resize(ref _stamps, n); Array.Resize(ref _sequence, n);
         Array.Resize(ref _generations, n); Array.Resize(ref _exists, n); Array.Resize(ref _enabled, n);
-        Array.Resize(ref _layers, n); Array.Resize(ref _owners, n); Array.Resize(ref _materials, n);
+        Array.Resize(ref _layers, n); Array.Resize(ref _owners, n); Array.Resize(ref _ownerVerified, n); Array.Resize(ref _materials, n);
         Array.Resize(ref _bodyOf, n); Array.Resize(ref _bodyOffsets, n);
     }
 

@@ -72,7 +72,9 @@ public static class ShapeMath
         if (cc <= 0f) return false; // starts inside
         float b = Vector3.Dot(m, d);
         if (b > 0f) return false;
-        float disc = b * b - cc;
+        // r² - (distance of the ray from the centre)², without the cancellation of b² - c far from the sphere.
+        var off = m - d * b;
+        float disc = r * r - off.LengthSquared();
         if (disc < 0f) return false;
         t = -b - MathF.Sqrt(disc);
         if (t > max) return false;

@@ -8,7 +8,7 @@ namespace Engine;
 /// </summary>
 internal struct GridEntry
 {
-    public const int TriggerFlag = 2, BoxFlag = 4;
+    public const int TriggerFlag = 2, BoxFlag = 4, MultiCellFlag = 8;
 
     public int Slot;
     public int CellX, CellZ, FirstX, FirstZ;
@@ -69,6 +69,7 @@ internal sealed class UniformGrid
         r.Large = (long)(r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) > MaxCellsPerProxy;
         var e = entry;
         e.FirstX = r.X0; e.FirstZ = r.Z0;
+        if (r.X1 != r.X0 || r.Z1 != r.Z0) e.Flags |= GridEntry.MultiCellFlag;
         if (r.Large)
         {
             InsertOrdered(_large, e);
@@ -95,10 +96,12 @@ internal sealed class UniformGrid
             Insert(entry);
             return;
         }
+        var e = entry;
+        if (r.X1 != r.X0 || r.Z1 != r.Z0) e.Flags |= GridEntry.MultiCellFlag;
         if (r.Large)
         {
             int i = _large.IndexOf(slot, 0, 0, anyCell: true);
-            if (i >= 0) _large.Write(i, entry, withCells: false);
+            if (i >= 0) _large.Write(i, e, withCells: false);
             return;
         }
         for (int z = r.Z0; z <= r.Z1; z++)
@@ -106,7 +109,7 @@ internal sealed class UniformGrid
             {
                 var b = _buckets[Hash(x, z)]!;
                 int i = b.IndexOf(slot, x, z, anyCell: false);
-                if (i >= 0) b.Write(i, entry, withCells: false);
+                if (i >= 0) b.Write(i, e, withCells: false);
             }
     }
 

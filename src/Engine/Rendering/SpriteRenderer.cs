@@ -6,6 +6,9 @@ namespace Engine;
 public sealed class SpriteRenderer : Renderer
 {
     public Texture? Texture { get; set; }
+
+    /// <summary>A picture from a sheet; when set it is drawn instead of <see cref="Texture"/>.</summary>
+    public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Size in the object's local x and y, world units.</summary>

@@ -1,21 +1,27 @@
 namespace Engine;
 
 /// <summary>
-/// The ease curves over normalised time. Every built-in curve gives exactly 0 at t ≤ 0 and exactly 1 at
-/// t ≥ 1; back, elastic and the flashes leave 0..1 in between.
+/// The ease curves over normalised time: curves 1 to 31 are Penner's easing equations with his defaults
+/// (back overshoot 1.70158; elastic amplitude 1 and period 0.3, 0.45 for in-out). Every built-in curve gives
+/// exactly 0 at t ≤ 0 and exactly 1 at t ≥ 1; back, elastic and the flashes leave 0..1 in between.
 /// </summary>
 public static class Eases
 {
-    /// <summary>Overshoot of the back curves and amplitude of the elastic ones when none is given.</summary>
+    /// <summary>Overshoot of the back curves when none is given.</summary>
     public const float DefaultOvershoot = 1.70158f;
+
+    /// <summary>Number of flashes of the flash curves when none is given.</summary>
+    public const int DefaultFlashes = 2;
 
     private const float HalfPi = MathF.PI / 2f;
     private const float TwoPi = MathF.PI * 2f;
 
-    /// <param name="overshoot">back: how far it overshoots; elastic: the amplitude; flash: the number of flashes.</param>
+    /// <param name="overshoot">back: how far it overshoots; elastic: the amplitude (below 1 counts as 1); flash:
+    /// the number of flashes. Not a number (the default) picks each curve's own default.</param>
     /// <param name="period">elastic: the period (0 picks the curve's usual one).</param>
-    public static float Evaluate(Ease ease, float t, float overshoot = DefaultOvershoot, float period = 0f)
+    public static float Evaluate(Ease ease, float t, float overshoot = float.NaN, float period = 0f)
     {
+        bool given = float.IsFinite(overshoot);
         if (!(t > 0f)) return 0f;
         if (t >= 1f) return 1f;
         switch (ease)
@@ -47,24 +53,14 @@ public static class Eases
                 return t < 0.5f
                     ? 0.5f * (1f - MathF.Sqrt(1f - 4f * t * t))
                     : 0.5f * (MathF.Sqrt(1f - Square(2f * t - 2f)) + 1f);
-            case Ease.InBack: return t * t * ((overshoot + 1f) * t - overshoot);
-            case Ease.OutBack: { float u = t - 1f; return u * u * ((overshoot + 1f) * u + overshoot) + 1f; }
+            case Ease.InBack:
+            case Ease.OutBack:
             case Ease.InOutBack:
-            {
-                float s = overshoot * 1.525f, u = t * 2f;
-                if (u < 1f) return 0.5f * (u * u * ((s + 1f) * u - s));
-                u -= 2f;
-                return 0.5f * (u * u * ((s + 1f) * u + s) + 2f);
-            }
-            case Ease.InElastic: return InElastic(t, overshoot, period > 0f ? period : 0.3f);
-            case Ease.OutElastic: return 1f - InElastic(1f - t, overshoot, period > 0f ? period : 0.3f);
+                return Back(ease, t, given ? overshoot : DefaultOvershoot);
+            case Ease.InElastic:
+            case Ease.OutElastic:
             case Ease.InOutElastic:
-            {
-                float p = period > 0f ? period : 0.45f;
-                return t < 0.5f
-                    ? 0.5f * InElastic(2f * t, overshoot, p)
-                    : 1f - 0.5f * InElastic(2f - 2f * t, overshoot, p);
-            }
+                return Elastic(ease, t, given ? overshoot : 1f, period);
             case Ease.InBounce: return 1f - OutBounce(1f - t);
             case Ease.OutBounce: return OutBounce(t);
             case Ease.InOutBounce: return t < 0.5f ? 0.5f * (1f - OutBounce(1f - 2f * t)) : 0.5f * OutBounce(2f * t - 1f) + 0.5f;
@@ -72,7 +68,7 @@ public static class Eases
             case Ease.InFlash:
             case Ease.OutFlash:
             case Ease.InOutFlash:
-                return Flash(ease, t, overshoot);
+                return Flash(ease, t, given ? overshoot : DefaultFlashes);
             default: return -t * (t - 2f);
         }
     }
@@ -81,15 +77,48 @@ public static class Eases
     private static float Cube(float v) => v * v * v;
     private static float Pow4(float v) => v * v * v * v;
 
-    private static float InElastic(float t, float amplitude, float period)
+    private static float Back(Ease ease, float t, float s)
     {
-        if (t <= 0f) return 0f;
-        if (t >= 1f) return 1f;
+        switch (ease)
+        {
+            case Ease.InBack: return t * t * ((s + 1f) * t - s);
+            case Ease.OutBack: { float u = t - 1f; return u * u * ((s + 1f) * u + s) + 1f; }
+            default:
+            {
+                s *= 1.525f;
+                float u = t * 2f;
+                if (u < 1f) return 0.5f * (u * u * ((s + 1f) * u - s));
+                u -= 2f;
+                return 0.5f * (u * u * ((s + 1f) * u + s) + 2f);
+            }
+        }
+    }
+
+    // Penner's elastic: a decaying sine, 2^(10(t-1)) on the way in and 2^(-10t) on the way out, with the phase
+    // s chosen so the curve leaves 0 (in) or reaches 1 (out) at the right point. The out curve is written out,
+    // not mirrored from the in curve: the two differ in phase.
+    private static float Elastic(Ease ease, float t, float amplitude, float period)
+    {
+        float p = period > 0f ? period : ease == Ease.InOutElastic ? 0.45f : 0.3f;
         float s;
-        if (amplitude < 1f) { amplitude = 1f; s = period / 4f; }
-        else s = period / TwoPi * MathF.Asin(1f / amplitude);
-        float u = t - 1f;
-        return -(amplitude * MathF.Pow(2f, 10f * u) * MathF.Sin((u - s) * TwoPi / period));
+        if (amplitude <= 1f) { amplitude = 1f; s = p / 4f; }
+        else s = p / TwoPi * MathF.Asin(1f / amplitude);
+        switch (ease)
+        {
+            case Ease.InElastic:
+            {
+                float u = t - 1f;
+                return -(amplitude * MathF.Pow(2f, 10f * u) * MathF.Sin((u - s) * TwoPi / p));
+            }
+            case Ease.OutElastic:
+                return amplitude * MathF.Pow(2f, -10f * t) * MathF.Sin((t - s) * TwoPi / p) + 1f;
+            default:
+            {
+                float u = 2f * t - 1f;
+                if (u < 0f) return -0.5f * (amplitude * MathF.Pow(2f, 10f * u) * MathF.Sin((u - s) * TwoPi / p));
+                return amplitude * MathF.Pow(2f, -10f * u) * MathF.Sin((u - s) * TwoPi / p) * 0.5f + 1f;
+            }
+        }
     }
 
     private static float OutBounce(float t)

@@ -16,6 +16,7 @@ public abstract partial class Tween
     private bool _startFired;
     private bool _complete;
     private bool _killed;
+    private bool _seen;
     private int _jumpVersion;
 
     private protected int VersionForNested => _jumpVersion;
@@ -25,8 +26,11 @@ public abstract partial class Tween
     /// <summary>One frame of the runner for a tween it drives itself.</summary>
     internal void Tick(float scaledDelta, float unscaledDelta)
     {
-        if (_killed || !_playing || _complete) return;
+        if (_killed) return;
+        // Paused and finished tweens go too: nothing is left behind by a destroyed level.
         if (TargetIsGone) { KillNow(raiseCallback: true); return; }
+        if (!_seen) { _seen = true; StartWithoutAdvancing(); return; }
+        if (!_playing || _complete) return;
         float dt = TimeModeSetting == TweenTimeMode.Unscaled ? unscaledDelta : scaledDelta;
         if (!(dt > 0f)) return;
         if (!_delayDone && !_backwards)
@@ -40,6 +44,18 @@ public abstract partial class Tween
         if (_killed || !_playing) return;
         if (_backwards) WalkBackward(Position - dt);
         else WalkForward(Position + dt);
+    }
+
+    // The first update after the tween was made: it starts (when it has no delay) at its start value, and only
+    // the next update moves it on. A zero-length tween completes here, never inside the call that made it.
+    private void StartWithoutAdvancing()
+    {
+        if (!_playing || _complete || _backwards) return;
+        if (!_delayDone && DelaySetting > 0f) return;
+        _delayDone = true;
+        EnsureStarted();
+        if (_killed || !_playing || _complete) return;
+        WalkForward(Position);
     }
 
     private void EnsureStarted()

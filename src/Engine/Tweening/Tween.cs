@@ -2,8 +2,10 @@ namespace Engine;
 
 /// <summary>
 /// An animation owned by a <see cref="TweenRunner"/>: a value tween, a sequence, a punch, a shake or a
-/// blendable move. A tween starts by itself on the runner's next update (after its delay), plays its cycles
-/// and completes; with auto-kill (the default) it is then killed and its handle goes inert. Handles are never
+/// blendable move. The first runner update after a tween was made starts it without moving it (a tween
+/// with a delay starts counting the delay on the update after); from the next update on it advances, plays
+/// its cycles and completes, so a completion (even at duration 0) never arrives inside the call that made
+/// the tween. It reads its start value when its delay has elapsed, and is playing during the delay too; with auto-kill (the default) it is then killed and its handle goes inert. Handles are never
 /// recycled: after a kill every control call on the handle does nothing, so a stale handle cannot touch
 /// another animation. A tween added to a <see cref="TweenSequence"/> is driven by that sequence only; its own
 /// controls then log a warning and do nothing. Main thread only.
@@ -19,7 +21,7 @@ public abstract partial class Tween
     internal int LoopsSetting = 1;
     internal LoopType LoopTypeSetting = LoopType.Restart;
     internal Ease EaseSetting = DefaultEase;
-    internal float Overshoot = Eases.DefaultOvershoot;
+    internal float Overshoot = float.NaN; // each curve's own default
     internal float Period;
     internal Func<float, float>? Curve;
     internal TweenTimeMode TimeModeSetting = TweenTimeMode.Scaled;
@@ -185,7 +187,8 @@ public abstract partial class Tween
         return true;
     }
 
-    internal bool TargetIsGone => Target is EngineObject obj && obj.IsDestroyed;
+    /// <summary>The tween's target was destroyed: the runner drops it, without completion.</summary>
+    internal virtual bool TargetIsGone => Target is EngineObject obj && obj.IsDestroyed;
 
     /// <summary>Takes the start values when the tween first starts.</summary>
     private protected abstract void Startup();

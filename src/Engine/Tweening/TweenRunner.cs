@@ -3,7 +3,9 @@ namespace Engine;
 /// <summary>
 /// Owns every live tween of a scene and advances them once per frame, in the scene's tween step, with the
 /// scaled and the unscaled frame time; each tween reads the one its time mode names. Tweens advance in the
-/// order they were made. A tween made during an update (by a callback) first moves on the next update;
+/// order they were made. A tween is started without advancing by the first update after it was made and
+/// advances from the update after that; one made during an update (by a callback) is first seen by the next
+/// update. Each update drops, without completion, every tween whose target was destroyed;
 /// tweens killed during an update are dropped after it, so callbacks may make, kill or complete any tween.
 /// A tween whose callback or setter throws is logged and killed. The runner's random source feeds shakes
 /// that are not given one, so a seeded runner shakes the same way on every run.

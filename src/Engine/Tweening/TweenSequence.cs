@@ -183,6 +183,18 @@ public sealed class TweenSequence : Tween
         return true;
     }
 
+    // A sequence goes with its own target, and with the target of any tween it drives.
+    internal override bool TargetIsGone
+    {
+        get
+        {
+            if (base.TargetIsGone) return true;
+            foreach (var e in _entries)
+                if (e.Tween is { } t && t.TargetIsGone) return true;
+            return false;
+        }
+    }
+
     private protected override void OnKilled()
     {
         foreach (var e in _entries) e.Tween?.KillNow(raiseCallback: false);

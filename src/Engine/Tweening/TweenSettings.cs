@@ -23,8 +23,9 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <param name="overshoot">back: overshoot; elastic: amplitude; flash: number of flashes.</param>
-    public static T SetEase<T>(this T tween, Ease ease, float overshoot = Eases.DefaultOvershoot, float period = 0f) where T : Tween
+    /// <param name="overshoot">back: overshoot; elastic: amplitude; flash: number of flashes; not a number (the
+    /// default) picks the curve's own default.</param>
+    public static T SetEase<T>(this T tween, Ease ease, float overshoot = float.NaN, float period = 0f) where T : Tween
     {
         if (!CanSet(tween, "ease")) return tween;
         if (!Enum.IsDefined(ease))
@@ -33,7 +34,7 @@ public static class TweenSettings
             ease = Tween.DefaultEase;
         }
         tween.EaseSetting = ease;
-        tween.Overshoot = float.IsFinite(overshoot) ? overshoot : Eases.DefaultOvershoot;
+        tween.Overshoot = float.IsFinite(overshoot) ? overshoot : float.NaN;
         tween.Period = float.IsFinite(period) && period > 0f ? period : 0f;
         tween.Curve = null;
         return tween;

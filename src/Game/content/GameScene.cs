@@ -5,7 +5,7 @@ namespace Brindlemoor;
 
 /// <summary>
 /// The game scene, composed in code from the "GameSceneContent" asset: installers, the level chain and its
-/// game start, the caption, the win screen, the next-level button, the units container, the platform's template
+/// game start, the screen overlay (caption, win screen, next-level button), the units container, the platform's template
 /// and the publisher SDK's start. Hosts pass <see cref="Compose"/> and <see cref="ResetClassWideState"/>.
 /// </summary>
 public static class GameScene
@@ -20,23 +20,12 @@ public static class GameScene
         scenery.AddComponent<MeshRenderer>().LocalBounds = new Bounds(
             new Vector3(0, -0.1f, -content.StartSceneryLength / 2), new Vector3(content.RoadWidth, 0.2f, content.StartSceneryLength));
 
-        var ui = scene.CreateObject("Canvas");
-        var caption = ui.CreateChild("LevelCaption");
-        var shower = caption.AddComponent<LevelShower>();
-        shower._format = content.CaptionFormat;
-        shower._levelText = caption.AddComponent<TextLabel>();
-
-        var win = ui.CreateChild("WinScreen");
-        var winScreen = win.AddComponent<WinScreen>();
-        winScreen._levelText = win.CreateChild("LevelText").AddComponent<TextLabel>();
-        win.SetActive(false);
-
-        var nextLevelButton = ui.CreateChild("NextLevelButton").AddComponent<Button>();
+        var ui = GameUi.Build(scene, content);
 
         var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
         loader._enviromentOnStart = scenery;
-        loader._nextLevelBtn = nextLevelButton;
-        loader._winScreen = winScreen;
+        loader._nextLevelBtn = ui.NextLevelButton;
+        loader._winScreen = ui.WinScreen;
         foreach (var level in content.Levels) loader._levels.Add(GameTemplates.Level(level, content.RoadWidth));
 
         scene.CreateObject("GameStartup").AddComponent<GameStartup>()._levelLoader = loader;

@@ -16,6 +16,7 @@ public class GameSceneContent : ConfigAsset
     [JsonInclude] private float _roadWidth = 12f;
     [JsonInclude] private float _platformStartZ = 4f;
     [JsonInclude] private float _startSceneryLength = 20f;
+    [JsonInclude] private UiContent _ui = new();
     [JsonInclude] private LevelContent[] _levels =
     [
         new() { Name = "Meadow", Length = 60f, Structures = [new() { X = -3f, Z = 40f }, new() { X = 3f, Z = 48f }] },
@@ -28,6 +29,7 @@ public class GameSceneContent : ConfigAsset
     public float PlatformStartZ => _platformStartZ;
     public float StartSceneryLength => _startSceneryLength;
     public IReadOnlyList<LevelContent> Levels => _levels;
+    public UiContent Ui => _ui;
 
     /// <summary>The asset, checked; the defaults when it is missing.</summary>
     public static GameSceneContent Load()
@@ -49,6 +51,8 @@ public class GameSceneContent : ConfigAsset
         if (!IsPositive(_roadWidth)) Fallback(ref _roadWidth, defaults._roadWidth, "_roadWidth");
         if (!float.IsFinite(_platformStartZ)) Fallback(ref _platformStartZ, defaults._platformStartZ, "_platformStartZ");
         if (!IsPositive(_startSceneryLength)) Fallback(ref _startSceneryLength, defaults._startSceneryLength, "_startSceneryLength");
+        _ui ??= new UiContent();
+        _ui.Check(AssetName);
         if (_levels.Length == 0)
         {
             Log.Warning($"{AssetName}: no levels; using the built-in ones");

@@ -147,4 +147,53 @@ public class WorldQueryTests
         Queries();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Grid_answers_equal_a_brute_force_search_over_the_same_shapes()
+    {
+        // Mixed sizes on purpose: colliders spanning several cells, and a few too big for the cells at all.
+        var w = new PhysicsWorld();
+        var rng = new Random(3);
+        var handles = new List<ColliderHandle>();
+        for (int i = 0; i < 600; i++)
+        {
+            var at = new Vector3(rng.NextSingle() * 40 - 20, rng.NextSingle() * 3, rng.NextSingle() * 120);
+            var rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, rng.NextSingle() * 3);
+            float size = i % 50 == 0 ? 40f : 0.3f + rng.NextSingle() * 7f;
+            var shape = (i % 3) switch
+            {
+                0 => ColliderShape.Box(Vector3.Zero, new Vector3(size, 1, size * 0.5f)),
+                1 => ColliderShape.Sphere(Vector3.Zero, size * 0.3f),
+                _ => ColliderShape.Capsule(Vector3.Zero, 0.4f, size, axis: i % 2 == 0 ? 1 : 2),
+            };
+            handles.Add(w.AddCollider(i, shape, at, rot, Vector3.One));
+        }
+        // Move some about so buckets are rewritten and reshuffled.
+        for (int i = 0; i < 100; i++)
+            w.SetPose(handles[rng.Next(handles.Count)], new Vector3(rng.NextSingle() * 40 - 20, 1, rng.NextSingle() * 120), Quaternion.Identity, Vector3.One);
+
+        var found = new List<ColliderHandle>();
+        for (int q = 0; q < 300; q++)
+        {
+            var c = new Vector3(rng.NextSingle() * 44 - 22, rng.NextSingle() * 4 - 1, rng.NextSingle() * 130 - 5);
+            float r = 0.5f + rng.NextSingle() * 9f;
+            w.OverlapSphere(c, r, LayerMask.Everything, found);
+            var expected = handles.Where(h => ShapeMath.OverlapsSphere(w.GetWorldShape(h), c, r)).ToHashSet();
+            Assert.Equal(expected.Count, found.Count);
+            Assert.True(expected.SetEquals(found), $"sphere query {q}");
+
+            var half = new Vector3(0.5f + rng.NextSingle() * 6, 1f, 0.5f + rng.NextSingle() * 6);
+            bool anyBox = handles.Any(h => ShapeMath.OverlapsBox(w.GetWorldShape(h), new Bounds(c, half * 2)));
+            Assert.Equal(anyBox, w.CheckBox(c, half, LayerMask.Everything));
+
+            var origin = c + new Vector3(rng.NextSingle() * 6 - 3, 12, -8);
+            var dir = Vector3.Normalize(c - origin + new Vector3(0, 0, rng.NextSingle() * 20));
+            float best = float.MaxValue;
+            foreach (var h in handles)
+                if (ShapeMath.Raycast(w.GetWorldShape(h), origin, dir, 100f, out float t, out _) && t < best) best = t;
+            bool hit = w.Raycast(new Ray(origin, dir), 100f, LayerMask.Everything, out var rayHit);
+            Assert.Equal(best < float.MaxValue, hit);
+            if (hit) Assert.Equal(best, rayHit.Distance, 4);
+        }
+    }
 }

@@ -14,6 +14,7 @@ public class CallbackSafetyTests
         rig.Linear(1f, 0.5f).OnComplete(() => { before.Kill(); after!.Kill(); });
         after = rig.Runner.To(() => late, v => late = v, 10f, 2f).SetEase(Ease.Linear);
 
+        rig.Begin();
         rig.Step(0.5f);                       // `before` moved, then the kill; `after` never moves
         Assert.Equal(2.5f, early);
         Assert.Equal(0f, late);
@@ -23,13 +24,17 @@ public class CallbackSafetyTests
     }
 
     [Fact]
-    public void A_tween_made_inside_a_callback_first_moves_on_the_next_update()
+    public void A_tween_made_inside_a_callback_starts_on_the_next_update_and_moves_on_the_one_after()
     {
         var rig = new TweenRig();
         FloatTween? made = null;
-        rig.Linear(1f, 0.25f).OnComplete(() => made = rig.LinearOther(10f, 1f));
+        rig.Linear(1f, 0.25f).OnComplete(() => made = rig.LinearOther(10f, 1f).OnStart(rig.Note("made started")));
+        rig.Begin();
         rig.Step(0.25f);
         Assert.NotNull(made);
+        Assert.Empty(rig.Journal);
+        rig.Step(0.25f);
+        Assert.Equal(new[] { "made started" }, rig.Journal);
         Assert.Equal(0f, rig.Other);
         rig.Step(0.25f);
         Assert.Equal(2.5f, rig.Other);
@@ -41,6 +46,7 @@ public class CallbackSafetyTests
         var rig = new TweenRig();
         var other = rig.LinearOther(10f, 5f).OnComplete(rig.Note("other done"));
         rig.Linear(1f, 1f).SetLoops(2).OnStepComplete(() => { rig.Journal.Add("step"); other.Complete(); });
+        rig.Begin();
         rig.Steps(4, 0.25f);
         Assert.Equal(new[] { "step", "other done", }, rig.Journal);
         Assert.Equal(10f, rig.Other);
@@ -55,6 +61,7 @@ public class CallbackSafetyTests
         self = rig.Linear(10f, 0.25f).SetLoops(4, LoopType.Incremental)
             .OnStepComplete(() => { rig.Journal.Add("step"); self!.Kill(); })
             .OnComplete(rig.Note("complete"));
+        rig.Begin();
         rig.Step(2f);                         // one frame long enough for all four cycles
         Assert.Equal(new[] { "step" }, rig.Journal);
         Assert.Equal(10f, rig.Value);
@@ -67,6 +74,7 @@ public class CallbackSafetyTests
         int completions = 0;
         FloatTween? self = null;
         self = rig.Linear(10f, 1f).SetAutoKill(false).OnComplete(() => { if (++completions == 1) self!.Restart(); });
+        rig.Begin();
         rig.Step(1f);
         Assert.Equal(0f, rig.Value);
         Assert.True(self.IsPlaying);
@@ -85,6 +93,7 @@ public class TweenFailureTests
         var rig = new TweenRig();
         var broken = rig.Runner.To(() => 0f, _ => throw new InvalidOperationException("setter broke"), 1f, 1f);
         rig.Linear(10f, 1f);
+        rig.Begin();
         rig.Steps(2, 0.25f);
         Assert.False(broken.IsActive);
         Assert.Equal(5f, rig.Value);
@@ -101,6 +110,7 @@ public class TweenFailureTests
         rig.Runner.Sequence().Append(inner);
         inner.Kill();
         inner.SetDelay(2f);
+        rig.Begin();
         rig.Step(0.5f);
         Assert.True(inner.IsActive);
         Assert.Equal(5f, rig.Value);
@@ -118,6 +128,7 @@ public class TweenFailureTests
         Assert.Equal(0f, tween.Duration);
         Assert.Equal(0f, tween.Delay);
         Assert.Equal(2, TweenWarnings());
+        rig.Begin();
         rig.Step(0.25f);
         Assert.Equal(10f, rig.Value);
     }

@@ -75,6 +75,7 @@ public class EaseTests
     {
         var rig = new TweenRig();
         rig.Linear(10f, 1f).SetEase(t => t * t * t);
+        rig.Begin();
         rig.Step(0.5f);
         Assert.Equal(1.25f, rig.Value, 4);
     }

@@ -13,6 +13,7 @@ public class LoopTests
     {
         var rig = new TweenRig();
         rig.Linear(10f, 1f).SetLoops(3, type).OnStepComplete(rig.Note("step")).OnComplete(rig.Note("complete"));
+        rig.Begin();
         rig.Steps(5, 0.25f);
         Assert.Equal(at1_25, rig.Value, 4);
         rig.Steps(4, 0.25f);
@@ -27,6 +28,7 @@ public class LoopTests
     {
         var rig = new TweenRig();
         rig.Linear(10f, 1f).SetLoops(2, LoopType.Yoyo).OnComplete(rig.Note("complete"));
+        rig.Begin();
         rig.Steps(8, 0.25f);
         Assert.Equal(0f, rig.Value);
         Assert.Equal(new[] { "complete" }, rig.Journal);
@@ -39,6 +41,7 @@ public class LoopTests
     {
         var rig = new TweenRig();
         var tween = rig.Linear(10f, 1f).SetLoops(loops, LoopType.Yoyo);
+        rig.Begin();
         rig.Steps(8, 0.25f);
         Assert.Equal(10f, rig.Value);
         Assert.False(tween.IsActive);
@@ -50,6 +53,7 @@ public class LoopTests
         var rig = new TweenRig();
         var tween = rig.Linear(10f, 0.5f).SetLoops(-1, LoopType.Yoyo)
             .OnStepComplete(rig.Note("step")).OnComplete(rig.Note("complete"));
+        rig.Begin();
         rig.Steps(40, 0.25f);
         Assert.True(tween.IsPlaying);
         Assert.Equal(20, rig.Journal.Count);
@@ -63,6 +67,7 @@ public class LoopTests
         var rig = new TweenRig();
         rig.Linear(10f, 0.25f).SetLoops(4, LoopType.Incremental)
             .OnStepComplete(rig.Note("step")).OnComplete(rig.Note("complete"));
+        rig.Begin();
         rig.Step(2f);
         Assert.Equal(40f, rig.Value, 4);
         Assert.Equal(new[] { "step", "step", "step", "step", "complete" }, rig.Journal);

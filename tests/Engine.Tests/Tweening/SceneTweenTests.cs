@@ -23,7 +23,7 @@ public class SceneTweenTests
         hand!.Transform.LocalMoveTo(new Vector3(4f, 0f, 0f), 1f).SetEase(Ease.Linear).SetTimeMode(TweenTimeMode.Unscaled);
         soldier!.Transform.LocalMoveTo(new Vector3(4f, 0f, 0f), 1f).SetEase(Ease.Linear);
         scene.Clock.TimeScale = 0f;
-        for (int i = 0; i < 4; i++) scene.Step(Frame);
+        for (int i = 0; i < 5; i++) scene.Step(Frame);   // the first frame only starts them
         Assert.Equal(new Vector3(2f, 0f, 0f), hand.Transform.LocalPosition);
         Assert.Equal(Vector3.Zero, soldier.Transform.LocalPosition);
         scene.Clock.TimeScale = 1f;
@@ -34,12 +34,15 @@ public class SceneTweenTests
     }
 
     [Fact]
-    public void A_tween_made_in_a_first_frame_moves_in_that_frames_tween_step()
+    public void A_tween_made_in_a_first_frame_starts_in_that_frames_tween_step_and_moves_from_the_next()
     {
         SceneObject? mover = null;
         var scene = SceneBuilder.Running(s => (mover = s.CreateObject("mover")).AddComponent<MovesOnFirstFrame>());
         scene.Step(Frame);
-        Assert.Equal(new Vector3(0f, 0f, Frame), mover!.Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, mover!.Transform.LocalPosition);
+        Assert.True(TweenRunner.Of(scene).IsTweening(mover.Transform));
+        scene.Step(Frame);
+        Assert.Equal(new Vector3(0f, 0f, Frame), mover.Transform.LocalPosition);
         scene.TearDown();
     }
 
@@ -88,7 +91,7 @@ public class SceneTweenTests
         var scene = SceneBuilder.Running(s => dial = s.CreateObject("dial"));
         dial!.Transform.LocalEulerAngles = new Vector3(0f, 350f, 0f);
         dial.Transform.LocalRotateTo(new Vector3(0f, 10f, 0f), 1f).SetEase(Ease.Linear);
-        for (int i = 0; i < 4; i++) scene.Step(Frame);
+        for (int i = 0; i < 5; i++) scene.Step(Frame);
         // Half way between 350° and 10° the short way is 0°, not 180°.
         Assert.True(Quaternion.Dot(Quaternion.Identity, dial.Transform.LocalRotation) is > 0.9999f or < -0.9999f);
         scene.TearDown();

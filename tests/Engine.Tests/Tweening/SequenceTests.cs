@@ -31,6 +31,7 @@ public class SequenceTests
         var rig = new TweenRig();
         var seq = Timeline(rig);
         Assert.Equal(1.5f, seq.Duration);
+        rig.Begin();
         rig.Step(0.25f);
         Assert.Equal(new[] { "call@0", "x start" }, rig.Journal);
         Assert.Equal(2.5f, rig.Value);
@@ -47,6 +48,7 @@ public class SequenceTests
     {
         var rig = new TweenRig();
         Timeline(rig);
+        rig.Begin();
         rig.Step(5f);
         Assert.Equal(_timelineOrder, rig.Journal);
     }
@@ -56,6 +58,7 @@ public class SequenceTests
     {
         var rig = new TweenRig();
         rig.Runner.Sequence().Append(rig.Linear(4f, 1f)).Append(rig.Linear(10f, 1f));
+        rig.Begin();
         rig.Steps(6, 0.25f);
         Assert.Equal(7f, rig.Value);
     }
@@ -66,6 +69,7 @@ public class SequenceTests
         var rig = new TweenRig();
         var seq = rig.Runner.Sequence().Insert(0.5f, rig.Linear(10f, 0.5f).SetDelay(0.25f));
         Assert.Equal(1.25f, seq.Duration);
+        rig.Begin();
         rig.Steps(3, 0.25f);
         Assert.Equal(0f, rig.Value);
         rig.Step(0.25f);
@@ -81,6 +85,7 @@ public class SequenceTests
             .AppendCallback(rig.Note("B")).AppendInterval(1f)
             .AppendCallback(rig.Note("C"))
             .SetAutoKill(false);
+        rig.Begin();
         rig.Steps(8, 0.25f);
         Assert.Equal(new[] { "A", "B", "C" }, rig.Journal);
         seq.PlayBackwards();
@@ -100,6 +105,7 @@ public class SequenceTests
             .Append(rig.Linear(10f, 0.5f).SetLoops(2, LoopType.Yoyo))
             .Append(rig.LinearOther(4f, 1f));
         Assert.Equal(2f, seq.Duration);
+        rig.Begin();
         rig.Steps(3, 0.25f);
         Assert.Equal(5f, rig.Value);
         rig.Steps(3, 0.25f);
@@ -114,6 +120,7 @@ public class SequenceTests
         rig.Runner.Sequence()
             .AppendCallback(rig.Note("A")).Append(rig.Linear(10f, 1f)).AppendCallback(rig.Note("B"))
             .SetLoops(2, LoopType.Yoyo).OnComplete(rig.Note("done"));
+        rig.Begin();
         rig.Steps(8, 0.25f);
         Assert.Equal(0f, rig.Value);
         Assert.Equal(new[] { "A", "B", "A", "done" }, rig.Journal);
@@ -130,6 +137,7 @@ public class SequenceTests
             .AppendCallback(() => state = "Q").AppendInterval(0.5f)
             .SetLoops(-1, LoopType.Restart).SetTimeMode(TweenTimeMode.Unscaled);
         var seen = new List<string>();
+        rig.Begin();
         for (int i = 0; i < 8; i++) { rig.Step(0.25f, timeScale: 0f); seen.Add(state); }
         Assert.Equal(new[] { "P", "Q", "Q", "P", "P", "Q", "Q", "P" }, seen);
     }
@@ -146,7 +154,9 @@ public class SequenceTests
             .AppendInterval(0.5f)
             .OnComplete(Build);
         Build();
-        rig.Steps(12, 0.25f);                // the first cycle ends at 1.5 s, the second at 3 s
+        rig.Begin();
+        // The first cycle ends after 1.5 s; the next one, made then, starts on the following update.
+        rig.Steps(13, 0.25f);
         Assert.Equal(2, cycles);
         rig.Step(0.25f);
         Assert.Equal(3, cycles);
@@ -160,6 +170,7 @@ public class SequenceTests
         rig.Runner.Sequence()
             .Append(rig.Linear(10f, 1f).OnComplete(rig.Note("x done")))
             .SetLoops(2, LoopType.Restart);
+        rig.Begin();
         rig.Steps(5, 0.25f);
         Assert.Equal(2.5f, rig.Value);
         rig.Steps(3, 0.25f);
@@ -172,6 +183,7 @@ public class SequenceTests
         var rig = new TweenRig();
         var inner = rig.Runner.Sequence().AppendCallback(rig.Note("inner")).Append(rig.Linear(10f, 0.5f));
         rig.Runner.Sequence().AppendInterval(0.5f).Append(inner).AppendCallback(rig.Note("outer"));
+        rig.Begin();
         rig.Steps(2, 0.25f);
         Assert.Equal(new[] { "inner" }, rig.Journal);
         rig.Step(0.25f);
@@ -186,6 +198,7 @@ public class SequenceTests
         var rig = new TweenRig();
         var x = rig.Linear(10f, 1f);
         var seq = rig.Runner.Sequence().Append(x).AppendCallback(rig.Note("late"));
+        rig.Begin();
         rig.Step(0.25f);
         seq.Kill();
         rig.Steps(8, 0.25f);
@@ -211,6 +224,7 @@ public class SequenceTests
     {
         var rig = new TweenRig { Value = 1f };
         var seq = rig.Runner.Sequence().Append(rig.Linear(10f, 1f)).AppendCallback(rig.Note("end"));
+        rig.Begin();
         rig.Step(0.5f);
         seq.Rewind();
         Assert.Equal(1f, rig.Value);

@@ -9,6 +9,7 @@ public class TweenControlTests
     {
         var rig = new TweenRig();
         var tween = rig.Linear(10f, 1f).OnComplete(rig.Note("complete")).OnKill(rig.Note("kill"));
+        rig.Begin();
         rig.Step(0.5f);
         tween.Kill();
         rig.Steps(4, 0.25f);
@@ -23,6 +24,7 @@ public class TweenControlTests
     {
         var rig = new TweenRig();
         var tween = rig.Linear(10f, 1f).OnComplete(rig.Note("complete")).OnKill(rig.Note("kill"));
+        rig.Begin();
         rig.Step(0.25f);
         tween.Kill(complete: true);
         Assert.Equal(10f, rig.Value);
@@ -46,6 +48,7 @@ public class TweenControlTests
     {
         var rig = new TweenRig();
         var tween = rig.Linear(10f, 1f).SetLoops(-1, LoopType.Yoyo).OnComplete(rig.Note("complete"));
+        rig.Begin();
         rig.Steps(5, 0.25f);                 // a quarter into the backward cycle
         tween.Complete();
         Assert.Equal(0f, rig.Value);
@@ -57,6 +60,7 @@ public class TweenControlTests
     {
         var rig = new TweenRig();
         var tween = rig.Linear(10f, 1f);
+        rig.Begin();
         rig.Step(0.25f);
         tween.Pause();
         rig.Steps(4, 0.25f);
@@ -72,6 +76,7 @@ public class TweenControlTests
     {
         var rig = new TweenRig();
         var tween = rig.Linear(10f, 1f).SetDelay(0.5f).OnComplete(rig.Note("complete")).OnRewind(rig.Note("rewind"));
+        rig.Begin();
         rig.Steps(4, 0.25f);                 // half way
         Assert.Equal(5f, rig.Value);
         tween.Rewind();
@@ -93,6 +98,7 @@ public class TweenControlTests
     {
         var rig = new TweenRig { Value = 3f };
         var tween = rig.Linear(10f, 1f).SetDelay(0.5f);
+        rig.Begin();
         rig.Step(0.25f);
         tween.Rewind();
         Assert.Equal(3f, rig.Value);
@@ -105,6 +111,7 @@ public class TweenControlTests
         var rig = new TweenRig();
         var tween = rig.Linear(10f, 1f).SetAutoKill(false)
             .OnComplete(rig.Note("complete")).OnRewind(rig.Note("rewind"));
+        rig.Begin();
         rig.Steps(4, 0.25f);
         Assert.True(tween.IsComplete);
         tween.PlayBackwards();
@@ -125,6 +132,7 @@ public class TweenControlTests
     {
         var rig = new TweenRig { Value = 1f };
         var tween = rig.Linear(9f, 1f).SetAutoKill(false).OnStart(rig.Note("start"));
+        rig.Begin();
         rig.Steps(4, 0.25f);
         rig.Value = 100f;
         tween.Restart();
@@ -160,6 +168,7 @@ public class TweenControlTests
         old.Play();
         old.Complete();
         old.Kill(complete: true);
+        rig.Begin();
         rig.Step(0.5f);
         Assert.False(old.IsActive);
         Assert.Equal(0f, rig.Value);
@@ -181,6 +190,7 @@ public class TweenControlTests
         Assert.False(seq.IsActive);
         Assert.True(other.IsActive);
         Assert.False(rig.Runner.IsTweening(hand));
+        rig.Begin();
         rig.Step(0.5f);
         Assert.Equal(1, rig.Runner.ActiveCount);
     }

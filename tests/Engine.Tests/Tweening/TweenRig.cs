@@ -21,6 +21,9 @@ internal sealed class TweenRig
 
     public Action Note(string line) => () => Journal.Add(line);
 
+    /// <summary>The update of the frame the new tweens were made in: it starts them without moving them.</summary>
+    public void Begin() => Runner.Update(0f, 0f);
+
     /// <summary>One frame of <paramref name="seconds"/> real time at <paramref name="timeScale"/>.</summary>
     public void Step(float seconds, float timeScale = 1f) => Runner.Update(seconds * timeScale, seconds);
 

@@ -11,6 +11,7 @@ public class TweenTimingTests
         var tween = rig.Linear(10f, 1f).SetDelay(0.5f)
             .OnStart(rig.Note("start")).OnComplete(rig.Note("complete")).OnKill(rig.Note("kill"));
 
+        rig.Begin();
         rig.Step(0.25f);
         Assert.False(tween.IsStarted);
         rig.Step(0.25f);                 // delay over: starts at its start value
@@ -31,6 +32,7 @@ public class TweenTimingTests
     {
         var rig = new TweenRig();
         rig.Linear(10f, 1f).SetDelay(0.25f);
+        rig.Begin();
         rig.Step(0.5f);
         Assert.Equal(2.5f, rig.Value);
     }
@@ -41,6 +43,7 @@ public class TweenTimingTests
         var rig = new TweenRig();
         rig.Linear(10f, 1f).SetDelay(0.25f);
         rig.Value = 4f;
+        rig.Begin();
         rig.Step(0.25f);
         rig.Value = 6f;                  // changed after the start: the tween owns the value now
         rig.Step(0.5f);
@@ -52,9 +55,11 @@ public class TweenTimingTests
     {
         var rig = new TweenRig { Value = 2f };
         rig.Linear(3f, 1f).SetRelative();
+        rig.Begin();
         rig.Step(1f);
         Assert.Equal(5f, rig.Value);
         rig.Linear(3f, 1f).SetRelative();
+        rig.Begin();
         rig.Step(1f);
         Assert.Equal(8f, rig.Value);
     }
@@ -68,6 +73,7 @@ public class TweenTimingTests
         var tween = rig.Linear(relative ? 3f : 10f, 1f);
         tween.From(relative);
         Assert.Equal(jumpedTo, rig.Value);
+        rig.Begin();
         rig.Step(0.5f);
         Assert.Equal((jumpedTo + 2f) / 2f, rig.Value);
         rig.Step(0.5f);
@@ -80,6 +86,7 @@ public class TweenTimingTests
         var rig = new TweenRig { Value = 2f };
         rig.Linear(10f, 1f).From(6f);
         Assert.Equal(6f, rig.Value);
+        rig.Begin();
         rig.Step(0.5f);
         Assert.Equal(8f, rig.Value);
     }
@@ -90,6 +97,7 @@ public class TweenTimingTests
         var rig = new TweenRig();
         rig.Linear(10f, 1f).SetTimeMode(TweenTimeMode.Unscaled);
         rig.LinearOther(10f, 1f);
+        rig.Begin();
         rig.Steps(2, 0.25f, timeScale: 0f);
         Assert.Equal(5f, rig.Value);
         Assert.Equal(0f, rig.Other);
@@ -103,6 +111,7 @@ public class TweenTimingTests
     {
         var rig = new TweenRig();
         var tween = rig.Linear(1f, 1f).OnComplete(rig.Note("complete"));
+        rig.Begin();
         rig.Steps(60, 1f / 60f);
         Assert.Equal(new[] { "complete" }, rig.Journal);
         Assert.Equal(1f, rig.Value);
@@ -115,6 +124,7 @@ public class TweenTimingTests
         var rig = new TweenRig();
         rig.Linear(4f, 0f).OnComplete(rig.Note("complete"));
         Assert.Equal(0f, rig.Value);
+        rig.Begin();
         rig.Step(0.25f);
         Assert.Equal(4f, rig.Value);
         Assert.Equal(new[] { "complete" }, rig.Journal);
@@ -129,8 +139,9 @@ public class TweenTimingTests
         rig.Runner.To(() => shown, v => shown = v, 7, 1f).SetEase(Ease.Linear).OnUpdate(() => counted.Add(shown));
         var color = new Color(1, 0, 0, 1);
         rig.Runner.To(() => color, c => color = c, color.WithAlpha(0f), 1f).SetEase(Ease.Linear);
+        rig.Begin();
         rig.Steps(4, 0.25f);
-        Assert.Equal(new[] { 2, 4, 5, 7 }, counted);  // 1.75, 3.5, 5.25, 7 rounded
+        Assert.Equal(new[] { 0, 2, 4, 5, 7 }, counted);  // the start, then 1.75, 3.5, 5.25, 7 rounded
         Assert.Equal(new Color(1, 0, 0, 0), color);
     }
 }

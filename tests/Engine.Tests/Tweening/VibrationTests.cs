@@ -10,6 +10,7 @@ public class VibrationTests
     private static List<Vector3> Sample(TweenRig rig, Tween tween, int frames = 64, float frame = 1f / 64f)
     {
         var seen = new List<Vector3>();
+        rig.Begin();
         for (int i = 0; i < frames; i++) { rig.Step(frame); seen.Add(rig.Position); }
         return seen;
     }
@@ -42,6 +43,7 @@ public class VibrationTests
         rig.Runner.PunchRotation(() => rotation, r => rotation = r, new Vector3(0f, 0f, 30f), 0.5f, vibrato: 3)
             .SetEase(Ease.Linear)
             .OnUpdate(() => widest = MathF.Max(widest, AngleDegrees(start, rotation)));
+        rig.Begin();
         rig.Steps(32, 1f / 64f);
         Assert.Equal(start, rotation);
         Assert.Equal(30f, widest, 0);
@@ -118,6 +120,7 @@ public class VibrationTests
         var rig = new TweenRig { Position = _home };
         rig.Runner.BlendableMove(() => rig.Position, p => rig.Position = p, new Vector3(1f, 0f, 0f), 1f);
         rig.Runner.BlendableMove(() => rig.Position, p => rig.Position = p, new Vector3(0f, 2f, 0f), 0.5f).SetDelay(0.25f);
+        rig.Begin();
         rig.Steps(2, 0.25f);
         rig.Position += new Vector3(0f, 0f, 5f);  // somebody else moves the object meanwhile
         rig.Steps(4, 0.25f);
@@ -132,6 +135,7 @@ public class VibrationTests
         var p = Vector3.Zero;
         rig.Runner.BlendableMove(() => rig.Position, v => rig.Position = v, Vector3.UnitX, 0.5f).SetLoops(3, LoopType.Incremental);
         rig.Runner.BlendableMove(() => p, v => p = v, Vector3.UnitY, 0.5f).SetLoops(2, LoopType.Yoyo);
+        rig.Begin();
         rig.Steps(6, 0.25f);
         Assert.True(Vector3.Distance(new Vector3(3f, 0f, 0f), rig.Position) < 1e-5f);
         Assert.True(p.Length() < 1e-5f);

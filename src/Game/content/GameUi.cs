@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// The game's screen overlay, built from <see cref="UiContent"/>: a canvas with a scaler, the level caption
+/// along the top, the win screen (a dimming picture that takes every touch while shown, with its label) and
+/// the next-level button (a picture with a button and a label) drawn over it.
+/// </summary>
+public static class GameUi
+{
+    public sealed record Parts(Canvas Canvas, LevelShower Caption, WinScreen WinScreen, Button NextLevelButton);
+
+    public static Parts Build(Scene scene, GameSceneContent content)
+    {
+        var ui = content.Ui;
+        var root = scene.CreateObject("Canvas");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.ScreenOverlay;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ui.ReferenceResolution;
+        scaler.MatchWidthOrHeight = ui.MatchWidthOrHeight;
+
+        var caption = Rect(scene, root, "LevelCaption", new(0f, 1f), new(1f, 1f), new(0.5f, 1f),
+            new(0f, ui.CaptionHeight), new(0f, -ui.CaptionTopMargin));
+        var shower = caption.AddComponent<LevelShower>();
+        shower._format = content.CaptionFormat;
+        shower._levelText = Label(caption, ui.CaptionFontSize);
+
+        var win = Rect(scene, root, "WinScreen", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        win.AddComponent<Image>().Color = ui.WinScreenTint;
+        var winScreen = win.AddComponent<WinScreen>();
+        var winLabel = Rect(scene, win, "LevelText", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f),
+            new(ui.ReferenceWidth, ui.WinLabelFontSize * 2f), Vector2.Zero);
+        winScreen._levelText = Label(winLabel, ui.WinLabelFontSize);
+        win.SetActive(false);
+
+        var next = Rect(scene, root, "NextLevelButton", new(1f, 0f), new(1f, 0f), new(1f, 0f),
+            new(ui.ButtonWidth, ui.ButtonHeight), new(-ui.ButtonMargin, ui.ButtonMargin));
+        var picture = next.AddComponent<Image>();
+        picture.Color = ui.ButtonTint;
+        var button = next.AddComponent<Button>();
+        button.TargetGraphic = picture;
+        var buttonLabel = Rect(scene, next, "Label", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Label(buttonLabel, ui.ButtonFontSize).Text = ui.ButtonText;
+
+        return new Parts(canvas, shower, winScreen, button);
+    }
+
+    private static SceneObject Rect(Scene scene, SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax,
+        Vector2 pivot, Vector2 sizeDelta, Vector2 anchoredPosition)
+    {
+        var obj = scene.CreateObject(name, parent.Transform);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.SizeDelta = sizeDelta;
+        rect.AnchoredPosition = anchoredPosition;
+        return obj;
+    }
+
+    private static TextLabel Label(SceneObject obj, float fontSize)
+    {
+        var label = obj.AddComponent<TextLabel>();
+        label.FontSize = fontSize;
+        label.Alignment = TextAlignment.Center;
+        return label;
+    }
+}

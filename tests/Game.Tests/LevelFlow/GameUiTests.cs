@@ -1,0 +1,73 @@
+using System.Numerics;
+using Brindlemoor;
+using Engine;
+
+namespace Game.Tests.LevelFlow;
+
+/// <summary>The game's screen overlay: laid out from the asset, hit where it is drawn, modal while the win screen shows.</summary>
+[Collection("ClassWideState")]
+public sealed class GameUiTests : LevelFlowFixture
+{
+    private HeadlessHost? _game;
+
+    public override void Dispose()
+    {
+        _game?.TearDown();
+        base.Dispose();
+    }
+
+    private HeadlessHost StartGame(Vector2 screen)
+    {
+        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: screen);
+        _game.Start();
+        _game.Step();
+        return _game;
+    }
+
+    private static Vector2 ScreenCenter(SceneObject obj) =>
+        ToScreen(obj.GetComponent<RectTransform>()!.WorldCenter);
+
+    private static Vector2 ToScreen(Vector3 world) => new(world.X, world.Y);
+
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(1080f, 1920f)]
+    public void The_caption_sits_along_the_top_and_a_tap_on_the_next_level_button_advances(float width, float height)
+    {
+        var game = StartGame(new Vector2(width, height));
+        var caption = game.Scene.FindObjectOfType<LevelShower>()!;
+        var label = caption.GetComponent<TextLabel>()!;
+        Assert.Equal("Level 1", label.Text);
+        var corners = new Vector3[4];
+        caption.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        float scale = width / 540f;
+        Assert.Equal(height - 40f * scale, corners[1].Y, 2);      // top edge, below the margin
+        Assert.Equal(0f, corners[0].X, 2);
+        Assert.Equal(width, corners[2].X, 2);
+
+        var button = game.Scene.FindObjectOfType<Button>()!;
+        Assert.Equal("NextLevelButton", button.SceneObject.Name);
+        var where = ScreenCenter(button.SceneObject);
+        Assert.True(where.X > width / 2f && where.Y < height / 2f);   // lower right
+        var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
+        var before = loader.CurrentLevel;
+        game.Tap(where);
+        Assert.NotSame(before, loader.CurrentLevel);        // the chain moved on (the button counts no win)
+    }
+
+    [Fact]
+    public void The_win_screen_takes_every_touch_while_shown_except_the_next_level_button_drawn_over_it()
+    {
+        var game = StartGame(new Vector2(540f, 960f));
+        var win = game.Scene.FindObjectOfType<WinScreen>(includeInactive: true)!;
+        win.Show(1);
+        Assert.Equal("Level 1", win.SceneObject.GetComponentInChildren<TextLabel>()!.Text);
+        var events = EventSystem.For(game.Scene);
+        var hits = events.RaycastAll(new Vector2(270f, 480f));
+        Assert.Equal("WinScreen", hits[0].Object.Name);
+
+        var button = game.Scene.FindObjectOfType<Button>()!;
+        game.Tap(ScreenCenter(button.SceneObject));
+        Assert.False(win.SceneObject.ActiveSelf);
+    }
+}
