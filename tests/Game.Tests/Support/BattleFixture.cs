@@ -58,6 +58,30 @@ public abstract class BattleFixture : IDisposable
     protected SceneObject Road { get; private set; } = null!;
     protected ObjectPooler Pooler => ObjectPooler.Instance!;
 
+    /// <summary>The level chain's next-level button, once <see cref="WithLevelChain"/> has added the chain.</summary>
+    protected Button NextLevelButton { get; private set; } = null!;
+
+    /// <summary>
+    /// Adds the game's level chain (one short level template, its own units container so the shift leaves the
+    /// battlefield alone); <see cref="StartNextLevel"/> then starts the next level as the chain does.
+    /// </summary>
+    protected void WithLevelChain(Scene scene)
+    {
+        NextLevelButton = scene.CreateObject("NextLevel").AddComponent<Button>();
+        var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
+        loader._nextLevelBtn = NextLevelButton;
+        loader._levels.Add(GameTemplates.Level(new LevelContent { Name = "Stretch", Length = 40f }, RoadWidth));
+        scene.CreateObject("GameStartup").AddComponent<GameStartup>()._levelLoader = loader;
+        var installers = scene.CreateObject("Installers");
+        var sceneInstaller = installers.AddComponent<SceneInstaller>();
+        sceneInstaller._unitsContainer = scene.CreateObject("LevelUnits").AddComponent<UnitsContainer>();
+        sceneInstaller._platformPrefab = GameTemplates.Platform(0f);
+        installers.AddComponent<BatchInstaller>().toBeInstalled = [loader];
+    }
+
+    /// <summary>The level chain advances: every active soldier's state is popped.</summary>
+    protected void StartNextLevel() => NextLevelButton.Click();
+
     /// <summary>Composes the battlefield (with <paramref name="extra"/> content), starts it and runs its first frame.</summary>
     protected void StartBattle(int startMoney = 0, Action<Scene>? extra = null)
     {
