@@ -30,6 +30,7 @@ public class Projectile : Component, IEveryPhysicsStep, ITriggerEnterHandler
     private Team _team;
     private float _damage;
     private Vector3 _targetPoint;
+    private bool _reportedNoLayer;
 
     public Team Team => _team;
     public float Damage => _damage;
@@ -42,7 +43,11 @@ public class Projectile : Component, IEveryPhysicsStep, ITriggerEnterHandler
         string layerName = team == Team.Enemy ? EnemyLayerName : PlayerLayerName;
         int layer = PhysicsLayers.NameToLayer(layerName);
         if (layer >= 0) SceneObject.Layer = layer;
-        else Log.Warning($"{SceneObject.Name}: there is no physics layer \"{layerName}\"; the shot keeps layer {SceneObject.Layer}");
+        else if (!_reportedNoLayer)
+        {
+            _reportedNoLayer = true;
+            Log.Warning($"{SceneObject.Name}: there is no physics layer \"{layerName}\"; the shot keeps layer {SceneObject.Layer}");
+        }
     }
 
     internal void SetTarget(SceneObject target)
