@@ -15,7 +15,6 @@ public class Bank : Component, IOnFirstFrame, IOnDestroy, IOnFocusLoss
 
     internal int _startMoney;
     private int _money;
-    private bool _listening;
 
     public int Money => _money;
 
@@ -26,14 +25,9 @@ public class Bank : Component, IOnFirstFrame, IOnDestroy, IOnFocusLoss
         _startMoney = start;
         if (start > 0) Add(start);
         Coin.GiveMoneyHandler += OnGiveMoney;
-        _listening = true;
     }
 
-    public void OnDestroy()
-    {
-        if (_listening) Coin.GiveMoneyHandler -= OnGiveMoney;
-        _listening = false;
-    }
+    public void OnDestroy() => Coin.GiveMoneyHandler -= OnGiveMoney;
 
     public void OnFocusLoss()
     {

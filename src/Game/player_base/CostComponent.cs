@@ -22,7 +22,7 @@ public class CostComponent : Component
         if (_coinPrefab.IsNull() || pooler.IsNull())
         {
             string missing = _coinPrefab.IsNull() ? "no coin template" : "no object pooler in the scene";
-            Log.Error($"{SceneObject.Name}: {nameof(CostComponent)} has {missing}; its {_cost} are lost");
+            Log.Error($"{SceneObject.Name}: {nameof(CostComponent)} has {missing}; the coin worth {_cost} is lost");
             return;
         }
         var drop = pooler!.SpawnFromPool(_coinPrefab!.SceneObject, Transform.Position + DropHeight, Quaternion.Identity, Transform.Parent);

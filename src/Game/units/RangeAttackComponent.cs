@@ -22,8 +22,6 @@ public class RangeAttackComponent : AttackComponent
 
     private bool _reportedNoProjectile;
 
-    public override void TakeConfig(UnitConfig config) => base.TakeConfig(config);
-
     internal override void Attack()
     {
         if (Target is not null) Transform.LookAtFlat(Target.Transform);

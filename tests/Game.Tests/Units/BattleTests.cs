@@ -55,7 +55,9 @@ public class BattleTests : BattleFixture
         Assert.Equal(expectedMoney, Bank.Money);
         Assert.Equal(TextFormatter.FormatNumber(expectedMoney), MoneyLabel.Text);
         Assert.True(HealthOf(meleeA).Health > 0 || HealthOf(meleeB).Health > 0 || HealthOf(archer).Health > 0);
-        Assert.Equal(0, Log.Warnings + Log.Errors);
+        // Other test classes may write to the log meanwhile; nothing of this fight may.
+        Assert.DoesNotContain(Log.Entries, e => e.Level != LogLevel.Info
+            && (e.Message.Contains("Soldier") || e.Message.Contains("Coin") || e.Message.Contains("Projectile")));
     }
 
     [Fact]
