@@ -24,6 +24,7 @@ public static class ClassWideState
         EnemySpawner.ResetClassWideEvents();
         EnemyUnit.ResetClassWideEvents();
         DieComponent.ResetClassWideEvents();
+        Coin.ResetClassWideEvents();
         ObjectPooler.ResetClassWideState();
     }
 }
