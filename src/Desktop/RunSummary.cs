@@ -22,6 +22,13 @@ public static class RunSummary
         if (loader is not null) json.WriteNumber("levelNum", loader.LevelNum);
         else json.WriteNull("levelNum");
         json.WriteString("levelCaption", caption?.Text);
+        var bank = scene.FindObjectOfType<Bank>(includeInactive: true);
+        if (bank is not null) json.WriteNumber("money", bank.Money);
+        var moneyView = scene.FindObjectOfType<MoneyView>(includeInactive: true);
+        var moneyLabel = moneyView?.GetComponentInChildren<TextLabel>(includeInactive: true);
+        if (moneyLabel is not null) json.WriteString("moneyShown", moneyLabel.Text);
+        WriteSave(json);
+        WriteSoldiers(json, scene);
         json.WriteNumber("timeScale", scene.Clock.TimeScale);
         json.WriteStartObject("log");
         json.WriteNumber("warnings", Log.Warnings);
@@ -29,6 +36,31 @@ public static class RunSummary
         json.WriteEndObject();
         json.WriteNumber("avgFrameMs", Math.Round(averageFrameMs, 4));
         json.WriteNumber("seed", GameRandom.CurrentSeed);
+        json.WriteEndObject();
+    }
+
+    private static void WriteSave(Utf8JsonWriter json)
+    {
+        var save = Tallowmere.GameSaver.GameSaver.Save;
+        json.WriteStartArray("purchases");
+        foreach (int count in save.PlatformLevels ?? []) json.WriteNumberValue(count);
+        json.WriteEndArray();
+        json.WriteStartArray("completedTutorials");
+        foreach (var id in save.completedTutorials ?? []) json.WriteStringValue(id);
+        json.WriteEndArray();
+    }
+
+    private static void WriteSoldiers(Utf8JsonWriter json, Scene scene)
+    {
+        int player = 0, enemy = 0;
+        foreach (var unit in scene.FindObjectsOfType<Unit>())
+        {
+            if (unit is EnemyUnit) enemy++;
+            else player++;
+        }
+        json.WriteStartObject("soldiers");
+        json.WriteNumber("player", player);
+        json.WriteNumber("enemy", enemy);
         json.WriteEndObject();
     }
 }

@@ -4,9 +4,9 @@ using Engine;
 namespace Brindlemoor;
 
 /// <summary>
-/// The game scene, composed in code from the "GameSceneContent" asset: installers, the level chain and its
-/// game start, the screen overlay (caption, win screen, next-level button), the units container, the platform's template
-/// and the publisher SDK's start. Hosts pass <see cref="Compose"/> and <see cref="ResetClassWideState"/>.
+/// The game scene, composed in code from the "GameSceneContent" and "GameServicesContent" assets: installers,
+/// the level chain and its game start, the screen overlay (caption, win screen, next-level button, money), the
+/// pool, the bank, the camera, the units container, the platform's template and the publisher SDK's start. Hosts pass <see cref="Compose"/> and <see cref="ResetClassWideState"/>.
 /// </summary>
 public static class GameScene
 {
@@ -21,6 +21,7 @@ public static class GameScene
             new Vector3(0, -0.1f, -content.StartSceneryLength / 2), new Vector3(content.RoadWidth, 0.2f, content.StartSceneryLength));
 
         var ui = GameUi.Build(scene, content);
+        var services = GameServices.Build(scene, ui.Canvas);
 
         var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
         loader._enviromentOnStart = scenery;
@@ -34,6 +35,7 @@ public static class GameScene
         var installers = scene.CreateObject("Installers");
         var sceneInstaller = installers.AddComponent<SceneInstaller>();
         sceneInstaller._unitsContainer = unitsContainer;
+        sceneInstaller._bank = services.Bank;
         sceneInstaller._platformPrefab = GameTemplates.Platform(content.PlatformStartZ);
         installers.AddComponent<BatchInstaller>().toBeInstalled = [loader];
         // Scene services that later parts of the game find by class name are listed here.
