@@ -37,7 +37,10 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal(0, summary.GetProperty("log").GetProperty("errors").GetInt32());
         Assert.True(summary.GetProperty("avgFrameMs").GetDouble() >= 0);
         Assert.Equal(42, summary.GetProperty("seed").GetInt32());
-        Assert.False(summary.TryGetProperty("money", out _));
+        Assert.Equal(100, summary.GetProperty("money").GetInt32());
+        Assert.Equal("100", summary.GetProperty("moneyShown").GetString());
+        Assert.Equal(2, summary.GetProperty("purchases").GetArrayLength());
+        Assert.Equal(0, summary.GetProperty("soldiers").GetProperty("enemy").GetInt32());
 
         const string started = "<color=#2AEC3A>Analytics:</color> Sending Level001 STARTED. Attempts count:1.";
         Assert.Contains(started, _out.ToString());
