@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Brindlemoor.Desktop.Window;
 using Engine;
 
 namespace Brindlemoor.Desktop;
@@ -6,7 +7,7 @@ namespace Brindlemoor.Desktop;
 /// <summary>
 /// The desktop app's whole run, from the command line to the exit code: 0 after a normal end, 1 after a
 /// failure or an option that is not built yet, 2 for a bad command line. Every end is a quit, so the game's
-/// focus-loss saves run. The window is not built yet: only headless runs play.
+/// focus-loss saves run. The game plays in a window, or headless with a fixed frame time.
 /// </summary>
 public static class GameApp
 {
@@ -33,39 +34,97 @@ public static class GameApp
             stdout.WriteLine(CommandLineOptions.Usage);
             return ExitOk;
         }
-        if (options.Autoplay || options.ScreenshotFile is not null)
+        if (options.Autoplay)
         {
-            stderr.WriteLine($"Brindlemoor: {(options.Autoplay ? "--autoplay" : "--screenshot")} is not built yet.");
+            stderr.WriteLine("Brindlemoor: --autoplay is not built yet.");
             return ExitFailure;
         }
-        if (!options.Headless)
+        if (options.Headless && options.ScreenshotFile is not null)
         {
-            stderr.WriteLine("Brindlemoor: the window is not built yet; run with --headless.");
-            return ExitFailure;
+            stderr.WriteLine("Brindlemoor: --screenshot needs the window; leave out --headless.");
+            return ExitUsage;
         }
-        return RunHeadless(options, stdout, stderr, stop, compose);
+        return options.Headless
+            ? RunHeadless(options, stdout, stderr, stop, compose)
+            : RunWindow(options, stdout, stderr, compose);
     }
 
-    private static int RunHeadless(CommandLineOptions options, TextWriter stdout, TextWriter stderr, CancellationToken stop,
-        Action<Scene> compose)
+    private static int RunWindow(CommandLineOptions options, TextWriter stdout, TextWriter stderr, Action<Scene> compose)
     {
-        LogOutput logOutput;
+        var logOutput = OpenLog(options, stdout, stderr);
+        if (logOutput is null) return ExitFailure;
+        Prepare(options, "window");
+        int summaryExit = ExitOk;
+        var windowOptions = new WindowOptions
+        {
+            Width = (int)options.ScreenSize.X,
+            Height = (int)options.ScreenSize.Y,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotFile,
+            OnEnd = (scene, result) =>
+            {
+                if (options.SummaryFile is not null && !TryWriteSummary(options.SummaryFile,
+                        () => RunSummary.Write(options.SummaryFile, scene, result.Frames, result.AverageFrameMs)))
+                    summaryExit = ExitFailure;
+            },
+        };
+        int exitCode;
         try
         {
-            logOutput = new LogOutput(stdout, stderr, options.LogFile);
+            exitCode = WindowRunner.Run(windowOptions, compose, GameScene.ResetClassWideState);
+        }
+        finally
+        {
+            BuildFlags.Reset();
+            PersistentData.Reset();
+            logOutput.Dispose();
+        }
+        return exitCode != ExitOk ? exitCode : summaryExit;
+    }
+
+    private static LogOutput? OpenLog(CommandLineOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            return new LogOutput(stdout, stderr, options.LogFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"Brindlemoor: the log file '{options.LogFile}' cannot be written: {e.Message}");
-            return ExitFailure;
+            return null;
         }
+    }
 
+    private static void Prepare(CommandLineOptions options, string mode)
+    {
         Log.Clear();
         if (options.DataDir is not null) PersistentData.DataPath = Path.GetFullPath(options.DataDir);
         BuildFlags.IsDevelopmentBuild = options.Dev;
         int seed = options.Seed ?? Environment.TickCount;
         GameRandom.Seed(seed);
-        Log.Info($"Brindlemoor: headless run, seed {seed}, {(options.Dev ? "development" : "release")} build, data in {PersistentData.DataPath}");
+        Log.Info($"Brindlemoor: {mode} run, seed {seed}, {(options.Dev ? "development" : "release")} build, data in {PersistentData.DataPath}");
+    }
+
+    private static bool TryWriteSummary(string path, Action write)
+    {
+        try
+        {
+            write();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Brindlemoor: the summary '{path}' cannot be written: {e.Message}");
+            return false;
+        }
+    }
+
+    private static int RunHeadless(CommandLineOptions options, TextWriter stdout, TextWriter stderr, CancellationToken stop,
+        Action<Scene> compose)
+    {
+        var logOutput = OpenLog(options, stdout, stderr);
+        if (logOutput is null) return ExitFailure;
+        Prepare(options, "headless");
 
         var host = new HeadlessHost(compose, GameScene.ResetClassWideState, HeadlessFrameTime, options.ScreenSize);
         int exitCode = ExitOk;
@@ -93,18 +152,9 @@ public static class GameApp
     // The summary shows the last frame; then the quit (focus-loss saves), destruction and the resets.
     private static int Finish(CommandLineOptions options, HeadlessHost host, double wallMs, int exitCode)
     {
-        if (options.SummaryFile is not null)
-        {
-            try
-            {
-                RunSummary.Write(options.SummaryFile, host, wallMs);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Brindlemoor: the summary '{options.SummaryFile}' cannot be written: {e.Message}");
-                exitCode = ExitFailure;
-            }
-        }
+        if (options.SummaryFile is not null
+            && !TryWriteSummary(options.SummaryFile, () => RunSummary.Write(options.SummaryFile, host, wallMs)))
+            exitCode = ExitFailure;
         try
         {
             host.TearDown();

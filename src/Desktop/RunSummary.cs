@@ -6,27 +6,61 @@ namespace Brindlemoor.Desktop;
 /// <summary>The end-of-run summary: one JSON object with what the game shows and how the run went.</summary>
 public static class RunSummary
 {
-    public static void Write(string path, HeadlessHost host, double wallMilliseconds)
+    public static void Write(string path, HeadlessHost host, double wallMilliseconds) =>
+        Write(path, host.Scene, host.Frames, host.Frames > 0 ? wallMilliseconds / host.Frames : 0);
+
+    public static void Write(string path, Scene scene, long frames, double averageFrameMs)
     {
-        var scene = host.Scene;
         var loader = scene.FindObjectOfType<LevelLoader>(includeInactive: true);
         var caption = scene.FindObjectOfType<LevelShower>(includeInactive: true);
 
         using var stream = File.Create(path);
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
-        json.WriteNumber("frames", host.Frames);
+        json.WriteNumber("frames", frames);
         json.WriteNumber("simSeconds", Math.Round(scene.Clock.Time, 4));
         if (loader is not null) json.WriteNumber("levelNum", loader.LevelNum);
         else json.WriteNull("levelNum");
         json.WriteString("levelCaption", caption?.Text);
+        var bank = scene.FindObjectOfType<Bank>(includeInactive: true);
+        if (bank is not null) json.WriteNumber("money", bank.Money);
+        var moneyView = scene.FindObjectOfType<MoneyView>(includeInactive: true);
+        var moneyLabel = moneyView?.GetComponentInChildren<TextLabel>(includeInactive: true);
+        if (moneyLabel is not null) json.WriteString("moneyShown", moneyLabel.Text);
+        WriteSave(json);
+        WriteSoldiers(json, scene);
         json.WriteNumber("timeScale", scene.Clock.TimeScale);
         json.WriteStartObject("log");
         json.WriteNumber("warnings", Log.Warnings);
         json.WriteNumber("errors", Log.Errors);
         json.WriteEndObject();
-        json.WriteNumber("avgFrameMs", host.Frames > 0 ? Math.Round(wallMilliseconds / host.Frames, 4) : 0);
+        json.WriteNumber("avgFrameMs", Math.Round(averageFrameMs, 4));
         json.WriteNumber("seed", GameRandom.CurrentSeed);
+        json.WriteEndObject();
+    }
+
+    private static void WriteSave(Utf8JsonWriter json)
+    {
+        var save = Tallowmere.GameSaver.GameSaver.Save;
+        json.WriteStartArray("purchases");
+        foreach (int count in save.PlatformLevels ?? []) json.WriteNumberValue(count);
+        json.WriteEndArray();
+        json.WriteStartArray("completedTutorials");
+        foreach (var id in save.completedTutorials ?? []) json.WriteStringValue(id);
+        json.WriteEndArray();
+    }
+
+    private static void WriteSoldiers(Utf8JsonWriter json, Scene scene)
+    {
+        int player = 0, enemy = 0;
+        foreach (var unit in scene.FindObjectsOfType<Unit>())
+        {
+            if (unit is EnemyUnit) enemy++;
+            else player++;
+        }
+        json.WriteStartObject("soldiers");
+        json.WriteNumber("player", player);
+        json.WriteNumber("enemy", enemy);
         json.WriteEndObject();
     }
 }

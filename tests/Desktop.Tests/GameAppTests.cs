@@ -37,7 +37,10 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal(0, summary.GetProperty("log").GetProperty("errors").GetInt32());
         Assert.True(summary.GetProperty("avgFrameMs").GetDouble() >= 0);
         Assert.Equal(42, summary.GetProperty("seed").GetInt32());
-        Assert.False(summary.TryGetProperty("money", out _));
+        Assert.Equal(100, summary.GetProperty("money").GetInt32());
+        Assert.Equal("100", summary.GetProperty("moneyShown").GetString());
+        Assert.Equal(2, summary.GetProperty("purchases").GetArrayLength());
+        Assert.Equal(0, summary.GetProperty("soldiers").GetProperty("enemy").GetInt32());
 
         const string started = "<color=#2AEC3A>Analytics:</color> Sending Level001 STARTED. Attempts count:1.";
         Assert.Contains(started, _out.ToString());
@@ -110,16 +113,18 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal("", _out.ToString());
     }
 
-    [Theory]
-    [InlineData("the window is not built yet", "--frames", "3")]
-    [InlineData("--autoplay is not built yet", "--headless", "--autoplay")]
-    [InlineData("--screenshot is not built yet", "--headless", "--screenshot", "shot.png")]
-    public void WhatIsNotBuiltYetIsRefusedWithExitCodeOne(string message, params string[] args)
+    [Fact]
+    public void Autoplay_is_refused_until_it_is_built()
     {
-        int code = Run(args);
+        Assert.Equal(1, Run("--headless", "--autoplay"));
+        Assert.Contains("--autoplay is not built yet", _err.ToString());
+    }
 
-        Assert.Equal(1, code);
-        Assert.Contains(message, _err.ToString());
+    [Fact]
+    public void A_screenshot_without_a_window_is_a_usage_error()
+    {
+        Assert.Equal(2, Run("--headless", "--screenshot", "shot.png"));
+        Assert.Contains("--screenshot needs the window", _err.ToString());
     }
 
     [Fact]

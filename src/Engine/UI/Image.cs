@@ -40,6 +40,9 @@ public sealed class Image : Graphic
     /// <summary>A whole texture shown when there is no sprite (a preview camera's picture).</summary>
     public Texture? Texture { get; set; }
 
+    /// <summary>A camera's picture (its <see cref="Camera.TargetTexture"/>), shown when there is neither a sprite nor a texture.</summary>
+    public RenderTexture? RenderTexture { get; set; }
+
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 

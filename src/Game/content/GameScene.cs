@@ -1,24 +1,18 @@
 using System.Numerics;
 using Engine;
-using Kestrin;
 
 namespace Brindlemoor;
 
 /// <summary>
-/// The game scene, composed in code from the "GameSceneContent" asset: installers, the level chain and its
-/// game start, the screen overlay (caption, win screen, next-level button), the units container, the platform's template
-/// and the publisher SDK's start. Hosts pass <see cref="Compose"/> and <see cref="ResetClassWideState"/>.
+/// The game scene, composed in code from the "GameSceneContent" and "GameServicesContent" assets: installers,
+/// the level chain and its game start, the screen overlay (caption, win screen, next-level button, money), the
+/// pool, the bank, the camera, the units container, the platform's template and the publisher SDK's start. Hosts pass <see cref="Compose"/> and <see cref="ResetClassWideState"/>.
 /// </summary>
 public static class GameScene
 {
     public static void Compose(Scene scene)
     {
-        GameLayers.Apply();
         var content = GameSceneContent.Load();
-        var resist = Resources.Load<DamageResistConfig>(content.ResistConfig);
-        if (resist is null) Log.Warning($"No \"{content.ResistConfig}\" asset; enemy structures and spawners cannot be hurt");
-
-        scene.CreateObject("ObjectPooler").AddComponent<ObjectPooler>();
 
         var unitsContainer = scene.CreateObject("Units").AddComponent<UnitsContainer>();
 
@@ -27,13 +21,15 @@ public static class GameScene
             new Vector3(0, -0.1f, -content.StartSceneryLength / 2), new Vector3(content.RoadWidth, 0.2f, content.StartSceneryLength));
 
         var ui = GameUi.Build(scene, content);
+        var services = GameServices.Build(scene, ui.Canvas);
+        var resist = Resources.Load<DamageResistConfig>(content.ResistConfig);
+        if (resist is null) Log.Warning($"No \"{content.ResistConfig}\" asset; enemy structures and spawners cannot be hurt");
 
         var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
         loader._enviromentOnStart = scenery;
         loader._nextLevelBtn = ui.NextLevelButton;
         loader._winScreen = ui.WinScreen;
-        foreach (var level in content.Levels)
-            loader._levels.Add(GameTemplates.Level(level, content.RoadWidth, resist, EnemySpawnerConfigs.Load));
+        foreach (var level in content.Levels) loader._levels.Add(GameTemplates.Level(level, content.RoadWidth, resist));
 
         scene.CreateObject("GameStartup").AddComponent<GameStartup>()._levelLoader = loader;
         scene.CreateObject("Orrery").AddComponent<OrreryInit>();
@@ -41,6 +37,7 @@ public static class GameScene
         var installers = scene.CreateObject("Installers");
         var sceneInstaller = installers.AddComponent<SceneInstaller>();
         sceneInstaller._unitsContainer = unitsContainer;
+        sceneInstaller._bank = services.Bank;
         sceneInstaller._platformPrefab = GameTemplates.Platform(content.PlatformStartZ, content.Platform);
         installers.AddComponent<BatchInstaller>().toBeInstalled = [loader];
         // Scene services that later parts of the game find by class name are listed here.

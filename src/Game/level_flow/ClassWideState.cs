@@ -25,6 +25,7 @@ public static class ClassWideState
         PooledEnemy.ResetClassWideEvents();
         EnemyUnit.ResetClassWideEvents();
         DieComponent.ResetClassWideEvents();
+        Coin.ResetClassWideEvents();
         ObjectPooler.ResetClassWideState();
         PhysicsLayers.Reset();
     }

@@ -33,6 +33,7 @@ public partial class LevelLoader : Component, IOnFirstFrame, IOnDestroy
     private Level? _nextLevel;
     private Level? _afternextLevel;
     private List<Level> _spawnedLevels = new();
+    [NotCopied] private readonly List<Unit> _soldiers = new();
 
     /// <summary>Number of completed levels, which is the zero-based index of the current level.</summary>
     public int LevelNum => _levelNum;
@@ -151,10 +152,22 @@ public partial class LevelLoader : Component, IOnFirstFrame, IOnDestroy
         onLevelChanged();
     }
 
-    // Soldiers drop what they were doing when the level changes: every active Unit's UnitStates.PopState(),
-    // in the order the scene finds them. Wired once soldiers exist.
-    private static void PopSoldierStates()
+    // Soldiers drop what they were doing when the level changes: every active Unit's state is popped, in the
+    // order the scene finds them. A soldier left without a state (its run lost its target) is put back to idle.
+    private void PopSoldierStates()
     {
+        var scene = Scene;
+        if (scene is null) return;
+        _soldiers.Clear();
+        scene.FindObjectsOfType(_soldiers);
+        try
+        {
+            foreach (var soldier in _soldiers)
+            {
+                if (soldier.IsNotNull() && soldier.UnitStates.IsNotNull()) soldier.UnitStates!.PopState();
+            }
+        }
+        finally { _soldiers.Clear(); }
     }
 
     internal static void ResetClassWideEvents()

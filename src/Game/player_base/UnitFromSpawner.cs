@@ -2,10 +2,56 @@ using Engine;
 
 namespace Brindlemoor;
 
-// Placeholder: a player soldier's link to its spawner, filled in with the soldiers' side of the spawners.
-public class UnitFromSpawner : Component
+/// <summary>
+/// A player soldier's side of its link to the spawner: it reports when the soldier leaves the spawner
+/// (starts a run or dies) and, while the soldier stands in the platform's trigger, lifts its body by
+/// <c>_navAgentOffset</c> above its navigation agent. A soldier reused from the pool starts lifted and
+/// keeps its last <see cref="IsOnPlatform"/> until the platform's trigger reports again.
+/// </summary>
+public class UnitFromSpawner : Component, IOnActivate, IOnFirstFrame, IOnDeactivate
 {
+    /// <summary>The soldier started a run or died.</summary>
+    public event Action? LeaveSpawnerHandler;
+
+    internal HealthComponent? _healthComponent;
+    internal RunComponent? _runComponent;
+    internal float _navAgentOffset = 0.5f;
+    private NavigationAgent? _navMeshAgent;
+    private float _baseOffset;
+
+    /// <summary>Whether the soldier stands inside the platform's trigger.</summary>
     public bool IsOnPlatform { get; private set; }
 
-    internal void OnPlatform(bool onPlatform) => IsOnPlatform = onPlatform;
+    public void OnActivate()
+    {
+        if (_healthComponent is not null) _healthComponent.DieHandler += OnUnitDie;
+        if (_runComponent is not null) _runComponent.StartRunHandler += OnUnitStartRun;
+        if (_navMeshAgent is not null) _navMeshAgent.BaseOffset = _navAgentOffset;
+    }
+
+    public void OnFirstFrame()
+    {
+        if (_healthComponent is null) Log.Warning($"{SceneObject.Name}: {nameof(UnitFromSpawner)} has no health component; its death does not free the spawner");
+        _navMeshAgent = GetComponent<NavigationAgent>();
+        if (_navMeshAgent is null) return;
+        _baseOffset = _navMeshAgent.BaseOffset;
+        _navMeshAgent.BaseOffset = _navAgentOffset;
+    }
+
+    public void OnDeactivate()
+    {
+        if (_healthComponent is not null) _healthComponent.DieHandler -= OnUnitDie;
+        if (_runComponent is not null) _runComponent.StartRunHandler -= OnUnitStartRun;
+    }
+
+    /// <summary>The platform's trigger: true when the soldier's collider enters it, false when it leaves.</summary>
+    internal void OnPlatform(bool onPlatform)
+    {
+        IsOnPlatform = onPlatform;
+        if (_navMeshAgent.IsNotNull()) _navMeshAgent!.BaseOffset = onPlatform ? _navAgentOffset : _baseOffset;
+    }
+
+    private void OnUnitStartRun() => LeaveSpawnerHandler?.Invoke();
+
+    private void OnUnitDie() => LeaveSpawnerHandler?.Invoke();
 }

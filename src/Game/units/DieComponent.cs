@@ -1,15 +1,50 @@
+using System.Collections;
 using Engine;
+using Kestrin;
 
 namespace Brindlemoor;
 
 /// <summary>
-/// A soldier's death handling. For now only its class-wide death event, which frees the slot of the enemy
-/// spawner that made the soldier; the soldier's life cycle fills in the rest.
+/// Turns a soldier's death into money and a return to the pool: on death it drops the coin of its
+/// <see cref="CostComponent"/> (if any), announces the death class-wide at once and, one second of game
+/// time later, returns the body to the pool.
 /// </summary>
-public class DieComponent : Component
+public class DieComponent : Component, IOnFirstFrame, IOnDestroy
 {
+    /// <summary>Seconds of game time between death and the return to the pool.</summary>
+    public const float DyingTime = 1f;
+
     /// <summary>Raised when any soldier dies, with its death component, before the body goes back to the pool.</summary>
     public static event Action<DieComponent>? DieHandler;
+
+    private HealthComponent? _healthComponent;
+    private CostComponent? _costComponent;
+
+    public void OnFirstFrame()
+    {
+        _costComponent = GetComponent<CostComponent>();
+        _healthComponent = GetComponent<HealthComponent>();
+        if (_healthComponent is not null) _healthComponent.DieHandler += OnDie;
+        else Log.Error($"{SceneObject.Name}: {nameof(DieComponent)} has no health component beside it; the soldier never dies");
+    }
+
+    public void OnDestroy()
+    {
+        if (_healthComponent.IsNotNull()) _healthComponent!.DieHandler -= OnDie;
+    }
+
+    private void OnDie()
+    {
+        if (_costComponent.IsNotNull()) _costComponent!.GiveMoney();
+        StartRoutine(Dying());
+        AnnounceDeath();
+    }
+
+    private IEnumerator Dying()
+    {
+        yield return new WaitSeconds(DyingTime);
+        SceneObject.Despawn(false);
+    }
 
     /// <summary>Tells the scene that this soldier died.</summary>
     internal void AnnounceDeath() => DieHandler?.Invoke(this);

@@ -3,21 +3,60 @@ using Kestrin;
 
 namespace Brindlemoor;
 
-// Placeholder: the soldier's root component, filled in with the unit lifecycle.
-public class Unit : Component, IPooledObject
+/// <summary>
+/// The root of a pooled soldier. On every spawn it hands the soldier's <see cref="UnitConfig"/> to every
+/// <see cref="IUnitComponent"/> (root components get it twice: once as the root's, once in the subtree
+/// walk), clears the state queue, starts the default state and unpauses the queue. Going back to the pool
+/// pauses the queue; its content stays until the next spawn.
+/// </summary>
+public class Unit : Component, IPooledObject, IOnFirstFrame
 {
     internal UnitConfig? _unitConfig;
+    internal UnitFSM? _unitFSM;
+
+    // PERF: one list for both walks of every spawn.
+    [NotCopied] private readonly List<IUnitComponent> _unitComponents = new();
 
     public Action? ReturnToPoolHandler { get; set; }
     public UnitConfig? UnitConfig => _unitConfig;
+    public UnitFSM? UnitFSM => _unitFSM;
     public HealthComponent? HealthComponent { get; private set; }
     public UnitStates? UnitStates { get; internal set; }
 
-    public virtual void OnObjectSpawn()
+    public virtual void OnFirstFrame() => HealthComponent = SceneObject.GetComponentInChildren<HealthComponent>(includeInactive: true);
+
+    public virtual void OnObjectSpawn() => Initialize();
+
+    public virtual void OnReturnToPool() => UnitStates?.Pause();
+
+    private void Initialize()
     {
+        if (_unitConfig.IsNull()) Log.Error($"{SceneObject.Name}: {nameof(Unit)} has no unit configuration; its components keep their last values");
+        else
+        {
+            GiveConfig(inChildren: false);
+            GiveConfig(inChildren: true);
+        }
+        if (UnitStates.IsNull())
+        {
+            Log.Error($"{SceneObject.Name}: {nameof(Unit)} has no state queue; the soldier does nothing");
+            return;
+        }
+        UnitStates!.ClearQueue();
+        if (_unitFSM.IsNotNull()) _unitFSM!.StartDefaultState();
+        else Log.Error($"{SceneObject.Name}: {nameof(Unit)} has no behaviour controller; the soldier does nothing");
+        UnitStates.UnPause();
     }
 
-    public virtual void OnReturnToPool()
+    private void GiveConfig(bool inChildren)
     {
+        _unitComponents.Clear();
+        if (inChildren) SceneObject.GetComponentsInChildren(_unitComponents, includeInactive: true);
+        else SceneObject.GetComponents(_unitComponents);
+        try
+        {
+            foreach (var component in _unitComponents) component.TakeConfig(_unitConfig!);
+        }
+        finally { _unitComponents.Clear(); }
     }
 }

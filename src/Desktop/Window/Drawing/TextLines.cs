@@ -1,0 +1,42 @@
+namespace Brindlemoor.Desktop.Window;
+
+/// <summary>A label's text broken into lines, kept until the text, size, font or width changes.</summary>
+internal sealed class TextLines
+{
+    public string? Text;
+    public float Scale, WrapAt;
+    public uint FontTexture;
+    public readonly List<(int Start, int Length, float Width)> Lines = new();
+
+    /// <summary>
+    /// Breaks at newlines, and at the last space before a word that would cross <paramref name="wrapAt"/>
+    /// (a word longer than a line stays whole). Each line is (start, length, width); the space at a break
+    /// belongs to neither line.
+    /// </summary>
+    public static void Break(string text, Func<char, float> advance, float wrapAt, List<(int, int, float)> lines)
+    {
+        lines.Clear();
+        int lineStart = 0, lastSpace = -1;
+        float width = 0, widthAtSpace = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '\n')
+            {
+                lines.Add((lineStart, i - lineStart, width));
+                lineStart = i + 1; lastSpace = -1; width = 0;
+                continue;
+            }
+            float step = advance(c);
+            if (c == ' ') { lastSpace = i; widthAtSpace = width; }
+            else if (width + step > wrapAt && lastSpace > lineStart)
+            {
+                lines.Add((lineStart, lastSpace - lineStart, widthAtSpace));
+                width -= widthAtSpace + advance(' ');
+                lineStart = lastSpace + 1; lastSpace = -1;
+            }
+            width += step;
+        }
+        lines.Add((lineStart, text.Length - lineStart, width));
+    }
+}

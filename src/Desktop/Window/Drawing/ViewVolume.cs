@@ -1,0 +1,43 @@
+using System.Numerics;
+using Engine;
+
+namespace Brindlemoor.Desktop.Window;
+
+/// <summary>
+/// The part of the world a view can show, for skipping what lies outside it: a sphere round each box is
+/// tested against the view's near plane, far plane and four sides. Errs on the side of drawing.
+/// </summary>
+internal readonly struct ViewVolume
+{
+    private readonly Vector3 _position, _forward, _right, _up;
+    private readonly float _tanX, _tanY, _secX, _secY, _far;
+
+    public ViewVolume(in ViewCamera camera, float aspect)
+    {
+        _position = camera.Position;
+        _forward = Vector3.Normalize(camera.Target - camera.Position);
+        _right = Vector3.Normalize(Vector3.Cross(camera.Up, _forward)); // left-handed: up × forward points right
+        _up = Vector3.Cross(_forward, _right);
+        _tanY = MathF.Tan(camera.FovY * 0.5f * MathF.PI / 180);
+        _tanX = _tanY * aspect;
+        _secX = MathF.Sqrt(1 + _tanX * _tanX);
+        _secY = MathF.Sqrt(1 + _tanY * _tanY);
+        _far = camera.Far;
+    }
+
+    /// <summary>False only when the box (local bounds under <paramref name="world"/>) is surely out of view.</summary>
+    public bool MaySee(in Bounds local, in Matrix4x4 world)
+    {
+        Vector3 center = Vector3.Transform(local.Center, world);
+        Vector3 e = local.Extents;
+        // The longest the box's half-diagonal can become under the matrix.
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        float radius = e.Length() * scale;
+        Vector3 d = center - _position;
+        float z = Vector3.Dot(d, _forward);
+        if (z < -radius || z > _far + radius) return false;
+        if (MathF.Abs(Vector3.Dot(d, _right)) > z * _tanX + radius * _secX) return false;
+        return MathF.Abs(Vector3.Dot(d, _up)) <= z * _tanY + radius * _secY;
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+using EngineColor = Engine.Color;
+using EngineMesh = Engine.Mesh;
+
+namespace Brindlemoor.Desktop.Window;
+
+/// <summary>
+/// The 3D pass for one camera: mesh renderers lit in their material colours (property blocks and
+/// instances respected), all instances of one mesh in one instanced call, opaque ones first and then the
+/// see-through ones without depth writes; then health bars, rings, particles, trails, sprites, world texts
+/// and world-space canvases. A mesh renderer without a mesh is drawn as a box of its bounds, so content
+/// laid out by bounds alone still shows.
+/// </summary>
+internal sealed class WorldDrawer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+    private readonly LitShader _shader = new();
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly CustomMeshes _custom = new();
+    private readonly InstanceBatch[] _opaque = NewBatches();
+    private readonly InstanceBatch[] _seeThrough = NewBatches();
+    private readonly Dictionary<EngineMesh, InstanceBatch> _customBatches = new(ReferenceEqualityComparer.Instance);
+    // Textured instances go by (shape or mesh, texture); the rest share the untextured batches above.
+    private readonly Dictionary<TexturedKey, InstanceBatch> _textured = new();
+    private readonly TextureCache _textures;
+    private readonly List<Renderer> _renderers = new();
+    private readonly WorldCanvasDrawer _canvases;
+    private readonly EffectDrawer _effects;
+
+    public WorldDrawer(WorldCanvasDrawer canvases, EffectDrawer effects, TextureCache textures)
+    {
+        _textures = textures;
+        _canvases = canvases;
+        _effects = effects;
+    }
+
+    /// <summary>Instances drawn in the last frame.</summary>
+    public int LastInstanceCount { get; private set; }
+
+    public void Draw(Scene scene, in ViewCamera camera, float width, float height)
+    {
+        _renderers.Clear();
+        scene.FindObjectsOfType(_renderers);
+        int drawn = 0;
+        _effects.BeginFrame();
+        var view = new ViewVolume(camera, width / Math.Max(height, 1f));
+        foreach (var renderer in _renderers)
+        {
+            if (!renderer.IsActiveAndEnabled) continue;
+            switch (renderer)
+            {
+                case MeshRenderer mesh: drawn += AddMesh(mesh, view); break;
+                case ParticleRenderer particles: drawn += _effects.AddParticles(particles, this); break;
+                default: _effects.Queue(renderer); break;
+            }
+        }
+        LastInstanceCount = drawn;
+
+        camera.Begin(width, height);
+        // The engine's world is left-handed, raylib's right-handed: mirror x, which also turns the
+        // meshes' winding round, so the faces to cull are the front ones.
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(-1, 1, 1);
+        Rlgl.SetCullFace(CullFront);
+        FlushAll(_opaque);
+        FlushTextured();
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.DisableDepthMask();
+        FlushAll(_seeThrough);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        _effects.DrawQueued(camera.Position);
+        _canvases.Draw(scene, camera.Position);
+        Rlgl.PopMatrix();
+        Raylib.EndMode3D();
+    }
+
+    private int AddMesh(MeshRenderer renderer, in ViewVolume view)
+    {
+        Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
+        EngineMesh? mesh = renderer.Mesh;
+        // PERF: what the camera cannot see costs no vertices; software GL is bound by them.
+        if (!view.MaySee(renderer.LocalBounds, world)) return 0;
+        EngineColor color = renderer.EffectiveColor;
+        string shader = renderer.SharedMaterial?.Shader ?? "";
+        if (shader == DesktopShaders.Ring) { _effects.QueueRing(renderer); return 0; }
+        Engine.Texture? texture = renderer.SharedMaterial?.Texture;
+        if (texture is not null && mesh is not null && shader != DesktopShaders.HealthBar)
+        {
+            var key = new TexturedKey(mesh.Kind, mesh.Kind == PrimitiveKind.Custom ? mesh : null, texture);
+            if (!_textured.TryGetValue(key, out var batch)) _textured[key] = batch = new InstanceBatch();
+            batch.Add(world, color);
+            return 1;
+        }
+        if (mesh is null)
+        {
+            Bounds local = renderer.LocalBounds;
+            world = Matrix4x4.CreateScale(local.Size) * Matrix4x4.CreateTranslation(local.Center) * world;
+            return AddInstance(PrimitiveKind.Cube, null, world, color, renderer);
+        }
+        if (shader == DesktopShaders.HealthBar)
+        {
+            // The filled part from the left in the colour, the rest darkened: two instances of the same mesh.
+            float fill = Math.Clamp(renderer.GetEffectiveFloat(DesktopShaders.Fill), 0, 1);
+            float w = mesh.Bounds.Size.X;
+            if (fill > 0)
+                AddInstance(mesh.Kind, mesh, Matrix4x4.CreateScale(fill, 1, 1) * Matrix4x4.CreateTranslation(-(1 - fill) * w / 2, 0, 0) * world, color, renderer);
+            if (fill < 1)
+                AddInstance(mesh.Kind, mesh, Matrix4x4.CreateScale(1 - fill, 1, 1) * Matrix4x4.CreateTranslation(fill * w / 2, 0, 0) * world,
+                    new EngineColor(color.R * 0.25f, color.G * 0.25f, color.B * 0.25f, color.A), renderer);
+            return 2;
+        }
+        return AddInstance(mesh.Kind, mesh, world, color, renderer);
+    }
+
+    /// <summary>Queues one instance of a shape (particles use it too).</summary>
+    internal int AddInstance(PrimitiveKind kind, EngineMesh? mesh, in Matrix4x4 world, EngineColor color, Component owner)
+    {
+        bool seeThrough = color.A < 0.999f;
+        if (kind != PrimitiveKind.Custom)
+        {
+            (seeThrough ? _seeThrough : _opaque)[(int)kind].Add(world, color);
+            return 1;
+        }
+        if (mesh is null) return 0;
+        if (!_customBatches.TryGetValue(mesh, out var batch)) _customBatches[mesh] = batch = new InstanceBatch();
+        batch.Add(world, color);
+        return 1;
+    }
+
+    private void FlushAll(InstanceBatch[] batches)
+    {
+        for (int i = 0; i < batches.Length; i++)
+            if (i != (int)PrimitiveKind.Custom) batches[i].Flush(_meshes[(PrimitiveKind)i], _shader.Material);
+        if (batches != _opaque) return;
+        foreach (var (mesh, batch) in _customBatches)
+        {
+            if (_custom.TryGet(mesh, out var gpu)) batch.Flush(gpu, _shader.Material);
+            else batch.Clear();
+        }
+    }
+
+    private void FlushTextured()
+    {
+        if (_textured.Count == 0) return;
+        foreach (var (key, batch) in _textured)
+        {
+            if (batch.Count == 0) continue;
+            var gpu = _textures.Get(key.Texture);
+            _shader.UseTexture(gpu.Id, gpu.Width, gpu.Height);
+            if (key.Kind != PrimitiveKind.Custom) batch.Flush(_meshes[key.Kind], _shader.Material);
+            else if (key.Mesh is not null && _custom.TryGet(key.Mesh, out var custom)) batch.Flush(custom, _shader.Material);
+            else batch.Clear();
+        }
+        _shader.UseTexture(0, 1, 1);
+    }
+
+    private readonly record struct TexturedKey(PrimitiveKind Kind, EngineMesh? Mesh, Engine.Texture Texture);
+
+    private static InstanceBatch[] NewBatches()
+    {
+        var batches = new InstanceBatch[PrimitiveMeshes.KindCount];
+        for (int i = 0; i < batches.Length; i++) batches[i] = new InstanceBatch();
+        return batches;
+    }
+
+    public void Dispose()
+    {
+        _custom.Dispose();
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}
+
+/// <summary>The names of the desktop's special shaders, as a material's <see cref="Material.Shader"/> gives them, and the floats they read.</summary>
+public static class DesktopShaders
+{
+    /// <summary>A bar filled from the left by "_Fill" (0..1), the rest darkened.</summary>
+    public const string HealthBar = "HealthBar";
+    public const string Fill = "_Fill";
+
+    /// <summary>A flat ring in the object's x-z plane, drawn round by "_Arc1" (0..1) from its forward, clockwise seen from above.</summary>
+    public const string Ring = "Ring";
+    public const string Arc = "_Arc1";
+}

@@ -1,0 +1,41 @@
+using Engine;
+
+namespace Brindlemoor.Desktop.Window;
+
+/// <summary>How the game's window runs. The defaults are the game's: a portrait 540 × 960 window until it is closed.</summary>
+public sealed class WindowOptions
+{
+    public const string DefaultTitle = "Brindlemoor";
+
+    public string Title { get; init; } = DefaultTitle;
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>Stop after this many frames; null runs until the window is closed.</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame at the end, or null for none.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Draw as fast as the machine allows (no vsync, no 60 FPS cap): for measuring the frame rate.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Ask for 4× multisampling (smooth edges) where the graphics driver offers it.</summary>
+    public bool Multisampling { get; init; } = true;
+
+    /// <summary>Longest frame time the scene is stepped with; a stall is not replayed as a leap.</summary>
+    public float MaxFrameTime { get; init; } = 0.1f;
+
+    /// <summary>
+    /// Called at the end, after the scene quit (its focus-loss steps ran) and before it is torn down:
+    /// the place to write a summary of the run.
+    /// </summary>
+    public Action<Scene, WindowRunResult>? OnEnd { get; init; }
+}
+
+/// <summary>
+/// How a window run went, handed to <see cref="WindowOptions.OnEnd"/>. <see cref="AllocatedBytesPerFrame"/> is
+/// what the main thread allocated per frame after the first hundred (NaN for shorter runs).
+/// </summary>
+public sealed record WindowRunResult(long Frames, double SimSeconds, double AverageFrameMs, bool ClosedByUser,
+    double AllocatedBytesPerFrame);

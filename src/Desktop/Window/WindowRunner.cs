@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+
+namespace Brindlemoor.Desktop.Window;
+
+/// <summary>
+/// Runs the game in a window: opens it, composes and starts the scene, then each frame feeds the pointer
+/// and focus, steps the scene with the real frame time (capped) and draws it. Every end (the frame count
+/// reached, or the window closed) is a quit: the focus-loss steps run, the screenshot is written if one
+/// was asked for, and the scene is torn down. Returns the process exit code: 0, or 1 after a failure
+/// (logged, and written to standard error).
+/// </summary>
+public static class WindowRunner
+{
+    public static int Run(WindowOptions options, Action<Scene> compose, Action? resetClassWideState = null)
+    {
+        if (options.Width <= 0 || options.Height <= 0)
+        {
+            Log.Error($"Window size {options.Width}x{options.Height} is not positive.");
+            return 1;
+        }
+        if (!DisplayProbe.TryFind(out string problem))
+        {
+            Log.Error($"No display to open the window on ({problem}); run under xvfb-run, or with --headless.");
+            return 1;
+        }
+        Scene? scene = null;
+        bool windowOpen = false;
+        int exitCode = 0;
+        try
+        {
+            OpenWindow(options);
+            windowOpen = true;
+            using var frame = new FrameDrawer();
+            scene = new Scene { ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) };
+            Scene.Active = scene;
+            compose(scene);
+            scene.Start();
+            WindowRunResult result = RunFrames(options, scene, frame);
+            scene.Quit();
+            if (options.ScreenshotPath is not null && !frame.Screenshot.Write(options.ScreenshotPath)) exitCode = 1;
+            options.OnEnd?.Invoke(scene, result);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an error: {e}");
+            Console.Error.WriteLine(e);
+            exitCode = 1;
+        }
+        finally
+        {
+            exitCode = TearDown(scene, resetClassWideState, exitCode);
+            if (windowOpen) Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private static void OpenWindow(WindowOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.Multisampling) flags |= ConfigFlags.Msaa4xHint;
+        if (!options.Uncapped) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        // Escape and F12 belong to the game, not to raylib's defaults.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // The frame pacer keeps the 60 FPS cap itself (also where vsync is not honoured, as on a software
+        // display), so that it can poll input while it waits.
+        Raylib.SetTargetFPS(0);
+    }
+
+    private static WindowRunResult RunFrames(WindowOptions options, Scene scene, FrameDrawer frame)
+    {
+        var pointer = new PointerFeed();
+        var focus = new FocusWatch();
+        var pacer = new FramePacer(options.Uncapped ? 0 : 60);
+        Action feedPointer = () => pointer.Feed(RaylibPointer.Read(), Raylib.GetScreenHeight(), scene.Pointer);
+        var clock = Stopwatch.StartNew();
+        long frames = 0, steadyFrom = -1, steadyBytes = 0;
+        bool closed = false;
+        while (options.Frames is null || frames < options.Frames)
+        {
+            if (Raylib.WindowShouldClose()) { closed = true; break; }
+            float dt = MathF.Min(pacer.BeginFrame(), options.MaxFrameTime);
+            scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            focus.Update(Raylib.IsWindowFocused(), scene);
+            // The allocation meter starts after the first hundred frames: start-up fills caches and pools.
+            if (frames == 100) { steadyFrom = frames; steadyBytes = GC.GetAllocatedBytesForCurrentThread(); }
+            scene.Step(dt);
+            frame.Draw(scene, capture: false);
+            frames++;
+            // Ending the frame polled input once; the wait polls again, and every poll is fed once.
+            feedPointer();
+            pacer.WaitForNextFrame(feedPointer);
+        }
+        double elapsedMs = clock.Elapsed.TotalMilliseconds;
+        double bytesPerFrame = steadyFrom >= 0 && frames > steadyFrom
+            ? (GC.GetAllocatedBytesForCurrentThread() - steadyBytes) / (double)(frames - steadyFrom) : double.NaN;
+        // The picture of the end: the last state drawn once more, kept for the screenshot.
+        if (options.ScreenshotPath is not null) frame.Draw(scene, capture: true);
+        return new WindowRunResult(frames, scene.Clock.Time, frames > 0 ? elapsedMs / frames : 0, closed, bytesPerFrame);
+    }
+
+    private static int TearDown(Scene? scene, Action? resetClassWideState, int exitCode)
+    {
+        try
+        {
+            if (scene is not null) scene.TearDown();
+            resetClassWideState?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Tearing the scene down failed: {e}");
+            Console.Error.WriteLine(e);
+            exitCode = 1;
+        }
+        if (scene is not null && Scene.Active == scene) Scene.Active = null;
+        return exitCode;
+    }
+}

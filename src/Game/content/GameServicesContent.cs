@@ -1,0 +1,62 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// The "GameServicesContent" asset: the scene-wide services a designer tunes — the money a new player starts
+/// with, the camera's place behind the platform, and the money counter on screen. Bad values fall back to the
+/// constructor's, with a warning.
+/// </summary>
+public class GameServicesContent : ConfigAsset
+{
+    public const string AssetName = "GameServicesContent";
+
+    [JsonInclude] private int _startMoney = 100;
+    [JsonInclude] private float[] _cameraOffset = [0f, 14f, -12f];
+    [JsonInclude] private float _cameraPitch = 45f;
+    [JsonInclude] private float _cameraFieldOfView = 60f;
+    [JsonInclude] private float _moneyFontSize = 40f;
+    [JsonInclude] private float _moneyCountSeconds = 1f;
+
+    public int StartMoney => _startMoney;
+    public Vector3 CameraOffset => new(_cameraOffset[0], _cameraOffset[1], _cameraOffset[2]);
+    public float CameraPitch => _cameraPitch;
+    public float CameraFieldOfView => _cameraFieldOfView;
+    public float MoneyFontSize => _moneyFontSize;
+    public float MoneyCountSeconds => _moneyCountSeconds;
+
+    public static GameServicesContent Load()
+    {
+        var content = Resources.Load<GameServicesContent>(AssetName);
+        if (content is null)
+        {
+            Log.Warning($"No \"{AssetName}\" asset; the game scene uses its built-in services");
+            content = new GameServicesContent { Name = AssetName };
+        }
+        content.Check();
+        return content;
+    }
+
+    private void Check()
+    {
+        var d = new GameServicesContent();
+        if (_startMoney < 0) Warn(ref _startMoney, d._startMoney, "_startMoney");
+        if (_cameraOffset is not { Length: 3 } || !_cameraOffset.All(float.IsFinite))
+        {
+            Log.Warning($"{AssetName}: _cameraOffset must be three numbers; using the built-in offset");
+            _cameraOffset = d._cameraOffset;
+        }
+        if (!float.IsFinite(_cameraPitch)) Warn(ref _cameraPitch, d._cameraPitch, "_cameraPitch");
+        if (!(_cameraFieldOfView is > 1f and < 179f)) Warn(ref _cameraFieldOfView, d._cameraFieldOfView, "_cameraFieldOfView");
+        if (!(_moneyFontSize > 0f)) Warn(ref _moneyFontSize, d._moneyFontSize, "_moneyFontSize");
+        if (!(_moneyCountSeconds >= 0f)) Warn(ref _moneyCountSeconds, d._moneyCountSeconds, "_moneyCountSeconds");
+    }
+
+    private static void Warn<T>(ref T field, T fallback, string name)
+    {
+        Log.Warning($"{AssetName}: {name} is out of range ({field}); using {fallback}");
+        field = fallback;
+    }
+}

@@ -1,0 +1,65 @@
+using Engine;
+using Tallowmere.GameSaver;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// The player's money, one per scene. On its first frame it takes the saved amount (the start amount for a
+/// record that never held money) and starts hearing picked coins; on every focus loss it writes the amount
+/// to the save. The amount never goes below 0 and stops at the largest int.
+/// </summary>
+public class Bank : Component, IOnFirstFrame, IOnDestroy, IOnFocusLoss
+{
+    /// <summary>Raised after every change of the amount.</summary>
+    public event Action? MoneyChange;
+
+    internal int _startMoney;
+    private int _money;
+
+    public int Money => _money;
+
+    public void OnFirstFrame()
+    {
+        int saved = GameSaver.Save.Money;
+        int start = saved != -1 ? saved : _startMoney;
+        _startMoney = start;
+        if (start > 0) Add(start);
+        Coin.GiveMoneyHandler += OnGiveMoney;
+    }
+
+    public void OnDestroy() => Coin.GiveMoneyHandler -= OnGiveMoney;
+
+    public void OnFocusLoss()
+    {
+        GameSaver.Save.Money = _money;
+        GameSaver.SaveChanged();
+    }
+
+    public bool HasMoney(int money) => _money >= money;
+
+    internal void AddMoney(int money)
+    {
+        if (money > 0) Add(money);
+    }
+
+    /// <summary>Takes <paramref name="money"/> if the bank holds that much; false (and no change) otherwise.</summary>
+    internal bool Subtract(int money)
+    {
+        if (money <= 0 || _money < money) return false;
+        _money -= money;
+        MoneyChange?.Invoke();
+        return true;
+    }
+
+    private void OnGiveMoney(int value)
+    {
+        if (value > 0) Add(value);
+    }
+
+    private void Add(int money)
+    {
+        // A long game must not wrap the purse round to a negative amount.
+        _money = money > int.MaxValue - _money ? int.MaxValue : _money + money;
+        MoneyChange?.Invoke();
+    }
+}

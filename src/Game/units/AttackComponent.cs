@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// A soldier's attack cycle against one target: every <c>_attackPeriod</c> seconds of game time one hit is
+/// due once the cycle passes its <c>_attackTime</c> fraction; a target out of reach (3D, with
+/// <see cref="DistanceTolerance"/> of extra reach) is reported through <see cref="TargetTooFarHandler"/>
+/// instead of hit. A cycle under way is finished even if the target dies or vanishes in it.
+/// </summary>
+public class AttackComponent : Component, IUnitComponent
+{
+    /// <summary>Extra reach added to the configured range.</summary>
+    public const float DistanceTolerance = 0.5f;
+
+    /// <summary>A hit was due and the target was out of reach.</summary>
+    public event Action? TargetTooFarHandler;
+
+    protected internal Team _team;
+    protected IDamageable? _damagable;
+    private float _attackPeriod;
+    private float _attackTime;
+    protected float _attackRange;
+    protected float _sqrAttackRange;
+    protected float _damage;
+    private float _timer;
+    private Collider? _targetCollider;
+    private bool _wasAttack;
+
+    public SceneObject? Target { get; private set; }
+
+    /// <summary>The target lives, or a cycle is under way.</summary>
+    public bool HasTarget => (Target.IsNotNull() && IsAlive(_damagable)) || _timer > 0f;
+
+    /// <summary>Time in the cycle over its period: 0 at its start, 1 at its end (a frame more before the reset).</summary>
+    public float AttackProgress => _attackPeriod != 0f ? _timer / _attackPeriod : 0f;
+
+    public virtual void TakeConfig(UnitConfig config)
+    {
+        _damage = config.Damage;
+        _attackPeriod = config.AttackPeriod;
+        _attackTime = config.AttackTime;
+        _attackRange = config.Range;
+        _sqrAttackRange = (config.Range + DistanceTolerance) * (config.Range + DistanceTolerance);
+    }
+
+    internal void SetTarget(SceneObject? target)
+    {
+        Target = target;
+        _targetCollider = target?.GetComponent<Collider>();
+        _damagable = target?.GetComponent<IDamageable>();
+    }
+
+    internal void StartAttack()
+    {
+        _timer = 0f;
+        _wasAttack = false;
+    }
+
+    /// <summary>One frame of the cycle: advance, face the target, land the hit when due, restart at the end.</summary>
+    internal void AttackProcess()
+    {
+        _timer += Scene?.Clock.DeltaTime ?? 0f;
+        if (HasTarget)
+        {
+            if (Target is not null) Transform.LookAtFlat(Target.Transform);
+            if (!_wasAttack && _timer / _attackPeriod > _attackTime)
+            {
+                Attack();
+                _wasAttack = true;
+            }
+        }
+        if (_timer > _attackPeriod)
+        {
+            _timer = 0f;
+            _wasAttack = false;
+        }
+    }
+
+    internal virtual void Attack()
+    {
+        if (CheckDistance()) _damagable?.TakeDamage(_damage, _team, DamageType.Melee, this);
+    }
+
+    /// <summary>True when the target's collider is within reach; otherwise raises the too-far event.</summary>
+    protected bool CheckDistance()
+    {
+        if (Target is null) return false;
+        var position = Transform.Position;
+        var nearest = _targetCollider.IsNotNull() ? _targetCollider!.ClosestPoint(position) : Target.Transform.Position;
+        if (Vector3.DistanceSquared(position, nearest) <= _sqrAttackRange) return true;
+        TargetTooFarHandler?.Invoke();
+        return false;
+    }
+
+    private static bool IsAlive(IDamageable? damageable) =>
+        damageable is not null && (damageable is not EngineObject engineObject || engineObject.IsNotNull()) && !damageable.IsDead;
+}

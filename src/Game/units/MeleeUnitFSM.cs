@@ -1,0 +1,50 @@
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// A close-combat soldier: a found target is run to and then attacked; a target that backs off is chased
+/// when the next hit is due; with nothing to do it stands and searches, or runs forward and searches.
+/// </summary>
+public class MeleeUnitFSM : UnitFSM
+{
+    /// <summary>What the soldier does when it has nothing to fight.</summary>
+    public enum StateType
+    {
+        WaitTarget = 0,
+        RunForward = 1,
+    }
+
+    internal StateType _state;
+    private RunComponent? _runComponent;
+
+    public StateType IdleState => _state;
+
+    public override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        _runComponent = GetComponent<RunComponent>();
+        if (_runComponent is null) Log.Error($"{SceneObject.Name}: {nameof(MeleeUnitFSM)} has no run component; it cannot reach a target");
+    }
+
+    protected override void OnStatesEmpty()
+    {
+        if (_unitStates.IsNull()) return;
+        if (_state == StateType.RunForward) _unitStates!.EnqueueState(new RunForwardState());
+        else _unitStates!.EnqueueState(new WaitTargetState());
+    }
+
+    public override void NextTarget(SceneObject target)
+    {
+        if (_unitStates.IsNull() || _runComponent is null || _attackComponent is null) return;
+        _unitStates!.EnqueueState(new RunToTargetState(_runComponent, target));
+        _unitStates.EnqueueState(new AttackState(_attackComponent, target));
+    }
+
+    protected override void OnTargetTooFar()
+    {
+        if (_unitStates.IsNull() || _runComponent is null || _attackComponent?.Target is not { } target) return;
+        _unitStates!.EnqueueState(new RunToTargetState(_runComponent, target));
+        _unitStates.PopState();
+    }
+}

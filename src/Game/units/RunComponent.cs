@@ -1,0 +1,118 @@
+using System.Numerics;
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// Drives a soldier's navigation agent: forward along +Z at a fixed pace, or to a target until the flat
+/// distance to the target's collider is within the configured range. Acts only when a state calls it.
+/// </summary>
+public class RunComponent : Component, IUnitComponent, IOnFirstFrame
+{
+    /// <summary>The pace of a run forward, whatever the soldier's configured speed.</summary>
+    public const float RunForwardSpeed = 2f;
+
+    /// <summary>How far ahead a run forward aims.</summary>
+    public const float RunForwardDistance = 50f;
+
+    /// <summary>A run to a target has started.</summary>
+    public event Action? StartRunHandler;
+
+    internal NavigationAgent? _navMeshAgent;
+    internal PhysicsMaterial? _physicMaterial;
+    private float _speed;
+    private float _range;
+    private float _sqrRange;
+    private Vector3 _targetPoint;
+    private Collider? _targetCollider;
+    private bool _reportedNoAgent;
+
+    /// <summary>The object run to.</summary>
+    public SceneObject? Target { get; private set; }
+
+    /// <summary>The soldier came within range of the target.</summary>
+    public bool IsComplete { get; internal set; }
+
+    /// <summary>The target stopped existing during the run.</summary>
+    public bool IsInterrupted { get; internal set; }
+
+    public void OnFirstFrame()
+    {
+        var collider = GetComponent<Collider>();
+        if (collider is not null && _physicMaterial is not null) collider.Material = _physicMaterial;
+    }
+
+    public void TakeConfig(UnitConfig config)
+    {
+        _speed = config.Speed;
+        _range = config.Range;
+        _sqrRange = _range * _range;
+        if (HasAgent()) _navMeshAgent!.Speed = _speed;
+    }
+
+    internal void StartRun(SceneObject target)
+    {
+        Target = target;
+        _targetCollider = target.GetComponent<Collider>();
+        _targetPoint = NearestTargetPoint();
+        IsComplete = false;
+        IsInterrupted = false;
+        if (HasAgent())
+        {
+            _navMeshAgent!.Enabled = true;
+            _navMeshAgent.IsStopped = false;
+        }
+        StartRunHandler?.Invoke();
+    }
+
+    /// <summary>One step of a run to the target: steer to its collider, or note that it is reached or gone.</summary>
+    public void Run()
+    {
+        if (Target.IsNull())
+        {
+            IsInterrupted = true;
+            return;
+        }
+        _targetPoint = NearestTargetPoint();
+        if (TransformExtension.FlatSqrDistance(Transform.Position, _targetPoint) > _sqrRange)
+        {
+            Transform.LookAtFlat(_targetPoint);
+            if (HasAgent()) _navMeshAgent!.SetDestination(_targetPoint);
+        }
+        else IsComplete = true;
+    }
+
+    public void StartRunForward()
+    {
+        if (!HasAgent()) return;
+        _navMeshAgent!.IsStopped = false;
+        _navMeshAgent.Speed = RunForwardSpeed;
+        _navMeshAgent.SetDestination(new Vector3(0f, 0f, Transform.Position.Z + RunForwardDistance));
+    }
+
+    public void ResetSpeed()
+    {
+        if (HasAgent()) _navMeshAgent!.Speed = _speed;
+    }
+
+    /// <summary>Halts the agent; it stays enabled and keeps its destination.</summary>
+    public void Stop()
+    {
+        if (HasAgent()) _navMeshAgent!.IsStopped = true;
+    }
+
+    // A target whose collider is gone is run to by its position.
+    private Vector3 NearestTargetPoint() =>
+        _targetCollider.IsNotNull() ? _targetCollider!.ClosestPoint(Transform.Position) : Target!.Transform.Position;
+
+    private bool HasAgent()
+    {
+        if (_navMeshAgent.IsNotNull()) return true;
+        if (!_reportedNoAgent)
+        {
+            _reportedNoAgent = true;
+            Log.Error($"{SceneObject.Name}: {nameof(RunComponent)} has no navigation agent; the soldier cannot move");
+        }
+        return false;
+    }
+}

@@ -1,0 +1,55 @@
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// A soldier's behaviour controller: it feeds states into the soldier's <see cref="UnitStates"/>. Every life
+/// starts waiting; death exits everything and enters the death state. The kinds decide what a found
+/// target, an emptied queue and a target out of reach lead to.
+/// </summary>
+public class UnitFSM : Component, IOnFirstFrame, IOnDestroy
+{
+    protected internal UnitStates? _unitStates;
+    protected AttackComponent? _attackComponent;
+    protected HealthComponent? _healthComponent;
+
+    public virtual void OnFirstFrame()
+    {
+        _attackComponent = GetComponent<AttackComponent>();
+        _healthComponent = GetComponent<HealthComponent>();
+        if (_healthComponent is not null) _healthComponent.DieHandler += OnUnitDie;
+        if (_attackComponent is not null) _attackComponent.TargetTooFarHandler += OnTargetTooFar;
+        if (_unitStates.IsNotNull()) _unitStates!.StatesEmptyHandler += OnStatesEmpty;
+        else Log.Error($"{SceneObject.Name}: {GetType().Name} has no state queue; the soldier does nothing");
+    }
+
+    protected virtual void OnUnitDie()
+    {
+        if (_unitStates.IsNull()) return;
+        _unitStates!.ExitCurrentStateAndClearQueue();
+        _unitStates.EnqueueState(new DeathState());
+    }
+
+    protected virtual void OnTargetTooFar()
+    {
+    }
+
+    public virtual void OnDestroy()
+    {
+        if (_healthComponent.IsNotNull()) _healthComponent!.DieHandler -= OnUnitDie;
+        if (_attackComponent.IsNotNull()) _attackComponent!.TargetTooFarHandler -= OnTargetTooFar;
+        if (_unitStates is not null) _unitStates.StatesEmptyHandler -= OnStatesEmpty;
+    }
+
+    protected virtual void OnStatesEmpty()
+    {
+    }
+
+    /// <summary>The target search found <paramref name="target"/>, the nearest legal living one.</summary>
+    public virtual void NextTarget(SceneObject target)
+    {
+    }
+
+    /// <summary>Every life starts here, on a cleared queue: the soldier stands and searches.</summary>
+    public virtual void StartDefaultState() => _unitStates?.ChangeState(new WaitTargetState());
+}

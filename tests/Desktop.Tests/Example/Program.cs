@@ -1,0 +1,45 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Brindlemoor.Desktop.Example;
+using Brindlemoor.Desktop.Window;
+using Engine;
+
+// Options: --frames N, --screenshot FILE, --summary FILE, --window WxH, --cubes N, --uncapped, --pictures DIR,
+// and for measuring: --only-cubes, --no-preview, --no-effects, --no-ui; --game shows the game scene instead
+var args2 = ExampleArgs.Parse(args);
+if (args2 is null) return 2;
+Log.AddSink(e => (e.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{e.Level}] {e.Message}"));
+
+if (args2.PicturesDir is not null) return PictureExport.WriteAll(args2.PicturesDir);
+
+var options = new WindowOptions
+{
+    Width = args2.Width,
+    Height = args2.Height,
+    Frames = args2.Frames,
+    ScreenshotPath = args2.Screenshot,
+    Uncapped = args2.Uncapped,
+    Multisampling = args2.Msaa,
+    OnEnd = (scene, result) =>
+    {
+        Console.WriteLine(FormattableString.Invariant(
+            $"frames {result.Frames}, {1000 / Math.Max(result.AverageFrameMs, 1e-6):F1} FPS ({result.AverageFrameMs:F2} ms a frame), {result.AllocatedBytesPerFrame:F0} B allocated a frame"));
+        if (args2.Summary is null) return;
+        var summary = new Dictionary<string, object>
+        {
+            ["frames"] = result.Frames,
+            ["simSeconds"] = result.SimSeconds,
+            ["avgFrameMs"] = result.AverageFrameMs,
+            ["cubes"] = args2.Cubes,
+            ["closedByUser"] = result.ClosedByUser,
+            ["allocatedBytesPerFrame"] = double.IsNaN(result.AllocatedBytesPerFrame) ? -1 : result.AllocatedBytesPerFrame,
+            ["log"] = new Dictionary<string, int> { ["warnings"] = Log.Warnings, ["errors"] = Log.Errors },
+        };
+        File.WriteAllText(args2.Summary, JsonSerializer.Serialize(summary));
+    },
+};
+// --game runs the game's own scene through the same window runner, as the game's command line will.
+return args2.Game
+    ? WindowRunner.Run(options, Brindlemoor.GameScene.Compose, Brindlemoor.GameScene.ResetClassWideState)
+    : WindowRunner.Run(options, scene => ExampleScene.Compose(scene, args2));

@@ -1,0 +1,75 @@
+using Brindlemoor;
+using Engine;
+using Game.Tests.Support;
+using Tallowmere.GameSaver;
+
+namespace Game.Tests.Economy;
+
+[Collection("ClassWideState")]
+public class BankTests : BattleFixture
+{
+    private int _changes;
+
+    private void Open(int saved, int startMoney = 250)
+    {
+        GameSaver.Save.Money = saved;
+        StartBattle(startMoney);
+        Bank.MoneyChange += () => _changes++;
+    }
+
+    [Theory]
+    [InlineData(-1, 250)] // a record that never held money
+    [InlineData(0, 0)]    // a spent purse stays spent
+    [InlineData(40, 40)]
+    public void TheBankStartsFromTheSaveOrFromTheStartAmountOfAFreshRecord(int saved, int expected)
+    {
+        Open(saved);
+        Assert.Equal(expected, Bank.Money);
+        Assert.Equal(expected, Bank._startMoney);
+    }
+
+    [Fact]
+    public void EveryFocusLossWritesTheAmountToTheSaveFile()
+    {
+        Open(-1);
+        Bank.AddMoney(17);
+
+        Host.LoseFocus();
+
+        Assert.Equal(267, SavedMoney());
+        string file = File.ReadAllText(Path.Combine(DataFolder, "Prog", "SData.json"));
+        Assert.Contains("\"Money\":267", file);
+    }
+
+    [Theory]
+    // amount held, amount taken -> taken, left
+    [InlineData(100, 30, true, 70)]
+    [InlineData(100, 100, true, 0)]
+    [InlineData(100, 101, false, 100)]
+    [InlineData(100, 0, false, 100)]
+    [InlineData(100, -5, false, 100)]
+    public void SubtractTakesOnlyWhatThePurseHolds(int held, int taken, bool ok, int left)
+    {
+        Open(held);
+
+        Assert.Equal(ok, Bank.Subtract(taken));
+
+        Assert.Equal(left, Bank.Money);
+        Assert.Equal(ok ? 1 : 0, _changes);
+        Assert.Equal(left >= 1, Bank.HasMoney(1));
+    }
+
+    [Fact]
+    public void AddingNothingOrLessChangesNothingAndAFullPurseStopsAtTheLargestAmount()
+    {
+        Open(int.MaxValue - 5);
+        Bank.AddMoney(0);
+        Bank.AddMoney(-3);
+        Assert.Equal(0, _changes);
+
+        Bank.AddMoney(10);
+
+        Assert.Equal(int.MaxValue, Bank.Money);
+        Assert.Equal(1, _changes);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Brindlemoor;
+using Engine;
+using Game.Tests.Support;
+
+namespace Game.Tests.Economy;
+
+/// <summary>Coins: dropped, spinning, falling, and picked once by a collector, a tap or the timer.</summary>
+[Collection("ClassWideState")]
+public class CoinTests : BattleFixture
+{
+    private readonly List<int> _given = new();
+
+    public CoinTests()
+    {
+        StartBattle();
+        Coin.GiveMoneyHandler += _given.Add;
+    }
+
+    private Coin Drop(int cost, Vector3 at)
+    {
+        var coin = Pooler.SpawnFromPool(CoinTemplate.SceneObject, at, Quaternion.Identity)!.GetComponent<Coin>()!;
+        coin.Initialize(cost);
+        return coin;
+    }
+
+    private List<UIGainedMoney> Popups() => Scene.FindObjectsOfType<UIGainedMoney>();
+
+    private Vector2 ScreenPointOf(Coin coin)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(coin.Transform.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    [Fact]
+    public void AnUntouchedCoinPicksItselfAfterItsTimeAndShowsWhatItGave()
+    {
+        var coin = Drop(7, new Vector3(0f, 1f, 10f));
+        float spin = coin.GetComponent<RigidBody>()!.AngularVelocity.Y;
+        Assert.InRange(MathF.Abs(spin), 2f, 5f);
+
+        StepSeconds(Content._coinAutopickTime - 0.05);
+        Assert.Empty(_given);
+        Assert.True(coin.Transform.Position.Y < 1f, "the coin falls");
+
+        StepSeconds(0.1);
+        Assert.Equal([7], _given);
+        Assert.Equal(7, Bank.Money);
+        Assert.False(coin.SceneObject.ActiveSelf);
+        var popup = Assert.Single(Popups());
+        Assert.Equal("+7", popup.GetComponentInChildren<TextLabel>()!.Text);
+
+        StepSeconds(Content._gainedMoneyLifetime + 0.1);
+        Assert.Empty(Popups());
+    }
+
+    [Fact]
+    public void ATapOnACoinPicksItThroughTheEventSystem()
+    {
+        var coin = Drop(12, new Vector3(1f, Content._coinRadius, 8f));
+
+        Host.Tap(ScreenPointOf(coin));
+
+        Assert.Equal([12], _given);
+        Assert.False(coin.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ACoinFallingIntoACollectorIsPickedBeforeItsTime()
+    {
+        var collector = Scene.CreateObject("Collector");
+        collector.Layer = GameLayers.Layer(GameLayers.CoinCollector);
+        collector.Transform.Position = new Vector3(5f, 0.5f, 20f);
+        collector.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 2f);
+        collector.AddComponent<CoinsCollector>();
+        var coin = Drop(3, new Vector3(5f, 2.5f, 20f));
+
+        StepSeconds(0.5);
+
+        Assert.Equal([3], _given);
+        Assert.False(coin.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ACoinIsCountedOnceHoweverManyWaysPickIt()
+    {
+        var coin = Drop(5, new Vector3(0f, 1f, 10f));
+
+        coin.Pick();
+        coin.Pick();
+        StepSeconds(1);
+
+        Assert.Equal([5], _given);
+        Assert.Equal(5, Bank.Money);
+        Assert.False(coin.SceneObject.IsDestroyed); // back in the pool for the next drop
+        Assert.Same(coin, Drop(1, Vector3.Zero));
+    }
+
+    [Fact]
+    public void WhileTimeIsStoppedATappedCoinStillPaysAndTheDisplayCountsButAnUntouchedOneWaits()
+    {
+        var tapped = Drop(40, new Vector3(-1f, Content._coinRadius, 8f));
+        var untouched = Drop(9, new Vector3(2f, Content._coinRadius, 12f));
+        Scene.Clock.TimeScale = 0f;
+
+        Host.Tap(ScreenPointOf(tapped));
+        Assert.Equal(40, Bank.Money);
+        StepSeconds(MoneyView._changeTime + 0.1);
+        Assert.Equal("40", MoneyLabel.Text);
+        Assert.True(untouched.SceneObject.ActiveSelf);
+
+        Scene.Clock.TimeScale = 1f;
+        StepSeconds(Content._coinAutopickTime + 0.05);
+        Assert.Equal(49, Bank.Money);
+    }
+
+    [Fact]
+    public void ACoinWorthNothingAddsNothingYetShowsItsZero()
+    {
+        int changes = 0;
+        Bank.MoneyChange += () => changes++;
+        var coin = Drop(0, new Vector3(0f, 1f, 10f));
+
+        coin.Pick();
+
+        Assert.Equal(0, Bank.Money);
+        Assert.Equal(0, changes);
+        Assert.Equal("+0", Assert.Single(Popups()).GetComponentInChildren<TextLabel>()!.Text);
+    }
+
+    [Fact]
+    public void ADyingEnemysCoinLandsUnderItsParentWorthItsCost()
+    {
+        var enemy = PlaceSoldier(SpawnerType.Melee, 2, Team.Enemy, new Vector3(0f, 0f, 20f));
+        StepFrames(1);
+
+        enemy.GetComponent<CostComponent>()!.GiveMoney();
+
+        var coin = Assert.Single(LiveCoins());
+        Assert.Equal(Content.EnemyCoinValue(2), coin.Cost);
+        Assert.Same(enemy.Transform.Parent, coin.Transform.Parent);
+    }
+}

@@ -1,0 +1,53 @@
+using Brindlemoor;
+using Engine;
+using Game.Tests.Support;
+
+namespace Game.Tests.Economy;
+
+/// <summary>The money display counts to each new amount over one real second, easing out.</summary>
+[Collection("ClassWideState")]
+public class MoneyViewTests : BattleFixture
+{
+    [Fact]
+    public void TheDisplayStartsAtTheBanksAmountWithoutCounting()
+    {
+        StartBattle(startMoney: 1234);
+        Assert.Equal(1234, MoneyView.ShownMoney);
+        Assert.Equal("1.23K", MoneyLabel.Text);
+    }
+
+    [Fact]
+    public void ANewAmountIsCountedToWithAnEaseOutOnRealTime()
+    {
+        StartBattle();
+        Scene.Clock.TimeScale = 0f;
+
+        Bank.AddMoney(1000);
+        StepSeconds(0.5);
+        // out-sine at half time: sin(pi / 4) of the way.
+        Assert.InRange(MoneyView.ShownMoney, 690, 720);
+        Assert.Equal(TextFormatter.FormatNumber(MoneyView.ShownMoney), MoneyLabel.Text);
+
+        StepSeconds(0.6);
+        Assert.Equal(1000, MoneyView.ShownMoney);
+        Assert.Equal("1K", MoneyLabel.Text);
+    }
+
+    [Fact]
+    public void AnAmountArrivingDuringACountRestartsItFromTheValueShown()
+    {
+        StartBattle();
+        Bank.AddMoney(1000);
+        StepSeconds(0.5);
+        int shown = MoneyView.ShownMoney;
+
+        Assert.True(Bank.Subtract(500));
+        StepSeconds(0.5);
+        // Half the new count's time from the value shown down to 500, eased: sin(pi / 4) of the way down.
+        float expected = shown + (500 - shown) * MathF.Sin(MathF.PI / 4f);
+        Assert.InRange(MoneyView.ShownMoney, expected - 15f, expected + 15f);
+        StepSeconds(0.6);
+        Assert.Equal(500, MoneyView.ShownMoney);
+        Assert.Equal("500", MoneyLabel.Text);
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Brindlemoor;
+using Engine;
+using Game.Tests.Support;
+
+namespace Game.Tests.Units;
+
+/// <summary>Runs one attack cycle after another, as the attack state does.</summary>
+public sealed class AttackDriver : Component, IEveryFrame
+{
+    public AttackComponent? Attack;
+    public int Frames;
+
+    public void EveryFrame()
+    {
+        if (Attack is null) return;
+        Frames++;
+        Attack.AttackProcess();
+    }
+}
+
+/// <summary>The attack cycle: when the hit lands, reach, a target dying mid-swing, ranged shots out of reach.</summary>
+[Collection("ClassWideState")]
+public class AttackComponentTests : BattleFixture
+{
+    private readonly List<int> _hitFrames = new();
+    private int _tooFar;
+    private AttackDriver _driver = null!;
+
+    public AttackComponentTests() => StartBattle();
+
+    private T Attacker<T>(UnitConfig config) where T : AttackComponent, new()
+    {
+        var obj = Scene.CreateObject("Attacker");
+        var attack = obj.AddComponent<T>();
+        attack._team = Team.Player;
+        attack.TakeConfig(config);
+        attack.TargetTooFarHandler += () => _tooFar++;
+        _driver = obj.AddComponent<AttackDriver>();
+        return attack;
+    }
+
+    private void Begin(AttackComponent attack, HealthComponent target)
+    {
+        target.TakeDamageHandler += (_, _, _, _) => _hitFrames.Add(_driver.Frames);
+        attack.SetTarget(target.SceneObject);
+        attack.StartAttack();
+        _driver.Attack = attack;
+    }
+
+    [Fact]
+    public void TheHitLandsOnTheFirstFrameBeyondItsFractionAndTheCycleRestartsOnTheFirstFrameBeyondItsPeriod()
+    {
+        var attack = Attacker<AttackComponent>(TestConfig("Swing", period: 1f, attackTime: 0.5f, range: 2f));
+        Begin(attack, PlaceDummy(new Vector3(0f, 0f, 1f), health: 10_000f));
+
+        StepFrames(200);
+
+        // 1/64 s frames: frame 32 is exactly 0.5 s (not beyond), 33 hits; 64 is exactly 1 s, 65 restarts
+        // from 0, so the next cycle hits 33 frames later, at 98, then 163.
+        Assert.Equal([33, 98, 163], _hitFrames);
+        Assert.Equal(0, _tooFar);
+    }
+
+    [Fact]
+    public void WithTheAttackTimeOfANewConfigurationTheHitLandsOnTheFrameThatEndsTheCycle()
+    {
+        var attack = Attacker<AttackComponent>(TestConfig("Late", period: 1f, attackTime: 1f, range: 2f));
+        Begin(attack, PlaceDummy(new Vector3(0f, 0f, 1f), health: 10_000f));
+
+        StepFrames(70);
+
+        Assert.Equal([65], _hitFrames);
+    }
+
+    [Theory]
+    // surface distance (3D) -> hit, too-far events in one cycle
+    [InlineData(2.4f, true, 0)]
+    [InlineData(2.6f, false, 1)]
+    public void ReachIsTheRangePlusHalfAUnitIn3D(float surface, bool hit, int tooFar)
+    {
+        var attack = Attacker<AttackComponent>(TestConfig("Reach", period: 1f, attackTime: 0.5f, range: 2f));
+        var target = PlaceDummy(new Vector3(0f, 0f, surface + 0.5f));
+        Begin(attack, target);
+
+        StepFrames(64); // one whole cycle, up to but not past its end
+
+        Assert.Equal(hit ? 1 : 0, _hitFrames.Count);
+        Assert.Equal(tooFar, _tooFar);
+        Assert.Equal(hit ? 90f : 100f, target.Health);
+    }
+
+    [Fact]
+    public void ATargetDyingMidCycleIsFacedToTheCyclesEndGetsTheDueHitIgnoredThenTheAttackIsOver()
+    {
+        var attack = Attacker<AttackComponent>(TestConfig("MidCycle", period: 1f, attackTime: 0.5f, range: 2f, damage: 10));
+        var target = PlaceDummy(new Vector3(0f, 0f, 1f), health: 100f);
+        Begin(attack, target);
+        StepFrames(16);
+        target.TakeDamage(1000f, Team.Player, DamageType.Other, null);
+        Assert.True(target.IsDead);
+        _hitFrames.Clear();
+
+        target.Transform.Position = new Vector3(1f, 0f, 0f); // the body slides aside; the swing follows it
+        StepFrames(17);
+        Assert.True(attack.HasTarget);
+        Assert.Equal(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, attack.Transform.Rotation), new Vector3Comparer(1e-4f));
+        Assert.Empty(_hitFrames); // sent at frame 33, refused by the dead
+
+        StepFrames(32); // frame 65 ends the cycle
+        Assert.False(attack.HasTarget);
+    }
+
+    [Fact]
+    public void ARangedAttackOnATargetOutOfReachFiresNothingAndRaisesNoShot()
+    {
+        var attack = Attacker<RangeAttackComponent>(TestConfig("Archer", period: 1f, attackTime: 0.5f, range: 3f, type: SpawnerType.Range));
+        attack._projectile = ProjectileTemplate;
+        int shots = 0;
+        attack.onShot += () => shots++;
+        Begin(attack, PlaceDummy(new Vector3(0f, 0f, 8f)));
+
+        StepFrames(64);
+
+        Assert.Equal(0, shots);
+        Assert.Equal(1, _tooFar);
+        Assert.Empty(LiveProjectiles());
+    }
+
+    [Fact]
+    public void ARangedAttackInReachFiresOnePooledShotPerCycleFromItsMuzzle()
+    {
+        var attack = Attacker<RangeAttackComponent>(TestConfig("Archer2", period: 1f, attackTime: 0.5f, range: 6f, damage: 7, type: SpawnerType.Range));
+        attack._projectile = ProjectileTemplate;
+        attack.ShootPoint = attack.SceneObject.CreateChild("Muzzle", new Vector3(0f, 1.5f, 0f)).Transform;
+        int shots = 0;
+        attack.onShot += () => shots++;
+        var target = PlaceDummy(new Vector3(0f, 0f, 5f));
+        Begin(attack, target);
+
+        StepFrames(33);
+        var shot = Assert.Single(LiveProjectiles());
+        Assert.Equal(1, shots);
+        Assert.Equal(Team.Player, shot.Team);
+        Assert.Equal(7f, shot.Damage);
+        Assert.Equal(new Vector3(0f, 1f, 5f), shot.TargetPoint);
+        Assert.Equal(GameLayers.Layer(GameLayers.PlayerProjectile), shot.SceneObject.Layer);
+
+        StepFrames(31);
+        Assert.Equal(93f, target.Health);
+        Assert.Empty(LiveProjectiles());
+    }
+}
+
+internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Brindlemoor;
+using Engine;
+using Game.Tests.Support;
+
+namespace Game.Tests.Units;
+
+/// <summary>Runs to a target and runs forward, driven by hand on a melee soldier that finds nothing itself.</summary>
+[Collection("ClassWideState")]
+public class RunComponentTests : BattleFixture
+{
+    private readonly Unit _runner;
+    private readonly RunComponent _run;
+    private readonly NavigationAgent _agent;
+
+    public RunComponentTests()
+    {
+        StartBattle();
+        _runner = PlaceSoldier(SpawnerType.Melee, Team.Player, TestConfig("Runner", range: 1f, aggro: 0.01f, speed: 5f), Vector3.Zero);
+        StepFrames(1);
+        _run = _runner.GetComponent<RunComponent>()!;
+        _agent = _runner.GetComponent<NavigationAgent>()!;
+    }
+
+    [Fact]
+    public void ARunSteersToTheTargetsNearestColliderPointAndCompletesWithinRange()
+    {
+        var target = PlaceDummy(new Vector3(3f, 0f, 8f));
+        var started = 0;
+        _run.StartRunHandler += () => started++;
+
+        _run.StartRun(target.SceneObject);
+        Assert.Equal(1, started);
+        Assert.False(_agent.HasPath); // the first Run sets the destination
+        _run.Run();
+
+        Assert.True(_agent.HasPath);
+        Assert.Equal(target.GetComponent<Collider>()!.ClosestPoint(_runner.Transform.Position).XZ(), _agent.Destination.XZ());
+        StepUntil(() => { _run.Run(); return _run.IsComplete; }, 5, "the run completes");
+        Assert.True(TransformExtension.FlatDistance(_runner.Transform.Position, target.GetComponent<Collider>()!.ClosestPoint(_runner.Transform.Position)) <= 1f);
+    }
+
+    [Fact]
+    public void ASoldierAlreadyInRangeCompletesOnTheFirstRunWithoutADestination()
+    {
+        var target = PlaceDummy(new Vector3(0f, 0f, 1.2f)); // surface 0.7 away
+
+        _run.StartRun(target.SceneObject);
+        _run.Run();
+
+        Assert.True(_run.IsComplete);
+        Assert.False(_agent.HasPath);
+    }
+
+    [Fact]
+    public void ATargetThatStopsExistingInterruptsTheRunAtTheNextStepWithoutMovingTheAgent()
+    {
+        var target = PlaceDummy(new Vector3(0f, 0f, 9f));
+        _run.StartRun(target.SceneObject);
+        _run.Run();
+        var destination = _agent.Destination;
+        Scene.DestroyObject(target.SceneObject);
+
+        _run.Run();
+
+        Assert.True(_run.IsInterrupted);
+        Assert.False(_run.IsComplete);
+        Assert.Equal(destination, _agent.Destination);
+    }
+
+    [Fact]
+    public void RunningForwardIgnoresTheConfiguredSpeedAndLeavingItRestoresTheSpeedAndStops()
+    {
+        _runner.UnitStates!.ChangeState(new RunForwardState());
+
+        Assert.Equal(RunComponent.RunForwardSpeed, _agent.Speed);
+        Assert.Equal(_runner.Transform.Position.Z + RunComponent.RunForwardDistance, _agent.Destination.Z, 3);
+        StepSeconds(1);
+        Assert.True(_runner.Transform.Position.Z > 1f);
+
+        _runner.UnitStates.ChangeState(new WaitTargetState());
+
+        Assert.Equal(5f, _agent.Speed);
+        Assert.True(_agent.IsStopped);
+    }
+}

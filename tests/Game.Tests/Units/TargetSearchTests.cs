@@ -1,0 +1,127 @@
+using System.Numerics;
+using Brindlemoor;
+using Engine;
+using Game.Tests.Support;
+
+namespace Game.Tests.Units;
+
+/// <summary>How a waiting soldier finds its target: nearest collider point on the ground, living, legal.</summary>
+[Collection("ClassWideState")]
+public class TargetSearchTests : BattleFixture
+{
+    public TargetSearchTests() => StartBattle();
+
+    /// <summary>A standing searcher (a ranged soldier, which never moves) at the origin.</summary>
+    private Unit Searcher(Team team = Team.Player, SpawnerType kind = SpawnerType.Range, float aggro = 10f, float range = 8f)
+    {
+        var config = TestConfig($"Searcher{team}{kind}{aggro}{range}", aggro: aggro, range: range, type: kind);
+        var unit = PlaceSoldier(kind, team, config, Vector3.Zero);
+        StepFrames(1);
+        return unit;
+    }
+
+    private static WaitForTargetComponent Search(Unit unit) => unit.GetComponent<WaitForTargetComponent>()!;
+
+    [Fact]
+    public void CandidatesAreOrderedByFlatDistanceToTheirNearestColliderPointNotBy3DDistance()
+    {
+        // The first dummy's nearest point lies at flat 3 (squared 9) on the ground; the second's at flat 2
+        // (squared 4) but 5 higher, which makes it the farther one in 3D.
+        var level = PlaceDummy(new Vector3(0f, 0f, 3.5f));
+        var raised = PlaceDummy(new Vector3(2.5f, 5f, 0f));
+        var searcher = Searcher();
+        var search = Search(searcher);
+
+        search.Enter();
+        search.Waiting();
+
+        Assert.Equal([raised.Transform, level.Transform], search.Targets.Select(t => t.Transform));
+        Assert.Equal(raised.SceneObject, searcher.GetComponent<AttackComponent>()!.Target);
+    }
+
+    [Fact]
+    public void ADeadNearestCandidateIsSkippedAndTheNextLivingOneIsHandedOver()
+    {
+        var near = PlaceDummy(new Vector3(0f, 0f, 2f));
+        var far = PlaceDummy(new Vector3(0f, 0f, 5f));
+        near.TakeDamage(1000f, Team.Player, DamageType.Melee, null);
+        var searcher = Searcher();
+
+        StepFrames(1);
+
+        Assert.Equal(2, Search(searcher).Targets.Count); // the dead stay in the result, checked afterwards
+        Assert.Equal(far.SceneObject, searcher.GetComponent<AttackComponent>()!.Target);
+        Assert.Equal("AttackState", StateOf(searcher));
+    }
+
+    [Fact]
+    public void AFruitlessSearchWaitsItsIntervalBeforeTheNextOne()
+    {
+        var searcher = Searcher(aggro: 4f);
+        var search = Search(searcher);
+        search.Enter();
+        Assert.False(search.Waiting());
+
+        var dummy = PlaceDummy(new Vector3(0f, 0f, 3f));
+        int frames = 0;
+        while (searcher.GetComponent<AttackComponent>()!.Target != dummy.SceneObject && frames < 100)
+        {
+            StepFrames(1);
+            frames++;
+        }
+
+        // 0.25 s at 1/64 s a frame: 16 frames counting down, the 17th searches.
+        Assert.Equal((int)(Content._searchInterval / Frame) + 1, frames);
+    }
+
+    [Fact]
+    public void OutsideTheAggroRadiusNothingIsFoundAndOwnSideLayersAreNotSearched()
+    {
+        PlaceDummy(new Vector3(0f, 0f, 12f));
+        PlaceSoldier(SpawnerType.Melee, 0, Team.Player, new Vector3(2f, 0f, 0f));
+        var searcher = Searcher(aggro: 10f);
+
+        StepSeconds(1);
+
+        Assert.Equal("WaitTargetState", StateOf(searcher));
+        Assert.Empty(Search(searcher).Targets);
+    }
+
+    [Theory]
+    // searcher side, kind, candidate on the platform -> picked
+    [InlineData(Team.Enemy, SpawnerType.Melee, true, false)]
+    [InlineData(Team.Enemy, SpawnerType.Melee, false, true)]
+    [InlineData(Team.Enemy, SpawnerType.Range, true, true)]
+    public void OnlyEnemyMeleeSoldiersLeaveAloneSoldiersStandingOnThePlatform(Team side, SpawnerType kind, bool onPlatform, bool picked)
+    {
+        var player = PlaceSoldier(SpawnerType.Range, Team.Player, TestConfig("Bystander", aggro: 0.1f, type: SpawnerType.Range), new Vector3(0f, 0f, 4f));
+        StepFrames(1);
+        player.GetComponent<UnitFromSpawner>()!.OnPlatform(onPlatform);
+        var searcher = PlaceSoldier(kind, side, TestConfig($"Guard{kind}", aggro: 8f, range: 6f, type: kind), Vector3.Zero);
+
+        StepFrames(2);
+
+        Assert.Equal(picked, Search(searcher).Targets.Count == 1 && StateOf(searcher) != "WaitTargetState");
+    }
+
+    [Fact]
+    public void ASearchAllocatesNothingOnceWarm()
+    {
+        // Dead candidates are found, sorted and listed but never handed over, so only the search itself runs.
+        for (int i = 0; i < 6; i++) PlaceDummy(new Vector3(i - 3f, 0f, 2f + i)).TakeDamage(1000f, Team.Player, DamageType.Melee, null);
+        var search = Search(Searcher());
+        search.Enter();
+        search.Waiting();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            search.Enter();
+            Assert.False(search.Waiting());
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(6, search.Targets.Count);
+        Assert.Equal(0, allocated);
+    }
+}

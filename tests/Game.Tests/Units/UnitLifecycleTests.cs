@@ -1,0 +1,129 @@
+using System.Numerics;
+using Brindlemoor;
+using Engine;
+using Game.Tests.Support;
+using Kestrin;
+
+namespace Game.Tests.Units;
+
+/// <summary>A soldier's life in the pool: spawn, death, coin, return and the next life.</summary>
+[Collection("ClassWideState")]
+public class UnitLifecycleTests : BattleFixture
+{
+    private static readonly Vector3 Far = new(0f, 0f, 60f);
+
+    public UnitLifecycleTests() => StartBattle();
+
+    [Theory]
+    [InlineData(SpawnerType.Melee)]
+    [InlineData(SpawnerType.Range)]
+    public void ARespawnedSoldierIsWholeAgainWaitsUnpausedAndCarriesItsTemplatesConfiguration(SpawnerType kind)
+    {
+        var config = TestConfig($"Respawn{kind}", health: 80, type: kind);
+        var soldier = PlaceSoldier(kind, Team.Player, config, Vector3.Zero);
+        StepFrames(2);
+        Kill(soldier);
+        StepSeconds(DieComponent.DyingTime + 0.1);
+        Assert.False(soldier.SceneObject.ActiveSelf);
+        Assert.True(soldier.UnitStates!.IsPaused);
+
+        var again = PlaceSoldier(kind, Team.Player, config, Vector3.Zero);
+
+        Assert.Same(soldier, again);
+        var health = HealthOf(again);
+        Assert.Equal(80f, health.Health);
+        Assert.Equal(80f, health.MaxHealth);
+        Assert.False(health.IsDead);
+        Assert.False(again.UnitStates!.IsPaused);
+        Assert.Equal(1, again.UnitStates.QueuedCount);
+        Assert.Equal("WaitTargetState", StateOf(again));
+        Assert.Same(config, again.UnitConfig);
+    }
+
+    [Fact]
+    public void ARangedSoldiersFirstLifeStartsWithTwoWaitingStatesAndLaterLivesWithOne()
+    {
+        var config = TestConfig("TwoWaits", type: SpawnerType.Range);
+        var soldier = PlaceSoldier(SpawnerType.Range, Team.Player, config, Vector3.Zero);
+        Assert.Equal(1, soldier.UnitStates!.QueuedCount); // the spawn's own, before any first frame
+        StepFrames(1);
+        Assert.Equal(2, soldier.UnitStates.QueuedCount);
+
+        soldier.SceneObject.Despawn(false);
+        PlaceSoldier(SpawnerType.Range, Team.Player, config, Vector3.Zero);
+        StepFrames(1);
+        Assert.Equal(1, soldier.UnitStates.QueuedCount);
+    }
+
+    [Fact]
+    public void DeathIsAnnouncedInTheSameCallAndTheBodyGoesBackOneSecondLater()
+    {
+        var soldier = PlaceSoldier(SpawnerType.Melee, 0, Team.Player, Vector3.Zero);
+        StepFrames(2);
+        var heard = new List<DieComponent>();
+        bool healthAlreadyZero = false;
+        DieComponent.DieHandler += d => { heard.Add(d); healthAlreadyZero = HealthOf(soldier).Health <= 0f; };
+
+        Kill(soldier);
+
+        Assert.Equal([soldier.GetComponent<DieComponent>()!], heard);
+        Assert.True(healthAlreadyZero);
+        Assert.Equal("DeathState", StateOf(soldier));
+        Assert.Empty(LiveCoins()); // a player soldier has no cost: no coin, the rest as usual
+
+        StepSeconds(DieComponent.DyingTime - 0.05);
+        Assert.True(soldier.SceneObject.ActiveSelf);
+        StepSeconds(0.1);
+        Assert.False(soldier.SceneObject.ActiveSelf);
+        Assert.False(Pooler.IsHandedOut(soldier.SceneObject));
+    }
+
+    [Fact]
+    public void AnEnemysDeathIsCountedAndDropsACoinWorthItsCostAboveItUnderItsParent()
+    {
+        var enemy = PlaceSoldier(SpawnerType.Melee, 1, Team.Enemy, new Vector3(2f, 0f, 30f));
+        StepFrames(2);
+        var counted = new List<EnemyUnit>();
+        EnemyUnit.DieHandler += counted.Add;
+
+        Kill(enemy);
+
+        Assert.Equal([enemy], counted);
+        var coin = Assert.Single(LiveCoins());
+        Assert.Equal(Content.EnemyCoinValue(1), coin.Cost);
+        Assert.Equal(new Vector3(2f, 1f, 30f), coin.Transform.Position);
+        Assert.Same(Units.Transform, coin.Transform.Parent);
+    }
+
+    [Fact]
+    public void ConfiguringTheRootTwicePerSpawnRaisesHealthTwiceButTheMaximumOnlyWhenItChanges()
+    {
+        var config = TestConfig("Twice", health: 60);
+        var soldier = PlaceSoldier(SpawnerType.Melee, Team.Player, config, Far);
+        StepFrames(1);
+        soldier.SceneObject.Despawn(false);
+        var health = HealthOf(soldier);
+        var healthChanges = new List<float>();
+        int maxChanges = 0;
+        health.HealthChangeHandler += healthChanges.Add;
+        health.MaxHealthChangeHandler += _ => maxChanges++;
+
+        PlaceSoldier(SpawnerType.Melee, Team.Player, config, Far);
+
+        Assert.Equal([60f, 60f], healthChanges);
+        Assert.Equal(0, maxChanges);
+    }
+
+    [Fact]
+    public void ASoldierTakenBackAliveKeepsItsQueuePausedUntilItsNextSpawn()
+    {
+        var soldier = PlaceSoldier(SpawnerType.Melee, 0, Team.Player, Far);
+        StepFrames(2);
+        string? before = StateOf(soldier);
+
+        soldier.SceneObject.Despawn(false);
+
+        Assert.True(soldier.UnitStates!.IsPaused);
+        Assert.Equal(before, StateOf(soldier));
+    }
+}
