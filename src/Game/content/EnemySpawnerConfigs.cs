@@ -2,11 +2,26 @@ using Engine;
 
 namespace Brindlemoor;
 
-/// <summary>The enemy spawners' configs by asset name, each with its soldier template filled in.</summary>
-public static class EnemySpawnerConfigs
+/// <summary>
+/// The enemy spawners' configs by asset name, each with its soldier template filled in: an enemy soldier of the
+/// game's own templates, made once per soldier configuration and level (the pool keys copies by template name).
+/// </summary>
+public sealed class EnemySpawnerConfigs
 {
-    /// <summary>The config, or null with a warning when the asset or its soldier template is missing.</summary>
-    public static EnemySpawnerConfig? Load(string name)
+    private readonly SoldierContent _content;
+    private readonly Projectile? _projectile;
+    private readonly Coin? _coin;
+    private readonly Dictionary<(string, int), SceneObject> _soldiers = new();
+
+    public EnemySpawnerConfigs(SoldierContent content, Projectile? projectile, Coin? coin)
+    {
+        _content = content;
+        _projectile = projectile;
+        _coin = coin;
+    }
+
+    /// <summary>The config, or null with a warning when the asset or its soldier's configuration is missing.</summary>
+    public EnemySpawnerConfig? Load(string name)
     {
         var config = Resources.Load<EnemySpawnerConfig>(name);
         if (config is null)
@@ -14,12 +29,19 @@ public static class EnemySpawnerConfigs
             Log.Warning($"No \"{name}\" enemy spawner asset; the spawner is left out");
             return null;
         }
-        if (config.Prefab.IsNull()) config.Prefab = EnemySoldier(config.Soldier);
+        if (config.Prefab.IsNull()) config.Prefab = Soldier(config.Soldier, config.SoldierLevel);
         if (config.Prefab.IsNotNull()) return config;
-        Log.Warning($"{name}: no enemy soldier template named \"{config.Soldier}\"; the spawner is left out");
+        Log.Warning($"{name}: no soldier configuration \"{config.Soldier}\"; the spawner is left out");
         return null;
     }
 
-    // The enemy soldiers' templates arrive with the soldiers.
-    private static SceneObject? EnemySoldier(string name) => null;
+    private SceneObject? Soldier(string configName, int level)
+    {
+        if (_soldiers.TryGetValue((configName, level), out var made)) return made;
+        var unitConfig = string.IsNullOrEmpty(configName) ? null : Resources.Load<UnitConfig>(configName);
+        if (unitConfig is null) return null;
+        var soldier = SoldierTemplates.Soldier(unitConfig.UnitType, Team.Enemy, unitConfig, level, _content, _projectile, _coin);
+        _soldiers[(configName, level)] = soldier;
+        return soldier;
+    }
 }

@@ -24,12 +24,17 @@ public static class GameScene
         var services = GameServices.Build(scene, ui.Canvas);
         var resist = Resources.Load<DamageResistConfig>(content.ResistConfig);
         if (resist is null) Log.Warning($"No \"{content.ResistConfig}\" asset; enemy structures and spawners cannot be hurt");
+        var soldiers = SoldierContent.Load();
+        var projectile = SoldierTemplates.Projectile(soldiers);
+        var coin = SoldierTemplates.Coin(soldiers);
+        var spawnerConfigs = new EnemySpawnerConfigs(soldiers, projectile, coin);
 
         var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
         loader._enviromentOnStart = scenery;
         loader._nextLevelBtn = ui.NextLevelButton;
         loader._winScreen = ui.WinScreen;
-        foreach (var level in content.Levels) loader._levels.Add(GameTemplates.Level(level, content.RoadWidth, resist));
+        foreach (var level in content.Levels)
+            loader._levels.Add(GameTemplates.Level(level, content.RoadWidth, resist, spawnerConfigs.Load, coin));
 
         scene.CreateObject("GameStartup").AddComponent<GameStartup>()._levelLoader = loader;
         scene.CreateObject("Orrery").AddComponent<OrreryInit>();
@@ -38,7 +43,7 @@ public static class GameScene
         var sceneInstaller = installers.AddComponent<SceneInstaller>();
         sceneInstaller._unitsContainer = unitsContainer;
         sceneInstaller._bank = services.Bank;
-        sceneInstaller._platformPrefab = GameTemplates.Platform(content.PlatformStartZ, content.Platform);
+        sceneInstaller._platformPrefab = GameTemplates.Platform(content.PlatformStartZ, content.Platform, projectile);
         installers.AddComponent<BatchInstaller>().toBeInstalled = [loader];
         // Scene services that later parts of the game find by class name are listed here.
         installers.AddComponent<FinderInstaller>();

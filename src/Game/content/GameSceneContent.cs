@@ -93,7 +93,7 @@ public class LevelContent
     public SpawnerPlacement[] Spawners = [];
 }
 
-/// <summary>An enemy structure's place on its road (across X, along Z from the near end), its health and size.</summary>
+/// <summary>An enemy structure's place on its road (across X, along Z from the near end), health, size and coin value.</summary>
 [Serializable]
 public class StructurePlacement
 {
@@ -101,4 +101,5 @@ public class StructurePlacement
     public float Z;
     public float Health = 300f;
     public float Size = 3f;
+    public int Reward = 50;
 }

@@ -7,9 +7,10 @@ public static partial class GameTemplates
 {
     /// <summary>
     /// The player's platform: a kinematic body carrying the deck (a trigger on the cells layer), the trigger that
-    /// tells soldiers they stand on the platform, the obstacle box in front of it and the cannon.
+    /// tells soldiers they stand on the platform, the obstacle box in front of it and the cannon, which fires
+    /// <paramref name="projectile"/> (without one it loads and spends shots but fires nothing).
     /// </summary>
-    public static SceneObject Platform(float startZ, PlatformContent? content = null)
+    public static SceneObject Platform(float startZ, PlatformContent? content = null, Projectile? projectile = null)
     {
         content ??= new PlatformContent();
         var root = new SceneObject("Platform") { Layer = GameLayers.Layer(GameLayers.Platform) };
@@ -44,7 +45,21 @@ public static partial class GameTemplates
         box.Transform.LocalScale = new Vector3(content.BoxWidth, content.BoxHeight, content.BoxDepth);
         platform._checkUnitsBox = box.Transform;
 
-        platform._playerCannon = root.CreateChild("Cannon", new Vector3(0, 1f, content.DeckDepth / 2)).AddComponent<PlayerCannon>();
+        platform._playerCannon = Cannon(root, content, projectile);
         return root;
+    }
+
+    /// <summary>The cannon at the deck's front edge: its ranged attack's node is the muzzle.</summary>
+    private static PlayerCannon Cannon(SceneObject platform, PlatformContent content, Projectile? projectile)
+    {
+        var muzzle = platform.CreateChild("Cannon", new Vector3(0, content.CannonHeight, content.DeckDepth / 2));
+        var attack = muzzle.AddComponent<RangeAttackComponent>();
+        attack._team = Team.Player;
+        attack._projectile = projectile;
+        var cannon = muzzle.AddComponent<PlayerCannon>();
+        cannon._attackComponent = attack;
+        cannon._config = Resources.Load<UnitConfig>(content.CannonConfig);
+        if (cannon._config is null) Log.Error($"No \"{content.CannonConfig}\" asset; the cannon never loads");
+        return cannon;
     }
 }

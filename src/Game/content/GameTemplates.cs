@@ -13,10 +13,11 @@ public static partial class GameTemplates
     /// A level: the root carries the level and its enemy counter; the road's origin is at its near end, it runs
     /// <see cref="LevelContent.Length"/> along +Z and is walkable; the structures stand under the structures
     /// counter and the spawners under the spawners container. <paramref name="spawnerConfig"/> gives each
-    /// spawner's config by name; a spawner whose config it does not give is left out.
+    /// spawner's config by name; a spawner whose config it does not give is left out. Fallen structures drop
+    /// <paramref name="coin"/>.
     /// </summary>
     public static Level Level(LevelContent content, float roadWidth, DamageResistConfig? resist = null,
-        Func<string, EnemySpawnerConfig?>? spawnerConfig = null)
+        Func<string, EnemySpawnerConfig?>? spawnerConfig = null, Coin? coin = null)
     {
         var root = new SceneObject(content.Name);
         var level = root.AddComponent<Level>();
@@ -30,7 +31,7 @@ public static partial class GameTemplates
         var structures = root.CreateChild("Structures");
         level._structuresCounter = structures.AddComponent<StructuresCounter>();
         for (int i = 0; i < content.Structures.Length; i++)
-            EnemyStructure(structures, $"Structure{i + 1}", content.Structures[i], resist);
+            EnemyStructure(structures, $"Structure{i + 1}", content.Structures[i], resist, coin);
 
         level._spawnersContainer = root.CreateChild("Spawners");
         for (int i = 0; i < content.Spawners.Length; i++)
@@ -43,12 +44,15 @@ public static partial class GameTemplates
         return level;
     }
 
-    /// <summary>An enemy structure under <paramref name="parent"/>, paying its reward when it falls.</summary>
-    public static EnemyStructure EnemyStructure(SceneObject parent, string name, StructurePlacement place, DamageResistConfig? resist)
+    /// <summary>An enemy structure under <paramref name="parent"/>, dropping a coin worth its reward when it falls.</summary>
+    public static EnemyStructure EnemyStructure(SceneObject parent, string name, StructurePlacement place, DamageResistConfig? resist,
+        Coin? coin = null)
     {
         var obj = parent.CreateChild(name, new Vector3(place.X, 0, place.Z));
         var structure = obj.AddComponent<EnemyStructure>();
-        obj.AddComponent<CostComponent>();
+        var reward = obj.AddComponent<CostComponent>();
+        reward._cost = place.Reward;
+        reward._coinPrefab = coin;
         Building(obj, place.Health, place.Size, resist);
         return structure;
     }

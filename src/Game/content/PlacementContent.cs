@@ -19,8 +19,9 @@ public class SpawnerPlacement
 }
 
 /// <summary>
-/// The platform's numbers: travel speed, stop distance to the target structure, the deck's size, and the
-/// obstacle box in front of it (its centre ahead of the platform's origin, and its size).
+/// The platform's numbers: travel speed, stop distance to the target structure, the deck's size, the
+/// obstacle box in front of it (its centre ahead of the platform's origin, and its size), and the cannon's
+/// height and configuration asset.
 /// </summary>
 [Serializable]
 public class PlatformContent
@@ -33,6 +34,8 @@ public class PlatformContent
     public float BoxWidth = 10f;
     public float BoxHeight = 2f;
     public float BoxDepth = 3f;
+    public float CannonHeight = 1.5f;
+    public string CannonConfig = "units/Cannon";
 
     internal void Check(string assetName)
     {
@@ -45,6 +48,8 @@ public class PlatformContent
         BoxWidth = NonNegative(BoxWidth, defaults.BoxWidth, "BoxWidth");
         BoxHeight = NonNegative(BoxHeight, defaults.BoxHeight, "BoxHeight");
         BoxDepth = NonNegative(BoxDepth, defaults.BoxDepth, "BoxDepth");
+        if (!float.IsFinite(CannonHeight)) CannonHeight = Fallback(CannonHeight, defaults.CannonHeight, "CannonHeight");
+        if (string.IsNullOrEmpty(CannonConfig)) CannonConfig = defaults.CannonConfig;
 
         float NonNegative(float value, float fallback, string name) =>
             float.IsFinite(value) && value >= 0f ? value : Fallback(value, fallback, name);

@@ -7,19 +7,6 @@ using Kestrin;
 namespace Game.Tests.LevelFlow;
 
 /// <summary>
-/// Hears a soldier's death on its health and announces it through its death component, standing in for the
-/// soldier's own death handling in scenes of small test soldiers.
-/// </summary>
-public sealed class DeathRelay : Component, IOnFirstFrame
-{
-    public void OnFirstFrame()
-    {
-        var die = GetComponent<DieComponent>();
-        GetComponent<HealthComponent>()!.DieHandler += () => die?.AnnounceDeath();
-    }
-}
-
-/// <summary>
 /// A scene with the game's physics layers, an object pooler, a bound units container and a walkable road
 /// along +Z, stepped at 1/60 s; the test adds what it is about in <see cref="Start"/>.
 /// </summary>
@@ -34,7 +21,12 @@ public abstract class EnemySideFixture : IDisposable
     {
         ClassWideState.Reset();
         Log.Clear();
+        GameLayers.Apply();
+        CoinTemplate = SoldierTemplates.Coin(SoldierContent.Load());
     }
+
+    /// <summary>The game's coin, which fallen structures drop.</summary>
+    protected Coin CoinTemplate { get; }
 
     public virtual void Dispose()
     {
@@ -52,7 +44,6 @@ public abstract class EnemySideFixture : IDisposable
     {
         _host = new HeadlessHost(scene =>
         {
-            GameLayers.Apply();
             scene.CreateObject("Pooler").AddComponent<ObjectPooler>();
             Units = scene.CreateObject("Units").AddComponent<UnitsContainer>();
             scene.Container.Bind(Units);
@@ -65,19 +56,24 @@ public abstract class EnemySideFixture : IDisposable
 
     protected static int Layer(string name) => GameLayers.Layer(name);
 
-    /// <summary>A small enemy soldier: health on the enemy side, the enemy root, death handling, a collider and an agent.</summary>
-    protected static SceneObject EnemySoldier(string name = "TestEnemy", float health = 10f, bool withDieComponent = true)
+    /// <summary>
+    /// A small enemy soldier that stands where it appears: health on the enemy side, the enemy root with its
+    /// configuration, a state queue and a plain behaviour controller, death handling, a collider and an agent.
+    /// </summary>
+    protected static SceneObject EnemySoldier(string name = "TestEnemy", int health = 10, bool withDieComponent = true)
     {
         var soldier = new SceneObject(name) { Layer = Layer(GameLayers.EnemyUnit) };
         var healthComponent = soldier.AddComponent<HealthComponent>();
         healthComponent._team = Team.Enemy;
-        healthComponent._health = health;
         healthComponent._resistConfig = NoResist;
-        soldier.AddComponent<EnemyUnit>();
+        var unit = soldier.AddComponent<EnemyUnit>();
+        unit._unitConfig = new UnitConfig { Name = name, Health = health };
+        unit.UnitStates = soldier.AddComponent<UnitStates>();
+        unit._unitFSM = soldier.AddComponent<UnitFSM>();
+        unit._unitFSM._unitStates = unit.UnitStates;
         if (withDieComponent) soldier.AddComponent<DieComponent>();
         soldier.AddComponent<CapsuleCollider>();
         soldier.AddComponent<NavigationAgent>();
-        soldier.AddComponent<DeathRelay>();
         return soldier;
     }
 
@@ -93,8 +89,12 @@ public abstract class EnemySideFixture : IDisposable
     }
 
     /// <summary>An enemy structure built as the game's levels hold them.</summary>
-    protected static EnemyStructure PlaceStructure(SceneObject parent, Vector3 position, string name = "Structure", float health = 100f)
-        => GameTemplates.EnemyStructure(parent, name, new StructurePlacement { X = position.X, Z = position.Z, Health = health }, NoResist);
+    protected EnemyStructure PlaceStructure(SceneObject parent, Vector3 position, string name = "Structure", float health = 100f,
+        int reward = 50)
+    {
+        var place = new StructurePlacement { X = position.X, Z = position.Z, Health = health, Reward = reward };
+        return GameTemplates.EnemyStructure(parent, name, place, NoResist, CoinTemplate);
+    }
 
     protected static void Kill(Component c) =>
         c.GetComponent<HealthComponent>()!.TakeDamage(float.MaxValue, Team.Player, DamageType.Melee, null);

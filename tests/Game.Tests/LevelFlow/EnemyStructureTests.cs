@@ -8,10 +8,10 @@ namespace Game.Tests.LevelFlow;
 public sealed class EnemyStructureTests : EnemySideFixture
 {
     [Fact]
-    public void ItFallsWhenItsHealthRunsOutAndIsAnnouncedWhileStillActive()
+    public void ItFallsWhenItsHealthRunsOutPaysItsRewardAndIsAnnouncedWhileStillActive()
     {
         EnemyStructure structure = null!;
-        Start(scene => structure = PlaceStructure(scene.CreateObject("Level"), new Vector3(0, 0, 20), health: 30f));
+        Start(scene => structure = PlaceStructure(scene.CreateObject("Level"), new Vector3(0, 0, 20), health: 30f, reward: 70));
         Host.Step();
         var seen = new List<(EnemyStructure Structure, bool Active)>();
         EnemyStructure.DestroyHandler += s => seen.Add((s, s.SceneObject.ActiveSelf));
@@ -23,6 +23,12 @@ public sealed class EnemyStructureTests : EnemySideFixture
         Assert.Equal(new[] { (structure, true) }, seen);
         Assert.False(structure.SceneObject.ActiveSelf);
         Assert.False(structure.IsDestroyed);
+        var coin = Assert.Single(Scene.FindObjectsOfType<Coin>());
+        Assert.Equal(70, coin.Cost);
+        int paid = 0;
+        Coin.GiveMoneyHandler += money => paid += money;
+        Host.StepSeconds(1);
+        Assert.Equal(70, paid);
     }
 
     [Fact]
@@ -38,7 +44,8 @@ public sealed class EnemyStructureTests : EnemySideFixture
                 Length = 60f,
                 Structures = [new StructurePlacement { Z = 30f }, new StructurePlacement { Z = 45f }],
             };
-            level = scene.Instantiate(GameTemplates.Level(content, 8f, NoResist), Vector3.Zero, Quaternion.Identity).GetComponent<Level>()!;
+            var template = GameTemplates.Level(content, 8f, NoResist, coin: CoinTemplate);
+            level = scene.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Level>()!;
             platform = scene.Instantiate(GameTemplates.Platform(0f), Vector3.Zero, Quaternion.Identity).GetComponent<Platform>()!;
         });
         Host.Step();

@@ -2,6 +2,7 @@ using System.Numerics;
 using AnalyticsInitializer;
 using Brindlemoor;
 using Engine;
+using Kestrin;
 using Tallowmere.GameSaver;
 
 namespace Game.Tests.LevelFlow;
@@ -62,6 +63,9 @@ public abstract class LevelFlowFixture : IDisposable
 
     private void ComposeChain(Scene scene, float[] lengths)
     {
+        GameLayers.Apply();
+        var coin = SoldierTemplates.Coin(SoldierContent.Load());
+        scene.CreateObject("Pooler").AddComponent<ObjectPooler>();
         Units = scene.CreateObject("Units").AddComponent<UnitsContainer>();
         Scenery = scene.CreateObject("StartScenery");
 
@@ -85,7 +89,7 @@ public abstract class LevelFlowFixture : IDisposable
                 Length = lengths[i],
                 Structures = [new StructurePlacement { Z = lengths[i] / 2 }],
             };
-            Loader._levels.Add(GameTemplates.Level(content, 4f));
+            Loader._levels.Add(GameTemplates.Level(content, 4f, coin: coin));
         }
         scene.CreateObject("Start").AddComponent<GameStartup>()._levelLoader = Loader;
 

@@ -35,7 +35,7 @@ public sealed class PlatformTests : EnemySideFixture
         soldier.AddComponent<SphereCollider>().Radius = 0.5f;
         var body = soldier.AddComponent<RigidBody>();
         body.IsKinematic = true;
-        if (onSpawnerLink) soldier.AddComponent<UnitFromSpawner>();
+        if (onSpawnerLink) soldier.AddComponent<UnitFromSpawner>()._healthComponent = soldier.AddComponent<HealthComponent>();
         return soldier;
     }
 
