@@ -128,6 +128,7 @@ public sealed class WholeFightTests : BattleFixture
         Host.Tap(ScreenPointOf(coin.Transform.Position));
         _watch.Observe();
         Assert.False(coin.SceneObject.ActiveSelf);
+        Assert.True(_watch.Picks[^1].Delay < 4 * Frame, "the tap picked it, long before its timer");
         Assert.Equal(Content.EnemyCoinValue(0), Bank.Money);
 
         // The fight: melee soldiers run to, chase and kill; the ranged one shoots; the structure falls onto a collector.
@@ -139,8 +140,12 @@ public sealed class WholeFightTests : BattleFixture
         var melee = new[] { PlayerMelee(new Vector3(-1.5f, 0f, 26f)), PlayerMelee(new Vector3(1.5f, 0f, 26f)) };
         var ranged = PlayerRanged(new Vector3(0f, 0f, 27f), aggro: 12f);
         foreach (var m in melee) _watch.Follow(m);
-        int completions = 0, levelsLoaded = 0;
-        Current.CompleteHandler += () => completions++;
+        int completions = 0, levelsLoaded = 0, enemiesAtCompletion = -1;
+        Current.CompleteHandler += () =>
+        {
+            completions++;
+            enemiesAtCompletion = _watch.LiveEnemies().Count;
+        };
         LevelLoader.LevelLoadedHandler += () => levelsLoaded++;
         var won = Current;
 
@@ -157,7 +162,7 @@ public sealed class WholeFightTests : BattleFixture
             return false;
         }, 60, "the level is won");
 
-        Assert.Equal(1, completions);
+        Assert.Equal((1, 0), (completions, enemiesAtCompletion));
         Assert.Equal(1, levelsLoaded);
         Assert.False(structure.SceneObject.ActiveSelf);
         Assert.Empty(_watch.LiveEnemies());
@@ -189,7 +194,6 @@ public sealed class WholeFightTests : BattleFixture
         Assert.Equal(picks.Sum(p => p.Cost), Bank.Money);
         Run(() => MoneyView.ShownMoney == Bank.Money, 2, "the money view catches up");
         Assert.Equal(TextFormatter.FormatNumber(Bank.Money), MoneyLabel.Text);
-
     }
 
     private static Vector2 ScreenPointOf(Vector3 world)

@@ -189,6 +189,26 @@ public sealed class EnemySpawnerTests : EnemySideFixture
     }
 
     [Fact]
+    public void TheShippedSpawnerAssetsSpawnTheGamesOwnEnemySoldiers()
+    {
+        var soldiers = SoldierContent.Load();
+        var configs = new EnemySpawnerConfigs(soldiers, SoldierTemplates.Projectile(soldiers), CoinTemplate);
+
+        var melee = configs.Load("enemies/EnemySpawnerMelee")!;
+        var ranged = configs.Load("enemies/EnemySpawnerRange")!;
+        var missing = configs.Load("enemies/NoSuchSpawner");
+
+        Assert.True(melee.MaxUnits > 0 && melee.SpawnTime > 0);
+        var soldier = melee.Prefab!;
+        Assert.IsType<EnemyUnit>(soldier.GetComponent<Unit>());
+        Assert.NotNull(soldier.GetComponent<DieComponent>());
+        Assert.Same(CoinTemplate, soldier.GetComponent<CostComponent>()!._coinPrefab);
+        Assert.Equal(SpawnerType.Range, ranged.Prefab!.GetComponent<Unit>()!.UnitConfig!.UnitType);
+        Assert.Null(missing);
+        Assert.True(Log.Contains(LogLevel.Warning, "No \"enemies/NoSuchSpawner\" enemy spawner asset"));
+    }
+
+    [Fact]
     public void ASpawnerWithoutConfigReportsOnceAndSpawnsNothing()
     {
         StartWithSpawner(null!);
