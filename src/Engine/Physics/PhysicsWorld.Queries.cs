@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Engine;
 
@@ -153,14 +154,9 @@ public sealed partial class PhysicsWorld
                 boxes &= boxes - 1;
                 if (test.Test(b, j, _shapes)) hits |= 1u << (j - i);
             }
-            while (hits != 0)
-            {
-                int j = i + BitOperations.TrailingZeroCount(hits);
-                hits &= hits - 1;
-                if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
-                _hits[_hitCount++] = b.Slot[j];
-                if (q.First) return true;
-            }
+            if (hits == 0) continue;
+            AppendHits(b, i, hits, 4);
+            if (q.First) return true;
         }
         return false;
     }
@@ -179,7 +175,7 @@ public sealed partial class PhysicsWorld
         var rejectFlags = q.SkipFlags8;
         var boxFlag = Vector256.Create(GridEntry.BoxFlag);
         bool height = test.NeedsHeight;
-        // PERF: four entries per step, every test a vector compare; the bucket's padding past Count never passes.
+        // PERF: eight entries per step, every test a vector compare; the bucket's padding past Count never passes.
         for (int i = 0; i < count; i += 8)
         {
             nuint at = (nuint)i;
@@ -213,16 +209,56 @@ public sealed partial class PhysicsWorld
                 boxes &= boxes - 1;
                 if (test.Test(b, j, _shapes)) hits |= 1u << (j - i);
             }
-            while (hits != 0)
-            {
-                int j = i + BitOperations.TrailingZeroCount(hits);
-                hits &= hits - 1;
-                if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
-                _hits[_hitCount++] = b.Slot[j];
-                if (q.First) return true;
-            }
+            if (hits == 0) continue;
+            AppendHits8(b, i, hits);
+            if (q.First) return true;
         }
         return false;
+    }
+
+    // PERF: hits are written without a branch per hit: every lane's slot is stored in turn and the count
+    // moves on only past the hits, so the unpredictable hit pattern costs no mispredicted jumps.
+    private void AppendHits(GridBucket b, int i, uint hits, int lanes)
+    {
+        if (_hitCount + lanes > _hits.Length) Array.Resize(ref _hits, Math.Max(_hits.Length * 2, _hitCount + lanes));
+        var slots = b.Slot;
+        var dest = _hits;
+        int n = _hitCount;
+        for (int k = 0; k < lanes; k++)
+        {
+            dest[n] = slots[i + k];
+            n += (int)((hits >> k) & 1);
+        }
+        _hitCount = n;
+    }
+
+    /// <summary>Eight lanes at once: the hit lanes' slots are packed to the front by one permute and stored together.</summary>
+    private void AppendHits8(GridBucket b, int i, uint hits)
+    {
+        if (!Avx2.IsSupported)
+        {
+            AppendHits(b, i, hits, 8);
+            return;
+        }
+        if (_hitCount + 8 > _hits.Length) Array.Resize(ref _hits, Math.Max(_hits.Length * 2, _hitCount + 8));
+        var packed = Avx2.PermuteVar8x32(Load8(b.Slot, (nuint)i), Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(PackOrder), hits * 8));
+        packed.StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(_hits), (nuint)_hitCount);
+        _hitCount += BitOperations.PopCount(hits);
+    }
+
+    /// <summary>For each 8-bit hit mask, the lanes that are set, in order, then zeros: the permute that packs them.</summary>
+    private static readonly int[] PackOrder = BuildPackOrder();
+
+    private static int[] BuildPackOrder()
+    {
+        var order = new int[256 * 8];
+        for (int mask = 0; mask < 256; mask++)
+        {
+            int n = 0;
+            for (int lane = 0; lane < 8; lane++)
+                if ((mask & (1 << lane)) != 0) order[mask * 8 + n++] = lane;
+        }
+        return order;
     }
 
     private int CopyOwners<T>(List<T> results) where T : class
