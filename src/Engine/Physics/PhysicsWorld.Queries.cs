@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
@@ -114,40 +115,46 @@ public sealed partial class PhysicsWorld
         bool cells = x != int.MinValue;
         var vx = Vector128.Create(x); var vz = Vector128.Create(z);
         // A bucket of one cell holds only that cell's entries: it is this cell, or another cell entirely.
-        if (cells && !b.MixedCells && b.CellX[0] != x | b.CellZ[0] != z) return false;
+        if (cells && !b.MixedCells && !b.InCell(0, x, z)) return false;
         var vx0 = q.VX0; var vz0 = q.VZ0;
         var maskBits = q.MaskBits;
         var rejectFlags = q.SkipFlags;
         var boxFlag = Vector128.Create(GridEntry.BoxFlag);
         bool height = test.NeedsHeight;
+        ref float data = ref MemoryMarshal.GetArrayDataReference(b.Data);
         // PERF: four entries per step, every test a vector compare; the bucket's padding past Count never passes.
         for (int i = 0; i < count; i += 4)
         {
-            nuint at = (nuint)i;
-            var pass = Vector128.LessThanOrEqual(Load(b.MinX, at), q.MaxX)
-                & Vector128.GreaterThanOrEqual(Load(b.MaxX, at), q.MinX)
-                & Vector128.LessThanOrEqual(Load(b.MinZ, at), q.MaxZ)
-                & Vector128.GreaterThanOrEqual(Load(b.MaxZ, at), q.MinZ);
+            ref float c = ref Unsafe.Add(ref data, GridBucket.Offset(0, i));
+            var pass = Vector128.LessThanOrEqual(Load(ref c, GridColumn.MinX), q.MaxX)
+                & Vector128.GreaterThanOrEqual(Load(ref c, GridColumn.MaxX), q.MinX)
+                & Vector128.LessThanOrEqual(Load(ref c, GridColumn.MinZ), q.MaxZ)
+                & Vector128.GreaterThanOrEqual(Load(ref c, GridColumn.MaxZ), q.MinZ);
             if (height)
-                pass &= Vector128.LessThanOrEqual(Load(b.MinY, at), q.MaxY) & Vector128.GreaterThanOrEqual(Load(b.MaxY, at), q.MinY);
+                pass &= Vector128.LessThanOrEqual(Load(ref c, GridColumn.MinY), q.MaxY) & Vector128.GreaterThanOrEqual(Load(ref c, GridColumn.MaxY), q.MinY);
             if (pass == Vector128<float>.Zero) continue;
-            var flags = Load(b.Flags, at);
+            var flags = LoadInt(ref c, GridColumn.Flags);
             var keep = pass.AsInt32()
-                & ~Vector128.Equals(Load(b.LayerBit, at) & maskBits, Vector128<int>.Zero)
+                & ~Vector128.Equals(LoadInt(ref c, GridColumn.LayerBit) & maskBits, Vector128<int>.Zero)
                 & Vector128.Equals(flags & rejectFlags, Vector128<int>.Zero);
             // Another cell sharing the bucket, or a collider already met in an earlier cell of this query.
             // PERF: most buckets hold one cell, and most colliders sit in one cell; skip what cannot happen.
             if (cells && b.MixedCells)
-                keep &= Vector128.Equals(Load(b.CellX, at), vx) & Vector128.Equals(Load(b.CellZ, at), vz);
+                keep &= Vector128.Equals(LoadInt(ref c, GridColumn.CellX), vx) & Vector128.Equals(LoadInt(ref c, GridColumn.CellZ), vz);
             if (cells && b.MultiCellCount > 0)
-                keep &= Vector128.Equals(Vector128.Max(Load(b.FirstX, at), vx0), vx)
-                    & Vector128.Equals(Vector128.Max(Load(b.FirstZ, at), vz0), vz);
+                keep &= Vector128.Equals(Vector128.Max(LoadInt(ref c, GridColumn.FirstX), vx0), vx)
+                    & Vector128.Equals(Vector128.Max(LoadInt(ref c, GridColumn.FirstZ), vz0), vz);
             if (keep == Vector128<int>.Zero) continue;
             var isBox = ~Vector128.Equals(flags & boxFlag, Vector128<int>.Zero);
-            uint hits = (keep & ~isBox & test.TestCores(b, at).AsInt32()).ExtractMostSignificantBits();
+            uint hits = (keep & ~isBox & test.TestCores(ref c).AsInt32()).ExtractMostSignificantBits();
             uint boxes = (keep & isBox).ExtractMostSignificantBits();
-            // Boxes and every lane of a query without a core test are decided one by one.
-            if (typeof(TTest) != typeof(SphereTest)) boxes = keep.ExtractMostSignificantBits();
+            if (test.VectorBoxes)
+            {
+                if (boxes != 0) hits |= (keep & isBox & test.TestBoxes(ref c).AsInt32()).ExtractMostSignificantBits();
+                boxes = 0;
+            }
+            // Every lane of a query without vector tests is decided one by one.
+            else boxes = keep.ExtractMostSignificantBits();
             while (boxes != 0)
             {
                 int j = i + BitOperations.TrailingZeroCount(boxes);
@@ -155,7 +162,7 @@ public sealed partial class PhysicsWorld
                 if (test.Test(b, j, _shapes)) hits |= 1u << (j - i);
             }
             if (hits == 0) continue;
-            AppendHits(b, i, hits, 4);
+            AppendHits(ref c, hits, 4);
             if (q.First) return true;
         }
         return false;
@@ -169,40 +176,46 @@ public sealed partial class PhysicsWorld
         bool cells = x != int.MinValue;
         var vx = Vector256.Create(x); var vz = Vector256.Create(z);
         // A bucket of one cell holds only that cell's entries: it is this cell, or another cell entirely.
-        if (cells && !b.MixedCells && b.CellX[0] != x | b.CellZ[0] != z) return false;
+        if (cells && !b.MixedCells && !b.InCell(0, x, z)) return false;
         var vx0 = q.VX08; var vz0 = q.VZ08;
         var maskBits = q.MaskBits8;
         var rejectFlags = q.SkipFlags8;
         var boxFlag = Vector256.Create(GridEntry.BoxFlag);
         bool height = test.NeedsHeight;
+        ref float data = ref MemoryMarshal.GetArrayDataReference(b.Data);
         // PERF: eight entries per step, every test a vector compare; the bucket's padding past Count never passes.
         for (int i = 0; i < count; i += 8)
         {
-            nuint at = (nuint)i;
-            var pass = Vector256.LessThanOrEqual(Load8(b.MinX, at), q.MaxX8)
-                & Vector256.GreaterThanOrEqual(Load8(b.MaxX, at), q.MinX8)
-                & Vector256.LessThanOrEqual(Load8(b.MinZ, at), q.MaxZ8)
-                & Vector256.GreaterThanOrEqual(Load8(b.MaxZ, at), q.MinZ8);
+            ref float c = ref Unsafe.Add(ref data, GridBucket.Offset(0, i));
+            var pass = Vector256.LessThanOrEqual(Load8(ref c, GridColumn.MinX), q.MaxX8)
+                & Vector256.GreaterThanOrEqual(Load8(ref c, GridColumn.MaxX), q.MinX8)
+                & Vector256.LessThanOrEqual(Load8(ref c, GridColumn.MinZ), q.MaxZ8)
+                & Vector256.GreaterThanOrEqual(Load8(ref c, GridColumn.MaxZ), q.MinZ8);
             if (height)
-                pass &= Vector256.LessThanOrEqual(Load8(b.MinY, at), q.MaxY8) & Vector256.GreaterThanOrEqual(Load8(b.MaxY, at), q.MinY8);
+                pass &= Vector256.LessThanOrEqual(Load8(ref c, GridColumn.MinY), q.MaxY8) & Vector256.GreaterThanOrEqual(Load8(ref c, GridColumn.MaxY), q.MinY8);
             if (pass == Vector256<float>.Zero) continue;
-            var flags = Load8(b.Flags, at);
+            var flags = LoadInt8(ref c, GridColumn.Flags);
             var keep = pass.AsInt32()
-                & ~Vector256.Equals(Load8(b.LayerBit, at) & maskBits, Vector256<int>.Zero)
+                & ~Vector256.Equals(LoadInt8(ref c, GridColumn.LayerBit) & maskBits, Vector256<int>.Zero)
                 & Vector256.Equals(flags & rejectFlags, Vector256<int>.Zero);
             // Another cell sharing the bucket, or a collider already met in an earlier cell of this query.
             // PERF: most buckets hold one cell, and most colliders sit in one cell; skip what cannot happen.
             if (cells && b.MixedCells)
-                keep &= Vector256.Equals(Load8(b.CellX, at), vx) & Vector256.Equals(Load8(b.CellZ, at), vz);
+                keep &= Vector256.Equals(LoadInt8(ref c, GridColumn.CellX), vx) & Vector256.Equals(LoadInt8(ref c, GridColumn.CellZ), vz);
             if (cells && b.MultiCellCount > 0)
-                keep &= Vector256.Equals(Vector256.Max(Load8(b.FirstX, at), vx0), vx)
-                    & Vector256.Equals(Vector256.Max(Load8(b.FirstZ, at), vz0), vz);
+                keep &= Vector256.Equals(Vector256.Max(LoadInt8(ref c, GridColumn.FirstX), vx0), vx)
+                    & Vector256.Equals(Vector256.Max(LoadInt8(ref c, GridColumn.FirstZ), vz0), vz);
             if (keep == Vector256<int>.Zero) continue;
             var isBox = ~Vector256.Equals(flags & boxFlag, Vector256<int>.Zero);
-            uint hits = (keep & ~isBox & test.TestCores8(b, at).AsInt32()).ExtractMostSignificantBits();
+            uint hits = (keep & ~isBox & test.TestCores8(ref c).AsInt32()).ExtractMostSignificantBits();
             uint boxes = (keep & isBox).ExtractMostSignificantBits();
-            // Boxes and every lane of a query without a core test are decided one by one.
-            if (typeof(TTest) != typeof(SphereTest)) boxes = keep.ExtractMostSignificantBits();
+            if (test.VectorBoxes)
+            {
+                if (boxes != 0) hits |= (keep & isBox & test.TestBoxes8(ref c).AsInt32()).ExtractMostSignificantBits();
+                boxes = 0;
+            }
+            // Every lane of a query without vector tests is decided one by one.
+            else boxes = keep.ExtractMostSignificantBits();
             while (boxes != 0)
             {
                 int j = i + BitOperations.TrailingZeroCount(boxes);
@@ -210,7 +223,7 @@ public sealed partial class PhysicsWorld
                 if (test.Test(b, j, _shapes)) hits |= 1u << (j - i);
             }
             if (hits == 0) continue;
-            AppendHits8(b, i, hits);
+            AppendHits8(ref c, hits);
             if (q.First) return true;
         }
         return false;
@@ -218,30 +231,31 @@ public sealed partial class PhysicsWorld
 
     // PERF: hits are written without a branch per hit: every lane's slot is stored in turn and the count
     // moves on only past the hits, so the unpredictable hit pattern costs no mispredicted jumps.
-    private void AppendHits(GridBucket b, int i, uint hits, int lanes)
+    private void AppendHits(ref float chunk, uint hits, int lanes)
     {
         if (_hitCount + lanes > _hits.Length) Array.Resize(ref _hits, Math.Max(_hits.Length * 2, _hitCount + lanes));
-        var slots = b.Slot;
+        ref int slots = ref Unsafe.Add(ref Unsafe.As<float, int>(ref chunk), GridColumn.Slot * GridBucket.Lanes);
         var dest = _hits;
         int n = _hitCount;
         for (int k = 0; k < lanes; k++)
         {
-            dest[n] = slots[i + k];
+            dest[n] = Unsafe.Add(ref slots, k);
             n += (int)((hits >> k) & 1);
         }
         _hitCount = n;
     }
 
     /// <summary>Eight lanes at once: the hit lanes' slots are packed to the front by one permute and stored together.</summary>
-    private void AppendHits8(GridBucket b, int i, uint hits)
+    private void AppendHits8(ref float chunk, uint hits)
     {
         if (!Avx2.IsSupported)
         {
-            AppendHits(b, i, hits, 8);
+            AppendHits(ref chunk, hits, 8);
             return;
         }
         if (_hitCount + 8 > _hits.Length) Array.Resize(ref _hits, Math.Max(_hits.Length * 2, _hitCount + 8));
-        var packed = Avx2.PermuteVar8x32(Load8(b.Slot, (nuint)i), Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(PackOrder), hits * 8));
+        var order = Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(PackOrder), hits * 8);
+        var packed = Avx2.PermuteVar8x32(LoadInt8(ref chunk, GridColumn.Slot), order);
         packed.StoreUnsafe(ref MemoryMarshal.GetArrayDataReference(_hits), (nuint)_hitCount);
         _hitCount += BitOperations.PopCount(hits);
     }

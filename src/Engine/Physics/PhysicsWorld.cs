@@ -220,6 +220,10 @@ public sealed partial class PhysicsWorld
         {
             e.A = shape.P0; e.AB = shape.Segment; e.InverseLengthSq = shape.InverseSegmentLengthSq; e.Radius = shape.Radius;
         }
+        else
+        {
+            e.A = shape.Center; e.AxisX = shape.AxisX; e.AxisY = shape.AxisY; e.AxisZ = shape.AxisZ; e.HalfExtents = shape.HalfExtents;
+        }
         return e;
     }
 
