@@ -161,9 +161,9 @@ public sealed partial class PhysicsWorld
                 boxes &= boxes - 1;
                 if (test.Test(b, j, _shapes)) hits |= 1u << (j - i);
             }
-            if (hits == 0) continue;
+            // PERF: no branch on whether there are hits; an empty mask stores slots that are never counted.
             AppendHits(ref c, hits, 4);
-            if (q.First) return true;
+            if (q.First && hits != 0) return true;
         }
         return false;
     }
@@ -222,9 +222,9 @@ public sealed partial class PhysicsWorld
                 boxes &= boxes - 1;
                 if (test.Test(b, j, _shapes)) hits |= 1u << (j - i);
             }
-            if (hits == 0) continue;
+            // PERF: no branch on whether there are hits; an empty mask stores slots that are never counted.
             AppendHits8(ref c, hits);
-            if (q.First) return true;
+            if (q.First && hits != 0) return true;
         }
         return false;
     }
@@ -285,11 +285,12 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _hitCount; i++)
         {
             int slot = _hits[i];
-            object? owner = _owners[slot];
-            if (ReferenceEquals(_ownerVerified[slot], type)) span[n++] = System.Runtime.CompilerServices.Unsafe.As<T>(owner!);
+            ref var record = ref _owners[slot];
+            object? owner = record.Owner;
+            if (ReferenceEquals(record.Verified, type)) span[n++] = Unsafe.As<T>(owner!);
             else if (owner is T t)
             {
-                _ownerVerified[slot] = type;
+                record.Verified = type;
                 span[n++] = t;
             }
         }

@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
         }
         if (bestSlot < 0) return false;
         var body = _bodyOf[bestSlot];
-        hit = new PhysicsHit(HandleOf(bestSlot), _owners[bestSlot], body?.Owner, origin + dir * best, bestNormal, best);
+        hit = new PhysicsHit(HandleOf(bestSlot), _owners[bestSlot].Owner, body?.Owner, origin + dir * best, bestNormal, best);
         return true;
     }
 
