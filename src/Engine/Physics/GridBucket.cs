@@ -4,18 +4,19 @@ namespace Engine;
 
 /// <summary>
 /// The fields of a broad-phase entry, as rows of a <see cref="GridBucket"/> chunk. Rows read together by a
-/// sphere query sit next to each other; whole-number fields are stored by their bits.
+/// sphere query sit next to each other, in the order the scan reads them; whole-number fields are stored by their bits.
 /// </summary>
 internal static class GridColumn
 {
     public const int MinX = 0, MaxX = 1, MinZ = 2, MaxZ = 3;
-    public const int LayerBit = 4, Flags = 5, FirstX = 6, FirstZ = 7, CellX = 8, CellZ = 9;
-    public const int MinY = 10, MaxY = 11;
+    public const int LayerBit = 4, Flags = 5, FirstX = 6, FirstZ = 7;
     // Segment core of a sphere or capsule: A + t * AB, t in 0..1, grown by Radius (A is a box's centre).
-    public const int Ax = 12, Ay = 13, Az = 14, ABx = 15, ABy = 16, ABz = 17, InverseLengthSq = 18, Radius = 19;
-    public const int Slot = 20;
+    public const int Ax = 8, Ay = 9, Az = 10, ABx = 11, ABy = 12, ABz = 13, InverseLengthSq = 14, Radius = 15;
+    public const int Slot = 16;
     // A box: its local axes in world space (U, V, W) and its half extents (H).
-    public const int Ux = 21, Uy = 22, Uz = 23, Vx = 24, Vy = 25, Vz = 26, Wx = 27, Wy = 28, Wz = 29, Hx = 30, Hy = 31, Hz = 32;
+    public const int Ux = 17, Uy = 18, Uz = 19, Vx = 20, Vy = 21, Vz = 22, Wx = 23, Wy = 24, Wz = 25, Hx = 26, Hy = 27, Hz = 28;
+    // Read only where cells share a bucket, and by queries that compare heights.
+    public const int CellX = 29, CellZ = 30, MinY = 31, MaxY = 32;
     public const int Count = 33;
 }
 
@@ -35,6 +36,8 @@ internal sealed class GridBucket
     public float BoundsMinY = float.PositiveInfinity, BoundsMaxY = float.NegativeInfinity;
     /// <summary>Set once entries of two different cells share this bucket; until then the cell test can be skipped.</summary>
     public bool MixedCells;
+    /// <summary>The cell of the entries while <see cref="MixedCells"/> is not set (and there are entries).</summary>
+    public int HomeX, HomeZ;
     /// <summary>Entries whose collider spans several cells; until one arrives the once-per-query test can be skipped.</summary>
     public int MultiCellCount;
     /// <summary>The chunks, one after another; see <see cref="Offset"/>.</summary>
@@ -52,7 +55,8 @@ internal sealed class GridBucket
     public void Insert(int index, in GridEntry e)
     {
         if (((Count >> 3) + 1) * ChunkSize > Data.Length) Grow();
-        if (Count > 0 && !InCell(0, e.CellX, e.CellZ)) MixedCells = true;
+        if (Count == 0) { HomeX = e.CellX; HomeZ = e.CellZ; }
+        else if (e.CellX != HomeX || e.CellZ != HomeZ) MixedCells = true;
         for (int k = Count; k > index; k--) Move(k - 1, k);
         Count++;
         Write(index, e, true);

@@ -115,7 +115,7 @@ public sealed partial class PhysicsWorld
         bool cells = x != int.MinValue;
         var vx = Vector128.Create(x); var vz = Vector128.Create(z);
         // A bucket of one cell holds only that cell's entries: it is this cell, or another cell entirely.
-        if (cells && !b.MixedCells && !b.InCell(0, x, z)) return false;
+        if (cells && !b.MixedCells && (b.HomeX != x | b.HomeZ != z)) return false;
         var vx0 = q.VX0; var vz0 = q.VZ0;
         var maskBits = q.MaskBits;
         var rejectFlags = q.SkipFlags;
@@ -176,7 +176,7 @@ public sealed partial class PhysicsWorld
         bool cells = x != int.MinValue;
         var vx = Vector256.Create(x); var vz = Vector256.Create(z);
         // A bucket of one cell holds only that cell's entries: it is this cell, or another cell entirely.
-        if (cells && !b.MixedCells && !b.InCell(0, x, z)) return false;
+        if (cells && !b.MixedCells && (b.HomeX != x | b.HomeZ != z)) return false;
         var vx0 = q.VX08; var vz0 = q.VZ08;
         var maskBits = q.MaskBits8;
         var rejectFlags = q.SkipFlags8;
