@@ -5,8 +5,8 @@ namespace Brindlemoor;
 
 /// <summary>
 /// The game scene, composed in code from the "GameSceneContent" and "GameServicesContent" assets: installers,
-/// the level chain and its game start, the screen overlay (caption, win screen, next-level button, money), the
-/// pool, the bank, the camera, the units container, the platform's template and the publisher SDK's start. Hosts pass <see cref="Compose"/> and <see cref="ResetClassWideState"/>.
+/// the level chain and its game start, the screen overlay (caption, win screen, next-level button, money, the store's buy buttons),
+/// the input, the deck's spawner templates, the pool, the bank, the camera, the units container, the platform's template and the publisher SDK's start. Hosts pass <see cref="Compose"/> and <see cref="ResetClassWideState"/>.
 /// </summary>
 public static class GameScene
 {
@@ -28,6 +28,9 @@ public static class GameScene
         var projectile = SoldierTemplates.Projectile(soldiers);
         var coin = SoldierTemplates.Coin(soldiers);
         var spawnerConfigs = new EnemySpawnerConfigs(soldiers, projectile, coin);
+        var deck = DeckTemplates.Load(soldiers, projectile);
+        StoreUi.Build(scene, ui.Canvas, deck);
+        AddInput(scene);
 
         var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
         loader._enviromentOnStart = scenery;
@@ -43,10 +46,19 @@ public static class GameScene
         var sceneInstaller = installers.AddComponent<SceneInstaller>();
         sceneInstaller._unitsContainer = unitsContainer;
         sceneInstaller._bank = services.Bank;
-        sceneInstaller._platformPrefab = GameTemplates.Platform(content.PlatformStartZ, content.Platform, projectile);
+        sceneInstaller._platformPrefab = GameTemplates.Platform(content.PlatformStartZ, content.Platform, projectile, deck);
         installers.AddComponent<BatchInstaller>().toBeInstalled = [loader];
         // Scene services that later parts of the game find by class name are listed here.
         installers.AddComponent<FinderInstaller>();
+    }
+
+    /// <summary>The pointer's one path into the game: cells to pick, the deck's surface to drag over, enemies to shoot.</summary>
+    private static void AddInput(Scene scene)
+    {
+        var input = scene.CreateObject("InputController").AddComponent<InputController>();
+        input._cellsMask = GameLayers.Mask(GameLayers.Cells);
+        input._platformLayerMask = GameLayers.Mask(GameLayers.Platform);
+        input._enemyLayerMask = GameLayers.Mask(GameLayers.EnemyUnit, GameLayers.Structure);
     }
 
     /// <summary>Resets the game's class-wide state between runs in one process.</summary>

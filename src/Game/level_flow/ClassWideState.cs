@@ -26,6 +26,7 @@ public static class ClassWideState
         EnemyUnit.ResetClassWideEvents();
         DieComponent.ResetClassWideEvents();
         Coin.ResetClassWideEvents();
+        InputController.ResetClassWideEvents();
         ObjectPooler.ResetClassWideState();
         PhysicsLayers.Reset();
     }

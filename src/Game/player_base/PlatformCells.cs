@@ -1,15 +1,81 @@
 using Engine;
+using Tallowmere.GameSaver;
 
 namespace Brindlemoor;
 
 /// <summary>
-/// The platform's deck of cells. For now its collider, whose bounds limit where a dragged spawner may go;
-/// the cells and merging come with the player base.
+/// The platform's deck: its ordered cells, the spawner template per type (index = numeric
+/// <see cref="SpawnerType"/>) and the collider whose bounds limit where a dragged spawner may go. It restores
+/// the deck from the save on its first frame and writes it on every focus loss, one entry per cell in cell
+/// order. A damaged entry (unknown type, or a level the type does not have) restores nothing in its cell.
 /// </summary>
-public class PlatformCells : Component
+public class PlatformCells : Component, IOnFirstFrame, IOnFocusLoss
 {
+    internal List<PlatformCell> _cells = new();
+    internal UnitSpawner?[] _spawnerPrefabs = new UnitSpawner?[2];
     internal Collider? _collider;
+
+    public IReadOnlyList<PlatformCell> Cells => _cells;
 
     /// <summary>The deck's collider.</summary>
     public Collider? Collider => _collider;
+
+    public void OnFirstFrame() => LoadCells();
+
+    public void OnFocusLoss() => SaveCells();
+
+    /// <summary>The first free cell in cell order; null on a full deck.</summary>
+    internal PlatformCell? GetFreeCell()
+    {
+        foreach (var cell in _cells)
+            if (cell.IsNotNull() && cell.IsFree) return cell;
+        return null;
+    }
+
+    /// <summary>A new level-0 spawner of that type in <paramref name="freeCell"/>.</summary>
+    internal void AddSpawner(PlatformCell freeCell, int spawnerType)
+    {
+        var template = Template(spawnerType);
+        if (template is null) { Log.Error($"{SceneObject.Name}: no spawner template of type {spawnerType}"); return; }
+        freeCell.SpawnSpawner(template);
+    }
+
+    public void SaveCells()
+    {
+        var datas = new UnitSpawnerData[_cells.Count];
+        for (int i = 0; i < _cells.Count; i++)
+        {
+            var spawner = _cells[i].IsNotNull() ? _cells[i].Spawner : null;
+            datas[i] = spawner.IsNotNull() ? new UnitSpawnerData(spawner!.Level, (int)spawner.SpawnerType) : UnitSpawnerData.Empty();
+        }
+        GameSaver.Save.UnitSpawnerDatas = datas;
+        GameSaver.SaveChanged();
+    }
+
+    public void LoadCells()
+    {
+        var datas = GameSaver.Save.UnitSpawnerDatas;
+        if (datas is null) return;
+        if (_cells.Count == 0 || datas.Length < _cells.Count)
+        {
+            if (_cells.Count > 0) Log.Warning($"{SceneObject.Name}: the saved deck has {datas.Length} cells, the deck {_cells.Count}; nothing is restored");
+            return;
+        }
+        for (int i = 0; i < _cells.Count; i++)
+        {
+            var data = datas[i];
+            if (data is null || data.Level == -1) continue;
+            var template = Template(data.Type);
+            if (template is null || data.Level < 0 || data.Level >= template._configs.Count)
+            {
+                Log.Warning($"{SceneObject.Name}: cell {i + 1} ({_cells[i].SceneObject.Name}) holds a saved spawner of type {data.Type} at level {data.Level}, which the deck does not have; the cell stays free");
+                continue;
+            }
+            _cells[i].SpawnSpawner(template, data.Level);
+        }
+    }
+
+    private UnitSpawner? Template(int spawnerType) =>
+        spawnerType is 0 or 1 && spawnerType < _spawnerPrefabs.Length && _spawnerPrefabs[spawnerType].IsNotNull()
+            ? _spawnerPrefabs[spawnerType] : null;
 }

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// The deck's detached templates: one spawner template per type with its levels (each level's soldier and look
+/// made here from the level's <see cref="UnitSpawnerConfig"/>), and the cells the platform template lays out.
+/// Physics layers must be applied first. Each level looks clearly different: a bigger pedestal, its own
+/// colour and one knob per level on top, a level badge over it, and the ring of the next spawn round it.
+/// </summary>
+public sealed class DeckTemplates
+{
+    public DeckTemplates(DeckContent content, SoldierContent soldiers, Projectile? projectile)
+    {
+        Content = content;
+        Prices = Resources.Load<SpawnersPrices>(content.Prices);
+        if (Prices is null) Log.Error($"No \"{content.Prices}\" price table; the store sells nothing");
+        Melee = Spawner(SpawnerType.Melee, soldiers, projectile);
+        Range = Spawner(SpawnerType.Range, soldiers, projectile);
+    }
+
+    public DeckContent Content { get; }
+    public SpawnersPrices? Prices { get; }
+    public UnitSpawner Melee { get; }
+    public UnitSpawner Range { get; }
+
+    public UnitSpawner For(SpawnerType type) => type == SpawnerType.Melee ? Melee : Range;
+
+    /// <summary>The game's own deck: the shipped assets.</summary>
+    public static DeckTemplates Load(SoldierContent soldiers, Projectile? projectile) => new(DeckContent.Load(), soldiers, projectile);
+
+    private UnitSpawner Spawner(SpawnerType type, SoldierContent soldiers, Projectile? projectile)
+    {
+        var root = new SceneObject($"{type}Spawner") { Layer = GameLayers.Layer(GameLayers.Cells) };
+        var spawner = root.AddComponent<UnitSpawner>();
+        spawner._spawnerType = type;
+        var names = Content.Levels(type);
+        for (int level = 0; level < names.Length; level++)
+        {
+            var config = Resources.Load<UnitSpawnerConfig>(names[level]);
+            if (config is null) { Log.Error($"No \"{names[level]}\" spawner level; {type} spawners stop at level {level}"); break; }
+            var unitConfig = Resources.Load<UnitConfig>(config.Soldier);
+            if (unitConfig is null) { Log.Error($"{names[level]}: no soldier configuration \"{config.Soldier}\"; {type} spawners stop at level {level}"); break; }
+            if (config.UnitPrefab.IsNull())
+            {
+                config.UnitPrefab = SoldierTemplates.Soldier(type, Team.Player, unitConfig, level, soldiers, projectile);
+                unitConfig.Prefab = config.UnitPrefab;
+            }
+            if (config.SpawnerPrefab.IsNull()) config.SpawnerPrefab = Look(type, level, config);
+            if (!(config.SpawnTime > 0f)) Log.Warning($"{names[level]}: spawn time {config.SpawnTime}; it spawns every frame");
+            spawner._configs.Add(config);
+        }
+
+        var ring = root.CreateChild("Ring", new Vector3(0f, 0.03f, 0f));
+        var renderer = ring.AddComponent<MeshRenderer>();
+        renderer.LocalBounds = new Bounds(Vector3.Zero, new Vector3(1.7f, 0.01f, 1.7f));
+        renderer.SharedMaterial = new Material("SpawnRing") { Shader = "Ring", Color = DeckContent.ToColor(Content.RingColor, Color.White) };
+        spawner._progressIndicatorRenderer = renderer;
+
+        // Tilted back to face the game camera, which looks down on the deck from behind.
+        var badge = root.CreateChild("LevelBadge", new Vector3(0f, 1.9f, -0.2f));
+        badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f);
+        var text = badge.AddComponent<WorldTextLabel>();
+        text.FontSize = Content.BadgeSize;
+        text.Color = Color.White;
+        var label = badge.AddComponent<SpawnerLevel>();
+        label._levelText = text;
+        label._spawner = spawner;
+        return spawner;
+    }
+
+    /// <summary>A pedestal (a block for melee, a tower for ranged) that grows with the level, with one knob per level.</summary>
+    private static SceneObject Look(SpawnerType type, int level, UnitSpawnerConfig config)
+    {
+        var look = new SceneObject($"{type}SpawnerLook{level + 1}");
+        float scale = config.LookScale > 0f ? config.LookScale : 1f;
+        var material = new Material(look.Name) { Color = config.Color };
+        float height = type == SpawnerType.Melee ? 0.35f * scale : 0.6f * scale;
+        var pedestal = look.CreateChild("Pedestal", new Vector3(0f, height / 2f, 0f));
+        var mesh = pedestal.AddComponent<MeshRenderer>();
+        if (type == SpawnerType.Melee)
+        {
+            mesh.Mesh = Mesh.Primitive(PrimitiveKind.Cube);
+            pedestal.Transform.LocalScale = new Vector3(scale, height, scale);
+        }
+        else
+        {
+            mesh.Mesh = Mesh.Primitive(PrimitiveKind.Cylinder);
+            pedestal.Transform.LocalScale = new Vector3(scale * 0.8f, height / 2f, scale * 0.8f);
+        }
+        mesh.SharedMaterial = material;
+
+        float spacing = 0.35f * scale;
+        for (int i = 0; i <= level; i++)
+        {
+            float x = (i - level / 2f) * spacing;
+            var knob = look.CreateChild($"Knob{i + 1}", new Vector3(x, height + 0.12f * scale, 0f));
+            knob.Transform.LocalScale = new Vector3(0.24f * scale);
+            var r = knob.AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.Primitive(type == SpawnerType.Melee ? PrimitiveKind.Cube : PrimitiveKind.Sphere);
+            r.SharedMaterial = material;
+        }
+        return look;
+    }
+
+    /// <summary>
+    /// Lays the cells out on the deck (columns across X, rows along Z, in reading order from the front left)
+    /// under <paramref name="cells"/>: each a trigger box on the cells layer, taller than the deck's own box so a
+    /// ray from above meets the cell first, with a tile to see it by.
+    /// </summary>
+    public static void AddCells(PlatformCells cells, PlatformContent platform, DeckContent content, DeckTemplates? templates)
+    {
+        var tileMaterial = new Material("Cell") { Color = DeckContent.ToColor(content.CellColor, Color.White) };
+        float cellWidth = platform.DeckWidth / content.Columns, cellDepth = platform.DeckDepth / content.Rows;
+        float width = MathF.Max(cellWidth - content.CellGap, 0.1f), depth = MathF.Max(cellDepth - content.CellGap, 0.1f);
+        for (int row = 0; row < content.Rows; row++)
+        for (int column = 0; column < content.Columns; column++)
+        {
+            float x = -platform.DeckWidth / 2f + cellWidth * (column + 0.5f);
+            float z = platform.DeckDepth / 2f - cellDepth * (row + 0.5f);
+            var obj = cells.SceneObject.CreateChild($"Cell{cells._cells.Count + 1}", new Vector3(x, 0f, z));
+            var box = obj.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = new Vector3(0f, 0.4f, 0f);
+            box.Size = new Vector3(width, 0.8f, depth);
+            var tile = obj.CreateChild("Tile", new Vector3(0f, 0.12f, 0f));
+            tile.Transform.LocalScale = new Vector3(width, 0.04f, depth);
+            var r = tile.AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.Primitive(PrimitiveKind.Cube);
+            r.SharedMaterial = tileMaterial;
+            cells._cells.Add(obj.AddComponent<PlatformCell>());
+        }
+        if (templates is null) return;
+        cells._spawnerPrefabs = [templates.Melee, templates.Range];
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// One cell of the deck, holding at most one spawner. It makes spawners through the container (so their
+/// injected fields are filled), takes a dropped spawner back, and merges a dragged spawner into its own when
+/// both have the same type and level and its own can still go up.
+/// </summary>
+public class PlatformCell : Component, IOnFirstFrame
+{
+    [Inject] internal DiContainer? _diContainer;
+    private UnitSpawner? _unitSpawner;
+
+    public UnitSpawner? Spawner => _unitSpawner;
+
+    /// <summary>True when the cell has no spawner, or its spawner has been destroyed.</summary>
+    public bool IsFree => _unitSpawner.IsNull();
+
+    public void OnFirstFrame()
+    {
+        // A spawner the scene placed under the cell; one made or added before this frame stays the cell's.
+        if (_unitSpawner.IsNull()) _unitSpawner = SceneObject.GetComponentInChildren<UnitSpawner>();
+    }
+
+    /// <summary>A new level-0 spawner from <paramref name="template"/> in this cell.</summary>
+    public void SpawnSpawner(UnitSpawner template)
+    {
+        if (template.IsNull()) { Log.Error($"{SceneObject.Name}: no spawner template to place"); return; }
+        var container = _diContainer ?? Scene!.Container;
+        _unitSpawner = container.InstantiatePrefabForComponent<UnitSpawner>(template.SceneObject, Transform);
+        _unitSpawner.Transform.LocalPosition = Vector3.Zero;
+    }
+
+    /// <summary>A new spawner from <paramref name="template"/> in this cell, at <paramref name="level"/>.</summary>
+    public void SpawnSpawner(UnitSpawner template, int level)
+    {
+        SpawnSpawner(template);
+        _unitSpawner?.SetLevel(level);
+    }
+
+    /// <summary>Puts an existing spawner into the cell and lets it (and its waiting soldier) go on.</summary>
+    public void AddSpawner(UnitSpawner unitSpawner)
+    {
+        _unitSpawner = unitSpawner;
+        unitSpawner.Transform.SetParent(Transform, worldPositionStays: true);
+        unitSpawner.Transform.LocalPosition = Vector3.Zero;
+        unitSpawner.UnPause();
+    }
+
+    /// <summary>Hands out the cell's spawner; the cell is empty afterwards.</summary>
+    internal UnitSpawner? GetSpawner()
+    {
+        var spawner = _unitSpawner.IsNotNull() ? _unitSpawner : null;
+        _unitSpawner = null;
+        return spawner;
+    }
+
+    /// <summary>Asked only of a cell that holds a spawner.</summary>
+    internal bool CanMerge(UnitSpawner pickedSpawner) =>
+        pickedSpawner.Level == _unitSpawner!.Level
+        && pickedSpawner.SpawnerType == _unitSpawner.SpawnerType
+        && _unitSpawner.IsUpgradeable();
+
+    /// <summary>Merges the dragged spawner into the cell's: true when it happened (the dragged one is then destroyed).</summary>
+    internal bool TryMerge(UnitSpawner pickedSpawner)
+    {
+        if (!CanMerge(pickedSpawner)) return false;
+        _unitSpawner!.Upgrade(pickedSpawner);
+        pickedSpawner.onMergeDespawn();
+        Scene.DestroyObject(pickedSpawner.SceneObject);
+        return true;
+    }
+}

@@ -1,0 +1,55 @@
+using Engine;
+using Tallowmere.GameSaver;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// Sells level-0 spawners into the first free cell of the deck. Each type's price starts at its configured
+/// amount and rises by its step with every spawner of that type bought; the purchase counts are the save
+/// record's own array, so every purchase counts in the record at once, and they never go down.
+/// A purchase with no free cell, or that the bank cannot pay, changes nothing.
+/// </summary>
+public class SpawnersStore : Component, IOnCreate, IOnFocusLoss
+{
+    internal SpawnersPrices? _spawnersPrices;
+    [Inject] internal Bank? _bank;
+    [Inject] internal Platform? _platform;
+    public int[] PlatformLevels = new int[2];
+
+    public SpawnersPrices? SpawnersPrices => _spawnersPrices;
+
+    private PlatformCells? _cells => _platform?.PlatformCells;
+
+    public void OnCreate()
+    {
+        PlatformLevels = GameSaver.Save.PlatformLevels;
+        if (_spawnersPrices.IsNull()) Log.Error($"{SceneObject.Name}: the store has no price table; nothing can be bought");
+    }
+
+    public void OnFocusLoss()
+    {
+        GameSaver.Save.PlatformLevels = PlatformLevels;
+        GameSaver.SaveChanged();
+    }
+
+    public int GetPlatformLevel(SpawnerType spawnerType) => PlatformLevels[(int)spawnerType];
+
+    /// <summary>The price of the next spawner of that type; the largest int (never affordable) without a price table.</summary>
+    public int GetPlatformPrice(SpawnerType spawnerType) =>
+        _spawnersPrices.IsNotNull() ? _spawnersPrices!.GetSpawnerPrice(spawnerType, GetPlatformLevel(spawnerType)) : int.MaxValue;
+
+    /// <summary>Whether the bank holds the price; a free cell is not looked for.</summary>
+    internal bool CanBuy(SpawnerType spawnerType) => _bank.IsNotNull() && _bank!.Money >= GetPlatformPrice(spawnerType);
+
+    public void Buy(SpawnerType spawnerType)
+    {
+        int price = GetPlatformPrice(spawnerType);
+        var deck = _cells;
+        if (deck.IsNull() || _bank.IsNull()) { Log.Error($"{SceneObject.Name}: no {(deck.IsNull() ? "deck" : "bank")} to buy with"); return; }
+        var cell = deck!.GetFreeCell();
+        if (cell is null) return;
+        if (!_bank!.Subtract(price)) return;
+        deck.AddSpawner(cell, (int)spawnerType);
+        PlatformLevels[(int)spawnerType] += 1;
+    }
+}
