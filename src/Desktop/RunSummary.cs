@@ -29,6 +29,7 @@ public static class RunSummary
         if (moneyLabel is not null) json.WriteString("moneyShown", moneyLabel.Text);
         WriteSave(json);
         WriteSoldiers(json, scene);
+        WriteCells(json, scene);
         json.WriteNumber("timeScale", scene.Clock.TimeScale);
         json.WriteStartObject("log");
         json.WriteNumber("warnings", Log.Warnings);
@@ -47,6 +48,23 @@ public static class RunSummary
         json.WriteEndArray();
         json.WriteStartArray("completedTutorials");
         foreach (var id in save.completedTutorials ?? []) json.WriteStringValue(id);
+        json.WriteEndArray();
+    }
+
+    /// <summary>The deck as it stands, in cell order: type and level of each spawner, null for a free cell.</summary>
+    private static void WriteCells(Utf8JsonWriter json, Scene scene)
+    {
+        var deck = scene.FindObjectOfType<PlatformCells>(includeInactive: true);
+        json.WriteStartArray("cells");
+        foreach (var cell in deck?.Cells ?? [])
+        {
+            var spawner = cell.IsFree ? null : cell.Spawner;
+            if (spawner is null) { json.WriteNullValue(); continue; }
+            json.WriteStartObject();
+            json.WriteNumber("type", (int)spawner.SpawnerType);
+            json.WriteNumber("level", spawner.Level);
+            json.WriteEndObject();
+        }
         json.WriteEndArray();
     }
 

@@ -11,6 +11,7 @@ namespace Brindlemoor;
 /// </summary>
 public sealed class DeckTemplates
 {
+    /// <summary>The deck from its assets: spawner levels and prices named by <paramref name="content"/>.</summary>
     public DeckTemplates(DeckContent content, SoldierContent soldiers, Projectile? projectile)
     {
         Content = content;
@@ -18,6 +19,15 @@ public sealed class DeckTemplates
         if (Prices is null) Log.Error($"No \"{content.Prices}\" price table; the store sells nothing");
         Melee = Spawner(SpawnerType.Melee, soldiers, projectile);
         Range = Spawner(SpawnerType.Range, soldiers, projectile);
+    }
+
+    /// <summary>A deck of given spawner templates and prices (a test's own).</summary>
+    public DeckTemplates(DeckContent content, SpawnersPrices? prices, UnitSpawner melee, UnitSpawner range)
+    {
+        Content = content;
+        Prices = prices;
+        Melee = melee;
+        Range = range;
     }
 
     public DeckContent Content { get; }
@@ -32,9 +42,7 @@ public sealed class DeckTemplates
 
     private UnitSpawner Spawner(SpawnerType type, SoldierContent soldiers, Projectile? projectile)
     {
-        var root = new SceneObject($"{type}Spawner") { Layer = GameLayers.Layer(GameLayers.Cells) };
-        var spawner = root.AddComponent<UnitSpawner>();
-        spawner._spawnerType = type;
+        var levels = new List<UnitSpawnerConfig>();
         var names = Content.Levels(type);
         for (int level = 0; level < names.Length; level++)
         {
@@ -42,27 +50,47 @@ public sealed class DeckTemplates
             if (config is null) { Log.Error($"No \"{names[level]}\" spawner level; {type} spawners stop at level {level}"); break; }
             var unitConfig = Resources.Load<UnitConfig>(config.Soldier);
             if (unitConfig is null) { Log.Error($"{names[level]}: no soldier configuration \"{config.Soldier}\"; {type} spawners stop at level {level}"); break; }
-            if (config.UnitPrefab.IsNull())
-            {
-                config.UnitPrefab = SoldierTemplates.Soldier(type, Team.Player, unitConfig, level, soldiers, projectile);
-                unitConfig.Prefab = config.UnitPrefab;
-            }
-            if (config.SpawnerPrefab.IsNull()) config.SpawnerPrefab = Look(type, level, config);
             if (!(config.SpawnTime > 0f)) Log.Warning($"{names[level]}: spawn time {config.SpawnTime}; it spawns every frame");
-            spawner._configs.Add(config);
+            levels.Add(FillLevel(type, level, config, unitConfig, soldiers, projectile));
         }
+        return SpawnerTemplate(type, levels, Content);
+    }
+
+    /// <summary>
+    /// Gives a spawner level its soldier (a player soldier of <paramref name="unitConfig"/>, which then names it
+    /// as its template) and its look, unless it has them already.
+    /// </summary>
+    public static UnitSpawnerConfig FillLevel(SpawnerType type, int level, UnitSpawnerConfig config, UnitConfig unitConfig,
+        SoldierContent soldiers, Projectile? projectile)
+    {
+        if (config.UnitPrefab.IsNull())
+        {
+            config.UnitPrefab = SoldierTemplates.Soldier(type, Team.Player, unitConfig, level, soldiers, projectile);
+            unitConfig.Prefab = config.UnitPrefab;
+        }
+        if (config.SpawnerPrefab.IsNull()) config.SpawnerPrefab = Look(type, level, config);
+        return config;
+    }
+
+    /// <summary>A spawner of that type with these levels (index = level), its ring and its level badge.</summary>
+    public static UnitSpawner SpawnerTemplate(SpawnerType type, IEnumerable<UnitSpawnerConfig> levels, DeckContent content)
+    {
+        var root = new SceneObject($"{type}Spawner");
+        var spawner = root.AddComponent<UnitSpawner>();
+        spawner._spawnerType = type;
+        spawner._configs.AddRange(levels);
 
         var ring = root.CreateChild("Ring", new Vector3(0f, 0.03f, 0f));
         var renderer = ring.AddComponent<MeshRenderer>();
         renderer.LocalBounds = new Bounds(Vector3.Zero, new Vector3(1.7f, 0.01f, 1.7f));
-        renderer.SharedMaterial = new Material("SpawnRing") { Shader = "Ring", Color = DeckContent.ToColor(Content.RingColor, Color.White) };
+        renderer.SharedMaterial = new Material("SpawnRing") { Shader = "Ring", Color = DeckContent.ToColor(content.RingColor, Color.White) };
         spawner._progressIndicatorRenderer = renderer;
 
         // Tilted back to face the game camera, which looks down on the deck from behind.
         var badge = root.CreateChild("LevelBadge", new Vector3(0f, 1.9f, -0.2f));
         badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f);
         var text = badge.AddComponent<WorldTextLabel>();
-        text.FontSize = Content.BadgeSize;
+        text.FontSize = content.BadgeSize;
         text.Color = Color.White;
         var label = badge.AddComponent<SpawnerLevel>();
         label._levelText = text;

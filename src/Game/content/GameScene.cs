@@ -53,12 +53,13 @@ public static class GameScene
     }
 
     /// <summary>The pointer's one path into the game: cells to pick, the deck's surface to drag over, enemies to shoot.</summary>
-    private static void AddInput(Scene scene)
+    internal static InputController AddInput(Scene scene)
     {
         var input = scene.CreateObject("InputController").AddComponent<InputController>();
         input._cellsMask = GameLayers.Mask(GameLayers.Cells);
         input._platformLayerMask = GameLayers.Mask(GameLayers.Platform);
         input._enemyLayerMask = GameLayers.Mask(GameLayers.EnemyUnit, GameLayers.Structure);
+        return input;
     }
 
     /// <summary>Resets the game's class-wide state between runs in one process.</summary>

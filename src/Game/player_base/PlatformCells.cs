@@ -55,7 +55,8 @@ public class PlatformCells : Component, IOnFirstFrame, IOnFocusLoss
     public void LoadCells()
     {
         var datas = GameSaver.Save.UnitSpawnerDatas;
-        if (datas is null) return;
+        // A record the deck never wrote may read back with an empty array.
+        if (datas is null || datas.Length == 0) return;
         if (_cells.Count == 0 || datas.Length < _cells.Count)
         {
             if (_cells.Count > 0) Log.Warning($"{SceneObject.Name}: the saved deck has {datas.Length} cells, the deck {_cells.Count}; nothing is restored");

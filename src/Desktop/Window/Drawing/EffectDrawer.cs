@@ -155,7 +155,7 @@ internal sealed class EffectDrawer
 
     private static void DrawRing(MeshRenderer ring)
     {
-        float arc = Math.Clamp(ring.GetEffectiveFloat(DesktopShaders.Arc), 0, 1);
+        float arc = Math.Clamp(ring.GetEffectiveFloat(DesktopShaders.Arc) / 360f, 0, 1);
         float radius = (ring.Mesh?.Bounds.Size.X ?? ring.LocalBounds.Size.X) * 0.5f;
         float width = radius * 0.18f;
         Matrix4x4 world = ring.Transform.LocalToWorldMatrix;

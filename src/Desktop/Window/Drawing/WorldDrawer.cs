@@ -183,7 +183,7 @@ public static class DesktopShaders
     public const string HealthBar = "HealthBar";
     public const string Fill = "_Fill";
 
-    /// <summary>A flat ring in the object's x-z plane, drawn round by "_Arc1" (0..1) from its forward, clockwise seen from above.</summary>
+    /// <summary>A flat ring in the object's x-z plane, drawn round by "_Arc1" (degrees, 0..360) from its forward, clockwise seen from above.</summary>
     public const string Ring = "Ring";
     public const string Arc = "_Arc1";
 }
