@@ -62,6 +62,23 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal("Level 5", Summary().GetProperty("levelCaption").GetString());
     }
 
+    [Fact]
+    public void TheSummaryListsTheSavedDeckInCellOrder()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "Prog"));
+        File.WriteAllText(Path.Combine(_dir, "Prog", "SData.json"),
+            "{\"UnitSpawnerDatas\":[{\"Level\":1,\"Type\":0},{\"Level\":-1,\"Type\":-1},{\"Level\":2,\"Type\":1}," +
+            "{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":0,\"Type\":0}]}");
+
+        int code = Run("--headless", "--frames", "2", "--dev", "--data-dir", _dir, "--summary", InDir("summary.json"));
+
+        Assert.Equal(0, code);
+        var cells = Summary().GetProperty("cells").EnumerateArray()
+            .Select(c => c.ValueKind == JsonValueKind.Null ? null : $"{c.GetProperty("type").GetInt32()}/{c.GetProperty("level").GetInt32()}")
+            .ToArray();
+        Assert.Equal(new[] { "0/1", null, "1/2", null, null, null, null, "0/0" }, cells);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -24,7 +24,8 @@ public abstract class DeckFixture : BattleFixture
     protected DeckTemplates Templates { get; private set; } = null!;
 
     /// <summary>Melee: limits 2, 2, 2 at levels 1 to 3; ranged: 3, 3, 3. Prices 100 + 50 n melee, 200 + 100 n ranged.</summary>
-    protected void StartDeck(int startMoney = 0, float spawnTime = 1f, bool meleeWait = true, Action<Scene>? extra = null)
+    protected void StartDeck(int startMoney = 0, float spawnTime = 1f, bool meleeWait = true, Action<Scene>? extra = null,
+        Action<SceneObject>? adjustPlatform = null)
     {
         if (meleeWait) Content._playerMeleeIdle = MeleeUnitFSM.StateType.WaitTarget;
         var content = new DeckContent { Name = "TestDeck" };
@@ -36,11 +37,14 @@ public abstract class DeckFixture : BattleFixture
         prices.StartPrice.SetValue(SpawnerType.Range, 200);
         prices.Step.SetValue(SpawnerType.Range, 100);
         Templates = new DeckTemplates(content, prices, melee, range);
-        StartBattle(startMoney, scene => Compose(scene, extra));
-        Platform = Scene.FindObjectOfType<Platform>()!;
+        StartBattle(startMoney, scene => Compose(scene, extra, adjustPlatform));
+        RefindPlatform();
     }
 
-    private void Compose(Scene scene, Action<Scene>? extra)
+    /// <summary>Finds the platform of the running scene (again, after a restart).</summary>
+    protected void RefindPlatform() => Platform = Scene.FindObjectOfType<Platform>()!;
+
+    private void Compose(Scene scene, Action<Scene>? extra, Action<SceneObject>? adjustPlatform)
     {
         var camera = scene.FindObjectOfType<Camera>(includeInactive: true)!.Transform;
         camera.Position = new Vector3(0f, 12f, -9f);
@@ -50,6 +54,7 @@ public abstract class DeckFixture : BattleFixture
         var sceneInstaller = installers.AddComponent<SceneInstaller>();
         sceneInstaller._unitsContainer = Units;
         sceneInstaller._platformPrefab = GameTemplates.Platform(0f, new PlatformContent { Speed = 0f }, ProjectileTemplate, Templates);
+        adjustPlatform?.Invoke(sceneInstaller._platformPrefab);
 
         var time = scene.CreateObject("TimeController").AddComponent<TimeController>();
         scene.Container.Bind(time);

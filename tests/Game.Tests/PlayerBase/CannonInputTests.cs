@@ -1,0 +1,78 @@
+using System.Numerics;
+using Brindlemoor;
+using Engine;
+
+namespace Game.Tests.PlayerBase;
+
+/// <summary>Tapping enemies fires the platform's cannon; taps on spawners, on the dead and on the controls do not.</summary>
+[Collection("ClassWideState")]
+public sealed class CannonInputTests : DeckFixture
+{
+    private PlayerCannon Cannon => Platform.PlayerCannon!;
+    private int _shots;
+
+    private void StartLoaded()
+    {
+        StartDeck(spawnTime: 100f);
+        Cannon.onShot += () => _shots++;
+        StepUntil(() => Cannon.IsReady, 5, "the cannon is loaded");
+    }
+
+    private Unit EnemyAt(Vector3 feet) => PlaceSoldier(SpawnerType.Melee, 0, Team.Enemy, feet);
+
+    private static Vector2 BodyOf(Unit unit) => ScreenOf(unit.Transform.Position + new Vector3(0f, 0.9f, 0f));
+
+    [Fact]
+    public void ATapOnALivingEnemyFiresAtItAndTheReleasePositionDecidesTheTarget()
+    {
+        StartLoaded();
+        var enemy = EnemyAt(new Vector3(2f, 0f, 12f));
+        Host.Step();
+
+        Host.Tap(BodyOf(enemy));
+        Assert.Equal(1, _shots);
+        Assert.False(Cannon.IsReady);
+        Assert.Single(LiveProjectiles());
+
+        StepUntil(() => Cannon.IsReady, 5, "the cannon is loaded again");
+        Put(4, SpawnerType.Melee);
+        Host.PointerDown(CellPoint(3));                 // a free cell: nothing is picked
+        Host.PointerUp(BodyOf(enemy));
+        Assert.Equal(2, _shots);
+    }
+
+    [Fact]
+    public void TapsOnASpawnerOnTheGroundOrOnADeadEnemyFireNothing()
+    {
+        StartLoaded();
+        var spawner = Put(0, SpawnerType.Melee);
+        var dead = EnemyAt(new Vector3(-2f, 0f, 12f));
+        Host.Step();
+        Kill(dead);
+
+        Host.Tap(CellPoint(0));
+        Host.Tap(ScreenOf(new Vector3(4f, 0f, 8f)));
+        Host.Tap(BodyOf(dead));
+
+        Assert.Equal(0, _shots);
+        Assert.True(Cannon.IsReady);
+        Assert.Same(spawner, SpawnerIn(0));
+    }
+
+    [Fact]
+    public void AnEnemySeenBehindAControlIsNotShot()
+    {
+        StartLoaded();
+        var button = ButtonPoint(Store.Range);
+        var ray = Camera.Main!.ScreenPointToRay(button);
+        float t = (0.9f - ray.Origin.Y) / ray.Direction.Y;
+        var enemy = EnemyAt(ray.Origin + ray.Direction * t - new Vector3(0f, 0.9f, 0f));
+        Host.Step();
+        Assert.True(Scene.GetPhysics().Raycast(ray, 100f, GameLayers.Mask(GameLayers.EnemyUnit), out _), "the enemy stands under the button");
+
+        Host.Tap(button);
+
+        Assert.Equal(0, _shots);
+        Assert.False(HealthOf(enemy).IsDead);
+    }
+}

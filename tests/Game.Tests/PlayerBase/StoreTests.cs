@@ -1,0 +1,94 @@
+using Brindlemoor;
+using Engine;
+using Tallowmere.GameSaver;
+
+namespace Game.Tests.PlayerBase;
+
+/// <summary>The spawner store through its buttons: rising prices per type, availability, and a full deck.</summary>
+[Collection("ClassWideState")]
+public sealed class StoreTests : DeckFixture
+{
+    private static string PriceShown(BuyPlatformButton button) => button._priceText!.Text;
+
+    [Fact]
+    public void TapsBuyAtRisingPricesPerTypeIntoTheFirstFreeCellsUntilTheDeckIsFull()
+    {
+        StartDeck(startMoney: 2500, spawnTime: 100f);
+        Assert.Equal(("100", "200"), (PriceShown(Store.Melee), PriceShown(Store.Range)));
+        var order = new[] { SpawnerType.Melee, SpawnerType.Range, SpawnerType.Melee, SpawnerType.Melee, SpawnerType.Range,
+            SpawnerType.Melee, SpawnerType.Range, SpawnerType.Melee };
+        var paid = new List<int>();
+        foreach (var type in order)
+        {
+            int before = Bank.Money;
+            Buy(type);
+            paid.Add(before - Bank.Money);
+        }
+
+        Assert.Equal(new[] { 100, 200, 150, 200, 300, 250, 400, 300 }, paid);
+        Assert.Equal(order, Deck.Cells.Select(c => c.Spawner!.SpawnerType));
+        Assert.All(Deck.Cells, c => Assert.Equal(0, c.Spawner!.Level));
+        Assert.Equal(new[] { 5, 3 }, GameSaver.Save.PlatformLevels);
+        Assert.Equal(("350", "500"), (PriceShown(Store.Melee), PriceShown(Store.Range)));
+
+        // A full deck: the button stays interactable while the money suffices, but a tap buys nothing.
+        Assert.Equal(600, Bank.Money);
+        Assert.True(Store.Melee.Button!.Interactable);
+        Buy(SpawnerType.Melee);
+        Assert.Equal(600, Bank.Money);
+        Assert.Equal(new[] { 5, 3 }, GameSaver.Save.PlatformLevels);
+        Assert.Equal("350", PriceShown(Store.Melee));
+    }
+
+    [Fact]
+    public void AButtonIsInteractableExactlyWhileTheBankCanPayAndATapOnADisabledOneBuysNothing()
+    {
+        StartDeck(startMoney: 120, spawnTime: 100f);
+        Assert.True(Store.Melee.Button!.Interactable);
+        Assert.False(Store.Range.Button!.Interactable);
+
+        Buy(SpawnerType.Range);
+        Assert.Equal(120, Bank.Money);
+        Buy(SpawnerType.Melee);
+        Assert.Equal(20, Bank.Money);
+        Assert.False(Store.Melee.Button.Interactable);                 // the next one costs 150
+
+        Bank.AddMoney(300);
+        Assert.True(Store.Melee.Button.Interactable);
+        Assert.True(Store.Range.Button.Interactable);
+        Assert.Equal(new[] { 1, 0 }, Store.Store.PlatformLevels);
+    }
+
+    [Fact]
+    public void AFreePriceIsNeverPaidSoSuchASpawnerCannotBeBought()
+    {
+        StartDeck(startMoney: 50, spawnTime: 100f);
+        Templates.Prices!.StartPrice.SetValue(SpawnerType.Melee, 0);
+        Templates.Prices.Step.SetValue(SpawnerType.Melee, 0);
+
+        Store.Store.Buy(SpawnerType.Melee);
+
+        Assert.True(Store.Store.CanBuy(SpawnerType.Melee));
+        Assert.Equal(50, Bank.Money);
+        Assert.All(Deck.Cells, c => Assert.True(c.IsFree));
+        Assert.Equal(0, Store.Store.GetPlatformLevel(SpawnerType.Melee));
+    }
+
+    [Fact]
+    public void TheStoreCountsPurchasesInTheSavedRecordAndWritesItOnFocusLoss()
+    {
+        GameSaver.Save.PlatformLevels[1] = 2;             // two ranged spawners bought in an earlier run
+        StartDeck(startMoney: 1000, spawnTime: 100f);
+        Assert.Equal("400", PriceShown(Store.Range));
+        Assert.Same(GameSaver.Save.PlatformLevels, Store.Store.PlatformLevels);
+
+        Buy(SpawnerType.Range);
+        Host.LoseFocus();
+
+        Assert.Equal(600, Bank.Money);
+        Assert.Contains("\"PlatformLevels\":[0,3]", SavedText());
+    }
+
+    private string SavedText() =>
+        File.ReadAllText(Directory.EnumerateFiles(DataFolder, "*.json", SearchOption.AllDirectories).First());
+}
