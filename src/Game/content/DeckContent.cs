@@ -18,7 +18,8 @@ public class DeckContent : ConfigAsset
     [JsonInclude] public float[] DeckColor { get; internal set; } = [0.45f, 0.32f, 0.2f, 1f];
     [JsonInclude] public float[] CellColor { get; internal set; } = [0.62f, 0.5f, 0.34f, 1f];
     [JsonInclude] public float[] RingColor { get; internal set; } = [1f, 0.9f, 0.4f, 1f];
-    [JsonInclude] public float BadgeSize { get; internal set; } = 0.7f;
+    [JsonInclude] public float BadgeSize { get; internal set; } = 0.9f;
+    [JsonInclude] public float[] BadgeColor { get; internal set; } = [0.16f, 0.1f, 0.05f, 1f];
     [JsonInclude] public string[] MeleeLevels { get; internal set; } = ["deck/MeleeSpawner1", "deck/MeleeSpawner2", "deck/MeleeSpawner3"];
     [JsonInclude] public string[] RangeLevels { get; internal set; } = ["deck/RangeSpawner1", "deck/RangeSpawner2", "deck/RangeSpawner3"];
     [JsonInclude] public string Prices { get; internal set; } = "deck/SpawnersPrices";

@@ -7,7 +7,7 @@ namespace Brindlemoor;
 /// The deck's detached templates: one spawner template per type with its levels (each level's soldier and look
 /// made here from the level's <see cref="UnitSpawnerConfig"/>), and the cells the platform template lays out.
 /// Physics layers must be applied first. Each level looks clearly different: a bigger pedestal, its own
-/// colour and one knob per level on top, a level badge over it, and the ring of the next spawn round it.
+/// colour and one pip per level on its front, a level badge over it, and the ring of the next spawn round it.
 /// </summary>
 public sealed class DeckTemplates
 {
@@ -80,54 +80,54 @@ public sealed class DeckTemplates
         spawner._spawnerType = type;
         spawner._configs.AddRange(levels);
 
-        var ring = root.CreateChild("Ring", new Vector3(0f, 0.03f, 0f));
+        var ring = root.CreateChild("Ring", new Vector3(0f, 0.17f, 0f));
         var renderer = ring.AddComponent<MeshRenderer>();
-        renderer.LocalBounds = new Bounds(Vector3.Zero, new Vector3(1.7f, 0.01f, 1.7f));
+        renderer.LocalBounds = new Bounds(Vector3.Zero, new Vector3(1.75f, 0.01f, 1.75f));
         renderer.SharedMaterial = new Material("SpawnRing") { Shader = "Ring", Color = DeckContent.ToColor(content.RingColor, Color.White) };
         spawner._progressIndicatorRenderer = renderer;
 
         // Tilted back to face the game camera, which looks down on the deck from behind.
-        var badge = root.CreateChild("LevelBadge", new Vector3(0f, 1.9f, -0.2f));
+        // Over the heads of the soldiers that stand on the spawner.
+        var badge = root.CreateChild("LevelBadge", new Vector3(0f, 2.75f, 0f));
         badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f);
         var text = badge.AddComponent<WorldTextLabel>();
         text.FontSize = content.BadgeSize;
-        text.Color = Color.White;
+        text.Color = DeckContent.ToColor(content.BadgeColor, Color.White);
         var label = badge.AddComponent<SpawnerLevel>();
         label._levelText = text;
         label._spawner = spawner;
         return spawner;
     }
 
-    /// <summary>A pedestal (a block for melee, a tower for ranged) that grows with the level, with one knob per level.</summary>
+    /// <summary>
+    /// A pedestal (a block for melee, a drum for ranged) as high as the soldiers stand on the platform, whose
+    /// footprint grows with the level, with one pip per level on the face the camera sees.
+    /// </summary>
     private static SceneObject Look(SpawnerType type, int level, UnitSpawnerConfig config)
     {
         var look = new SceneObject($"{type}SpawnerLook{level + 1}");
         float scale = config.LookScale > 0f ? config.LookScale : 1f;
         var material = new Material(look.Name) { Color = config.Color };
-        float height = type == SpawnerType.Melee ? 0.35f * scale : 0.6f * scale;
-        var pedestal = look.CreateChild("Pedestal", new Vector3(0f, height / 2f, 0f));
+        const float Height = 0.45f;
+        float width = (type == SpawnerType.Melee ? 0.8f : 0.75f) * scale;
+        var pedestal = look.CreateChild("Pedestal", new Vector3(0f, Height / 2f, 0f));
         var mesh = pedestal.AddComponent<MeshRenderer>();
-        if (type == SpawnerType.Melee)
-        {
-            mesh.Mesh = Mesh.Primitive(PrimitiveKind.Cube);
-            pedestal.Transform.LocalScale = new Vector3(scale, height, scale);
-        }
-        else
-        {
-            mesh.Mesh = Mesh.Primitive(PrimitiveKind.Cylinder);
-            pedestal.Transform.LocalScale = new Vector3(scale * 0.8f, height / 2f, scale * 0.8f);
-        }
+        bool melee = type == SpawnerType.Melee;
+        mesh.Mesh = Mesh.Primitive(melee ? PrimitiveKind.Cube : PrimitiveKind.Cylinder);
+        // The cylinder primitive is 2 high.
+        pedestal.Transform.LocalScale = new Vector3(width, melee ? Height : Height / 2f, width);
         mesh.SharedMaterial = material;
 
-        float spacing = 0.35f * scale;
+        var pipMaterial = new Material($"{look.Name}Pips") { Color = Color.White };
+        const float Spacing = 0.22f;
         for (int i = 0; i <= level; i++)
         {
-            float x = (i - level / 2f) * spacing;
-            var knob = look.CreateChild($"Knob{i + 1}", new Vector3(x, height + 0.12f * scale, 0f));
-            knob.Transform.LocalScale = new Vector3(0.24f * scale);
-            var r = knob.AddComponent<MeshRenderer>();
-            r.Mesh = Mesh.Primitive(type == SpawnerType.Melee ? PrimitiveKind.Cube : PrimitiveKind.Sphere);
-            r.SharedMaterial = material;
+            float x = (i - level / 2f) * Spacing;
+            var pip = look.CreateChild($"Knob{i + 1}", new Vector3(x, Height * 0.55f, -width / 2f - 0.03f));
+            pip.Transform.LocalScale = new Vector3(0.14f);
+            var r = pip.AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.Primitive(melee ? PrimitiveKind.Cube : PrimitiveKind.Sphere);
+            r.SharedMaterial = pipMaterial;
         }
         return look;
     }

@@ -22,11 +22,13 @@ public abstract class DeckFixture : BattleFixture
     protected StoreUi.Parts Store { get; private set; } = null!;
     protected StandInPreview Preview { get; private set; } = null!;
     protected DeckTemplates Templates { get; private set; } = null!;
+    private bool _bindPreview;
 
     /// <summary>Melee: limits 2, 2, 2 at levels 1 to 3; ranged: 3, 3, 3. Prices 100 + 50 n melee, 200 + 100 n ranged.</summary>
     protected void StartDeck(int startMoney = 0, float spawnTime = 1f, bool meleeWait = true, Action<Scene>? extra = null,
-        Action<SceneObject>? adjustPlatform = null)
+        Action<SceneObject>? adjustPlatform = null, bool bindPreview = true)
     {
+        _bindPreview = bindPreview;
         if (meleeWait) Content._playerMeleeIdle = MeleeUnitFSM.StateType.WaitTarget;
         var content = new DeckContent { Name = "TestDeck" };
         var melee = DeckTemplates.SpawnerTemplate(SpawnerType.Melee, Levels(SpawnerType.Melee, spawnTime, 2), content);
@@ -62,7 +64,7 @@ public abstract class DeckFixture : BattleFixture
         Preview = screen.AddComponent<StandInPreview>();
         screen.AddComponent<TimeBlocker>();
         screen.SetActive(false);
-        scene.Container.Bind<IUnitPreview>(Preview);
+        if (_bindPreview) scene.Container.Bind<IUnitPreview>(Preview);
 
         Input = GameScene.AddInput(scene);
         var overlay = scene.CreateObject("Overlay").AddComponent<Canvas>();

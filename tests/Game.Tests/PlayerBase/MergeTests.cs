@@ -202,6 +202,34 @@ public sealed class MergeTests : DeckFixture
     }
 
     [Fact]
+    public void WithoutABindingTheSpawnerFindsThePreviewScreenInTheScene()
+    {
+        StartDeck(spawnTime: 100f, bindPreview: false);
+        Put(0, SpawnerType.Range);
+        Put(1, SpawnerType.Range);
+
+        Drag(0, 1);
+
+        Assert.Equal(new[] { Config(SpawnerType.Range, 1) }, Preview.Shown);
+    }
+
+    [Fact]
+    public void AnInterruptEndsTheDragAsAReleaseWould()
+    {
+        StartDeck(spawnTime: 100f);
+        var spawner = Put(0, SpawnerType.Melee);
+        Host.PointerDown(CellPoint(0));
+        Host.PointerMove(CellPoint(5));
+
+        Input.Interrupt();
+
+        Assert.Same(spawner, SpawnerIn(5));
+        Assert.Null(Input.PickedSpawner);
+        Host.PointerUp(CellPoint(5));                    // the real release then finds nothing picked
+        Assert.Same(spawner, SpawnerIn(5));
+    }
+
+    [Fact]
     public void APressOnTheScreensControlsPicksNothingAndAReleaseOverThemStillDrops()
     {
         StartDeck(startMoney: 1000, spawnTime: 100f);
