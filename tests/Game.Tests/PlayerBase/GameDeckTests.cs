@@ -33,6 +33,31 @@ public sealed class GameDeckTests : LevelFlowFixture
         return new Vector2(c.X, c.Y);
     }
 
+    [Theory]
+    [InlineData(SpawnerType.Melee)]
+    [InlineData(SpawnerType.Range)]
+    public void TheShippedDeckHasThreeLevelsPerTypeThatLookApartAndSpawnTheirOwnSoldiers(SpawnerType type)
+    {
+        GameLayers.Apply();
+        var soldiers = SoldierContent.Load();
+        var deck = DeckTemplates.Load(soldiers, SoldierTemplates.Projectile(soldiers));
+        var levels = deck.For(type)._configs;
+
+        Assert.Equal(3, levels.Count);
+        Assert.Equal(3, levels.Select(l => l.Color).Distinct().Count());
+        Assert.True(levels[0].LookScale < levels[1].LookScale && levels[1].LookScale < levels[2].LookScale);
+        for (int level = 0; level < 3; level++)
+        {
+            var unit = levels[level].UnitPrefab!.GetComponent<Unit>()!;
+            Assert.Equal(Resources.Load<UnitConfig>($"units/{type}Level{level + 1}"), unit.UnitConfig);
+            Assert.Same(levels[level].UnitPrefab, unit.UnitConfig!.Prefab);
+            Assert.NotNull(unit.GetComponent<UnitFromSpawner>());
+            Assert.Equal(level + 1, levels[level].SpawnerPrefab!.GetComponentsInChildren<MeshRenderer>().Count - 1);   // the pips
+        }
+        Assert.True(deck.Prices!.GetSpawnerPrice(type, 1) > deck.Prices.GetSpawnerPrice(type, 0));
+        Assert.Equal(0, Log.Warnings + Log.Errors);
+    }
+
     [Fact]
     public void OnTheMovingPlatformTheStoreBuysADragMergesAndTheDeckComesBackAfterARestart()
     {
