@@ -1,46 +1,63 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
-/// One bucket of the broad phase, kept as columns so that the bounds of four entries are tested with one
-/// vector compare. Entries are in creation order of their colliders. The columns have room for a whole
-/// vector past the last entry; that padding never passes a bounds test.
+/// The fields of a broad-phase entry, as rows of a <see cref="GridBucket"/> chunk. Rows read together by a
+/// sphere query sit next to each other, in the order the scan reads them; whole-number fields are stored by their bits.
+/// </summary>
+internal static class GridColumn
+{
+    public const int MinX = 0, MaxX = 1, MinZ = 2, MaxZ = 3;
+    public const int LayerBit = 4, Flags = 5, FirstX = 6, FirstZ = 7;
+    // Segment core of a sphere or capsule: A + t * AB, t in 0..1, grown by Radius (A is a box's centre).
+    public const int Ax = 8, Ay = 9, Az = 10, ABx = 11, ABy = 12, ABz = 13, InverseLengthSq = 14, Radius = 15;
+    public const int Slot = 16;
+    // A box: its local axes in world space (U, V, W) and its half extents (H).
+    public const int Ux = 17, Uy = 18, Uz = 19, Vx = 20, Vy = 21, Vz = 22, Wx = 23, Wy = 24, Wz = 25, Hx = 26, Hy = 27, Hz = 28;
+    // Read only where cells share a bucket, and by queries that compare heights.
+    public const int CellX = 29, CellZ = 30, MinY = 31, MaxY = 32;
+    public const int Count = 33;
+}
+
+/// <summary>
+/// One bucket of the broad phase: entries in creation order of their colliders, held in one block as chunks
+/// of eight entries, each chunk a row of eight values per field (<see cref="GridColumn"/>), so that a query
+/// reads eight entries' bounds with one vector load and a chunk's fields lie together in memory. Lanes of
+/// the last chunk past <see cref="Count"/> never pass a bounds test.
 /// </summary>
 internal sealed class GridBucket
 {
-    private const int Lane = 8; // room for the widest vector read past the last entry
+    public const int Lanes = 8;
+    private const int ChunkSize = GridColumn.Count * Lanes;
 
     public int Count;
     /// <summary>Height range of everything ever written here (grows only): a ray passing above or below skips the bucket.</summary>
     public float BoundsMinY = float.PositiveInfinity, BoundsMaxY = float.NegativeInfinity;
     /// <summary>Set once entries of two different cells share this bucket; until then the cell test can be skipped.</summary>
     public bool MixedCells;
+    /// <summary>The cell of the entries while <see cref="MixedCells"/> is not set (and there are entries).</summary>
+    public int HomeX, HomeZ;
     /// <summary>Entries whose collider spans several cells; until one arrives the once-per-query test can be skipped.</summary>
     public int MultiCellCount;
-    public float[] MinX = Array.Empty<float>(), MaxX = Array.Empty<float>();
-    public float[] MinZ = Array.Empty<float>(), MaxZ = Array.Empty<float>();
-    public float[] MinY = Array.Empty<float>(), MaxY = Array.Empty<float>();
-    public int[] CellX = Array.Empty<int>(), CellZ = Array.Empty<int>();
-    public int[] FirstX = Array.Empty<int>(), FirstZ = Array.Empty<int>();
-    public int[] Slot = Array.Empty<int>(), LayerBit = Array.Empty<int>(), Flags = Array.Empty<int>();
-    // Segment core of a sphere or capsule: A + t * AB, t in 0..1, grown by Radius (all 0 for a box).
-    public float[] Ax = Array.Empty<float>(), Ay = Array.Empty<float>(), Az = Array.Empty<float>();
-    public float[] ABx = Array.Empty<float>(), ABy = Array.Empty<float>(), ABz = Array.Empty<float>();
-    public float[] InverseLengthSq = Array.Empty<float>(), Radius = Array.Empty<float>();
+    /// <summary>The chunks, one after another; see <see cref="Offset"/>.</summary>
+    public float[] Data = Array.Empty<float>();
+
+    /// <summary>Where the field of entry <paramref name="i"/> is in <see cref="Data"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int Offset(int field, int i) => (i >> 3) * ChunkSize + field * Lanes + (i & (Lanes - 1));
+
+    public float Get(int field, int i) => Data[Offset(field, i)];
+    public int GetInt(int field, int i) => Unsafe.As<float, int>(ref Data[Offset(field, i)]);
+    public int SlotAt(int i) => GetInt(GridColumn.Slot, i);
+    public bool InCell(int i, int cellX, int cellZ) => GetInt(GridColumn.CellX, i) == cellX && GetInt(GridColumn.CellZ, i) == cellZ;
 
     public void Insert(int index, in GridEntry e)
     {
-        if (Count + Lane >= MinX.Length) Grow();
-        int move = Count - index;
-        if (move > 0)
-        {
-            Shift(MinX, index, move, 1); Shift(MaxX, index, move, 1); Shift(MinZ, index, move, 1); Shift(MaxZ, index, move, 1);
-            Shift(MinY, index, move, 1); Shift(MaxY, index, move, 1); Shift(CellX, index, move, 1); Shift(CellZ, index, move, 1);
-            Shift(FirstX, index, move, 1); Shift(FirstZ, index, move, 1); Shift(Slot, index, move, 1);
-            Shift(LayerBit, index, move, 1); Shift(Flags, index, move, 1);
-            Shift(Ax, index, move, 1); Shift(Ay, index, move, 1); Shift(Az, index, move, 1); Shift(ABx, index, move, 1);
-            Shift(ABy, index, move, 1); Shift(ABz, index, move, 1); Shift(InverseLengthSq, index, move, 1); Shift(Radius, index, move, 1);
-        }
-        if (Count > 0 && (CellX[index == Count ? 0 : Count - 1] != e.CellX || CellZ[index == Count ? 0 : Count - 1] != e.CellZ)) MixedCells = true;
+        if (((Count >> 3) + 1) * ChunkSize > Data.Length) Grow();
+        if (Count == 0) { HomeX = e.CellX; HomeZ = e.CellZ; }
+        else if (e.CellX != HomeX || e.CellZ != HomeZ) MixedCells = true;
+        for (int k = Count; k > index; k--) Move(k - 1, k);
         Count++;
         Write(index, e, true);
         if ((e.Flags & GridEntry.MultiCellFlag) != 0) MultiCellCount++;
@@ -49,17 +66,8 @@ internal sealed class GridBucket
 
     public void RemoveAt(int index)
     {
-        if ((Flags[index] & GridEntry.MultiCellFlag) != 0) MultiCellCount--;
-        int move = Count - index - 1;
-        if (move > 0)
-        {
-            Shift(MinX, index + 1, move, -1); Shift(MaxX, index + 1, move, -1); Shift(MinZ, index + 1, move, -1); Shift(MaxZ, index + 1, move, -1);
-            Shift(MinY, index + 1, move, -1); Shift(MaxY, index + 1, move, -1); Shift(CellX, index + 1, move, -1); Shift(CellZ, index + 1, move, -1);
-            Shift(FirstX, index + 1, move, -1); Shift(FirstZ, index + 1, move, -1); Shift(Slot, index + 1, move, -1);
-            Shift(LayerBit, index + 1, move, -1); Shift(Flags, index + 1, move, -1);
-            Shift(Ax, index + 1, move, -1); Shift(Ay, index + 1, move, -1); Shift(Az, index + 1, move, -1); Shift(ABx, index + 1, move, -1);
-            Shift(ABy, index + 1, move, -1); Shift(ABz, index + 1, move, -1); Shift(InverseLengthSq, index + 1, move, -1); Shift(Radius, index + 1, move, -1);
-        }
+        if ((GetInt(GridColumn.Flags, index) & GridEntry.MultiCellFlag) != 0) MultiCellCount--;
+        for (int k = index; k < Count - 1; k++) Move(k + 1, k);
         Count--;
         Pad();
     }
@@ -69,42 +77,47 @@ internal sealed class GridBucket
     {
         if (e.MinY < BoundsMinY) BoundsMinY = e.MinY;
         if (e.MaxY > BoundsMaxY) BoundsMaxY = e.MaxY;
-        MinX[i] = e.MinX; MaxX[i] = e.MaxX; MinZ[i] = e.MinZ; MaxZ[i] = e.MaxZ; MinY[i] = e.MinY; MaxY[i] = e.MaxY;
-        Slot[i] = e.Slot; LayerBit[i] = e.LayerBit; Flags[i] = e.Flags;
-        Ax[i] = e.A.X; Ay[i] = e.A.Y; Az[i] = e.A.Z; ABx[i] = e.AB.X; ABy[i] = e.AB.Y; ABz[i] = e.AB.Z;
-        InverseLengthSq[i] = e.InverseLengthSq; Radius[i] = e.Radius;
+        Set(GridColumn.MinX, i, e.MinX); Set(GridColumn.MaxX, i, e.MaxX); Set(GridColumn.MinZ, i, e.MinZ);
+        Set(GridColumn.MaxZ, i, e.MaxZ); Set(GridColumn.MinY, i, e.MinY); Set(GridColumn.MaxY, i, e.MaxY);
+        SetInt(GridColumn.Slot, i, e.Slot); SetInt(GridColumn.LayerBit, i, e.LayerBit); SetInt(GridColumn.Flags, i, e.Flags);
+        Set(GridColumn.Ax, i, e.A.X); Set(GridColumn.Ay, i, e.A.Y); Set(GridColumn.Az, i, e.A.Z);
+        Set(GridColumn.ABx, i, e.AB.X); Set(GridColumn.ABy, i, e.AB.Y); Set(GridColumn.ABz, i, e.AB.Z);
+        Set(GridColumn.InverseLengthSq, i, e.InverseLengthSq); Set(GridColumn.Radius, i, e.Radius);
+        Set(GridColumn.Ux, i, e.AxisX.X); Set(GridColumn.Uy, i, e.AxisX.Y); Set(GridColumn.Uz, i, e.AxisX.Z);
+        Set(GridColumn.Vx, i, e.AxisY.X); Set(GridColumn.Vy, i, e.AxisY.Y); Set(GridColumn.Vz, i, e.AxisY.Z);
+        Set(GridColumn.Wx, i, e.AxisZ.X); Set(GridColumn.Wy, i, e.AxisZ.Y); Set(GridColumn.Wz, i, e.AxisZ.Z);
+        Set(GridColumn.Hx, i, e.HalfExtents.X); Set(GridColumn.Hy, i, e.HalfExtents.Y); Set(GridColumn.Hz, i, e.HalfExtents.Z);
         if (!withCells) return;
-        CellX[i] = e.CellX; CellZ[i] = e.CellZ; FirstX[i] = e.FirstX; FirstZ[i] = e.FirstZ;
+        SetInt(GridColumn.CellX, i, e.CellX); SetInt(GridColumn.CellZ, i, e.CellZ);
+        SetInt(GridColumn.FirstX, i, e.FirstX); SetInt(GridColumn.FirstZ, i, e.FirstZ);
     }
 
     public int IndexOf(int slot, int cellX, int cellZ, bool anyCell)
     {
         for (int i = 0; i < Count; i++)
-            if (Slot[i] == slot && (anyCell || (CellX[i] == cellX && CellZ[i] == cellZ))) return i;
+            if (SlotAt(i) == slot && (anyCell || InCell(i, cellX, cellZ))) return i;
         return -1;
     }
 
+    private void Set(int field, int i, float value) => Data[Offset(field, i)] = value;
+    private void SetInt(int field, int i, int value) => Unsafe.As<float, int>(ref Data[Offset(field, i)]) = value;
+
+    // Copied by their bits: whole-number fields are not floats.
+    private void Move(int from, int to)
+    {
+        for (int f = 0; f < GridColumn.Count; f++) SetInt(f, to, GetInt(f, from));
+    }
+
+    /// <summary>The unused lanes of the last chunk get bounds that no query box passes.</summary>
     private void Pad()
     {
-        for (int i = Count; i < Count + Lane && i < MinX.Length; i++)
+        for (int i = Count; (i & (Lanes - 1)) != 0; i++)
         {
-            MinX[i] = float.PositiveInfinity; MaxX[i] = float.NegativeInfinity;
-            MinZ[i] = float.PositiveInfinity; MaxZ[i] = float.NegativeInfinity;
-            MinY[i] = float.PositiveInfinity; MaxY[i] = float.NegativeInfinity;
+            Set(GridColumn.MinX, i, float.PositiveInfinity); Set(GridColumn.MaxX, i, float.NegativeInfinity);
+            Set(GridColumn.MinZ, i, float.PositiveInfinity); Set(GridColumn.MaxZ, i, float.NegativeInfinity);
+            Set(GridColumn.MinY, i, float.PositiveInfinity); Set(GridColumn.MaxY, i, float.NegativeInfinity);
         }
     }
 
-    private void Grow()
-    {
-        int n = Math.Max(16, MinX.Length * 2);
-        Array.Resize(ref MinX, n); Array.Resize(ref MaxX, n); Array.Resize(ref MinZ, n); Array.Resize(ref MaxZ, n);
-        Array.Resize(ref MinY, n); Array.Resize(ref MaxY, n); Array.Resize(ref CellX, n); Array.Resize(ref CellZ, n);
-        Array.Resize(ref FirstX, n); Array.Resize(ref FirstZ, n); Array.Resize(ref Slot, n);
-        Array.Resize(ref LayerBit, n); Array.Resize(ref Flags, n);
-        Array.Resize(ref Ax, n); Array.Resize(ref Ay, n); Array.Resize(ref Az, n); Array.Resize(ref ABx, n);
-        Array.Resize(ref ABy, n); Array.Resize(ref ABz, n); Array.Resize(ref InverseLengthSq, n); Array.Resize(ref Radius, n);
-        Pad();
-    }
-
-    private static void Shift<T>(T[] a, int from, int count, int by) => Array.Copy(a, from, a, from + by, count);
+    private void Grow() => Array.Resize(ref Data, Math.Max(ChunkSize, Data.Length * 2));
 }

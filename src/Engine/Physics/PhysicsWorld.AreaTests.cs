@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -12,9 +13,14 @@ public sealed partial class PhysicsWorld
         /// <summary>Whether the bounds test must compare heights (the sphere's own test already does).</summary>
         bool NeedsHeight { get; }
 
-        /// <summary>Lanes of entries i..i+3 whose sphere or capsule core passes (box lanes are decided by <see cref="Test"/>).</summary>
-        Vector128<float> TestCores(GridBucket bucket, nuint i);
-        Vector256<float> TestCores8(GridBucket bucket, nuint i);
+        /// <summary>Lanes of the four entries at <paramref name="chunk"/> (their first field in the bucket) whose sphere or capsule core passes (box lanes are decided by <see cref="Test"/>).</summary>
+        Vector128<float> TestCores(ref float chunk);
+        Vector256<float> TestCores8(ref float chunk);
+        /// <summary>Lanes of the four entries at <paramref name="chunk"/> (their first field in the bucket) whose box passes (lanes of spheres and capsules are meaningless); only asked when <see cref="VectorBoxes"/>.</summary>
+        Vector128<float> TestBoxes(ref float chunk);
+        Vector256<float> TestBoxes8(ref float chunk);
+        /// <summary>Whether boxes are decided by <see cref="TestBoxes"/>; otherwise every lane goes to <see cref="Test"/>.</summary>
+        bool VectorBoxes { get; }
         bool Test(GridBucket bucket, int index, WorldShape[] shapes);
     }
 
@@ -26,57 +32,93 @@ public sealed partial class PhysicsWorld
         private readonly Vector256<float> _radius8 = Vector256.Create(radius);
 
         public bool NeedsHeight => false;
+        public bool VectorBoxes => true;
 
         // PERF: the segment test for four cores at once, straight from the bucket's columns.
-        public Vector128<float> TestCores(GridBucket b, nuint i)
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector128<float> TestCores(ref float c)
         {
-            var dx = _cx - Load(b.Ax, i); var dy = _cy - Load(b.Ay, i); var dz = _cz - Load(b.Az, i);
-            var ux = Load(b.ABx, i); var uy = Load(b.ABy, i); var uz = Load(b.ABz, i);
-            var t = (dx * ux + dy * uy + dz * uz) * Load(b.InverseLengthSq, i);
+            var dx = _cx - Load(ref c, GridColumn.Ax); var dy = _cy - Load(ref c, GridColumn.Ay); var dz = _cz - Load(ref c, GridColumn.Az);
+            var ux = Load(ref c, GridColumn.ABx); var uy = Load(ref c, GridColumn.ABy); var uz = Load(ref c, GridColumn.ABz);
+            var t = (dx * ux + dy * uy + dz * uz) * Load(ref c, GridColumn.InverseLengthSq);
             t = Vector128.Min(Vector128.Max(t, Vector128<float>.Zero), Vector128<float>.One);
             var qx = dx - ux * t; var qy = dy - uy * t; var qz = dz - uz * t;
-            var r = Load(b.Radius, i) + _radius;
+            var r = Load(ref c, GridColumn.Radius) + _radius;
             return Vector128.LessThanOrEqual(qx * qx + qy * qy + qz * qz, r * r);
         }
 
-        public Vector256<float> TestCores8(GridBucket b, nuint i)
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector256<float> TestCores8(ref float c)
         {
-            var dx = _cx8 - Load8(b.Ax, i); var dy = _cy8 - Load8(b.Ay, i); var dz = _cz8 - Load8(b.Az, i);
-            var ux = Load8(b.ABx, i); var uy = Load8(b.ABy, i); var uz = Load8(b.ABz, i);
-            var t = (dx * ux + dy * uy + dz * uz) * Load8(b.InverseLengthSq, i);
+            var dx = _cx8 - Load8(ref c, GridColumn.Ax); var dy = _cy8 - Load8(ref c, GridColumn.Ay); var dz = _cz8 - Load8(ref c, GridColumn.Az);
+            var ux = Load8(ref c, GridColumn.ABx); var uy = Load8(ref c, GridColumn.ABy); var uz = Load8(ref c, GridColumn.ABz);
+            var t = (dx * ux + dy * uy + dz * uz) * Load8(ref c, GridColumn.InverseLengthSq);
             t = Vector256.Min(Vector256.Max(t, Vector256<float>.Zero), Vector256<float>.One);
             var qx = dx - ux * t; var qy = dy - uy * t; var qz = dz - uz * t;
-            var r = Load8(b.Radius, i) + _radius8;
+            var r = Load8(ref c, GridColumn.Radius) + _radius8;
             return Vector256.LessThanOrEqual(qx * qx + qy * qy + qz * qz, r * r);
         }
 
-        public bool Test(GridBucket b, int j, WorldShape[] shapes) => ShapeMath.OverlapsSphere(shapes[b.Slot[j]], center, radius);
+        // PERF: the box test of ShapeMath.OverlapsSphere for four boxes at once, from the columns, in the same
+        // order of operations so the answers agree to the last bit: the centre in box axes, clamped to the box.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector128<float> TestBoxes(ref float c)
+        {
+            var dx = _cx - Load(ref c, GridColumn.Ax); var dy = _cy - Load(ref c, GridColumn.Ay); var dz = _cz - Load(ref c, GridColumn.Az);
+            var lx = dx * Load(ref c, GridColumn.Ux) + dy * Load(ref c, GridColumn.Uy) + dz * Load(ref c, GridColumn.Uz);
+            var ly = dx * Load(ref c, GridColumn.Vx) + dy * Load(ref c, GridColumn.Vy) + dz * Load(ref c, GridColumn.Vz);
+            var lz = dx * Load(ref c, GridColumn.Wx) + dy * Load(ref c, GridColumn.Wy) + dz * Load(ref c, GridColumn.Wz);
+            var hx = Load(ref c, GridColumn.Hx); var hy = Load(ref c, GridColumn.Hy); var hz = Load(ref c, GridColumn.Hz);
+            var ox = lx - Vector128.Min(Vector128.Max(lx, -hx), hx);
+            var oy = ly - Vector128.Min(Vector128.Max(ly, -hy), hy);
+            var oz = lz - Vector128.Min(Vector128.Max(lz, -hz), hz);
+            return Vector128.LessThanOrEqual(ox * ox + oy * oy + oz * oz, _radius * _radius);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector256<float> TestBoxes8(ref float c)
+        {
+            var dx = _cx8 - Load8(ref c, GridColumn.Ax); var dy = _cy8 - Load8(ref c, GridColumn.Ay); var dz = _cz8 - Load8(ref c, GridColumn.Az);
+            var lx = dx * Load8(ref c, GridColumn.Ux) + dy * Load8(ref c, GridColumn.Uy) + dz * Load8(ref c, GridColumn.Uz);
+            var ly = dx * Load8(ref c, GridColumn.Vx) + dy * Load8(ref c, GridColumn.Vy) + dz * Load8(ref c, GridColumn.Vz);
+            var lz = dx * Load8(ref c, GridColumn.Wx) + dy * Load8(ref c, GridColumn.Wy) + dz * Load8(ref c, GridColumn.Wz);
+            var hx = Load8(ref c, GridColumn.Hx); var hy = Load8(ref c, GridColumn.Hy); var hz = Load8(ref c, GridColumn.Hz);
+            var ox = lx - Vector256.Min(Vector256.Max(lx, -hx), hx);
+            var oy = ly - Vector256.Min(Vector256.Max(ly, -hy), hy);
+            var oz = lz - Vector256.Min(Vector256.Max(lz, -hz), hz);
+            return Vector256.LessThanOrEqual(ox * ox + oy * oy + oz * oz, _radius8 * _radius8);
+        }
+
+        public bool Test(GridBucket b, int j, WorldShape[] shapes) => ShapeMath.OverlapsSphere(shapes[b.SlotAt(j)], center, radius);
     }
 
     private readonly struct BoxTest(Bounds box) : IAreaTest
     {
         public bool NeedsHeight => true;
-        public Vector128<float> TestCores(GridBucket b, nuint i) => Vector128<float>.Zero;
-        public Vector256<float> TestCores8(GridBucket b, nuint i) => Vector256<float>.Zero;
+        public bool VectorBoxes => false;
+        public Vector128<float> TestCores(ref float c) => Vector128<float>.Zero;
+        public Vector256<float> TestCores8(ref float c) => Vector256<float>.Zero;
+        public Vector128<float> TestBoxes(ref float c) => Vector128<float>.Zero;
+        public Vector256<float> TestBoxes8(ref float c) => Vector256<float>.Zero;
 
         public bool Test(GridBucket b, int j, WorldShape[] shapes)
         {
-            ref readonly var shape = ref shapes[b.Slot[j]];
+            ref readonly var shape = ref shapes[b.SlotAt(j)];
             // PERF: an unrotated box needs no more than the bounds test already done.
             if (shape.Kind == ShapeKind.Box && shape.AxisAligned) return true;
             return ShapeMath.OverlapsBox(shape, box);
         }
     }
 
-    private static Vector128<float> Load(float[] column, nuint i) =>
-        Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(column), i);
+    private static Vector128<float> Load(ref float chunk, int field) =>
+        Vector128.LoadUnsafe(ref chunk, (nuint)(field * GridBucket.Lanes));
 
-    private static Vector128<int> Load(int[] column, nuint i) =>
-        Vector128.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(column), i);
+    private static Vector128<int> LoadInt(ref float chunk, int field) =>
+        Vector128.LoadUnsafe(ref Unsafe.As<float, int>(ref chunk), (nuint)(field * GridBucket.Lanes));
 
-    private static Vector256<float> Load8(float[] column, nuint i) =>
-        Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(column), i);
+    private static Vector256<float> Load8(ref float chunk, int field) =>
+        Vector256.LoadUnsafe(ref chunk, (nuint)(field * GridBucket.Lanes));
 
-    private static Vector256<int> Load8(int[] column, nuint i) =>
-        Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(column), i);
+    private static Vector256<int> LoadInt8(ref float chunk, int field) =>
+        Vector256.LoadUnsafe(ref Unsafe.As<float, int>(ref chunk), (nuint)(field * GridBucket.Lanes));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -6,10 +7,6 @@ namespace Engine;
 
 public sealed partial class PhysicsWorld
 {
-    // Slots hit by the last area query, in result order.
-    private int[] _hits = new int[256];
-    private int _hitCount;
-
     /// <summary>
     /// Every collider touching the sphere on a layer of <paramref name="mask"/>, into <paramref name="results"/>
     /// (cleared first). The order is stable: it depends only on where the colliders are and on their creation
@@ -113,54 +110,55 @@ public sealed partial class PhysicsWorld
         bool cells = x != int.MinValue;
         var vx = Vector128.Create(x); var vz = Vector128.Create(z);
         // A bucket of one cell holds only that cell's entries: it is this cell, or another cell entirely.
-        if (cells && !b.MixedCells && b.CellX[0] != x | b.CellZ[0] != z) return false;
+        if (cells && !b.MixedCells && (b.HomeX != x | b.HomeZ != z)) return false;
         var vx0 = q.VX0; var vz0 = q.VZ0;
         var maskBits = q.MaskBits;
         var rejectFlags = q.SkipFlags;
         var boxFlag = Vector128.Create(GridEntry.BoxFlag);
         bool height = test.NeedsHeight;
-        // PERF: four entries per step, every test a vector compare; the bucket's padding past Count never passes.
+        ref float data = ref MemoryMarshal.GetArrayDataReference(b.Data);
+        // PERF: four entries per step, every test a vector compare; the unused lanes of a bucket's last chunk never pass.
         for (int i = 0; i < count; i += 4)
         {
-            nuint at = (nuint)i;
-            var pass = Vector128.LessThanOrEqual(Load(b.MinX, at), q.MaxX)
-                & Vector128.GreaterThanOrEqual(Load(b.MaxX, at), q.MinX)
-                & Vector128.LessThanOrEqual(Load(b.MinZ, at), q.MaxZ)
-                & Vector128.GreaterThanOrEqual(Load(b.MaxZ, at), q.MinZ);
+            ref float c = ref Unsafe.Add(ref data, GridBucket.Offset(0, i));
+            var pass = Vector128.LessThanOrEqual(Load(ref c, GridColumn.MinX), q.MaxX)
+                & Vector128.GreaterThanOrEqual(Load(ref c, GridColumn.MaxX), q.MinX)
+                & Vector128.LessThanOrEqual(Load(ref c, GridColumn.MinZ), q.MaxZ)
+                & Vector128.GreaterThanOrEqual(Load(ref c, GridColumn.MaxZ), q.MinZ);
             if (height)
-                pass &= Vector128.LessThanOrEqual(Load(b.MinY, at), q.MaxY) & Vector128.GreaterThanOrEqual(Load(b.MaxY, at), q.MinY);
+                pass &= Vector128.LessThanOrEqual(Load(ref c, GridColumn.MinY), q.MaxY) & Vector128.GreaterThanOrEqual(Load(ref c, GridColumn.MaxY), q.MinY);
             if (pass == Vector128<float>.Zero) continue;
-            var flags = Load(b.Flags, at);
+            var flags = LoadInt(ref c, GridColumn.Flags);
             var keep = pass.AsInt32()
-                & ~Vector128.Equals(Load(b.LayerBit, at) & maskBits, Vector128<int>.Zero)
+                & ~Vector128.Equals(LoadInt(ref c, GridColumn.LayerBit) & maskBits, Vector128<int>.Zero)
                 & Vector128.Equals(flags & rejectFlags, Vector128<int>.Zero);
             // Another cell sharing the bucket, or a collider already met in an earlier cell of this query.
             // PERF: most buckets hold one cell, and most colliders sit in one cell; skip what cannot happen.
             if (cells && b.MixedCells)
-                keep &= Vector128.Equals(Load(b.CellX, at), vx) & Vector128.Equals(Load(b.CellZ, at), vz);
+                keep &= Vector128.Equals(LoadInt(ref c, GridColumn.CellX), vx) & Vector128.Equals(LoadInt(ref c, GridColumn.CellZ), vz);
             if (cells && b.MultiCellCount > 0)
-                keep &= Vector128.Equals(Vector128.Max(Load(b.FirstX, at), vx0), vx)
-                    & Vector128.Equals(Vector128.Max(Load(b.FirstZ, at), vz0), vz);
+                keep &= Vector128.Equals(Vector128.Max(LoadInt(ref c, GridColumn.FirstX), vx0), vx)
+                    & Vector128.Equals(Vector128.Max(LoadInt(ref c, GridColumn.FirstZ), vz0), vz);
             if (keep == Vector128<int>.Zero) continue;
             var isBox = ~Vector128.Equals(flags & boxFlag, Vector128<int>.Zero);
-            uint hits = (keep & ~isBox & test.TestCores(b, at).AsInt32()).ExtractMostSignificantBits();
+            uint hits = (keep & ~isBox & test.TestCores(ref c).AsInt32()).ExtractMostSignificantBits();
             uint boxes = (keep & isBox).ExtractMostSignificantBits();
-            // Boxes and every lane of a query without a core test are decided one by one.
-            if (typeof(TTest) != typeof(SphereTest)) boxes = keep.ExtractMostSignificantBits();
+            if (test.VectorBoxes)
+            {
+                if (boxes != 0) hits |= (keep & isBox & test.TestBoxes(ref c).AsInt32()).ExtractMostSignificantBits();
+                boxes = 0;
+            }
+            // Every lane of a query without vector tests is decided one by one.
+            else boxes = keep.ExtractMostSignificantBits();
             while (boxes != 0)
             {
                 int j = i + BitOperations.TrailingZeroCount(boxes);
                 boxes &= boxes - 1;
                 if (test.Test(b, j, _shapes)) hits |= 1u << (j - i);
             }
-            while (hits != 0)
-            {
-                int j = i + BitOperations.TrailingZeroCount(hits);
-                hits &= hits - 1;
-                if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
-                _hits[_hitCount++] = b.Slot[j];
-                if (q.First) return true;
-            }
+            // PERF: no branch on whether there are hits; an empty mask stores slots that are never counted.
+            AppendHits(ref c, hits, 4);
+            if (q.First && hits != 0) return true;
         }
         return false;
     }
@@ -173,85 +171,57 @@ public sealed partial class PhysicsWorld
         bool cells = x != int.MinValue;
         var vx = Vector256.Create(x); var vz = Vector256.Create(z);
         // A bucket of one cell holds only that cell's entries: it is this cell, or another cell entirely.
-        if (cells && !b.MixedCells && b.CellX[0] != x | b.CellZ[0] != z) return false;
+        if (cells && !b.MixedCells && (b.HomeX != x | b.HomeZ != z)) return false;
         var vx0 = q.VX08; var vz0 = q.VZ08;
         var maskBits = q.MaskBits8;
         var rejectFlags = q.SkipFlags8;
         var boxFlag = Vector256.Create(GridEntry.BoxFlag);
         bool height = test.NeedsHeight;
-        // PERF: four entries per step, every test a vector compare; the bucket's padding past Count never passes.
+        ref float data = ref MemoryMarshal.GetArrayDataReference(b.Data);
+        // PERF: eight entries per step, every test a vector compare; the unused lanes of a bucket's last chunk never pass.
         for (int i = 0; i < count; i += 8)
         {
-            nuint at = (nuint)i;
-            var pass = Vector256.LessThanOrEqual(Load8(b.MinX, at), q.MaxX8)
-                & Vector256.GreaterThanOrEqual(Load8(b.MaxX, at), q.MinX8)
-                & Vector256.LessThanOrEqual(Load8(b.MinZ, at), q.MaxZ8)
-                & Vector256.GreaterThanOrEqual(Load8(b.MaxZ, at), q.MinZ8);
+            ref float c = ref Unsafe.Add(ref data, GridBucket.Offset(0, i));
+            var pass = Vector256.LessThanOrEqual(Load8(ref c, GridColumn.MinX), q.MaxX8)
+                & Vector256.GreaterThanOrEqual(Load8(ref c, GridColumn.MaxX), q.MinX8)
+                & Vector256.LessThanOrEqual(Load8(ref c, GridColumn.MinZ), q.MaxZ8)
+                & Vector256.GreaterThanOrEqual(Load8(ref c, GridColumn.MaxZ), q.MinZ8);
             if (height)
-                pass &= Vector256.LessThanOrEqual(Load8(b.MinY, at), q.MaxY8) & Vector256.GreaterThanOrEqual(Load8(b.MaxY, at), q.MinY8);
+                pass &= Vector256.LessThanOrEqual(Load8(ref c, GridColumn.MinY), q.MaxY8) & Vector256.GreaterThanOrEqual(Load8(ref c, GridColumn.MaxY), q.MinY8);
             if (pass == Vector256<float>.Zero) continue;
-            var flags = Load8(b.Flags, at);
+            var flags = LoadInt8(ref c, GridColumn.Flags);
             var keep = pass.AsInt32()
-                & ~Vector256.Equals(Load8(b.LayerBit, at) & maskBits, Vector256<int>.Zero)
+                & ~Vector256.Equals(LoadInt8(ref c, GridColumn.LayerBit) & maskBits, Vector256<int>.Zero)
                 & Vector256.Equals(flags & rejectFlags, Vector256<int>.Zero);
             // Another cell sharing the bucket, or a collider already met in an earlier cell of this query.
             // PERF: most buckets hold one cell, and most colliders sit in one cell; skip what cannot happen.
             if (cells && b.MixedCells)
-                keep &= Vector256.Equals(Load8(b.CellX, at), vx) & Vector256.Equals(Load8(b.CellZ, at), vz);
+                keep &= Vector256.Equals(LoadInt8(ref c, GridColumn.CellX), vx) & Vector256.Equals(LoadInt8(ref c, GridColumn.CellZ), vz);
             if (cells && b.MultiCellCount > 0)
-                keep &= Vector256.Equals(Vector256.Max(Load8(b.FirstX, at), vx0), vx)
-                    & Vector256.Equals(Vector256.Max(Load8(b.FirstZ, at), vz0), vz);
+                keep &= Vector256.Equals(Vector256.Max(LoadInt8(ref c, GridColumn.FirstX), vx0), vx)
+                    & Vector256.Equals(Vector256.Max(LoadInt8(ref c, GridColumn.FirstZ), vz0), vz);
             if (keep == Vector256<int>.Zero) continue;
             var isBox = ~Vector256.Equals(flags & boxFlag, Vector256<int>.Zero);
-            uint hits = (keep & ~isBox & test.TestCores8(b, at).AsInt32()).ExtractMostSignificantBits();
+            uint hits = (keep & ~isBox & test.TestCores8(ref c).AsInt32()).ExtractMostSignificantBits();
             uint boxes = (keep & isBox).ExtractMostSignificantBits();
-            // Boxes and every lane of a query without a core test are decided one by one.
-            if (typeof(TTest) != typeof(SphereTest)) boxes = keep.ExtractMostSignificantBits();
+            if (test.VectorBoxes)
+            {
+                if (boxes != 0) hits |= (keep & isBox & test.TestBoxes8(ref c).AsInt32()).ExtractMostSignificantBits();
+                boxes = 0;
+            }
+            // Every lane of a query without vector tests is decided one by one.
+            else boxes = keep.ExtractMostSignificantBits();
             while (boxes != 0)
             {
                 int j = i + BitOperations.TrailingZeroCount(boxes);
                 boxes &= boxes - 1;
                 if (test.Test(b, j, _shapes)) hits |= 1u << (j - i);
             }
-            while (hits != 0)
-            {
-                int j = i + BitOperations.TrailingZeroCount(hits);
-                hits &= hits - 1;
-                if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
-                _hits[_hitCount++] = b.Slot[j];
-                if (q.First) return true;
-            }
+            // PERF: no branch on whether there are hits; an empty mask stores slots that are never counted.
+            AppendHits8(ref c, hits);
+            if (q.First && hits != 0) return true;
         }
         return false;
-    }
-
-    private int CopyOwners<T>(List<T> results) where T : class
-    {
-        // PERF: fill the list's own storage; an owner already found to be a T is not looked at again.
-        CollectionsMarshal.SetCount(results, _hitCount);
-        var span = CollectionsMarshal.AsSpan(results);
-        var type = typeof(T);
-        int n = 0;
-        for (int i = 0; i < _hitCount; i++)
-        {
-            int slot = _hits[i];
-            object? owner = _owners[slot];
-            if (ReferenceEquals(_ownerVerified[slot], type)) span[n++] = System.Runtime.CompilerServices.Unsafe.As<T>(owner!);
-            else if (owner is T t)
-            {
-                _ownerVerified[slot] = type;
-                span[n++] = t;
-            }
-        }
-        if (n < _hitCount) CollectionsMarshal.SetCount(results, n);
-        return n;
-    }
-
-    private int CopyHandles(List<ColliderHandle> results)
-    {
-        results.Clear();
-        for (int i = 0; i < _hitCount; i++) results.Add(HandleOf(_hits[i]));
-        return results.Count;
     }
 
     private bool SkipsTriggers(TriggerQuery triggers) =>

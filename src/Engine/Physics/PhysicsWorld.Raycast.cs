@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
             bool reaches = MathF.Min(y0, y1) <= bucket.BoundsMaxY && MathF.Max(y0, y1) >= bucket.BoundsMinY;
             for (int i = 0; reaches && i < bucket.Count; i++)
             {
-                if (bucket.CellX[i] != cx || bucket.CellZ[i] != cz) continue;
+                if (!bucket.InCell(i, cx, cz)) continue;
                 RayCandidate(bucket, i, origin, dir, mask.Value, skipFlags, stamp, ref best, ref bestSlot, ref bestNormal);
             }
             float next = MathF.Min(tMaxX, tMaxZ);
@@ -58,17 +58,17 @@ public sealed partial class PhysicsWorld
         }
         if (bestSlot < 0) return false;
         var body = _bodyOf[bestSlot];
-        hit = new PhysicsHit(HandleOf(bestSlot), _owners[bestSlot], body?.Owner, origin + dir * best, bestNormal, best);
+        hit = new PhysicsHit(HandleOf(bestSlot), _owners[bestSlot].Owner, body?.Owner, origin + dir * best, bestNormal, best);
         return true;
     }
 
     private void RayCandidate(GridBucket b, int j, Vector3 origin, Vector3 dir, int maskBits, int skipFlags, int stamp,
         ref float best, ref int bestSlot, ref Vector3 bestNormal)
     {
-        if ((b.LayerBit[j] & maskBits) == 0 || (b.Flags[j] & skipFlags) != 0) return;
+        if ((b.GetInt(GridColumn.LayerBit, j) & maskBits) == 0 || (b.GetInt(GridColumn.Flags, j) & skipFlags) != 0) return;
         // The bounds get a hair of slack: rounding may put their entry just past a hit the exact test finds nearer.
         if (!RayHitsBounds(b, j, origin, dir, best + 1e-4f * (1f + best))) return;
-        int slot = b.Slot[j];
+        int slot = b.SlotAt(j);
         // A collider spanning several cells is tested once per ray.
         ref int seen = ref _stamps[slot];
         if (seen == stamp) return;
@@ -86,9 +86,9 @@ public sealed partial class PhysicsWorld
     private static bool RayHitsBounds(GridBucket b, int j, Vector3 o, Vector3 d, float max)
     {
         float tMin = 0f, tMax = max;
-        if (!Slab(o.X, d.X, b.MinX[j], b.MaxX[j], ref tMin, ref tMax)) return false;
-        if (!Slab(o.Z, d.Z, b.MinZ[j], b.MaxZ[j], ref tMin, ref tMax)) return false;
-        return Slab(o.Y, d.Y, b.MinY[j], b.MaxY[j], ref tMin, ref tMax);
+        if (!Slab(o.X, d.X, b.Get(GridColumn.MinX, j), b.Get(GridColumn.MaxX, j), ref tMin, ref tMax)) return false;
+        if (!Slab(o.Z, d.Z, b.Get(GridColumn.MinZ, j), b.Get(GridColumn.MaxZ, j), ref tMin, ref tMax)) return false;
+        return Slab(o.Y, d.Y, b.Get(GridColumn.MinY, j), b.Get(GridColumn.MaxY, j), ref tMin, ref tMax);
     }
 
     private static bool Slab(float o, float d, float min, float max, ref float tMin, ref float tMax)

@@ -119,13 +119,13 @@ public sealed partial class PhysicsWorld
         float minX = me.MinX - margin, minY = me.MinY - margin, minZ = me.MinZ - margin;
         float maxX = me.MaxX + margin, maxY = me.MaxY + margin, maxZ = me.MaxZ + margin;
         var large = _grid.Large;
-        for (int i = 0; i < large.Count; i++) Neighbour(large.Slot[i], stamp, minX, minY, minZ, maxX, maxY, maxZ);
+        for (int i = 0; i < large.Count; i++) Neighbour(large.SlotAt(i), stamp, minX, minY, minZ, maxX, maxY, maxZ);
         int x0 = _grid.Cell(minX), x1 = _grid.Cell(maxX), z0 = _grid.Cell(minZ), z1 = _grid.Cell(maxZ);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
                 var bucket = _grid.Bucket(x, z);
-                for (int i = 0; i < bucket.Count; i++) Neighbour(bucket.Slot[i], stamp, minX, minY, minZ, maxX, maxY, maxZ);
+                for (int i = 0; i < bucket.Count; i++) Neighbour(bucket.SlotAt(i), stamp, minX, minY, minZ, maxX, maxY, maxZ);
             }
         // Bucket order depends on the history of moves; contact order must not.
         _neighbours.Sort();

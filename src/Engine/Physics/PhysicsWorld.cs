@@ -30,9 +30,7 @@ public sealed partial class PhysicsWorld
     private bool[] _exists = new bool[64];
     private bool[] _enabled = new bool[64];
     private int[] _layers = new int[64];
-    private object?[] _owners = new object?[64];
-    // The last result type each owner was found to be, so a query's type test need not touch the owner.
-    private Type?[] _ownerVerified = new Type?[64];
+    private OwnerRecord[] _owners = new OwnerRecord[64];
     private PhysicsMaterial?[] _materials = new PhysicsMaterial?[64];
     private PhysicsBody?[] _bodyOf = new PhysicsBody?[64];
     private Pose[] _bodyOffsets = new Pose[64];
@@ -40,6 +38,14 @@ public sealed partial class PhysicsWorld
     private int _slotCount;
     private long _nextSequence;
     private int _stamp;
+
+    /// <summary>A collider's owner and the last result type it was found to be, so a query's type test need
+    /// not touch the owner; side by side so a query's copy reads one place per hit.</summary>
+    private struct OwnerRecord
+    {
+        public object? Owner;
+        public Type? Verified;
+    }
 
     private struct Pose
     {
@@ -66,8 +72,7 @@ public sealed partial class PhysicsWorld
         _exists[slot] = true;
         _enabled[slot] = false;
         _sequence[slot] = _nextSequence++;
-        _owners[slot] = owner;
-        _ownerVerified[slot] = null;
+        _owners[slot] = new OwnerRecord { Owner = owner };
         _materials[slot] = material;
         _bodyOf[slot] = null;
         _localShapes[slot] = shape;
@@ -92,7 +97,7 @@ public sealed partial class PhysicsWorld
         _bodyOf[slot]?.Colliders.Remove(slot);
         _bodyOf[slot] = null;
         _exists[slot] = false;
-        _owners[slot] = null;
+        _owners[slot] = default;
         _materials[slot] = null;
         _freeSlots.Push(slot);
         ColliderCount--;
@@ -126,7 +131,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    public object? GetOwner(ColliderHandle h) => Exists(h) ? _owners[h.Slot] : null;
+    public object? GetOwner(ColliderHandle h) => Exists(h) ? _owners[h.Slot].Owner : null;
     public bool IsTrigger(ColliderHandle h) => Exists(h) && (_hot[h.Slot].Flags & TriggerFlag) != 0;
     public int GetLayer(ColliderHandle h) => Exists(h) ? _layers[h.Slot] : 0;
     public PhysicsMaterial GetMaterial(ColliderHandle h) => (Exists(h) ? _materials[h.Slot] : null) ?? PhysicsMaterial.Default;
@@ -220,6 +225,10 @@ public sealed partial class PhysicsWorld
         {
             e.A = shape.P0; e.AB = shape.Segment; e.InverseLengthSq = shape.InverseSegmentLengthSq; e.Radius = shape.Radius;
         }
+        else
+        {
+            e.A = shape.Center; e.AxisX = shape.AxisX; e.AxisY = shape.AxisY; e.AxisZ = shape.AxisZ; e.HalfExtents = shape.HalfExtents;
+        }
         return e;
     }
 
@@ -230,7 +239,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _hot, n); Array.Resize(ref _shapes, n); Array.Resize(ref _localShapes, n);
         Array.Resize(ref _poses, n); Array.Resize(ref _stamps, n); Array.Resize(ref _sequence, n);
         Array.Resize(ref _generations, n); Array.Resize(ref _exists, n); Array.Resize(ref _enabled, n);
-        Array.Resize(ref _layers, n); Array.Resize(ref _owners, n); Array.Resize(ref _ownerVerified, n); Array.Resize(ref _materials, n);
+        Array.Resize(ref _layers, n); Array.Resize(ref _owners, n); Array.Resize(ref _materials, n);
         Array.Resize(ref _bodyOf, n); Array.Resize(ref _bodyOffsets, n);
     }
 

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// What the broad phase keeps of a collider in each of its cells: its bounds, layer, flags and, for spheres
-/// and capsules, the segment core, so a query reads one cell's entries in a row and rarely looks elsewhere.
+/// What the broad phase keeps of a collider in each of its cells: its bounds, layer, flags and its exact
+/// shape (for spheres and capsules the segment core, for boxes the centre in <see cref="A"/>, the axes and
+/// half extents), so a query reads one cell's entries in a row and need not look elsewhere.
 /// </summary>
 internal struct GridEntry
 {
@@ -16,6 +17,7 @@ internal struct GridEntry
     public int LayerBit, Flags;
     public Vector3 A, AB;
     public float InverseLengthSq, Radius;
+    public Vector3 AxisX, AxisY, AxisZ, HalfExtents;
 }
 
 /// <summary>
@@ -143,7 +145,7 @@ internal sealed class UniformGrid
         var order = _order();
         long key = order[entry.Slot];
         int i = bucket.Count;
-        while (i > 0 && order[bucket.Slot[i - 1]] > key) i--;
+        while (i > 0 && order[bucket.SlotAt(i - 1)] > key) i--;
         bucket.Insert(i, entry);
     }
 }

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>
+/// The broad phase packs a cell's colliders eight to a block and tests boxes eight at a time; these cases
+/// fill cells past one block and turn boxes every way, where packing or the wide box test could slip.
+/// </summary>
+public class CrowdedCellTests
+{
+    private static ColliderHandle Ball(PhysicsWorld w, object owner, Vector3 at) =>
+        w.AddCollider(owner, ColliderShape.Sphere(Vector3.Zero, 0.2f), at, Quaternion.Identity, Vector3.One);
+
+    [Fact]
+    public void A_crowded_cell_keeps_creation_order_through_removals_and_re_adds()
+    {
+        var w = new PhysicsWorld();
+        var rng = new Random(11);
+        var live = new List<(ColliderHandle Handle, int Made)>();
+        int made = 0;
+        Vector3 InCell() => new(0.5f + rng.NextSingle() * 5f, 0f, 0.5f + rng.NextSingle() * 5f);
+        for (int i = 0; i < 30; i++) live.Add((Ball(w, made, InCell()), made++));
+        // Take out blocks' first, middle and last entries, switch some off and on, and add more behind them.
+        foreach (int i in new[] { 29, 16, 15, 8, 7, 0 })
+        {
+            w.RemoveCollider(live[i].Handle);
+            live.RemoveAt(i);
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            w.SetEnabled(live[i * 4].Handle, false);
+            w.SetEnabled(live[i * 4].Handle, true);
+        }
+        // The places freed at the tail of the last block must not keep what was there.
+        w.RemoveCollider(live[5].Handle);
+        live.RemoveAt(5);
+        var results = new List<object>();
+        w.OverlapSphere(new Vector3(3, 0, 3), 4f, LayerMask.Everything, results);
+        Assert.Equal(live.Select(l => l.Made).Cast<object>(), results);
+        for (int i = 0; i < 12; i++) live.Add((Ball(w, made, InCell()), made++));
+        // One wanders out and back: it keeps its place among the older colliders.
+        w.SetPose(live[3].Handle, new Vector3(40, 0, 40), Quaternion.Identity, Vector3.One);
+        w.SetPose(live[3].Handle, InCell(), Quaternion.Identity, Vector3.One);
+
+        w.OverlapSphere(new Vector3(3, 0, 3), 4f, LayerMask.Everything, results);
+        Assert.Equal(live.Select(l => l.Made).Cast<object>(), results);
+        // A point far from every ball finds nothing: the unused places in a block never pass.
+        Assert.Equal(0, w.OverlapSphere(new Vector3(3, 5, 3), 1f, LayerMask.Everything, results));
+    }
+
+    public static TheoryData<float, float, float> Turns => new()
+    {
+        { 0f, 0f, 0f },
+        { 0f, 1.1f, 0f },
+        { 0.7f, 0f, 0f },
+        { 0.4f, 2.3f, 1.2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Turns))]
+    public void Sphere_queries_decide_turned_boxes_as_the_exact_test_does(float pitch, float yaw, float roll)
+    {
+        var w = new PhysicsWorld();
+        var rng = new Random(5);
+        var handles = new List<ColliderHandle>();
+        var rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, roll);
+        for (int i = 0; i < 40; i++)
+        {
+            var at = new Vector3(rng.NextSingle() * 12f, rng.NextSingle() * 2f, rng.NextSingle() * 12f);
+            var size = new Vector3(0.3f + rng.NextSingle() * 3f, 0.3f + rng.NextSingle() * 2f, 0.3f + rng.NextSingle() * 3f);
+            var scale = i % 4 == 0 ? new Vector3(1.5f, 0.5f, 2f) : Vector3.One;
+            handles.Add(w.AddCollider(i, ColliderShape.Box(new Vector3(0.2f, 0f, -0.1f), size), at, rotation, scale));
+        }
+        var found = new List<ColliderHandle>();
+        for (int q = 0; q < 400; q++)
+        {
+            var c = new Vector3(rng.NextSingle() * 14f - 1f, rng.NextSingle() * 4f - 1f, rng.NextSingle() * 14f - 1f);
+            float r = 0.1f + rng.NextSingle() * 4f;
+            w.OverlapSphere(c, r, LayerMask.Everything, found);
+            var expected = handles.Where(h => ShapeMath.OverlapsSphere(w.GetWorldShape(h), c, r)).ToHashSet();
+            Assert.True(expected.SetEquals(found), $"query {q}: {expected.Count} expected, {found.Count} found");
+        }
+    }
+}
