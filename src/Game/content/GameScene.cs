@@ -17,8 +17,10 @@ public static class GameScene
         var unitsContainer = scene.CreateObject("Units").AddComponent<UnitsContainer>();
 
         var scenery = scene.CreateObject("StartScenery");
-        scenery.AddComponent<MeshRenderer>().LocalBounds = new Bounds(
-            new Vector3(0, -0.1f, -content.StartSceneryLength / 2), new Vector3(content.RoadWidth, 0.2f, content.StartSceneryLength));
+        var sceneryGround = scenery.AddComponent<MeshRenderer>();
+        sceneryGround.LocalBounds = new Bounds(new Vector3(0, -0.11f, -content.StartSceneryLength / 2),
+            new Vector3(content.RoadWidth + 2 * LevelLook.Load().GrassWidth, 0.2f, content.StartSceneryLength));
+        sceneryGround.SharedMaterial = LevelLook.Load().Grass;
 
         var ui = GameUi.Build(scene, content);
         var services = GameServices.Build(scene, ui.Canvas);
