@@ -61,7 +61,9 @@ public static partial class SoldierTemplates
     private static void AddMeshBar(SceneObject root, Vector3 place, Color color, PresentationContent look)
     {
         var bar = root.CreateChild("HealthBar", place);
-        bar.Transform.LocalScale = new Vector3(look._healthBarWidth, look._healthBarThickness, 0.02f);
+        // Turned half round by its scale (x and z negated): the bar's front faces the camera, so its own left
+        // would be the viewer's right, and the fill, drawn from the bar's left, must start at the viewer's left.
+        bar.Transform.LocalScale = new Vector3(-look._healthBarWidth, look._healthBarThickness, -0.02f);
         var renderer = bar.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Primitive(PrimitiveKind.Cube);
         renderer.SharedMaterial = new Material("HealthBar") { Shader = "HealthBar", Color = color };
@@ -85,6 +87,8 @@ public static partial class SoldierTemplates
         Stretch(fillRect);
         fill.AddComponent<Image>().Color = color;
         var slider = sliderObject.AddComponent<Slider>();
+        // The canvas's front faces the camera, so its own right is the viewer's left: filling from there reads left to right.
+        slider.Direction = SliderDirection.RightToLeft;
         slider.FillRect = fillRect;
         slider.Value = 1f;
 

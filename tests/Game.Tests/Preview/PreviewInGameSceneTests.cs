@@ -41,4 +41,21 @@ public sealed class PreviewInGameSceneTests : LevelFlowFixture
         screen.SceneObject.GetComponentInChildren<Button>()!.Click();
         Assert.Equal(1f, scene.Clock.TimeScale);
     }
+
+    [Fact]
+    public void QuittingWithThePreviewOpenIsQuiet()
+    {
+        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
+        _game.Start();
+        _game.Step();
+        var screen = _game.Scene.Container.TryResolve<UnitPreviewScreen>()!;
+        screen.TryPreview(screen._metaConfigUnits!.Configs[SpawnerType.Range][1]);
+        _game.Step();
+        Log.Clear();
+
+        _game.TearDown();
+        _game = null;
+
+        Assert.Equal(0, Log.Warnings + Log.Errors);
+    }
 }
