@@ -10,6 +10,8 @@ namespace Brindlemoor;
 /// </summary>
 public static class GameScene
 {
+    public const string MetaConfigUnitsAsset = "units/MetaConfigUnits";
+
     public static void Compose(Scene scene)
     {
         var content = GameSceneContent.Load();
@@ -38,6 +40,11 @@ public static class GameScene
         foreach (var level in content.Levels)
             loader._levels.Add(GameTemplates.Level(level, content.RoadWidth, resist, spawnerConfigs.Load, coin));
 
+        var timeController = scene.CreateObject("TimeController").AddComponent<TimeController>();
+        var unitConfigs = Resources.Load<MetaConfigUnits>(MetaConfigUnitsAsset);
+        if (unitConfigs is null) Log.Error($"No \"{MetaConfigUnitsAsset}\" asset; the unit preview knows no soldier levels");
+        var preview = PreviewScreen.Build(scene, content.Ui);
+
         scene.CreateObject("GameStartup").AddComponent<GameStartup>()._levelLoader = loader;
         scene.CreateObject("Orrery").AddComponent<OrreryInit>();
 
@@ -46,7 +53,7 @@ public static class GameScene
         sceneInstaller._unitsContainer = unitsContainer;
         sceneInstaller._bank = services.Bank;
         sceneInstaller._platformPrefab = GameTemplates.Platform(content.PlatformStartZ, content.Platform, projectile);
-        installers.AddComponent<BatchInstaller>().toBeInstalled = [loader];
+        installers.AddComponent<BatchInstaller>().toBeInstalled = [loader, timeController, preview, unitConfigs];
         // Scene services that later parts of the game find by class name are listed here.
         installers.AddComponent<FinderInstaller>();
     }
