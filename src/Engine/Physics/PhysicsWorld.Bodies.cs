@@ -15,6 +15,23 @@ public sealed partial class PhysicsWorld
         return body;
     }
 
+    /// <summary>
+    /// Puts a body that was removed from this world back, at a new pose and at rest, without colliders.
+    /// Lets a pooled object keep one body for its whole life instead of making one per spawn.
+    /// </summary>
+    public PhysicsBody ReAddBody(PhysicsBody body, Vector3 position, Quaternion rotation, bool isKinematic = false)
+    {
+        if (body.World is not null) throw new InvalidOperationException("the body is still in a world");
+        body.World = this;
+        body.IsKinematic = isKinematic;
+        body.Position = position;
+        body.Rotation = rotation;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        _bodies.Add(body);
+        return body;
+    }
+
     /// <summary>Removes the body; its colliders stay, as plain colliders without a body.</summary>
     public void RemoveBody(PhysicsBody body)
     {

@@ -26,15 +26,29 @@ public sealed partial class Scene
 
     internal void RefreshActiveState(SceneObject obj) => ComputeActiveAndRun(obj);
 
+    // PERF: activation callbacks may activate more (nesting), so the walk lists are a stack reused across
+    // calls: pooled spawns and returns allocate nothing here.
+    private readonly List<(List<SceneObject> On, List<SceneObject> Off)> _activationBuffers = new();
+    private int _activationDepth;
+
     private void ComputeActiveAndRun(SceneObject root)
     {
         bool parentActive = root.Transform.Parent?.SceneObject.ActiveInHierarchy ?? root.Scene == this;
-        var turnedOn = new List<SceneObject>();
-        var turnedOff = new List<SceneObject>();
-        Collect(root, parentActive, turnedOn, turnedOff);
-        if (State is SceneState.Composing or SceneState.Starting or SceneState.TornDown) return;
-        if (turnedOff.Count > 0) RunDeactivation(turnedOff);
-        if (turnedOn.Count > 0) RunActivation(turnedOn);
+        if (_activationDepth == _activationBuffers.Count) _activationBuffers.Add((new List<SceneObject>(), new List<SceneObject>()));
+        var (turnedOn, turnedOff) = _activationBuffers[_activationDepth++];
+        try
+        {
+            Collect(root, parentActive, turnedOn, turnedOff);
+            if (State is SceneState.Composing or SceneState.Starting or SceneState.TornDown) return;
+            if (turnedOff.Count > 0) RunDeactivation(turnedOff);
+            if (turnedOn.Count > 0) RunActivation(turnedOn);
+        }
+        finally
+        {
+            turnedOn.Clear();
+            turnedOff.Clear();
+            _activationDepth--;
+        }
     }
 
     private static void Collect(SceneObject node, bool parentActive, List<SceneObject> on, List<SceneObject> off)
@@ -90,7 +104,7 @@ public sealed partial class Scene
     {
         if (c.IsCreated || c.IsDestroyed) return;
         c.IsCreated = true;
-        if (c is IOnCreate h) Guard(c, h.OnCreate);
+        if (c is IOnCreate h) { try { h.OnCreate(); } catch (Exception e) { LogFailure(c, e); } }
     }
 
     private void ActivateComponent(Component c)
@@ -105,7 +119,7 @@ public sealed partial class Scene
             c.FirstFrameQueued = true;
             _firstFramePending.Add(c);
         }
-        if (c is IOnActivate h) Guard(c, h.OnActivate);
+        if (c is IOnActivate h) { try { h.OnActivate(); } catch (Exception e) { LogFailure(c, e); } }
     }
 
     private void DeactivateComponent(Component c)
@@ -115,7 +129,7 @@ public sealed partial class Scene
         _everyFrame.Remove(c);
         _afterEveryFrame.Remove(c);
         _everyPhysicsStep.Remove(c);
-        if (c is IOnDeactivate h) Guard(c, h.OnDeactivate);
+        if (c is IOnDeactivate h) { try { h.OnDeactivate(); } catch (Exception e) { LogFailure(c, e); } }
     }
 
     internal void OnComponentEnabledChanged(Component c)
@@ -177,7 +191,7 @@ public sealed partial class Scene
             foreach (var c in o.ComponentList)
             {
                 Scheduler.CancelAll(c);
-                if (c.IsCreated && c is IOnDestroy h) Guard(c, h.OnDestroy);
+                if (c.IsCreated && c is IOnDestroy h) { try { h.OnDestroy(); } catch (Exception e) { LogFailure(c, e); } }
                 c.IsCreated = false;
             }
         }
@@ -194,7 +208,7 @@ public sealed partial class Scene
         if (o.Scene != this) return;
         Scheduler.CancelAll(c);
         DeactivateComponent(c);
-        if (c.IsCreated && c is IOnDestroy h) Guard(c, h.OnDestroy);
+        if (c.IsCreated && c is IOnDestroy h) { try { h.OnDestroy(); } catch (Exception e) { LogFailure(c, e); } }
         c.IsCreated = false;
         o.DetachComponent(c);
         _componentsDirty = true;
@@ -207,9 +221,5 @@ public sealed partial class Scene
     }
 
     /// <summary>A callback that throws is logged and does not stop the frame.</summary>
-    private static void Guard(Component c, Action call)
-    {
-        try { call(); }
-        catch (Exception e) { Log.Error($"{c}: {e}"); }
-    }
+    private static void LogFailure(Component c, Exception e) => Log.Error($"{c}: {e}");
 }

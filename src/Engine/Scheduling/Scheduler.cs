@@ -27,9 +27,20 @@ public sealed class Scheduler
     private readonly List<DelayedCall> _calls = new();
     private readonly List<Routine> _routines = new();
     private readonly List<DelayedCall> _dueCalls = new();
+    private readonly Stack<DelayedCall> _freeCalls = new();
+    private readonly Predicate<DelayedCall> _recycleIfCancelled;
     private readonly List<Routine> _dueRoutines = new();
 
-    internal Scheduler(GameClock clock) => _clock = clock;
+    internal Scheduler(GameClock clock)
+    {
+        _clock = clock;
+        _recycleIfCancelled = c =>
+        {
+            if (!c.Cancelled) return false;
+            _freeCalls.Push(c);
+            return true;
+        };
+    }
 
     public int PendingCalls => _calls.Count;
     public int RunningRoutines => _routines.Count;
@@ -43,7 +54,19 @@ public sealed class Scheduler
             return;
         }
         owner.ScheduledCount++;
-        _calls.Add(new DelayedCall { Owner = owner, Name = methodName, Method = method, DueAt = _clock.Time + Math.Max(0f, delay) });
+        // PERF: finished calls are reused, so timed returns to the pool allocate nothing in a long fight.
+        DelayedCall call;
+        if (_freeCalls.Count > 0)
+        {
+            call = _freeCalls.Pop();
+            call.Owner = owner;
+            call.Name = methodName;
+            call.Method = method;
+            call.Cancelled = false;
+        }
+        else call = new DelayedCall { Owner = owner, Name = methodName, Method = method };
+        call.DueAt = _clock.Time + Math.Max(0f, delay);
+        _calls.Add(call);
     }
 
     internal void CancelInvoke(Component owner, string? methodName)
@@ -97,7 +120,7 @@ public sealed class Scheduler
             try { call.Method.Invoke(call.Owner, null); }
             catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e); }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        _calls.RemoveAll(_recycleIfCancelled);
 
         _dueRoutines.Clear();
         foreach (var r in _routines)

@@ -28,7 +28,8 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
 
     private static readonly Comparison<Canvas> _frontToBack = static (a, b) =>
     {
-        int c = a.Mode.CompareTo(b.Mode); // overlays first
+        // Compared as numbers: an enum's own CompareTo boxes both sides, every frame.
+        int c = ((int)a.Mode).CompareTo((int)b.Mode); // overlays first
         if (c != 0) return c;
         c = b.SortingOrder.CompareTo(a.SortingOrder);
         return c != 0 ? c : b.RegistrationOrder.CompareTo(a.RegistrationOrder);

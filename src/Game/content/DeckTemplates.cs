@@ -79,6 +79,7 @@ public sealed class DeckTemplates
         var spawner = root.AddComponent<UnitSpawner>();
         spawner._spawnerType = type;
         spawner._configs.AddRange(levels);
+        SoldierTemplates.AddSpawnerEffects(root);
 
         var ring = root.CreateChild("Ring", new Vector3(0f, 0.17f, 0f));
         var renderer = ring.AddComponent<MeshRenderer>();

@@ -10,6 +10,8 @@ namespace Brindlemoor;
 /// </summary>
 public static class GameScene
 {
+    public const string MetaConfigUnitsAsset = "units/MetaConfigUnits";
+
     public static void Compose(Scene scene)
     {
         var content = GameSceneContent.Load();
@@ -17,8 +19,10 @@ public static class GameScene
         var unitsContainer = scene.CreateObject("Units").AddComponent<UnitsContainer>();
 
         var scenery = scene.CreateObject("StartScenery");
-        scenery.AddComponent<MeshRenderer>().LocalBounds = new Bounds(
-            new Vector3(0, -0.1f, -content.StartSceneryLength / 2), new Vector3(content.RoadWidth, 0.2f, content.StartSceneryLength));
+        var sceneryGround = scenery.AddComponent<MeshRenderer>();
+        sceneryGround.LocalBounds = new Bounds(new Vector3(0, -0.11f, -content.StartSceneryLength / 2),
+            new Vector3(content.RoadWidth + 2 * LevelLook.Load().GrassWidth, 0.2f, content.StartSceneryLength));
+        sceneryGround.SharedMaterial = LevelLook.Load().Grass;
 
         var ui = GameUi.Build(scene, content);
         var services = GameServices.Build(scene, ui.Canvas);
@@ -39,6 +43,11 @@ public static class GameScene
         foreach (var level in content.Levels)
             loader._levels.Add(GameTemplates.Level(level, content.RoadWidth, resist, spawnerConfigs.Load, coin));
 
+        var timeController = scene.CreateObject("TimeController").AddComponent<TimeController>();
+        var unitConfigs = Resources.Load<MetaConfigUnits>(MetaConfigUnitsAsset);
+        if (unitConfigs is null) Log.Error($"No \"{MetaConfigUnitsAsset}\" asset; the unit preview knows no soldier levels");
+        var preview = PreviewScreen.Build(scene, content.Ui);
+
         scene.CreateObject("GameStartup").AddComponent<GameStartup>()._levelLoader = loader;
         scene.CreateObject("Orrery").AddComponent<OrreryInit>();
 
@@ -47,7 +56,7 @@ public static class GameScene
         sceneInstaller._unitsContainer = unitsContainer;
         sceneInstaller._bank = services.Bank;
         sceneInstaller._platformPrefab = GameTemplates.Platform(content.PlatformStartZ, content.Platform, projectile, deck);
-        installers.AddComponent<BatchInstaller>().toBeInstalled = [loader];
+        installers.AddComponent<BatchInstaller>().toBeInstalled = [loader, timeController, preview, unitConfigs];
         // Scene services that later parts of the game find by class name are listed here.
         installers.AddComponent<FinderInstaller>();
     }

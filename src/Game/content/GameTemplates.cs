@@ -23,10 +23,13 @@ public static partial class GameTemplates
         var level = root.AddComponent<Level>();
         level._enemiesCounter = root.AddComponent<EnemiesCounter>();
 
+        var look = LevelLook.Load();
         var road = root.CreateChild("Road");
         level._roadMesh = road.AddComponent<MeshRenderer>();
         level._roadMesh.LocalBounds = new Bounds(new Vector3(0, -0.1f, content.Length / 2), new Vector3(roadWidth, 0.2f, content.Length));
+        level._roadMesh.SharedMaterial = look.Road;
         road.AddComponent<WalkableArea>();
+        Grass(root, look, roadWidth, content.Length);
 
         var structures = root.CreateChild("Structures");
         level._structuresCounter = structures.AddComponent<StructuresCounter>();
@@ -85,6 +88,30 @@ public static partial class GameTemplates
         var collider = obj.AddComponent<BoxCollider>();
         collider.Center = centre;
         collider.Size = new Vector3(size);
-        obj.AddComponent<MeshRenderer>().LocalBounds = new Bounds(centre, new Vector3(size));
+        var body = obj.AddComponent<MeshRenderer>();
+        body.LocalBounds = new Bounds(centre, new Vector3(size));
+        var look = LevelLook.Load();
+        body.SharedMaterial = obj.GetComponent<EnemySpawner>() is null ? look.Structure : look.Spawner;
+
+        // A pointed roof, so a building reads as a building from the platform's camera.
+        var roof = obj.CreateChild("Roof", new Vector3(0, size + size * 0.3f, 0));
+        roof.Transform.LocalScale = new Vector3(size * 1.15f, size * 0.6f, size * 1.15f);
+        var roofRenderer = roof.AddComponent<MeshRenderer>();
+        roofRenderer.Mesh = Mesh.Primitive(PrimitiveKind.Cone);
+        roofRenderer.SharedMaterial = look.Roof;
+    }
+
+    /// <summary>Grass on both sides of a road; only looks, no collider, not walkable.</summary>
+    private static void Grass(SceneObject root, LevelLook look, float roadWidth, float length)
+    {
+        float width = look.GrassWidth;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var grass = root.CreateChild(side < 0 ? "GrassLeft" : "GrassRight");
+            var renderer = grass.AddComponent<MeshRenderer>();
+            renderer.LocalBounds = new Bounds(new Vector3(side * (roadWidth + width) / 2, -0.12f, length / 2),
+                new Vector3(width, 0.2f, length));
+            renderer.SharedMaterial = look.Grass;
+        }
     }
 }

@@ -11,7 +11,7 @@ namespace Brindlemoor;
 /// Physics layers must be applied (<see cref="GameLayers.Apply"/>) before templates are built. The content code
 /// that owns a configuration sets its <see cref="UnitConfig.Prefab"/>.
 /// </summary>
-public static class SoldierTemplates
+public static partial class SoldierTemplates
 {
     /// <summary>
     /// A soldier: at the root its unit, state queue, health, death handling, body collider, navigation agent,
@@ -19,7 +19,7 @@ public static class SoldierTemplates
     /// soldiers their link to the spawner; a model child with a mesh and an animator, and a muzzle for ranged.
     /// </summary>
     public static SceneObject Soldier(SpawnerType kind, Team team, UnitConfig config, int level, SoldierContent content,
-        Projectile? projectile = null, Coin? coin = null)
+        Projectile? projectile = null, Coin? coin = null, PresentationContent? look = null)
     {
         bool enemy = team == Team.Enemy;
         var root = new SceneObject($"{team}{kind}Soldier{level + 1}")
@@ -92,12 +92,13 @@ public static class SoldierTemplates
             link._navAgentOffset = content._navAgentOffset;
         }
 
-        AddModel(root, content, enemy ? new Color(0.75f, 0.2f, 0.2f) : new Color(0.2f, 0.45f, 0.85f));
+        var animator = AddModel(root, content, enemy ? new Color(0.75f, 0.2f, 0.2f) : new Color(0.2f, 0.45f, 0.85f));
+        AddSoldierPresentation(root, team, states, agent, attack, animator, content, look ?? PresentationContent.Load());
         return root;
     }
 
     /// <summary>The shot both sides fire: a small trigger ball on a kinematic body, so it meets soldiers' colliders.</summary>
-    public static Projectile Projectile(SoldierContent content)
+    public static Projectile Projectile(SoldierContent content, PresentationContent? look = null)
     {
         var root = new SceneObject("Projectile") { Layer = GameLayers.Layer(GameLayers.PlayerProjectile) };
         var projectile = root.AddComponent<Projectile>();
@@ -111,6 +112,7 @@ public static class SoldierTemplates
         ball.IsTrigger = true;
         root.AddComponent<MeshRenderer>().Mesh = Mesh.Primitive(PrimitiveKind.Sphere);
         root.Transform.LocalScale = new Vector3(content._projectileRadius * 2f);
+        AddProjectilePresentation(root, look ?? PresentationContent.Load());
         return projectile;
     }
 
@@ -146,9 +148,11 @@ public static class SoldierTemplates
         return popup;
     }
 
-    private static void AddModel(SceneObject root, SoldierContent content, Color color)
+    /// <summary>The look the preview screen shows: everything under the model's root, none of the soldier's logic.</summary>
+    private static Animator AddModel(SceneObject root, SoldierContent content, Color color)
     {
         var model = root.CreateChild("Model");
+        model.AddComponent<ModelRoot>();
         var animator = model.AddComponent<Animator>();
         animator.Controller = Resources.Load<AnimatorController>(content._animatorController);
         if (animator.Controller is null) Log.Warning($"{root.Name}: no animator controller \"{content._animatorController}\"");
@@ -157,5 +161,6 @@ public static class SoldierTemplates
         var renderer = bodyNode.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Primitive(PrimitiveKind.Capsule);
         renderer.SharedMaterial = new Material(root.Name) { Color = color };
+        return animator;
     }
 }

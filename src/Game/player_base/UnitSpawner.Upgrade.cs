@@ -38,18 +38,7 @@ public partial class UnitSpawner
 
         var unitConfig = _config.UnitPrefab?.GetComponent<Unit>()?.UnitConfig;
         if (unitConfig is null) Log.Warning($"{SceneObject.Name}: level {_level + 1} has no soldier configuration to preview");
-        else PreviewScreen()?.TryPreview(unitConfig);
-    }
-
-    /// <summary>
-    /// The injected preview screen; when none was bound, the scene's (inactive ones too) that offers
-    /// <see cref="IUnitPreview"/>, looked up once.
-    /// </summary>
-    private IUnitPreview? PreviewScreen()
-    {
-        if (_unitPreviewScreen is EngineObject { IsDestroyed: true }) _unitPreviewScreen = null;
-        _unitPreviewScreen ??= Scene?.FindObjectOfType<IUnitPreview>(includeInactive: true);
-        return _unitPreviewScreen;
+        else if (_unitPreviewScreen.IsNotNull()) _unitPreviewScreen!.TryPreview(unitConfig);
     }
 
     /// <summary>Ranged upgrade: each counted soldier is swapped for one of the new level at its place, under its parent.</summary>

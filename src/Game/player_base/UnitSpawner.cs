@@ -10,7 +10,7 @@ namespace Brindlemoor;
 /// that starts a run or dies is handed to the units container; every soldier has its own leave link, so the
 /// one that leaves is the one handed over. Merging an equal spawner into it raises its level (see Upgrade).
 /// </summary>
-public partial class UnitSpawner : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
+public partial class UnitSpawner : Component, IUnitSpawnerEvents, IOnFirstFrame, IEveryFrame, IOnDestroy
 {
     private static readonly Action NoOp = static () => { };
     public const string ArcProperty = "_Arc1";
@@ -24,7 +24,7 @@ public partial class UnitSpawner : Component, IOnFirstFrame, IEveryFrame, IOnDes
     /// <summary>Raised after every spawned soldier. Starts with one empty callback.</summary>
     public event Action onSpawn = NoOp;
 
-    [Inject(Optional = true)] internal IUnitPreview? _unitPreviewScreen;
+    [Inject(Optional = true)] internal UnitPreviewScreen? _unitPreviewScreen;
     internal SpawnerType _spawnerType;
     internal List<UnitSpawnerConfig> _configs = new();
     internal SceneObject? _model;

@@ -12,7 +12,8 @@ public class TimeBlocker : Component, IOnActivate, IOnDeactivate
     {
         if (timeController.IsNull())
         {
-            Log.Warning($"{this}: no time controller to block time with");
+            // Letting go needs no controller: on quitting the scene's controller may already be gone.
+            if (state) Log.Warning($"{this}: no time controller to block time with");
             isBlocking = state;
             return;
         }

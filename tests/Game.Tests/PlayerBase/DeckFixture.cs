@@ -9,8 +9,8 @@ namespace Game.Tests.PlayerBase;
 /// <summary>
 /// The battlefield with the player's base on it: a still platform at the origin with the game's deck layout
 /// (4 × 2 cells, reading order from the front left), the game's input, the store with its buy buttons on the
-/// overlay, a camera looking down on the deck from behind as the game's does, and a stand-in preview screen
-/// that stops time while open. Spawner levels are the test's own (short, known spawn times and limits) over
+/// overlay, a camera looking down on the deck from behind as the game's does, and the game's unit preview
+/// screen, which stops time while open. Spawner levels are the test's own (short, known spawn times and limits) over
 /// the game's soldier configurations; melee soldiers wait for targets on their spawner instead of running.
 /// Everything the player does goes through the pointer.
 /// </summary>
@@ -20,15 +20,15 @@ public abstract class DeckFixture : BattleFixture
     protected PlatformCells Deck => Platform.PlatformCells!;
     protected InputController Input { get; private set; } = null!;
     protected StoreUi.Parts Store { get; private set; } = null!;
-    protected StandInPreview Preview { get; private set; } = null!;
+    protected UnitPreviewScreen Preview { get; private set; } = null!;
+    protected bool PreviewOpen => Preview.SceneObject.ActiveSelf;
+    protected void ClosePreview() => Preview.SceneObject.SetActive(false);
     protected DeckTemplates Templates { get; private set; } = null!;
-    private bool _bindPreview;
 
     /// <summary>Melee: limits 2, 2, 2 at levels 1 to 3; ranged: 3, 3, 3. Prices 100 + 50 n melee, 200 + 100 n ranged.</summary>
     protected void StartDeck(int startMoney = 0, float spawnTime = 1f, bool meleeWait = true, Action<Scene>? extra = null,
-        Action<SceneObject>? adjustPlatform = null, bool bindPreview = true)
+        Action<SceneObject>? adjustPlatform = null)
     {
-        _bindPreview = bindPreview;
         if (meleeWait) Content._playerMeleeIdle = MeleeUnitFSM.StateType.WaitTarget;
         var content = new DeckContent { Name = "TestDeck" };
         var melee = DeckTemplates.SpawnerTemplate(SpawnerType.Melee, Levels(SpawnerType.Melee, spawnTime, 2), content);
@@ -59,12 +59,9 @@ public abstract class DeckFixture : BattleFixture
         adjustPlatform?.Invoke(sceneInstaller._platformPrefab);
 
         var time = scene.CreateObject("TimeController").AddComponent<TimeController>();
-        scene.Container.Bind(time);
-        var screen = scene.CreateObject("PreviewScreen");
-        Preview = screen.AddComponent<StandInPreview>();
-        screen.AddComponent<TimeBlocker>();
-        screen.SetActive(false);
-        if (_bindPreview) scene.Container.Bind<IUnitPreview>(Preview);
+        Preview = PreviewScreen.Build(scene, new UiContent());
+        installers.AddComponent<BatchInstaller>().toBeInstalled =
+            [time, Preview, Resources.Load<MetaConfigUnits>(GameScene.MetaConfigUnitsAsset)];
 
         Input = GameScene.AddInput(scene);
         var overlay = scene.CreateObject("Overlay").AddComponent<Canvas>();
@@ -115,18 +112,4 @@ public abstract class DeckFixture : BattleFixture
 
     protected List<Unit> SoldiersUnder(Component spawner) =>
         spawner.SceneObject.GetComponentsInChildren<Unit>().ToList();
-}
-
-/// <summary>Stands in for the unit preview screen: remembers what it was asked to show and opens (stopping time).</summary>
-public sealed class StandInPreview : Component, IUnitPreview
-{
-    public readonly List<UnitConfig> Shown = new();
-
-    public void TryPreview(UnitConfig unitConfig)
-    {
-        Shown.Add(unitConfig);
-        SceneObject.SetActive(true);
-    }
-
-    public void Close() => SceneObject.SetActive(false);
 }

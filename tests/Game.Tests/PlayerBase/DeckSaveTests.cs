@@ -25,7 +25,7 @@ public sealed class DeckSaveTests : DeckFixture
         Buy(SpawnerType.Melee);
         Buy(SpawnerType.Range);
         Drag(0, 1);
-        Preview.Close();
+        ClosePreview();
         Drag(2, 6);
         Host.LoseFocus();
         var expected = new[] { (-1, -1), (0, 1), (-1, -1), (-1, -1), (-1, -1), (-1, -1), (1, 0), (-1, -1) };
@@ -38,7 +38,8 @@ public sealed class DeckSaveTests : DeckFixture
         Assert.Equal(expected, OnDeck());
         Assert.Equal("2", SpawnerIn(1)!.SceneObject.GetComponentInChildren<WorldTextLabel>()!.Text);
         Assert.StartsWith("MeleeSpawnerLook2", SpawnerIn(1)!.Model!.Name);
-        Assert.Empty(Preview.Shown);                                    // a restore is no upgrade
+        Assert.False(PreviewOpen);                                       // a restore is no upgrade
+        Assert.Equal(1, GameSaver.Save.seenUnitData.Melee);
         Assert.Equal(new[] { 2, 1 }, GameSaver.Save.PlatformLevels);
         Assert.Equal(1000 - 100 - 150 - 200, Bank.Money);
     }

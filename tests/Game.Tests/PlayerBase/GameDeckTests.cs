@@ -81,6 +81,10 @@ public sealed class GameDeckTests : LevelFlowFixture
         Assert.True(Deck.Cells[0].IsFree);
         Assert.Equal((SpawnerType.Melee, 1), (Deck.Cells[1].Spawner!.SpawnerType, Deck.Cells[1].Spawner!.Level));
         Assert.Equal(Deck.Cells[1].Transform.Position, Deck.Cells[1].Spawner!.Transform.Position);
+        var preview = _game.Scene.FindObjectOfType<UnitPreviewScreen>(includeInactive: true)!;
+        Assert.True(preview.SceneObject.ActiveSelf);                   // the first level-2 melee soldier is presented
+        Assert.Equal(0f, _game.Scene.Clock.TimeScale);
+        Assert.Equal(1, GameSaver.Save.seenUnitData.Melee);
 
         _game.LoseFocus();
         _game.Restart();
@@ -90,6 +94,7 @@ public sealed class GameDeckTests : LevelFlowFixture
         Assert.Equal((SpawnerType.Melee, 1), (Deck.Cells[1].Spawner!.SpawnerType, Deck.Cells[1].Spawner!.Level));
         Assert.Equal(7, Deck.Cells.Count(c => c.IsFree));
         Assert.Equal(new[] { 2, 0 }, GameSaver.Save.PlatformLevels);
+        Assert.Equal(1, GameSaver.Save.seenUnitData.Melee);
         Assert.Equal(0, Log.Warnings + Log.Errors);
     }
 }

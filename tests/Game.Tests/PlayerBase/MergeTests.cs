@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor;
 using Engine;
 using Kestrin;
+using Tallowmere.GameSaver;
 
 namespace Game.Tests.PlayerBase;
 
@@ -45,7 +46,8 @@ public sealed class MergeTests : DeckFixture
                 Assert.Null(SpawnerIn(0));
                 Assert.True(dragged.IsDestroyed);
                 Assert.Equal((1, 1), (upgrades, despawns));
-                Assert.Equal(new[] { Config(type, level + 1) }, Preview.Shown);
+                Assert.True(PreviewOpen);
+                Assert.Equal(level + 1, GameSaver.Save.seenUnitData[type]);
                 break;
             case Drop.Moved:
                 Assert.Same(dragged, SpawnerIn(5));
@@ -55,7 +57,7 @@ public sealed class MergeTests : DeckFixture
                 Assert.Same(dragged, SpawnerIn(0));
                 Assert.Equal(level, dragged.Level);
                 Assert.Equal((0, 0), (upgrades, despawns));
-                Assert.Empty(Preview.Shown);
+                Assert.False(PreviewOpen);
                 break;
         }
         var survivor = expected == Drop.Merged ? target! : dragged;
@@ -85,7 +87,7 @@ public sealed class MergeTests : DeckFixture
         StepSeconds(5);
         Assert.Equal(timer, bystander.Timer);
 
-        Preview.Close();
+        ClosePreview();
         Host.Step();
         Assert.Equal(1f, Scene.Clock.TimeScale);
         Assert.True(bystander.Timer > timer);
@@ -119,7 +121,7 @@ public sealed class MergeTests : DeckFixture
         Assert.Contains(target.CurrentUnit!.GetComponent<Unit>(), fresh);
 
         // A replaced soldier that dies frees its place and leaves the spawner like any other.
-        Preview.Close();
+        ClosePreview();
         Host.Step();
         Kill(fresh[0]);
         Assert.Equal(2, target.CountedUnits);
@@ -136,7 +138,7 @@ public sealed class MergeTests : DeckFixture
         var draggedWaiting = dragged.CurrentUnit!;
 
         Drag(0, 1);
-        Preview.Close();
+        ClosePreview();
 
         Assert.Equal(0, target.CountedUnits);
         Assert.True(draggedWaiting.IsDestroyed);                  // the target had a waiting soldier of its own
@@ -171,7 +173,7 @@ public sealed class MergeTests : DeckFixture
         Assert.False(waiting.GetComponent<UnitStates>()!.IsPaused);
 
         // It is the target's soldier now: when it leaves, it goes to the units container.
-        Preview.Close();
+        ClosePreview();
         waiting.GetComponent<RunComponent>()!.StartRun(PlaceDummy(new Vector3(2f, 0f, 20f)).SceneObject);
         Assert.Same(Units.Transform, waiting.Transform.Parent);
         Assert.Null(target.CurrentUnit);
@@ -199,18 +201,6 @@ public sealed class MergeTests : DeckFixture
         Assert.Same(spawner, SpawnerIn(0));
         Assert.False(spawner.IsPaused);
         Assert.Equal(Cell(0).Transform.Position, spawner.Transform.Position);
-    }
-
-    [Fact]
-    public void WithoutABindingTheSpawnerFindsThePreviewScreenInTheScene()
-    {
-        StartDeck(spawnTime: 100f, bindPreview: false);
-        Put(0, SpawnerType.Range);
-        Put(1, SpawnerType.Range);
-
-        Drag(0, 1);
-
-        Assert.Equal(new[] { Config(SpawnerType.Range, 1) }, Preview.Shown);
     }
 
     [Fact]
@@ -254,17 +244,19 @@ public sealed class MergeTests : DeckFixture
         for (int i = 0; i < 4; i++) Buy(SpawnerType.Melee);
         Assert.Equal(4, Deck.Cells.Count(c => !c.IsFree));
 
-        Drag(0, 1);
-        Preview.Close();
-        Drag(2, 3);
-        Preview.Close();
-        Drag(1, 3);
-        Preview.Close();
+        var opened = new List<bool>();
+        foreach (var (from, to) in new[] { (0, 1), (2, 3), (1, 3) })
+        {
+            Drag(from, to);
+            opened.Add(PreviewOpen);
+            ClosePreview();
+        }
 
         Assert.Equal(2, SpawnerIn(3)!.Level);
         Assert.False(SpawnerIn(3)!.IsUpgradeable());
         Assert.Equal(new[] { 3 }, Enumerable.Range(0, 8).Where(i => !Cell(i).IsFree));
-        Assert.Equal(new[] { Config(SpawnerType.Melee, 1), Config(SpawnerType.Melee, 1), Config(SpawnerType.Melee, 2) }, Preview.Shown);
+        Assert.Equal(new[] { true, false, true }, opened);                 // each soldier level is presented once
+        Assert.Equal((2, -1), (GameSaver.Save.seenUnitData.Melee, GameSaver.Save.seenUnitData.Ranged));
         Buy(SpawnerType.Melee);
         Assert.Equal(0, SpawnerIn(0)!.Level);             // the first free cell again
     }

@@ -112,7 +112,8 @@ public sealed class UnitSpawnerTests : DeckFixture
         Assert.Equal(2, spawner.Level);
         Assert.True(look!.IsDestroyed);
         Assert.StartsWith("MeleeSpawnerLook3", spawner.Model!.Name);
-        Assert.Equal((0, 0), (upgrades, Preview.Shown.Count));
+        Assert.Equal(0, upgrades);
+        Assert.False(PreviewOpen);
         Assert.False(spawner.IsUpgradeable());
     }
 }

@@ -81,4 +81,24 @@ public class BattleTests : BattleFixture
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void ShotsBackAndForthAllocateNothingOnceThePoolIsWarm()
+    {
+        StartBattle();
+        var archer = TestConfig("Archer", health: 1_000_000, damage: 1, range: 8f, aggro: 10f, type: SpawnerType.Range);
+        PlaceSoldier(SpawnerType.Range, Team.Player, archer, new Vector3(0f, 0f, 0f));
+        PlaceSoldier(SpawnerType.Range, Team.Enemy, archer, new Vector3(0f, 0f, 6f));
+        int shots = 0;
+        foreach (var attack in Scene.FindObjectsOfType<RangeAttackComponent>()) attack.onShot += () => shots++;
+        StepSeconds(6);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int shotsBefore = shots;
+        StepSeconds(6);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(shots - shotsBefore >= 4, $"only {shots - shotsBefore} shots");
+        Assert.Equal(0, allocated);
+    }
 }

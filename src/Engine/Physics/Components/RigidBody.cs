@@ -18,6 +18,9 @@ public sealed class RigidBody : Component, IOnActivate, IOnDeactivate
 
     [NotCopied] private ScenePhysics? _physics;
     [NotCopied] private PhysicsBody? _body;
+    // PERF: the body left behind on deactivation, put back on the next activation (pooled objects).
+    [NotCopied] private PhysicsBody? _spareBody;
+    [NotCopied] private ScenePhysics? _spareBodyPhysics;
     [NotCopied] private Vector3 _velocity;
     [NotCopied] private Vector3 _angularVelocity;
     [NotCopied] private int _syncedVersion = -1;
@@ -83,6 +86,8 @@ public sealed class RigidBody : Component, IOnActivate, IOnDeactivate
         if (_body is null || _physics is null) return;
         _physics.World.RemoveBody(_body);
         _physics.Unregister(this);
+        _spareBody = _body;
+        _spareBodyPhysics = _physics;
         _body = null;
         _velocity = Vector3.Zero;
         _angularVelocity = Vector3.Zero;
@@ -105,7 +110,11 @@ public sealed class RigidBody : Component, IOnActivate, IOnDeactivate
         if (_body is not null || Scene is not { } scene || !IsActiveAndEnabled) return;
         _physics = scene.GetPhysics();
         var t = Transform;
-        _body = _physics.World.AddBody(this, t.Position, t.Rotation, _isKinematic);
+        _body = _spareBody is not null && _spareBodyPhysics == _physics && _spareBody.IsRemoved
+            ? _physics.World.ReAddBody(_spareBody, t.Position, t.Rotation, _isKinematic)
+            : _physics.World.AddBody(this, t.Position, t.Rotation, _isKinematic);
+        _spareBody = null;
+        _spareBodyPhysics = null;
         _body.UseGravity = _useGravity;
         _body.Mass = _mass;
         _body.Drag = _drag;

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Brindlemoor;
+using Engine;
+using Game.Tests.Support;
+using Kestrin;
+
+namespace Game.Tests.Presentation;
+
+/// <summary>Bars over soldiers and structures: what they show, when they hide, which way they face.</summary>
+[Collection("ClassWideState")]
+public sealed class HealthBarTests : BattleFixture
+{
+    private static bool Shown(SceneObject owner) =>
+        owner.GetComponentInChildren<HealthBarOnMesh>(includeInactive: true) is { } mesh
+            ? mesh.GetComponent<MeshRenderer>()!.Enabled
+            : owner.GetComponentInChildren<Slider>(includeInactive: true)!.SceneObject.ActiveInHierarchy;
+
+    private static float Fill(SceneObject owner) =>
+        owner.GetComponentInChildren<HealthBarOnMesh>(includeInactive: true) is { } mesh
+            ? mesh.GetComponent<MeshRenderer>()!.GetEffectiveFloat(HealthBarOnMesh.FillProperty)
+            : owner.GetComponentInChildren<Slider>(includeInactive: true)!.Value;
+
+    private static Transform BarOf(SceneObject owner) =>
+        ((Component?)owner.GetComponentInChildren<HealthBarOnMesh>(true) ?? owner.GetComponentInChildren<HealthBarWorldCanvas>(true))!.Transform;
+
+    // The shipped look: player soldiers carry the bar on a world-space canvas, enemies the one on a mesh.
+    [Theory]
+    [InlineData(Team.Player, typeof(HealthBarWorldCanvas))]
+    [InlineData(Team.Enemy, typeof(HealthBarOnMesh))]
+    public void ABarHiddenWhileFullShowsAtTheFirstHitFacesTheCameraAndHidesAgainOnARespawn(Team team, Type kind)
+    {
+        StartBattle();
+        var position = new Vector3(0f, 0f, team == Team.Player ? 0f : 30f);
+        var soldier = PlaceSoldier(SpawnerType.Range, 0, team, position);
+        var owner = soldier.SceneObject;
+        Assert.Contains(owner.GetComponentsInChildren<Component>(includeInactive: true), c => c.GetType() == kind);
+        StepFrames(2);
+        Assert.False(Shown(owner));
+        Assert.Equal(1f, Fill(owner));
+
+        float max = HealthOf(soldier).MaxHealth;
+        HealthOf(soldier).TakeDamage(max / 4f, Opponent(soldier), DamageType.Inevitable, null);
+        Assert.True(Shown(owner));
+        Assert.Equal(0.75f, Fill(owner), 4);
+        soldier.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        StepFrames(1);
+        Assert.True(Vector3.Distance(-Camera.Main!.Forward, BarOf(owner).Forward) < 1e-4f);
+
+        Kill(soldier);
+        StepSeconds(DieComponent.DyingTime + 0.1);
+        Assert.Same(soldier, PlaceSoldier(SpawnerType.Range, 0, team, position));
+        StepFrames(1);
+        Assert.False(Shown(owner));
+        Assert.Equal(1f, Fill(owner));
+    }
+
+    [Fact]
+    public void AStructuresBarsShowHealthOverItsStartingHealth()
+    {
+        StartBattle();
+        var dummy = PlaceDummy(new Vector3(0f, 0f, 10f), health: 200f);
+        var meshBar = Scene.CreateObject("MeshBar", dummy.Transform);
+        meshBar.AddComponent<MeshRenderer>().Mesh = Mesh.Primitive(PrimitiveKind.Cube);
+        meshBar.AddComponent<HealthBarOnMesh>();
+        var canvasBar = Scene.CreateObject("CanvasBar", dummy.Transform);
+        canvasBar.AddComponent<Canvas>().Mode = CanvasMode.WorldSpace;
+        var slider = Scene.CreateObject("Slider", canvasBar.Transform).AddComponent<Slider>();
+        canvasBar.AddComponent<HealthBarWorldCanvas>();
+        StepFrames(1);
+
+        dummy.TakeDamage(50f, Team.Player, DamageType.Melee, null);
+
+        Assert.Equal(0.75f, meshBar.GetComponent<MeshRenderer>()!.GetEffectiveFloat(HealthBarOnMesh.FillProperty));
+        Assert.Equal(0.75f, slider.Value);
+        Assert.True(meshBar.GetComponent<MeshRenderer>()!.Enabled);
+        Assert.True(slider.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABarWithNothingCountedAsFullShowsEmptyRatherThanNoNumber()
+    {
+        StartBattle();
+        var dummy = PlaceDummy(new Vector3(0f, 0f, 10f), team: Team.Player, health: 0f);
+        var bar = Scene.CreateObject("Bar", dummy.Transform);
+        var renderer = bar.AddComponent<MeshRenderer>();
+        bar.AddComponent<HealthBarOnMesh>();
+        StepFrames(1);
+
+        dummy.Heal(5f, Team.Player, null);
+
+        Assert.Equal(0f, renderer.GetEffectiveFloat(HealthBarOnMesh.FillProperty));
+    }
+
+    [Fact]
+    public void AnAlignedObjectFacesTheCameraAfterEveryFrame()
+    {
+        StartBattle();
+        var marker = Scene.CreateObject("Marker");
+        marker.AddComponent<AlignByCamera>();
+        StepFrames(1);
+        Assert.True(Vector3.Distance(-Camera.Main!.Forward, marker.Transform.Forward) < 1e-4f);
+    }
+}

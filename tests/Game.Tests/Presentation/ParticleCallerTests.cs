@@ -1,0 +1,120 @@
+using System.Numerics;
+using Brindlemoor;
+using Engine;
+using Game.Tests.Support;
+using Kestrin;
+
+namespace Game.Tests.Presentation;
+
+/// <summary>Effects called on deaths, shots, hits, merges and spawns: where they play and how they get back to the pool.</summary>
+[Collection("ClassWideState")]
+public sealed class ParticleCallerTests : BattleFixture
+{
+    private List<ParticleEffect> Playing(string name) =>
+        Scene.FindObjectsOfType<ParticleEffect>().Where(e => e.SceneObject.Name.StartsWith(name, StringComparison.Ordinal) && e.IsPlaying).ToList();
+
+    [Fact]
+    public void ADeathLeavesALooseEffectThatGoesBackToThePoolWhenItStops()
+    {
+        StartBattle();
+        var soldier = PlaceSoldier(SpawnerType.Melee, 0, Team.Enemy, new Vector3(2f, 0f, 30f));
+        StepFrames(1);
+
+        Kill(soldier);
+
+        var effect = Assert.Single(Playing("DeathEffect"));
+        Assert.Equal(soldier.Transform.Position, effect.Transform.Position);
+        Assert.Null(effect.Transform.Parent);
+        StepSeconds(effect.Duration + 0.1);
+        Assert.False(effect.SceneObject.ActiveSelf);
+        Assert.False(Pooler.IsHandedOut(effect.SceneObject));
+        Assert.Equal(Pooler.Transform, effect.Transform.Parent);
+        Assert.Equal(1, Pooler.IdleCount(effect.SceneObject.Name));
+    }
+
+    [Fact]
+    public void AShotFlashMovesWithTheShooterAndLeavesWithItWhenTheShooterGoesBackToThePool()
+    {
+        StartBattle();
+        PlaceDummy(new Vector3(0f, 0f, 6f), health: 1_000_000f);
+        var archer = PlaceSoldier(SpawnerType.Range, 0, Team.Player, Vector3.Zero);
+        var muzzle = archer.GetComponent<RangeAttackComponent>()!.ShootPoint!;
+
+        StepUntil(() => Playing("ShotEffect").Count > 0, 5, "the archer shoots");
+        var flash = Playing("ShotEffect")[0];
+        Assert.Equal(muzzle, flash.Transform.Parent);
+
+        archer.SceneObject.Despawn(false);
+
+        Assert.False(Pooler.IsHandedOut(flash.SceneObject));
+        Assert.Equal(Pooler.Transform, flash.Transform.Parent);
+        Assert.Empty(archer.SceneObject.GetComponentsInChildren<ParticleEffect>(includeInactive: true));
+    }
+
+    [Fact]
+    public void AProjectileLeavesItsHitWhereItsFlightEndedAndForgetsItsTrail()
+    {
+        StartBattle();
+        var shot = Pooler.SpawnFromPool(ProjectileTemplate.SceneObject, new Vector3(0f, 1f, 0f), Quaternion.Identity)!.GetComponent<Projectile>()!;
+        var trail = shot.GetComponent<TrailRenderer>()!;
+        var target = Scene.CreateObject("Spot");
+        target.Transform.Position = new Vector3(0f, 0f, 8f);
+        shot.Initialize(Team.Player, 10f);
+        shot.SetTarget(target);
+        StepSeconds(0.2);
+        Assert.True(trail.PointCount > 1);
+
+        Vector3 end = Vector3.Zero;
+        shot.onHit += () => end = shot.Transform.Position;
+        StepUntil(() => !shot.SceneObject.ActiveSelf, 3, "the flight ends");
+
+        var hit = Assert.Single(Playing("HitEffect"));
+        Assert.Equal(end, hit.Transform.Position);
+        Assert.Null(hit.Transform.Parent);
+        Assert.Equal(0, trail.PointCount);
+    }
+
+    [Theory]
+    [InlineData(true, "MergeEffect")]
+    [InlineData(false, "SpawnEffect")]
+    public void ASpawnerPlaysItsEffectsOnItselfForUpgradesAndSpawns(bool upgrade, string effectName)
+    {
+        StartBattle();
+        var template = new SceneObject("TestSpawner");
+        template.AddComponent<FakeSpawner>();
+        SoldierTemplates.AddSpawnerEffects(template);
+        var spawner = Scene.Instantiate(template, new Vector3(3f, 0f, 1f), Quaternion.Identity).GetComponent<FakeSpawner>()!;
+
+        if (upgrade) spawner.Upgrade();
+        else spawner.Spawn();
+
+        var effect = Assert.Single(Playing(effectName));
+        Assert.Equal(spawner.Transform, effect.Transform.Parent);
+        Assert.Equal(spawner.Transform.Position, effect.Transform.Position);
+    }
+
+    [Fact]
+    public void ACallerWithoutATemplateWarnsOnceAndPlaysNothing()
+    {
+        StartBattle();
+        var dummy = PlaceDummy(new Vector3(0f, 0f, 10f));
+        dummy.SceneObject.AddComponent<DeathVFX>();
+        StepFrames(1);
+
+        dummy.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
+        dummy.TakeConfig(TestConfig("Again"));
+        dummy.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
+
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no particle template"));
+        Assert.Empty(Playing("DeathEffect"));
+    }
+
+    private sealed class FakeSpawner : Component, IUnitSpawnerEvents
+    {
+        public event Action onUpgrade = static () => { };
+        public event Action onSpawn = static () => { };
+
+        public void Upgrade() => onUpgrade();
+        public void Spawn() => onSpawn();
+    }
+}
