@@ -141,7 +141,11 @@ public sealed class UnitConfigTests : IDisposable
             {
                 Assert.Equal(type, levels[i].UnitType);
                 Assert.True(levels[i].AttackTime is > 0f and <= 1f, $"{levels[i].Name} lands its hit inside the cycle");
-                Assert.True(levels[i].AggroRange > levels[i].Range, $"{levels[i].Name} sees farther than it reaches");
+                if (type == SpawnerType.Melee)
+                    Assert.True(levels[i].AggroRange > levels[i].Range, $"{levels[i].Name} sees farther than it reaches");
+                else
+                    // An archer never moves and keeps aiming at what it picked: it must pick only what it can reach.
+                    Assert.True(levels[i].AggroRange <= levels[i].Range + 0.5f, $"{levels[i].Name} picks only targets in reach");
                 if (i == 0) continue;
                 Assert.True(levels[i].Health > levels[i - 1].Health, $"{levels[i].Name} has more health");
                 Assert.True(levels[i].Damage / levels[i].AttackPeriod > 1.5f * levels[i - 1].Damage / levels[i - 1].AttackPeriod,

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Brindlemoor;
+using Engine;
+using Game.Tests.LevelFlow;
+
+namespace Game.Tests.PlayerBase;
+
+/// <summary>The game as a new player meets it: what the start money buys must be enough to win the first level.</summary>
+[Collection("ClassWideState")]
+public sealed class FirstLevelPlaythroughTests : LevelFlowFixture
+{
+    [Theory]
+    [InlineData(3)]
+    [InlineData(17)]
+    public void A_new_player_who_spends_the_start_money_wins_the_first_level(int seed)
+    {
+        GameRandom.Seed(seed);
+        var game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
+        try
+        {
+            game.Start();
+            game.Step();
+            var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
+            var bank = game.Scene.FindObjectOfType<Bank>()!;
+
+            game.Tap(BuyPoint(game, SpawnerType.Melee));
+            game.Tap(BuyPoint(game, SpawnerType.Range));
+            Assert.Equal(2, game.Scene.FindObjectOfType<PlatformCells>()!.Cells.Count(c => !c.IsFree));
+
+            for (int second = 0; second < 240 && loader.LevelNum == 0; second++) game.StepSeconds(1);
+
+            Assert.Equal(1, loader.LevelNum);
+            Assert.True(bank.Money > 0, "the fight paid coins");
+            Assert.Equal(0, Log.Errors);
+        }
+        finally
+        {
+            game.TearDown();
+        }
+    }
+
+    private static Vector2 BuyPoint(HeadlessHost game, SpawnerType type)
+    {
+        var button = game.Scene.FindObjectsOfType<BuyPlatformButton>().Single(b => b.SpawnerType == type);
+        var c = button.GetComponent<RectTransform>()!.WorldCenter;
+        return new Vector2(c.X, c.Y);
+    }
+}
