@@ -1,0 +1,79 @@
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// What both kinds of health bar share: the health they show (found above them when not set), the health
+/// that counts as full (the health at the first frame, then every new maximum), hiding while full when
+/// <see cref="_hideFull"/> is set, and facing the main camera while shown. A kind only says how it draws.
+/// </summary>
+public abstract class HealthBar : Component, IOnCreate, IOnFirstFrame, IEveryFrame, IOnDestroy
+{
+    internal bool _hideFull;
+    internal HealthComponent? _healthComponent;
+
+    private Camera? _mainCamera;
+    private float _fullHP;
+
+    public float FullHP => _fullHP;
+
+    /// <summary>Whether there is something to draw the bar on.</summary>
+    protected abstract bool HasDisplay { get; }
+
+    /// <summary>Whether the bar shows now.</summary>
+    protected abstract bool IsShowing { get; }
+
+    /// <summary>Finds what the bar draws on, at creation.</summary>
+    protected abstract void FindDisplay();
+
+    protected abstract void SetFill(float fill);
+
+    /// <summary>Shows or hides the bar; <paramref name="force"/> applies it even when nothing seems to change.</summary>
+    protected abstract void SetShown(bool shown, bool force);
+
+    public void OnCreate()
+    {
+        FindDisplay();
+        if (_healthComponent.IsNull()) _healthComponent = GetComponentInParent<HealthComponent>(includeInactive: true);
+        if (_healthComponent is null)
+        {
+            Log.Warning($"{SceneObject.Name}: {GetType().Name} finds no health to show");
+            return;
+        }
+        _healthComponent.HealthChangeHandler += OnHealthChanged;
+        _healthComponent.MaxHealthChangeHandler += OnMaxHealthChanged;
+    }
+
+    public void OnDestroy()
+    {
+        if (_healthComponent is null) return;
+        _healthComponent.HealthChangeHandler -= OnHealthChanged;
+        _healthComponent.MaxHealthChangeHandler -= OnMaxHealthChanged;
+    }
+
+    public void OnFirstFrame()
+    {
+        _mainCamera = Camera.Main;
+        SetShown(!_hideFull, force: true);
+        if (_healthComponent.IsNotNull()) _fullHP = _healthComponent!.Health;
+    }
+
+    public void EveryFrame()
+    {
+        if (IsShowing) CameraFacing.Face(Transform, _mainCamera);
+    }
+
+    private void OnHealthChanged(float health)
+    {
+        if (!HasDisplay) return;
+        SetFill(Fill(health, _fullHP));
+        bool show = !_hideFull || health < _fullHP;
+        SetShown(show, force: false);
+        if (show) CameraFacing.Face(Transform, _mainCamera);
+    }
+
+    private void OnMaxHealthChanged(float maxHealth) => _fullHP = maxHealth;
+
+    /// <summary>Health over full health; 0 while nothing counts as full yet, so a bar never shows a NaN.</summary>
+    internal static float Fill(float health, float fullHP) => fullHP > 0f ? health / fullHP : 0f;
+}
