@@ -32,12 +32,7 @@ public class DeckContent : ConfigAsset
     /// <summary>The asset, checked; the defaults when it is missing.</summary>
     public static DeckContent Load()
     {
-        var content = Resources.Load<DeckContent>(AssetName);
-        if (content is null)
-        {
-            Log.Warning($"No \"{AssetName}\" asset; the deck uses its built-in content");
-            content = new DeckContent { Name = AssetName };
-        }
+        var content = ContentAsset.LoadOrBuiltIn<DeckContent>(AssetName, "the deck uses its built-in content");
         content.Check();
         return content;
     }

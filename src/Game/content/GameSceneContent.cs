@@ -39,12 +39,7 @@ public class GameSceneContent : ConfigAsset
     /// <summary>The asset, checked; the defaults when it is missing.</summary>
     public static GameSceneContent Load()
     {
-        var content = Resources.Load<GameSceneContent>(AssetName);
-        if (content is null)
-        {
-            Log.Warning($"No \"{AssetName}\" asset; the game scene uses its built-in content");
-            content = new GameSceneContent { Name = AssetName };
-        }
+        var content = ContentAsset.LoadOrBuiltIn<GameSceneContent>(AssetName, "the game scene uses its built-in content");
         content.Check();
         return content;
     }
@@ -74,11 +69,7 @@ public class GameSceneContent : ConfigAsset
         }
     }
 
-    private void Fallback(ref float field, float value, string name)
-    {
-        Log.Warning($"{AssetName}: {name} {field} is not valid; using {value}");
-        field = value;
-    }
+    private static void Fallback(ref float field, float value, string name) => ContentAsset.Fallback(AssetName, ref field, value, name);
 
     private static bool IsPositive(float value) => float.IsFinite(value) && value > 0f;
 }

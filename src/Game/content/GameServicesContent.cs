@@ -29,12 +29,7 @@ public class GameServicesContent : ConfigAsset
 
     public static GameServicesContent Load()
     {
-        var content = Resources.Load<GameServicesContent>(AssetName);
-        if (content is null)
-        {
-            Log.Warning($"No \"{AssetName}\" asset; the game scene uses its built-in services");
-            content = new GameServicesContent { Name = AssetName };
-        }
+        var content = ContentAsset.LoadOrBuiltIn<GameServicesContent>(AssetName, "the game scene uses its built-in services");
         content.Check();
         return content;
     }
@@ -54,9 +49,5 @@ public class GameServicesContent : ConfigAsset
         if (!(_moneyCountSeconds >= 0f)) Warn(ref _moneyCountSeconds, d._moneyCountSeconds, "_moneyCountSeconds");
     }
 
-    private static void Warn<T>(ref T field, T fallback, string name)
-    {
-        Log.Warning($"{AssetName}: {name} is out of range ({field}); using {fallback}");
-        field = fallback;
-    }
+    private static void Warn<T>(ref T field, T fallback, string name) => ContentAsset.Fallback(AssetName, ref field, fallback, name);
 }

@@ -36,12 +36,7 @@ public class PresentationContent : ConfigAsset
     /// <summary>The asset, checked; the defaults when it is missing.</summary>
     public static PresentationContent Load()
     {
-        var content = Resources.Load<PresentationContent>(AssetName);
-        if (content is null)
-        {
-            Log.Warning($"No \"{AssetName}\" asset; soldiers use their built-in look");
-            content = new PresentationContent { Name = AssetName };
-        }
+        var content = ContentAsset.LoadOrBuiltIn<PresentationContent>(AssetName, "soldiers use their built-in look");
         content.Check();
         return content;
     }
@@ -92,11 +87,7 @@ public class PresentationContent : ConfigAsset
         if (!(float.IsFinite(field) && field > 0f)) Fallback(ref field, value, name);
     }
 
-    private static void Fallback(ref float field, float value, string name)
-    {
-        Log.Warning($"{AssetName}: {name} {field} is not valid; using {value}");
-        field = value;
-    }
+    private static void Fallback(ref float field, float value, string name) => ContentAsset.Fallback(AssetName, ref field, value, name);
 }
 
 /// <summary>One particle effect's look: a burst (and optional stream) of particles for a while.</summary>

@@ -39,12 +39,7 @@ public class PreviewScreenContent : ConfigAsset
 
     public static PreviewScreenContent Load()
     {
-        var content = Resources.Load<PreviewScreenContent>(AssetName);
-        if (content is null)
-        {
-            Log.Warning($"No \"{AssetName}\" asset; the unit preview uses its built-in layout");
-            content = new PreviewScreenContent { Name = AssetName };
-        }
+        var content = ContentAsset.LoadOrBuiltIn<PreviewScreenContent>(AssetName, "the unit preview uses its built-in layout");
         content.Check();
         return content;
     }

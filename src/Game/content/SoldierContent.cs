@@ -36,12 +36,7 @@ public class SoldierContent : ConfigAsset
     /// <summary>The asset, checked; the defaults when it is missing.</summary>
     public static SoldierContent Load()
     {
-        var content = Resources.Load<SoldierContent>(AssetName);
-        if (content is null)
-        {
-            Log.Warning($"No \"{AssetName}\" asset; the soldiers use their built-in content");
-            content = new SoldierContent { Name = AssetName };
-        }
+        var content = ContentAsset.LoadOrBuiltIn<SoldierContent>(AssetName, "the soldiers use their built-in content");
         content.Check();
         return content;
     }
@@ -84,9 +79,5 @@ public class SoldierContent : ConfigAsset
         Fallback(ref field, value, name);
     }
 
-    private static void Fallback(ref float field, float value, string name)
-    {
-        Log.Warning($"{AssetName}: {name} {field} is not valid; using {value}");
-        field = value;
-    }
+    private static void Fallback(ref float field, float value, string name) => ContentAsset.Fallback(AssetName, ref field, value, name);
 }
