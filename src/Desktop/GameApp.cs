@@ -44,13 +44,43 @@ public static class GameApp
             stderr.WriteLine("Brindlemoor: --screenshot needs the window; leave out --headless.");
             return ExitUsage;
         }
+        if (options.Headless && options.RecordFile is not null)
+        {
+            stderr.WriteLine("Brindlemoor: --record records the real pointer of a window run; leave out --headless.");
+            return ExitUsage;
+        }
+        PointerReplay? replay = null;
+        if (options.ReplayFile is not null)
+        {
+            replay = PointerReplay.Load(options.ReplayFile, options.ScreenSize, out string? problem);
+            if (replay is null)
+            {
+                stderr.WriteLine($"Brindlemoor: --replay '{options.ReplayFile}', {problem}.");
+                return ExitUsage;
+            }
+        }
         return options.Headless
-            ? RunHeadless(options, stdout, stderr, stop, compose)
-            : RunWindow(options, stdout, stderr, compose);
+            ? RunHeadless(options, replay, stdout, stderr, stop, compose)
+            : RunWindow(options, replay, stdout, stderr, compose);
     }
 
-    private static int RunWindow(CommandLineOptions options, TextWriter stdout, TextWriter stderr, Action<Scene> compose)
+    private static int RunWindow(CommandLineOptions options, PointerReplay? replay, TextWriter stdout, TextWriter stderr,
+        Action<Scene> compose)
     {
+        PointerRecorder? recorder = null;
+        if (options.RecordFile is not null)
+        {
+            try
+            {
+                recorder = new PointerRecorder(new StreamWriter(options.RecordFile), options.ScreenSize);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"Brindlemoor: the recording '{options.RecordFile}' cannot be written: {e.Message}");
+                return ExitFailure;
+            }
+        }
+        using var recording = recorder;
         var logOutput = OpenLog(options, stdout, stderr);
         if (logOutput is null) return ExitFailure;
         Prepare(options, "window");
@@ -61,6 +91,10 @@ public static class GameApp
             Height = (int)options.ScreenSize.Y,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotFile,
+            PointerSource = replay,
+            Recorder = recorder,
+            // A recorded game replays headless, where every frame is 1/60 s.
+            FixedFrameTime = recorder is not null ? HeadlessFrameTime : null,
             OnEnd = (scene, result) =>
             {
                 if (options.SummaryFile is not null && !TryWriteSummary(options.SummaryFile,
@@ -119,8 +153,8 @@ public static class GameApp
         }
     }
 
-    private static int RunHeadless(CommandLineOptions options, TextWriter stdout, TextWriter stderr, CancellationToken stop,
-        Action<Scene> compose)
+    private static int RunHeadless(CommandLineOptions options, PointerReplay? replay, TextWriter stdout, TextWriter stderr,
+        CancellationToken stop, Action<Scene> compose)
     {
         var logOutput = OpenLog(options, stdout, stderr);
         if (logOutput is null) return ExitFailure;
@@ -133,7 +167,11 @@ public static class GameApp
         {
             host.Start();
             clock.Start();
-            while ((options.Frames is not { } limit || host.Frames < limit) && !stop.IsCancellationRequested) host.Step();
+            while ((options.Frames is not { } limit || host.Frames < limit) && !stop.IsCancellationRequested)
+            {
+                replay?.QueueFrame(host.Frames, host.Pointer);
+                host.Step();
+            }
             clock.Stop();
         }
         catch (Exception e)

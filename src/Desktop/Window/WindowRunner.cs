@@ -78,18 +78,22 @@ public static class WindowRunner
         var pointer = new PointerFeed();
         var focus = new FocusWatch();
         var pacer = new FramePacer(options.Uncapped ? 0 : 60);
-        Action feedPointer = () => pointer.Feed(RaylibPointer.Read(), Raylib.GetScreenHeight(), scene.Pointer);
-        var clock = Stopwatch.StartNew();
+        pointer.Recorder = options.Recorder;
         long frames = 0, steadyFrom = -1, steadyBytes = 0;
+        // What the real pointer does between two frames reaches the game in the next one.
+        Action feedPointer = () => pointer.Feed(RaylibPointer.Read(), Raylib.GetScreenHeight(), scene.Pointer, frames);
+        var clock = Stopwatch.StartNew();
         bool closed = false;
         while (options.Frames is null || frames < options.Frames)
         {
             if (Raylib.WindowShouldClose()) { closed = true; break; }
             float dt = MathF.Min(pacer.BeginFrame(), options.MaxFrameTime);
+            if (options.FixedFrameTime is { } fixedTime) dt = fixedTime;
             scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             focus.Update(Raylib.IsWindowFocused(), scene);
             // The allocation meter starts after the first hundred frames: start-up fills caches and pools.
             if (frames == 100) { steadyFrom = frames; steadyBytes = GC.GetAllocatedBytesForCurrentThread(); }
+            options.PointerSource?.QueueFrame(frames, scene.Pointer);
             scene.Step(dt);
             frame.Draw(scene, capture: false);
             frames++;
