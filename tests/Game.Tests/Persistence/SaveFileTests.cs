@@ -84,6 +84,21 @@ public sealed class SaveFileTests : SaveStoreFixture
     }
 
     [Fact]
+    public void EmptyAndRepeatedCompletedTutorialsAreDroppedWithOneWarningSoUncompletingIsExact()
+    {
+        WriteSaveFile(Scramble("{\"completedTutorials\":[\"TutorialCanon\",null,\"TutorialCanon\",\"TutorialMerge\",null]}", ShippedKey));
+
+        SaveGame save = GameSaver.Save;
+
+        Assert.Equal(new[] { "TutorialCanon", "TutorialMerge" }, save.completedTutorials);
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("3 empty or repeated"));
+        var canon = new SceneObject("canon").AddComponent<ToolsAndMechanics.Tutorial.TutorialCanon>();
+        canon.IsComplete = false;
+        Assert.False(canon.IsComplete);
+        Assert.Equal(new[] { "TutorialMerge" }, save.completedTutorials);
+    }
+
+    [Fact]
     public void KeyWhoseLow16BitsAreZeroLeavesTheTextAsItIs()
     {
         JsonSaver.EncryptionKey = 0x10000;
