@@ -121,6 +121,9 @@ public sealed class GameAppTests : IDisposable
     [InlineData("--summary", "/no/such/folder/summary.json")]
     [InlineData("--log")]
     [InlineData("--fps", "30")]
+    [InlineData("--replay", "/no/such/replay.txt")]
+    [InlineData("--replay")]
+    [InlineData("--record", "recorded.txt")]
     public void ABadCommandLineIsExplainedWithExitCodeTwo(params string[] bad)
     {
         int code = Run(["--headless", .. bad]);
