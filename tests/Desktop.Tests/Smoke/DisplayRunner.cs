@@ -11,6 +11,9 @@ internal static class DisplayRunner
 
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
+    /// <summary>The tool that sends real X pointer events to a window, if installed.</summary>
+    public static string? Xdotool { get; } = FindOnPath("xdotool");
+
     public sealed record Outcome(int ExitCode, string Output, string Errors);
 
     public static Outcome Run(string program, IEnumerable<string> args, TimeSpan timeout)
