@@ -151,7 +151,7 @@ public sealed class GameAppTests : IDisposable
     public void HelpListsTheOptions()
     {
         Assert.Equal(0, Run("--help"));
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seed", "--dev", "--summary", "--log", "--window" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seed", "--dev", "--summary", "--log", "--window", "--replay", "--record" })
             Assert.Contains(option, _out.ToString());
     }
 }

@@ -58,7 +58,8 @@ public class TutorialCanon : GuidedTutorial
     private EnemyStructure? NearestShootable()
     {
         Scene!.FindObjectsOfType(_structures);
-        _structures.RemoveAll(s => !_cannon!.IsShootable(s.SceneObject));
+        for (int i = _structures.Count - 1; i >= 0; i--)
+            if (!_cannon!.IsShootable(_structures[i].SceneObject)) _structures.RemoveAt(i);
         var nearest = _structures.FindMostValued(static s => -s.Transform.Position.Z);
         _structures.Clear();
         return nearest;
