@@ -11,7 +11,7 @@ namespace Engine;
 public static class RequiredReferences
 {
     // Reflection caches are shared by every scene, and test classes run scenes on several threads at once.
-    [BuiltOnce("the required fields of a type never change while the program runs")]
+    [KeptAcrossRuns("the required fields of a type never change while the program runs")]
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> _fields = new();
 
     /// <summary>Warns about each empty required field under <paramref name="root"/>; returns how many there were.</summary>
