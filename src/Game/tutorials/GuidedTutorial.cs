@@ -17,17 +17,12 @@ public abstract class GuidedTutorial : TutorialScript
 
     [Inject] internal TimeController? _timeController;
     internal float _startDelay = 1.2f;
-    internal HandPointer? _pointer;
-    internal ShadowingComplex? _shadowing;
+    [Required] internal HandPointer? _pointer;
+    [Required] internal ShadowingComplex? _shadowing;
     protected Action _clearAction = NoOp;
 
-    /// <summary>Whether the hand and the overlay are there to show a step with; logs what is missing.</summary>
-    protected bool CanShow()
-    {
-        if (_pointer.IsNotNull() && _shadowing.IsNotNull()) return true;
-        Log.Error($"{SceneObject.Name}: the tutorial has no {(_pointer.IsNull() ? "hand" : "overlay")} to show its step with");
-        return false;
-    }
+    /// <summary>Whether the hand and the overlay are there to show a step with (the scene warned at start if not).</summary>
+    protected bool CanShow() => _pointer.IsNotNull() && _shadowing.IsNotNull();
 
     protected void StopTime() => _timeController?.AddTimeBlocker(this);
 

@@ -14,8 +14,10 @@ public class HandPointer : Component, IAfterEveryFrame, IOnDeactivate
     public enum State { Pointing = 0, Pressing = 1, Up = 2 }
 
     internal State _state;
-    internal Sprite? spritePointing, spritePressing, spriteUp;
-    internal Image? _image;
+    [Required] internal Sprite? spritePointing;
+    [Required] internal Sprite? spritePressing;
+    [Required] internal Sprite? spriteUp;
+    [Required] internal Image? _image;
     internal SceneObject? particlesPressGO;
     private RectTransform? _transform;
     internal bool isFollowing;

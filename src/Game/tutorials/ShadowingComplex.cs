@@ -10,9 +10,9 @@ using Engine;
 /// </summary>
 public class ShadowingComplex : Component, IHitTestFilter
 {
-    internal Image? prefabCutout;
-    internal RectTransform? _rootCutouts;
-    internal Sprite? circle;
+    [Required] internal Image? prefabCutout;
+    [Required] internal RectTransform? _rootCutouts;
+    [Required] internal Sprite? circle;
     private readonly List<Image> _activeCutouts = new();
 
     public IReadOnlyList<Image> ActiveCutouts => _activeCutouts;
@@ -97,11 +97,7 @@ public class ShadowingComplex : Component, IHitTestFilter
 
     private Image? NewCutout(Sprite? sprite, HoleShape shape)
     {
-        if (prefabCutout.IsNull() || _rootCutouts.IsNull())
-        {
-            Log.Error($"{SceneObject.Name}: the overlay has no cutout template or no root for its cutouts");
-            return null;
-        }
+        if (prefabCutout.IsNull() || _rootCutouts.IsNull()) return null;
         var copy = Scene!.Instantiate(prefabCutout!.SceneObject, _rootCutouts!.Transform);
         var cutout = copy.GetComponent<Image>()!;
         cutout.Sprite = sprite;
