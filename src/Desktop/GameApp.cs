@@ -64,7 +64,7 @@ public static class GameApp
             : RunWindow(options, replay, stdout, stderr, compose);
     }
 
-    private static int RunWindow(CommandLineOptions options, PointerReplay? replay, TextWriter stdout, TextWriter stderr,
+    private static int RunWindow(CommandLineOptions options, IPointerEventSource? pointerSource, TextWriter stdout, TextWriter stderr,
         Action<Scene> compose)
     {
         PointerRecorder? recorder = null;
@@ -91,7 +91,7 @@ public static class GameApp
             Height = (int)options.ScreenSize.Y,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotFile,
-            PointerSource = replay,
+            PointerSource = pointerSource,
             Recorder = recorder,
             // A recorded game replays headless, where every frame is 1/60 s.
             FixedFrameTime = recorder is not null ? HeadlessFrameTime : null,
@@ -153,7 +153,8 @@ public static class GameApp
         }
     }
 
-    private static int RunHeadless(CommandLineOptions options, PointerReplay? replay, TextWriter stdout, TextWriter stderr,
+    /// <summary>Steps the scene with a fixed frame time; <paramref name="pointerSource"/> (a replay) queues each frame's pointer events first.</summary>
+    private static int RunHeadless(CommandLineOptions options, IPointerEventSource? pointerSource, TextWriter stdout, TextWriter stderr,
         CancellationToken stop, Action<Scene> compose)
     {
         var logOutput = OpenLog(options, stdout, stderr);
@@ -169,7 +170,7 @@ public static class GameApp
             clock.Start();
             while ((options.Frames is not { } limit || host.Frames < limit) && !stop.IsCancellationRequested)
             {
-                replay?.QueueFrame(host.Frames, host.Pointer);
+                pointerSource?.QueueFrame(host.Frames, host.Pointer);
                 host.Step();
             }
             clock.Stop();
