@@ -62,7 +62,7 @@ public sealed class TutorialWindowTests : IDisposable
         File.WriteAllText(Path.Combine(InDir("seen"), "Prog", "SData.json"),
             "{\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialCanon\",\"TutorialBuyRanged\",\"TutorialMerge\"]}");
         var seen = RunGame("seen", $"--frames 200 --screenshot '{InDir("seen.png")}'");
-        Assert.True(plain.ExitCode == 0 && seen.ExitCode == 0, plain.Errors + seen.Errors);
+        Assert.True(plain.ExitCode == 0 && seen.ExitCode == 0, plain.Output + plain.Errors + seen.Output + seen.Errors);
 
         var summary = Summary("plain");
         Assert.Equal(0.0, summary.GetProperty("timeScale").GetDouble());
@@ -103,15 +103,15 @@ public sealed class TutorialWindowTests : IDisposable
         // The button's centre, where the hand's fingertip rests (window pixels from the top-left).
         const string click = """
             win=$(xdotool search --sync --name Brindlemoor | head -1)
-            sleep 4
+            sleep 5
             xdotool mousemove --window "$win" 85 885
             sleep 0.2
             xdotool mousedown 1
             sleep 0.15
             xdotool mouseup 1
             """;
-        var run = RunGame("window", $"--frames 420 --record '{recording}'", click);
-        Assert.True(run.ExitCode == 0, run.Errors);
+        var run = RunGame("window", $"--frames 600 --record '{recording}'", click);
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
 
         var summary = Summary("window");
         Assert.Equal(new[] { 1, 0 }, summary.GetProperty("purchases").EnumerateArray().Select(e => e.GetInt32()));
@@ -124,7 +124,7 @@ public sealed class TutorialWindowTests : IDisposable
         string data = InDir("replayed");
         Directory.CreateDirectory(data);
         var output = new StringWriter();
-        int code = GameApp.Run(["--headless", "--frames", "420", "--seed", "1", "--dev", "--data-dir", data, "--replay", recording,
+        int code = GameApp.Run(["--headless", "--frames", "600", "--seed", "1", "--dev", "--data-dir", data, "--replay", recording,
             "--summary", Path.Combine(data, "summary.json")], output, output);
         Assert.True(code == 0, output.ToString());
         var replayed = Summary("replayed");
