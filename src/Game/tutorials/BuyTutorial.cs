@@ -32,7 +32,8 @@ public abstract class BuyTutorial : GuidedTutorial
     protected void ShowBuyButton(int price, bool loopBeforeTimeStops)
     {
         if (!CanShow()) return;
-        if (_bank.IsNotNull() && _bank!.Money < price) _bank.AddMoney(price - _bank.Money);
+        // The player is given exactly what is missing; a store without prices (reported at start) gives nothing.
+        if (_bank.IsNotNull() && price < int.MaxValue && _bank!.Money < price) _bank.AddMoney(price - _bank.Money);
         var buy = FindButton();
         if (buy is null) { Log.Warning($"{SceneObject.Name}: no active {Type} buy button to show"); return; }
         var button = buy.Button!;
