@@ -170,4 +170,22 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
             Assert.False(Scene.FindObjectOfType<ShadowingComplex>(includeInactive: true)!.SceneObject.ActiveSelf);
         }
     }
+
+    [Theory]
+    [InlineData(10, 40)]
+    [InlineData(0, 40)]
+    [InlineData(90, 90)]
+    public void The_melee_step_gives_a_player_short_of_the_price_exactly_what_is_missing(int saved, int shown)
+    {
+        GameSaver.Save.Money = saved;
+        StartAt(nameof(TutorialBuyMelee));
+        var bank = Scene.FindObjectOfType<Bank>()!;
+        _game.Step();
+        Assert.Equal(saved, bank.Money);
+
+        StepUntilShown(3);
+
+        Assert.Equal(40, Scene.FindObjectOfType<SpawnersStore>()!.GetPlatformPrice(SpawnerType.Melee));
+        Assert.Equal(shown, bank.Money);
+    }
 }
