@@ -33,10 +33,10 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
     private int Purchases => GameSaver.Save.PlatformLevels.Sum();
 
     /// <summary>Starts the game with the tutorials before <paramref name="id"/> done and the save prepared for its moment.</summary>
-    private TutorialScript StartAt(string id)
+    private TutorialScript StartAt(string id, int rangedMoney = 500)
     {
         GameSaver.Save.completedTutorials.AddRange(Chain.TakeWhile(t => t != id));
-        if (id == nameof(TutorialBuyRanged)) GameSaver.Save.Money = 500;
+        if (id == nameof(TutorialBuyRanged)) GameSaver.Save.Money = rangedMoney;
         if (id == nameof(TutorialMerge))
         {
             // Two melee spawners on the deck (bought before) and one ranged between them.
@@ -187,5 +187,25 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
 
         Assert.Equal(40, Scene.FindObjectOfType<SpawnersStore>()!.GetPlatformPrice(SpawnerType.Melee));
         Assert.Equal(shown, bank.Money);
+    }
+
+    [Fact]
+    public void The_ranged_step_waits_until_the_player_has_earned_the_price_looking_every_third_of_a_second()
+    {
+        StartAt(nameof(TutorialBuyRanged), rangedMoney: 10);
+        var bank = Scene.FindObjectOfType<Bank>()!;
+        _game.StepSeconds(5);
+        Assert.Equal(10, bank.Money);
+        Assert.False(_shadowing.SceneObject.ActiveSelf);
+        Assert.Equal(1f, Scene.Clock.TimeScale);
+
+        bank.AddMoney(60 - bank.Money);
+        _game.StepSeconds(0.2);
+        int frames = 0;
+        while (!_shadowing.SceneObject.ActiveSelf && frames < 60) { _game.Step(); frames++; }
+
+        Assert.InRange(frames, 0, 10);                       // found at the next look, 0.3 s apart
+        Assert.Equal(0f, Scene.Clock.TimeScale);
+        Assert.Equal(60, bank.Money);                        // the price it remembered, earned: nothing added
     }
 }
