@@ -106,6 +106,16 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
         Assert.False(CaughtByOverlay(cutout));
         Assert.True(_shadowing.ActiveCutouts[0].RectTransform!.ContainsWorldPoint(_hand.Transform.Position), "the hand points into the cutout");
 
+        if (id == nameof(TutorialCanon))
+        {
+            // Of the structures within the cannon's range, the hand shows the nearest (the smallest z).
+            var cannon = Scene.FindObjectOfType<PlayerCannon>()!;
+            var nearest = Scene.FindObjectsOfType<EnemyStructure>().Where(s => cannon.IsShootable(s.SceneObject))
+                .MinBy(s => s.Transform.Position.Z)!;
+            var at = Camera.Main!.WorldToScreenPoint(nearest.Transform.Position);
+            Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), Flat(_hand.Transform.Position)) < 1f);
+        }
+
         // A tap outside the cutout, on a buy button the player could otherwise afford, goes nowhere.
         int purchases = Purchases;
         var decoy = BuyButton(id == nameof(TutorialBuyMelee) ? SpawnerType.Range : SpawnerType.Melee);
