@@ -218,4 +218,22 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
         Assert.Equal(0f, Scene.Clock.TimeScale);
         Assert.Equal(60, bank.Money);                        // the price it remembered, earned: nothing added
     }
+
+    [Fact]
+    public void The_overlay_draws_over_the_game_screens_and_the_preview_card_and_the_hand_over_the_overlay()
+    {
+        StartAt(nameof(TutorialBuyMelee));
+        var canvases = Scene.FindObjectsOfType<Canvas>(includeInactive: true).Where(c => c.IsRootCanvas && c.Mode == CanvasMode.ScreenOverlay)
+            .ToDictionary(c => c.SceneObject.Name, c => c.SortingOrder);
+        var tutorial = _shadowing.Transform.Parent!.SceneObject.GetComponent<Canvas>()!;
+
+        Assert.Same(tutorial, _hand.Transform.Parent!.SceneObject.GetComponent<Canvas>());
+        _shadowing.SetShadowing(true);
+        _hand.PointOnScreen(new Vector3(100f, 100f, 0f));
+        var drawn = new List<Graphic>();
+        tutorial.CollectGraphics(drawn);
+        Assert.True(drawn.IndexOf(_hand.GetComponent<Image>()!) > drawn.IndexOf(_shadowing.GetComponent<Image>()!));
+        Assert.All(canvases.Where(c => c.Key != tutorial.SceneObject.Name), c => Assert.True(tutorial.SortingOrder > c.Value, c.Key));
+        Assert.Contains("PreviewCanvas", canvases.Keys);
+    }
 }
