@@ -22,6 +22,7 @@ public static partial class GameTemplates
         var root = new SceneObject(content.Name);
         var level = root.AddComponent<Level>();
         level._enemiesCounter = root.AddComponent<EnemiesCounter>();
+        SoundWiring.AddLevelSound(root);
 
         var look = LevelLook.Load();
         var road = root.CreateChild("Road");

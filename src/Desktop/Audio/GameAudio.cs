@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Engine;
+using Raylib_cs;
+
+namespace Brindlemoor.Desktop.Audio;
+
+/// <summary>
+/// The window's sound: opens the audio device, synthesizes the game's sounds and the music loop, and after
+/// every frame plays what the scene's sound board raised. Without an audio device the game plays silently,
+/// told once in the log. Headless runs never make one.
+/// </summary>
+internal sealed class GameAudio : IDisposable
+{
+    public const string NoDeviceMessage = "No audio device; the game plays without sound.";
+
+    private readonly IAudioOutput _output;
+    private readonly bool _deviceOpen;
+    private static readonly SoundCue[] NoCues = [];
+
+    public GameAudio(IAudioOutput output, bool deviceOpen)
+    {
+        _output = output;
+        _deviceOpen = deviceOpen;
+        Mixer = new SoundMixer(output, SoundRecipes.All);
+    }
+
+    public SoundMixer Mixer { get; }
+    public bool HasDevice => _deviceOpen;
+
+    /// <summary>Opens the device with <paramref name="openDevice"/> (true when it is ready); silent play when there is none.</summary>
+    public static GameAudio Open(Func<bool> openDevice, Func<IAudioOutput> output)
+    {
+        bool ready;
+        try
+        {
+            ready = openDevice();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            ready = false;
+        }
+        if (!ready)
+        {
+            Log.Info(NoDeviceMessage);
+            return new GameAudio(new SilentOutput(), deviceOpen: false);
+        }
+        return new GameAudio(output(), deviceOpen: true);
+    }
+
+    /// <summary>The window's own: raylib's device, its warnings kept out of the console while it is tried.</summary>
+    public static GameAudio OpenDevice()
+    {
+        var clock = Stopwatch.StartNew();
+        var audio = Open(() => QuietStandardError.Run(() =>
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            return Raylib.IsAudioDeviceReady();
+        }), () => new RaylibAudioOutput(SoundRecipes.All, MusicLoop.Render()));
+        if (audio.HasDevice) Log.Info($"Sound ready in {clock.ElapsedMilliseconds} ms.");
+        return audio;
+    }
+
+    /// <summary>Plays what this frame raised in <paramref name="scene"/>.</summary>
+    public void AfterFrame(Scene scene)
+    {
+        var raised = scene.GetSystem<SoundBoard>()?.Raised ?? NoCues;
+        Mixer.Update(raised, scene.Clock.TimeScale == 0f);
+    }
+
+    public void Dispose()
+    {
+        _output.Dispose();
+        if (_deviceOpen) Raylib.CloseAudioDevice();
+    }
+}
