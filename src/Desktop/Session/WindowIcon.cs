@@ -18,13 +18,19 @@ internal static unsafe class WindowIcon
         canvas.Fill(p => Sdf.RoundedBox(p, c, new Vector2(30, 30), 12), Color.FromBytes(46, 86, 140));
         canvas.Fill(p => Sdf.RoundedBox(p, c - new Vector2(0, 2), new Vector2(27, 26), 10),
             p => PictureCanvas.Vertical(p, 4, 60, Color.FromBytes(92, 150, 214), Color.FromBytes(52, 98, 160)));
-        // A shield: a rounded top over a point.
-        Func<Vector2, float> shield = p => MathF.Min(Sdf.RoundedBox(p, new Vector2(32, 26), new Vector2(17, 12), 5),
-            Sdf.Triangle(p, new Vector2(15, 30), new Vector2(49, 30), new Vector2(32, 56)));
-        canvas.Outline(shield, 2.5f, Color.FromBytes(40, 34, 40));
-        canvas.Fill(shield, p => PictureCanvas.Vertical(p, 14, 56, Color.FromBytes(244, 206, 96), Color.FromBytes(206, 140, 40)));
-        canvas.Fill(p => Sdf.Capsule(p, new Vector2(32, 18), new Vector2(32, 46), 2.5f), Color.FromBytes(236, 240, 246));
-        canvas.Fill(p => Sdf.Capsule(p, new Vector2(24, 24), new Vector2(40, 24), 2.5f), Color.FromBytes(120, 74, 40));
+        // A shield whose sides curve in to a point, and a sword upright over it.
+        Func<Vector2, float> shield = p => MathF.Max(Sdf.RoundedBox(p, new Vector2(32, 33), new Vector2(16, 24), 5),
+            MathF.Max(Sdf.Circle(p, new Vector2(61.4f, 21), 46.5f), Sdf.Circle(p, new Vector2(2.6f, 21), 46.5f)));
+        canvas.Outline(shield, 3f, Color.FromBytes(40, 34, 40));
+        canvas.Fill(shield, Color.FromBytes(232, 182, 58));
+        canvas.Fill(p => shield(p) + 2.5f, p => PictureCanvas.Vertical(p, 9, 57, Color.FromBytes(222, 74, 60), Color.FromBytes(150, 40, 36)));
+        Func<Vector2, float> blade = p => MathF.Min(Sdf.Capsule(p, new Vector2(32, 17), new Vector2(32, 40), 2.4f),
+            Sdf.Triangle(p, new Vector2(32, 11), new Vector2(29.6f, 17), new Vector2(34.4f, 17)));
+        Func<Vector2, float> hilt = p => MathF.Min(MathF.Min(Sdf.Capsule(p, new Vector2(25, 41), new Vector2(39, 41), 2f),
+            Sdf.Capsule(p, new Vector2(32, 41), new Vector2(32, 47), 1.7f)), Sdf.Circle(p, new Vector2(32, 49), 2.5f));
+        canvas.Outline(p => MathF.Min(blade(p), hilt(p)), 1.5f, Color.FromBytes(40, 34, 40));
+        canvas.Fill(blade, Color.FromBytes(236, 240, 246));
+        canvas.Fill(hilt, Color.FromBytes(232, 182, 58));
         return canvas.Texture;
     }
 

@@ -31,6 +31,9 @@ public sealed class RunSettings : IGameSettings
 /// </summary>
 public class PauseMenu : Component, IOnFirstFrame
 {
+    public const string PausedMessage = "Game paused.";
+    public const string ResumedMessage = "Game resumed.";
+
     internal SceneObject? _screen;
     internal TextLabel? _soundLabel;
     internal TextLabel? _musicLabel;
@@ -59,12 +62,18 @@ public class PauseMenu : Component, IOnFirstFrame
 
     public void Open()
     {
-        if (_screen.IsNull()) return;
+        if (_screen.IsNull() || IsOpen) return;
         Refresh();
         _screen!.SetActive(true);
+        Log.Info(PausedMessage);
     }
 
-    public void Close() => _screen?.SetActive(false);
+    public void Close()
+    {
+        if (!IsOpen) return;
+        _screen!.SetActive(false);
+        Log.Info(ResumedMessage);
+    }
 
     public void Toggle()
     {

@@ -66,8 +66,16 @@ public static class PauseScreen
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = picture;
         button.OnClick.AddListener(menu.Open);
-        var caption = Rect(scene, obj, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        Label(caption, content._pauseButtonSize * 0.5f, Color.White).Text = content._pauseButtonText;
+        // The pause sign: two upright bars.
+        float size = content._pauseButtonSize;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var bar = Rect(scene, obj, side < 0 ? "LeftBar" : "RightBar", new(0.5f, 0.5f), new(0.5f, 0.5f),
+                new(size * 0.14f, size * 0.46f), new(side * size * 0.13f, 0f));
+            var image = bar.AddComponent<Image>();
+            image.Color = Color.White;
+            image.RaycastTarget = false;
+        }
     }
 
     private static TextLabel MenuButton(Scene scene, SceneObject panel, string name, float y, PauseMenuContent content,
