@@ -16,9 +16,16 @@ internal static partial class QuietStandardError
         try
         {
             Console.Error.Flush();
-            saved = Dup(2);
-            nowhere = Open("/dev/null", 1);
-            if (saved >= 0 && nowhere >= 0) Dup2(nowhere, 2);
+            try
+            {
+                saved = Dup(2);
+                nowhere = Open("/dev/null", 1);
+                if (saved >= 0 && nowhere >= 0) Dup2(nowhere, 2);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // No C library by that name: the complaints stay on the console, nothing worse.
+            }
             return call();
         }
         finally

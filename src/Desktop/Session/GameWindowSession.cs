@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Brindlemoor.Desktop.Audio;
 using Brindlemoor.Desktop.Settings;
@@ -17,7 +18,7 @@ internal sealed class GameWindowSession(string settingsPath, GameSettings settin
     private GameAudio? _audio;
     private DesktopSettings? _settings;
     private PauseMenu? _menu;
-    private bool _escape, _sound, _fullscreen;
+    private bool _escape, _sound, _fullscreen, _firstFrameTold;
 
     public bool QuitRequested => _settings?.QuitAsked ?? false;
 
@@ -52,6 +53,12 @@ internal sealed class GameWindowSession(string settingsPath, GameSettings settin
 
     public void AfterFrame(Scene scene)
     {
+        if (!_firstFrameTold)
+        {
+            _firstFrameTold = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the program started.");
+        }
         if (_settings is not null)
         {
             if (_escape) _menu?.Toggle();
