@@ -14,21 +14,22 @@ internal sealed class GameAudio : IDisposable
     public const string NoDeviceMessage = "No audio device; the game plays without sound.";
 
     private readonly IAudioOutput _output;
-    private readonly bool _deviceOpen;
+    private readonly Action? _closeDevice;
     private static readonly SoundCue[] NoCues = [];
 
-    public GameAudio(IAudioOutput output, bool deviceOpen)
+    /// <param name="closeDevice">Closes the audio device after the output is released; null when there is no device.</param>
+    public GameAudio(IAudioOutput output, Action? closeDevice)
     {
         _output = output;
-        _deviceOpen = deviceOpen;
+        _closeDevice = closeDevice;
         Mixer = new SoundMixer(output, SoundRecipes.All);
     }
 
     public SoundMixer Mixer { get; }
-    public bool HasDevice => _deviceOpen;
+    public bool HasDevice => _closeDevice is not null;
 
     /// <summary>Opens the device with <paramref name="openDevice"/> (true when it is ready); silent play when there is none.</summary>
-    public static GameAudio Open(Func<bool> openDevice, Func<IAudioOutput> output)
+    public static GameAudio Open(Func<bool> openDevice, Func<IAudioOutput> output, Action closeDevice)
     {
         bool ready;
         try
@@ -42,9 +43,9 @@ internal sealed class GameAudio : IDisposable
         if (!ready)
         {
             Log.Info(NoDeviceMessage);
-            return new GameAudio(new SilentOutput(), deviceOpen: false);
+            return new GameAudio(new SilentOutput(), closeDevice: null);
         }
-        return new GameAudio(output(), deviceOpen: true);
+        return new GameAudio(output(), closeDevice);
     }
 
     /// <summary>The window's own: raylib's device, its warnings kept out of the console while it is tried.</summary>
@@ -57,7 +58,7 @@ internal sealed class GameAudio : IDisposable
             Raylib.InitAudioDevice();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             return Raylib.IsAudioDeviceReady();
-        }), () => new RaylibAudioOutput(SoundRecipes.All, MusicLoop.Render()));
+        }), () => new RaylibAudioOutput(SoundRecipes.All, MusicLoop.Render()), Raylib.CloseAudioDevice);
         if (audio.HasDevice) Log.Info($"Sound ready in {clock.ElapsedMilliseconds} ms.");
         return audio;
     }
@@ -72,6 +73,6 @@ internal sealed class GameAudio : IDisposable
     public void Dispose()
     {
         _output.Dispose();
-        if (_deviceOpen) Raylib.CloseAudioDevice();
+        _closeDevice?.Invoke();
     }
 }
