@@ -34,10 +34,10 @@ public class PauseMenu : Component, IOnFirstFrame
     public const string PausedMessage = "Game paused.";
     public const string ResumedMessage = "Game resumed.";
 
-    internal SceneObject? _screen;
-    internal TextLabel? _soundLabel;
-    internal TextLabel? _musicLabel;
-    internal TextLabel? _fullscreenLabel;
+    [Required] internal SceneObject? _screen;
+    [Required] internal TextLabel? _soundLabel;
+    [Required] internal TextLabel? _musicLabel;
+    [Required] internal TextLabel? _fullscreenLabel;
     internal PauseMenuContent _content = new();
 
     private IGameSettings _settings = new RunSettings();
@@ -54,11 +54,7 @@ public class PauseMenu : Component, IOnFirstFrame
 
     public bool IsOpen => _screen.IsNotNull() && _screen!.ActiveSelf;
 
-    public void OnFirstFrame()
-    {
-        if (_screen.IsNull()) Log.Error($"{SceneObject.Name}: {nameof(PauseMenu)} has no screen to show");
-        Refresh();
-    }
+    public void OnFirstFrame() => Refresh();
 
     public void Open()
     {
