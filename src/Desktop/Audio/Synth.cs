@@ -35,17 +35,27 @@ internal static class Synth
     {
         int start = startSample >= 0 ? startSample : (int)(t.Delay * SampleRate);
         int count = (int)(t.Length * SampleRate);
-        double phase = 0;
+        if (count <= 0) return;
+        double phase = 0, hz = t.StartHz, glide = Math.Pow(t.EndHz / t.StartHz, 1.0 / count);
         float smooth = 0f, alpha = Math.Clamp(t.Brightness, 0.001f, 1f);
+        float envelope = 0f, envelopeStep = 0f;
         for (int i = 0; i < count; i++)
         {
             int at = start + i;
-            if (wrap) at %= into.Length;
-            else if (at >= into.Length) break;
-            float time = i / (float)SampleRate;
-            float progress = i / (float)count;
-            float hz = t.StartHz * MathF.Pow(t.EndHz / t.StartHz, progress);
+            if (at >= into.Length)
+            {
+                if (!wrap) break;
+                at %= into.Length;
+            }
+            // The envelope is smooth: worked out every few samples and followed in straight lines between.
+            if (i % EnvelopeStride == 0)
+            {
+                envelope = Envelope(i, count, t);
+                envelopeStep = (Envelope(Math.Min(i + EnvelopeStride, count), count, t) - envelope) / EnvelopeStride;
+            }
+            else envelope += envelopeStep;
             phase += hz / SampleRate;
+            hz *= glide;
             phase -= Math.Floor(phase);
             float p = (float)phase;
             float value = t.Wave switch
@@ -57,15 +67,18 @@ internal static class Synth
                 _ => (float)(noise.NextDouble() * 2 - 1),
             };
             if (t.Wave == Wave.Noise) value = smooth += alpha * (value - smooth);
-            into[at] += value * t.Gain * Envelope(time, progress, t);
+            into[at] += value * t.Gain * envelope;
         }
     }
 
+    private const int EnvelopeStride = 16;
+
     // A quick rise, then a fall to silence at the layer's end (steeper with a larger power).
-    private static float Envelope(float time, float progress, Tone t)
+    private static float Envelope(int sample, int count, Tone t)
     {
+        float time = sample / (float)SampleRate;
         float rise = t.Attack > 0f ? MathF.Min(1f, time / t.Attack) : 1f;
-        return rise * MathF.Pow(1f - progress, t.DecayPower);
+        return rise * MathF.Pow(1f - sample / (float)count, t.DecayPower);
     }
 
     public static float[] Normalize(float[] samples, float peak)

@@ -53,7 +53,7 @@ public class ArrowSound : SoundCaller, IOnCreate
     }
 }
 
-/// <summary>A blade landing on this soldier (a hit from a melee attack, not from a projectile).</summary>
+/// <summary>A blade landing on this soldier or building (a hit from a melee attack, not from a projectile).</summary>
 public class SwordHitSound : SoundCaller, IOnCreate
 {
     public void OnCreate()

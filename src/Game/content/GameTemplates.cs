@@ -85,6 +85,7 @@ public static partial class GameTemplates
         healthComponent._team = Team.Enemy;
         healthComponent._health = health;
         healthComponent._resistConfig = resist;
+        SoundWiring.AddBuildingSound(obj);
         var centre = new Vector3(0, size / 2, 0);
         var collider = obj.AddComponent<BoxCollider>();
         collider.Center = centre;

@@ -25,6 +25,9 @@ public static class SoundWiring
         if (attack is RangeAttackComponent) soldierRoot.AddComponent<ArrowSound>()._sound = GameSounds.ArrowShot;
     }
 
+    /// <summary>Blades striking an enemy building or spawner.</summary>
+    public static void AddBuildingSound(SceneObject building) => building.AddComponent<SwordHitSound>()._sound = GameSounds.SwordHit;
+
     public static void AddCannonSound(SceneObject cannon) => cannon.AddComponent<CannonSound>()._sound = GameSounds.CannonShot;
 
     public static void AddLevelSound(SceneObject levelRoot) => levelRoot.AddComponent<LevelWonSound>()._sound = GameSounds.LevelWon;
