@@ -13,7 +13,7 @@ internal static class MusicLoop
     public static float[] Render()
     {
         int[][] chords = [[-9, -5, -2, 3], [-12, -9, -5, 0], [-16, -12, -9, -4], [-14, -10, -7, -2]];
-        int[] bass = [-33, -36, -40, -38];
+        int[] bass = [-21, -24, -28, -26];
         const int beatsPerChord = 8;
         int length = (int)(chords.Length * beatsPerChord * Beat * Synth.SampleRate);
         var samples = new float[length];

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using Brindlemoor;
+using Brindlemoor.Desktop.Audio;
 using Brindlemoor.Desktop.Settings;
 using Engine;
 
@@ -58,6 +59,9 @@ public sealed class PauseWindowTests : IDisposable
 
         string log = File.Exists(output) ? File.ReadAllText(output) : "";
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}\n{log}");
+        // Sound or none, said in one line of our own; the sound system's own complaints stay off the console.
+        Assert.Equal(1, log.Split('\n').Count(l => l is GameAudio.NoDeviceMessage || l.StartsWith("Sound ready", StringComparison.Ordinal)));
+        Assert.DoesNotContain("ALSA lib", log);
         Assert.Equal(["paused", "resumed", "paused", "resumed", "paused"],
             log.Split('\n').Where(l => l is PauseMenu.PausedMessage or PauseMenu.ResumedMessage).Select(l => l.Split(' ')[1].TrimEnd('.')));
         var settings = SettingsFile.Parse(File.ReadAllText(SettingsFile.PathIn(data)), out string? problem);
