@@ -57,6 +57,17 @@ for rid in "${rids[@]}"; do
     done
     cp scripts/player-readme.txt "$folder/README.txt"
 
+    # A build for this machine must start: sixty frames headless, with a data folder of its own.
+    if [ "$rid" = "$(own_rid 2>/dev/null || true)" ]; then
+        check=$(mktemp -d)
+        if ! "$folder/Brindlemoor" --headless --frames 60 --data-dir "$check" >"$check/run.log" 2>&1; then
+            cat "$check/run.log" >&2
+            echo "publish: the $rid build does not start" >&2
+            exit 1
+        fi
+        rm -rf "$check"
+    fi
+
     case "$rid" in
         win-*) (cd dist && zip -qr "$name.zip" "$name") && echo "publish: dist/$name.zip" ;;
         *) tar -czf "dist/$name.tar.gz" -C dist "$name" && echo "publish: dist/$name.tar.gz" ;;
