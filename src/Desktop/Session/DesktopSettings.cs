@@ -30,7 +30,12 @@ internal sealed class DesktopSettings(GameSettings loaded, SoundMixer mixer) : I
         get => Current.Fullscreen;
         set
         {
-            if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != value) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) != value)
+            {
+                // The windowed size and place are kept from just before the window fills the screen.
+                if (value) RememberWindow();
+                Raylib.ToggleBorderlessWindowed();
+            }
             Current = Current with { Fullscreen = value };
         }
     }

@@ -28,7 +28,7 @@ public sealed class PauseWindowTests : IDisposable
     [XdotoolFact]
     public void Escape_and_the_pointer_open_and_close_the_pause_screen_and_its_quit_ends_the_run_with_the_settings_kept()
     {
-        var at = ButtonCentres();
+        var at = ButtonCentres(Width, Height);
         string shot = Path.Combine(_folder, "paused.png"), summary = Path.Combine(_folder, "summary.json");
         string output = Path.Combine(_folder, "out.txt"), data = Path.Combine(_folder, "data");
         string script = $$"""
@@ -81,13 +81,49 @@ public sealed class PauseWindowTests : IDisposable
         Assert.True(corner.R + corner.G + corner.B < 1.2f, $"the game around the panel is not dimmed: {corner}");
     }
 
-    /// <summary>Each pause button's centre in window pixels (from the top-left), from the game scene run headless.</summary>
-    private Dictionary<string, string> ButtonCentres()
+    [XdotoolFact]
+    public void F11_fills_the_screen_and_the_settings_keep_fullscreen_with_the_windowed_size()
+    {
+        const int screenWidth = 1280, screenHeight = 1024;
+        var at = ButtonCentres(screenWidth, screenHeight);
+        string shot = Path.Combine(_folder, "full.png"), output = Path.Combine(_folder, "out.txt"), data = Path.Combine(_folder, "data");
+        string script = $$"""
+            set -u
+            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --window {{Width}}x{{Height}} --screenshot '{{shot}}' > '{{output}}' 2>&1 &
+            game=$!
+            fail() { echo "step failed: $1" >&2; kill $game 2>/dev/null; exit 90; }
+            waitfor() { for i in $(seq 1 300); do [ "$(grep -c -F "$1" '{{output}}')" -ge "$2" ] && return 0; sleep 0.05; done; fail "$1 x$2"; }
+            w=""
+            for i in $(seq 1 300); do w=$(xdotool search --name '^Brindlemoor$' 2>/dev/null | head -n1); [ -n "$w" ] && break; sleep 0.1; done
+            [ -n "$w" ] || fail "no window"
+            waitfor 'level 1 started' 1
+            xdotool mousemove --window "$w" 270 600
+            xdotool key F11; sleep 1
+            xdotool key Escape;                                waitfor '{{PauseMenu.PausedMessage}}' 1
+            xdotool mousemove {{at["QuitButton"]}} mousedown 1; sleep 0.1; xdotool mouseup 1
+            wait $game
+            """;
+
+        var run = RunScript(script);
+
+        string log = File.Exists(output) ? File.ReadAllText(output) : "";
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}\n{log}");
+        var picture = new Texture(1, 1);
+        Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture));
+        Assert.Equal((screenWidth, screenHeight), (picture.Width, picture.Height));
+        var settings = SettingsFile.Load(SettingsFile.PathIn(data));
+        Assert.True(settings.Fullscreen);
+        Assert.Equal((Width, Height), settings.WindowSize);
+        Log.Clear();
+    }
+
+    /// <summary>Each button's centre in window pixels (from the top-left) with the pause screen open, from the game scene run headless.</summary>
+    private Dictionary<string, string> ButtonCentres(int width, int height)
     {
         ClassWideState.Reset();
         PersistentData.DataPath = Path.Combine(_folder, "layout");
         BuildFlags.IsDevelopmentBuild = true;
-        var game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: new Vector2(Width, Height));
+        var game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: new Vector2(width, height));
         try
         {
             game.Start();
@@ -98,7 +134,7 @@ public sealed class PauseWindowTests : IDisposable
                 .ToDictionary(b => b.SceneObject.Name, b =>
                 {
                     var c = b.GetComponent<RectTransform>()!.WorldCenter;
-                    return $"{(int)c.X} {(int)(Height - c.Y)}";
+                    return $"{(int)c.X} {(int)(height - c.Y)}";
                 });
         }
         finally
