@@ -45,7 +45,16 @@ internal sealed class GameAudio : IDisposable
             Log.Info(NoDeviceMessage);
             return new GameAudio(new SilentOutput(), closeDevice: null);
         }
-        return new GameAudio(output(), closeDevice);
+        try
+        {
+            return new GameAudio(output(), closeDevice);
+        }
+        catch (Exception e) when (e is InvalidOperationException or OutOfMemoryException or ArgumentException)
+        {
+            Log.Warning($"The game's sounds could not be loaded ({e.Message}); it plays without sound.");
+            closeDevice();
+            return new GameAudio(new SilentOutput(), closeDevice: null);
+        }
     }
 
     /// <summary>The window's own: raylib's device, its warnings kept out of the console while it is tried.</summary>

@@ -39,6 +39,19 @@ public sealed class GameAudioTests : IDisposable
     }
 
     [Fact]
+    public void Sounds_that_cannot_be_loaded_close_the_device_and_leave_silent_play_with_a_warning()
+    {
+        bool closed = false;
+
+        var audio = GameAudio.Open(() => true, () => throw new InvalidOperationException("no memory for voices"), () => closed = true);
+
+        Assert.False(audio.HasDevice);
+        Assert.True(closed);
+        Assert.Equal(1, Log.Warnings);
+        audio.Dispose();
+    }
+
+    [Fact]
     public void While_the_preview_card_stops_time_the_fights_sounds_stay_quiet_and_its_own_sound_plays()
     {
         PersistentData.DataPath = _folder;
