@@ -11,9 +11,6 @@ internal static class DisplayRunner
 
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
-    /// <summary>The tool that sends real X pointer events to a window, if installed.</summary>
-    public static string? Xdotool { get; } = FindOnPath("xdotool");
-
     public sealed record Outcome(int ExitCode, string Output, string Errors);
 
     public static Outcome Run(string program, IEnumerable<string> args, TimeSpan timeout)
@@ -26,7 +23,7 @@ internal static class DisplayRunner
         else
         {
             start.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", program }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24 -noreset", program }) start.ArgumentList.Add(a);
         }
         foreach (var a in args) start.ArgumentList.Add(a);
 

@@ -95,7 +95,7 @@ public sealed class TutorialWindowTests : IDisposable
         return n;
     }
 
-    [PointerWindowFact]
+    [XdotoolFact]
     public void A_real_click_under_the_hand_buys_and_completes_the_tutorial_and_its_recording_replays_headless()
     {
         Assert.NotNull(GameProgram.Game);

@@ -4,7 +4,7 @@ namespace Desktop.Tests.Smoke;
 /// A test that needs a display: it runs where one is set or where xvfb-run can make one, and is
 /// reported as skipped, with the reason, where neither exists.
 /// </summary>
-public class WindowFactAttribute : FactAttribute
+public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
@@ -12,14 +12,5 @@ public class WindowFactAttribute : FactAttribute
             Skip = "No display is set (DISPLAY / WAYLAND_DISPLAY) and xvfb-run is not installed.";
         else if (!GameProgram.Any)
             Skip = "No window program was built: neither the game nor tests/Desktop.Tests/Example.";
-    }
-}
-
-/// <summary>A window test that also sends real X pointer events (with xdotool), skipped with the reason where it cannot.</summary>
-public sealed class PointerWindowFactAttribute : WindowFactAttribute
-{
-    public PointerWindowFactAttribute()
-    {
-        if (Skip is null && DisplayRunner.Xdotool is null) Skip = "xdotool is not installed; no real pointer events can be sent.";
     }
 }

@@ -220,11 +220,9 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
     }
 
     [Fact]
-    public void The_overlay_draws_over_the_game_screens_and_the_preview_card_and_the_hand_over_the_overlay()
+    public void The_overlay_draws_over_the_game_screen_and_the_preview_card_and_the_hand_over_the_overlay()
     {
         StartAt(nameof(TutorialBuyMelee));
-        var canvases = Scene.FindObjectsOfType<Canvas>(includeInactive: true).Where(c => c.IsRootCanvas && c.Mode == CanvasMode.ScreenOverlay)
-            .ToDictionary(c => c.SceneObject.Name, c => c.SortingOrder);
         var tutorial = _shadowing.Transform.Parent!.SceneObject.GetComponent<Canvas>()!;
 
         Assert.Same(tutorial, _hand.Transform.Parent!.SceneObject.GetComponent<Canvas>());
@@ -233,7 +231,9 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
         var drawn = new List<Graphic>();
         tutorial.CollectGraphics(drawn);
         Assert.True(drawn.IndexOf(_hand.GetComponent<Image>()!) > drawn.IndexOf(_shadowing.GetComponent<Image>()!));
-        Assert.All(canvases.Where(c => c.Key != tutorial.SceneObject.Name), c => Assert.True(tutorial.SortingOrder > c.Value, c.Key));
-        Assert.Contains("PreviewCanvas", canvases.Keys);
+        // Over the game's screen and the preview card; only the pause menu may come over it.
+        var hud = Scene.FindObjectOfType<LevelShower>()!.GetComponentInParent<Canvas>()!.RootCanvas;
+        var preview = Scene.FindObjectOfType<UnitPreviewScreen>(includeInactive: true)!.GetComponentInChildren<Canvas>(includeInactive: true)!;
+        Assert.True(tutorial.SortingOrder > hud.SortingOrder && tutorial.SortingOrder > preview.SortingOrder);
     }
 }
