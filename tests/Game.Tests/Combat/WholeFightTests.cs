@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 using Tallowmere.GameSaver;
 
 namespace Game.Tests.Combat;

@@ -1,6 +1,5 @@
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 
 namespace Game.Tests.Economy;
 

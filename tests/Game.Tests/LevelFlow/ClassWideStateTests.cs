@@ -1,17 +1,12 @@
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 
 namespace Game.Tests.LevelFlow;
 
 /// <summary>The class-wide reset puts back every static of the engine and the game that a run changed.</summary>
 [Collection("ClassWideState")]
-public sealed class ClassWideStateTests : IDisposable
+public sealed class ClassWideStateTests() : CleanSlate("brindlemoor-reset-")
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("brindlemoor-reset-").FullName;
-
-    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
-
     [Fact]
     public void AfterAGameHasRunAndTheResetEveryClassWideMemberIsAsAFreshProcessHasIt()
     {
@@ -38,7 +33,7 @@ public sealed class ClassWideStateTests : IDisposable
     private void PlayAMinute()
     {
         BuildFlags.IsDevelopmentBuild = true;
-        PersistentData.DataPath = _dataFolder;
+        PersistentData.DataPath = DataFolder;
         GameRandom.Seed(3);
         var host = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
         host.Start();

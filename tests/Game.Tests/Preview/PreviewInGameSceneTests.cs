@@ -1,6 +1,5 @@
 using Brindlemoor;
 using Engine;
-using Game.Tests.LevelFlow;
 using Tallowmere.GameSaver;
 
 namespace Game.Tests.Preview;
