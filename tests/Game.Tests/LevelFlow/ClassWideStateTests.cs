@@ -8,7 +8,7 @@ namespace Game.Tests.LevelFlow;
 public sealed class ClassWideStateTests() : CleanSlate("brindlemoor-reset-")
 {
     [Fact]
-    public void AfterAGameHasRunAndTheResetEveryClassWideMemberIsAsAFreshProcessHasIt()
+    public void After_a_game_has_run_and_the_reset_every_class_wide_member_is_as_a_fresh_process_has_it()
     {
         var fresh = ClassWideFields.OfFreshProcess();
 
