@@ -47,7 +47,7 @@ public class SpawnersStore : Component, IOnCreate, IOnFocusLoss
         if (deck.IsNull() || _bank.IsNull()) { Log.Error($"{SceneObject.Name}: no {(deck.IsNull() ? "deck" : "bank")} to buy with"); return; }
         var cell = deck.GetFreeCell();
         if (cell is null) return;
-        if (!_bank!.Subtract(price)) return;
+        if (!_bank.Subtract(price)) return;
         deck.AddSpawner(cell, (int)spawnerType);
         PlatformLevels[(int)spawnerType] += 1;
     }

@@ -67,7 +67,7 @@ public partial class UnitSpawner
             if (wasLinked) Link(link);
             if (wasCurrent) _currentUnit = link;
         }
-        if (_currentUnit.IsNotNull() && !_currentUnit!.SceneObject.ActiveInHierarchy) _currentUnit = null;
+        if (_currentUnit.IsNotNull() && !_currentUnit.SceneObject.ActiveInHierarchy) _currentUnit = null;
     }
 
     /// <summary>Gives up a soldier that another spawner takes over.</summary>
