@@ -69,12 +69,12 @@ public static class GameApp
     private static int RunWindow(CommandLineOptions options, IPointerEventSource? pointerSource, TextWriter stdout, TextWriter stderr,
         Action<Scene> compose)
     {
-        PointerRecorder? recorder = null;
+        PointerScriptWriter? recorder = null;
         if (options.RecordFile is not null)
         {
             try
             {
-                recorder = new PointerRecorder(new StreamWriter(options.RecordFile), options.ScreenSize);
+                recorder = new PointerScriptWriter(new StreamWriter(options.RecordFile), options.ScreenSize);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

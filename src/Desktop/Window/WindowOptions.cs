@@ -30,7 +30,7 @@ public sealed class WindowOptions
     public IPointerEventSource? PointerSource { get; init; }
 
     /// <summary>Where the real pointer's events are written as they reach the game, or null.</summary>
-    public PointerRecorder? Recorder { get; init; }
+    public PointerScriptWriter? Recorder { get; init; }
 
     /// <summary>Game time per frame instead of the real frame time (a recorded run), or null.</summary>
     public float? FixedFrameTime { get; init; }

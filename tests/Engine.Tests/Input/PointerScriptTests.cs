@@ -11,7 +11,7 @@ public class PointerScriptTests
     public void What_the_recorder_writes_reads_back_and_replays_at_the_same_frames_and_places_kept_on_the_screen()
     {
         var text = new StringWriter();
-        using (var recorder = new PointerRecorder(text, Screen))
+        using (var recorder = new PointerScriptWriter(text, Screen))
         {
             recorder.Record(3, PointerEventKind.Press, new Vector2(100.4f, 900f));     // engine pixels: y up
             recorder.Record(3, PointerEventKind.Move, new Vector2(-20f, 1200f));       // dragged off the window

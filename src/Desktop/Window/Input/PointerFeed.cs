@@ -16,7 +16,7 @@ public sealed class PointerFeed
     private Vector2 _lastPosition = new(float.NaN, float.NaN);
 
     /// <summary>Writes down every event queued, when set (a recorded run).</summary>
-    public PointerRecorder? Recorder { get; set; }
+    public PointerScriptWriter? Recorder { get; set; }
 
     /// <summary>Whether the engine was last told that the pointer is down.</summary>
     public bool IsDown => _down;

@@ -7,12 +7,12 @@ namespace Engine;
 /// screen pixels (bottom-left, y up) are written from the top-left and kept on the screen. Each line is
 /// flushed as it is written, so a run that ends abruptly keeps what came before.
 /// </summary>
-public sealed class PointerRecorder : IDisposable
+public sealed class PointerScriptWriter : IDisposable
 {
     private readonly TextWriter _writer;
     private readonly Vector2 _screenSize;
 
-    public PointerRecorder(TextWriter writer, Vector2 screenSize)
+    public PointerScriptWriter(TextWriter writer, Vector2 screenSize)
     {
         _writer = writer;
         _screenSize = screenSize;
