@@ -18,7 +18,14 @@ public static class GameApp
     public const float HeadlessFrameTime = 1f / 60f;
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken stop = default) =>
-        Run(args, stdout, stderr, stop, GameScene.Compose);
+        Run(args, stdout, stderr, stop, ComposeGame);
+
+    // The game's scene with the pictures the desktop draws for it.
+    private static void ComposeGame(Scene scene)
+    {
+        Window.GamePictures.Register();
+        GameScene.Compose(scene);
+    }
 
     /// <summary>The same run with another scene (tests).</summary>
     internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken stop, Action<Scene> compose)

@@ -81,6 +81,7 @@ public static partial class GameTemplates
         cannon._attackComponent = attack;
         cannon._config = Resources.Load<UnitConfig>(content.CannonConfig);
         if (cannon._config is null) Log.Error($"No \"{content.CannonConfig}\" asset; the cannon never loads");
+        CannonLook.Build(platform, muzzle, cannon, HudContent.Load());
         return cannon;
     }
 }
