@@ -84,7 +84,7 @@ public static class Hud
         coinImage.RaycastTarget = false;
     }
 
-    private static DeckFullNotice DressBuyButton(Scene scene, BuyPlatformButton buy, string icon, HudContent content)
+    internal static DeckFullNotice DressBuyButton(Scene scene, BuyPlatformButton buy, string icon, HudContent content)
     {
         var obj = buy.SceneObject;
         if (obj.GetComponent<Button>() is { } button)

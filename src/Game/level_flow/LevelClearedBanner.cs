@@ -18,8 +18,8 @@ public class LevelClearedBanner : Component, IOnFirstFrame, IEveryFrame, IOnDest
     internal float _showSeconds = 2f;
     internal float _fadeSeconds = 0.35f;
     private Level? _watched;
+    private Action? _onWon;
     private Level? _lastWon;
-    private int _watchedNumber;
     private float _age = -1f;
 
     /// <summary>How many times the banner has come up.</summary>
@@ -40,7 +40,7 @@ public class LevelClearedBanner : Component, IOnFirstFrame, IEveryFrame, IOnDest
     public void OnDestroy()
     {
         LevelLoader.onLevelChanged -= Watch;
-        if (_watched is not null) _watched.CompleteHandler -= OnLevelWon;
+        if (_watched is not null) _watched.CompleteHandler -= _onWon;
     }
 
     public void EveryFrame()
@@ -57,19 +57,21 @@ public class LevelClearedBanner : Component, IOnFirstFrame, IEveryFrame, IOnDest
     {
         var level = _levelLoader.IsNull() ? null : _levelLoader!.CurrentLevel;
         if (level == _watched) return;
-        if (_watched is not null) _watched.CompleteHandler -= OnLevelWon;
+        if (_watched is not null) _watched.CompleteHandler -= _onWon;
         _watched = level;
         if (level is null) return;
-        // The number the caption shows now, while the level is played.
-        _watchedNumber = _levelLoader!.ShownLevelNumber;
-        level.CompleteHandler += OnLevelWon;
+        // The number the caption shows now, while the level is played. The completion may reach the banner
+        // after the loader has already moved on, so the level and its number travel with the callback.
+        int shown = _levelLoader!.ShownLevelNumber;
+        _onWon = () => OnLevelWon(level, shown);
+        level.CompleteHandler += _onWon;
     }
 
-    private void OnLevelWon()
+    private void OnLevelWon(Level level, int shownNumber)
     {
-        if (_watched is null || _watched == _lastWon) return;
-        _lastWon = _watched;
-        string number = _watchedNumber.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        if (level == _lastWon) return;
+        _lastWon = level;
+        string number = shownNumber.ToString(System.Globalization.CultureInfo.CurrentCulture);
         string text;
         try { text = string.Format(_format, number); }
         catch (FormatException) { text = $"Level {number} cleared"; }
