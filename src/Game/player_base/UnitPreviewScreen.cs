@@ -14,15 +14,15 @@ using Tallowmere.GameSaver;
 public class UnitPreviewScreen : Component, IOnDeactivate
 {
     [Inject] internal MetaConfigUnits? _metaConfigUnits;
-    internal Transform? positionerTR;
-    internal TextLabel? healthText;
-    internal TextLabel? damageText;
+    [Required] internal Transform? positionerTR;
+    [Required] internal TextLabel? healthText;
+    [Required] internal TextLabel? damageText;
     /// <summary>Names the soldier's kind and level ("{0}" the kind's name, "{1}" the level from 1); may be empty.</summary>
     internal TextLabel? nameText;
     internal string _nameFormat = "{0}, level {1}";
     internal string[] _kindNames = ["Swordsman", "Archer"];
-    internal RenderTexture? _renderTexture;
-    internal Camera? _watcher;
+    [Required] internal RenderTexture? _renderTexture;
+    [Required] internal Camera? _watcher;
     private Transform? spawnedTR;
 
     /// <summary>The model presented now, or null.</summary>
