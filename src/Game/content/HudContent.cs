@@ -15,7 +15,7 @@ public class HudContent : ConfigAsset
     public const string AssetName = "ui/Hud";
 
     [JsonInclude] internal float[] _sky = [0.62f, 0.8f, 0.95f, 1f];
-    [JsonInclude] internal float[] _ground = [0.4f, 0.63f, 0.31f, 1f];
+    [JsonInclude] internal float[] _ground = [0.42f, 0.66f, 0.33f, 1f];
     [JsonInclude] internal float _groundSize = 3000f;
     [JsonInclude] internal float _groundDepth = 0.3f;
     [JsonInclude] internal float _topBarHeight = 96f;

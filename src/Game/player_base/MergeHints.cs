@@ -3,9 +3,10 @@ using Engine;
 namespace Brindlemoor;
 
 /// <summary>
-/// While a spawner is dragged, tints every cell's tile by what a drop there would do: merge (an equal
-/// spawner that can still go up), nothing (any other spawner) or a move (a free cell). The tiles go back to
-/// their own colour when the drag ends. Only looks: the drop itself is the input's.
+/// While a spawner is dragged, tints every cell by what a drop there would do: merge (an equal spawner that
+/// can still go up), nothing (any other spawner) or a move (a free cell) — the cell's tile and the yard of the
+/// spawner standing on it, which covers most of the tile. Both go back to their own colour when the drag
+/// ends. Only looks: the drop itself is the input's.
 /// </summary>
 public class MergeHints : Component, IAfterEveryFrame
 {
@@ -16,6 +17,7 @@ public class MergeHints : Component, IAfterEveryFrame
     internal Color _freeColor = new(0.85f, 0.8f, 0.6f);
     private readonly MaterialPropertyBlock _block = new();
     private readonly List<MeshRenderer?> _tiles = new();
+    private readonly List<MeshRenderer?> _yards = new();
     private bool _tinted;
 
     public enum Hint { None, Merge, Blocked, Free }
@@ -31,19 +33,32 @@ public class MergeHints : Component, IAfterEveryFrame
         var picked = _input!.PickedSpawner;
         if (picked.IsNull() && !_tinted) return;
         var list = cells!.Cells;
-        while (_tiles.Count < list.Count) { _tiles.Add(list[_tiles.Count].SceneObject.FindDescendant("Tile")?.GetComponent<MeshRenderer>()); _hints.Add(Hint.None); }
+        while (_tiles.Count < list.Count)
+        {
+            _tiles.Add(list[_tiles.Count].SceneObject.FindDescendant("Tile")?.GetComponent<MeshRenderer>());
+            _yards.Add(null);
+            _hints.Add(Hint.None);
+        }
         for (int i = 0; i < list.Count; i++)
         {
             var hint = picked.IsNull() ? Hint.None : HintFor(list[i], picked!);
             _hints[i] = hint;
-            var tile = _tiles[i];
-            if (tile.IsNull()) continue;
-            if (hint == Hint.None) { tile!.SetPropertyBlock(null); continue; }
-            _block.Clear();
-            _block.SetColor(hint switch { Hint.Merge => _mergeColor, Hint.Blocked => _blockedColor, _ => _freeColor });
-            tile!.SetPropertyBlock(_block);
+            // A merge rebuilds the spawner's look, so its yard is looked up again on each drag.
+            var yard = hint is Hint.Merge or Hint.Blocked ? list[i].Spawner?.SceneObject.FindDescendant("Yard")?.GetComponent<MeshRenderer>() : null;
+            if (_yards[i] != yard) { Tint(_yards[i], Hint.None); _yards[i] = yard; }
+            Tint(_tiles[i], hint);
+            Tint(yard, hint);
         }
         _tinted = picked.IsNotNull();
+    }
+
+    private void Tint(MeshRenderer? renderer, Hint hint)
+    {
+        if (renderer.IsNull()) return;
+        if (hint == Hint.None) { renderer!.SetPropertyBlock(null); return; }
+        _block.Clear();
+        _block.SetColor(hint switch { Hint.Merge => _mergeColor, Hint.Blocked => _blockedColor, _ => _freeColor });
+        renderer!.SetPropertyBlock(_block);
     }
 
     private static Hint HintFor(PlatformCell cell, UnitSpawner picked)
