@@ -53,10 +53,10 @@ public static class GameApp
         }
         return options.Headless
             ? RunHeadless(options, stdout, stderr, stop, compose)
-            : RunWindow(options, stdout, stderr, compose);
+            : RunWindow(options, stdout, stderr, stop, compose);
     }
 
-    private static int RunWindow(CommandLineOptions options, TextWriter stdout, TextWriter stderr, Action<Scene> compose)
+    private static int RunWindow(CommandLineOptions options, TextWriter stdout, TextWriter stderr, CancellationToken stop, Action<Scene> compose)
     {
         var logOutput = OpenLog(options, stdout, stderr);
         if (logOutput is null) return ExitFailure;
@@ -64,6 +64,7 @@ public static class GameApp
         int summaryExit = ExitOk;
         var windowOptions = new WindowOptions
         {
+            Stop = stop,
             Width = (int)options.ScreenSize.X,
             Height = (int)options.ScreenSize.Y,
             Frames = options.Frames,

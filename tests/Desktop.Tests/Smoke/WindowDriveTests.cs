@@ -1,0 +1,88 @@
+using System.Text.Json;
+using Engine;
+
+namespace Desktop.Tests.Smoke;
+
+/// <summary>
+/// The real game in a window, driven by real X events (xdotool): a drag merges two equal spawners, a buy
+/// fills the freed cell, a second buy on the full deck places nothing; the saved run tells what happened.
+/// </summary>
+[Collection("ClassWideState")]
+public class WindowDriveTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "brindlemoor-drive-" + Guid.NewGuid().ToString("N"));
+
+    public WindowDriveTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    // Points of the 540 × 960 window, from the game camera's framing of the deck (the platform's travel does
+    // not move them: the camera follows it): the first two cells of the far row and the melee buy button.
+    private const string Script = """
+        set -u
+        dotnet "$1" --dev --data-dir "$2" --frames 100000 --summary "$3" --screenshot "$4" & game=$!
+        w=""
+        for i in $(seq 150); do w=$(xdotool search --name Brindlemoor 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.2; done
+        [ -n "$w" ] || { echo "no window" >&2; kill $game; exit 3; }
+        sleep 2
+        xdotool mousemove --window "$w" 215 640 mousedown 1; sleep 0.3
+        xdotool mousemove --window "$w" 170 640; sleep 0.3
+        xdotool mousemove --window "$w" 110 640; sleep 0.3
+        xdotool mouseup 1; sleep 1
+        for n in 1 2; do
+          xdotool mousemove --window "$w" 85 885; sleep 0.2; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 1
+        done
+        # A termination signal is a quit like any other: the run's summary and picture are written.
+        kill -TERM $game
+        wait $game
+        """;
+
+    [DrivenWindowFact]
+    public void A_drag_merges_equal_spawners_and_buying_into_a_full_deck_places_nothing()
+    {
+        string data = Path.Combine(_folder, "data"), summary = Path.Combine(_folder, "summary.json"), shot = Path.Combine(_folder, "end.png");
+        Directory.CreateDirectory(Path.Combine(data, "Prog"));
+        // Two level-1 melee spawners in the first cells, ranged ones in the rest; every soldier already presented.
+        string cells = "{\"Level\":0,\"Type\":0},{\"Level\":0,\"Type\":0}" + string.Concat(Enumerable.Repeat(",{\"Level\":0,\"Type\":1}", 6));
+        File.WriteAllText(Path.Combine(data, "Prog", "SData.json"),
+            "{\"Level\":0,\"Money\":5000,\"UnitSpawnerDatas\":[" + cells + "],\"PlatformLevels\":[2,6]," +
+            "\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialBuyRange\",\"TutorialMerge\",\"TutorialShoot\"],\"seenUnitData\":{\"Melee\":2,\"Ranged\":2}}");
+        string script = Path.Combine(_folder, "drive.sh");
+        File.WriteAllText(script, Script);
+
+        var run = DisplayRunner.Run("bash", [script, GameProgram.Game!, data, summary, shot], TimeSpan.FromMinutes(3));
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        using var json = JsonDocument.Parse(File.ReadAllText(summary));
+        var deck = json.RootElement.GetProperty("cells").EnumerateArray()
+            .Select(c => c.ValueKind == JsonValueKind.Null ? (-1, -1) : (c.GetProperty("type").GetInt32(), c.GetProperty("level").GetInt32()))
+            .ToArray();
+        Assert.Equal((0, 1), deck[0]);                 // merged
+        Assert.Equal((0, 0), deck[1]);                 // bought into the freed cell
+        Assert.DoesNotContain((-1, -1), deck);         // full
+        Assert.Equal(3, json.RootElement.GetProperty("purchases")[0].GetInt32());   // the second buy placed nothing
+        var picture = new Texture(1, 1);
+        Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture));
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+    }
+
+}
+
+/// <summary>A window test that sends real X events: it also needs the game itself and xdotool, and is skipped with the reason otherwise.</summary>
+public sealed class DrivenWindowFactAttribute : FactAttribute
+{
+    public DrivenWindowFactAttribute()
+    {
+        if (!DisplayRunner.HasDisplay && DisplayRunner.XvfbRun is null) Skip = "No display is set and xvfb-run is not installed.";
+        else if (GameProgram.Game is null) Skip = "The game was not built beside the tests.";
+        else if (!OnPath("xdotool")) Skip = "xdotool is not installed.";
+    }
+
+    private static bool OnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, name)));
+}
