@@ -5,7 +5,7 @@ namespace Brindlemoor;
 
 /// <summary>
 /// The game scene, composed in code from the "GameSceneContent" and "GameServicesContent" assets: installers,
-/// the level chain and its game start, the screen overlay (caption, win screen, next-level button, money, the store's buy buttons),
+/// the level chain and its game start, the screen overlay (caption, win screen, next-level button, money, the store's buy buttons, dressed by <see cref="Hud"/>),
 /// the input, the deck's spawner templates, the pool, the bank, the camera, the units container, the platform's template and the publisher SDK's start. Hosts pass <see cref="Compose"/> and <see cref="ResetClassWideState"/>.
 /// </summary>
 public static class GameScene

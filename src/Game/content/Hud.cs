@@ -102,8 +102,11 @@ public static class Hud
                 if (obj.FindDescendant(part)?.GetComponent<RectTransform>() is { } text)
                     text.AnchorMin = text.AnchorMin with { X = (size + 8f) / MathF.Max(rect.SizeDelta.X, 1f) };
 
-        var notice = Rect(scene, obj, "DeckFull", new(0f, 1f), new(1f, 1f), new(0.5f, 0f), new(40f, content._noticeFontSize * 1.4f), new(0f, 8f));
-        var label = notice.AddComponent<TextLabel>();
+        var notice = Rect(scene, obj, "DeckFull", new(0f, 1f), new(1f, 1f), new(0.5f, 0f), new(40f, content._noticeFontSize * 1.5f), new(0f, 8f));
+        var backing = notice.AddComponent<Image>();
+        backing.Color = HudContent.C(content._noticeBacking);
+        backing.RaycastTarget = false;
+        var label = Rect(scene, notice, "Text", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<TextLabel>();
         label.Text = content._deckFullText;
         label.FontSize = content._noticeFontSize;
         label.Bold = true;

@@ -4,7 +4,7 @@ namespace Brindlemoor;
 
 /// <summary>
 /// While a spawner is dragged, tints every cell by what a drop there would do: merge (an equal spawner that
-/// can still go up), nothing (any other spawner) or a move (a free cell) — the cell's tile and the yard of the
+/// can still go up), nothing (any other spawner) or a move (a free cell) — the cell's tile and the top of the yard of the
 /// spawner standing on it, which covers most of the tile. Both go back to their own colour when the drag
 /// ends. Only looks: the drop itself is the input's.
 /// </summary>
@@ -44,7 +44,7 @@ public class MergeHints : Component, IAfterEveryFrame
             var hint = picked.IsNull() ? Hint.None : HintFor(list[i], picked!);
             _hints[i] = hint;
             // A merge rebuilds the spawner's look, so its yard is looked up again on each drag.
-            var yard = hint is Hint.Merge or Hint.Blocked ? list[i].Spawner?.SceneObject.FindDescendant("Yard")?.GetComponent<MeshRenderer>() : null;
+            var yard = hint is Hint.Merge or Hint.Blocked ? list[i].Spawner?.SceneObject.FindDescendant("Rim")?.GetComponent<MeshRenderer>() : null;
             if (_yards[i] != yard) { Tint(_yards[i], Hint.None); _yards[i] = yard; }
             Tint(_tiles[i], hint);
             Tint(yard, hint);
