@@ -16,6 +16,8 @@ internal static class SpawnerBuilding
         bool melee = type == SpawnerType.Melee;
         var look = new SceneObject($"{type}SpawnerLook{level + 1}");
         float yard = looks.YardSize, top = looks.YardHeight, s = looks.ScaleFor(config.LookScale);
+        // Heights grow with the level's scale; footprints only so far that every part stays inside the cell.
+        float w = looks.FootprintFor(s);
         var accent = new Material($"{look.Name}Accent") { Color = config.Color };
         var floor = new Material($"{type}Yard") { Color = Shapes.ToColor(melee ? looks._meleeYard : looks._rangeYard, Color.Gray) };
         var wall = new Material("SpawnerWall") { Color = Shapes.ToColor(looks._wall, Color.White) };
@@ -32,14 +34,14 @@ internal static class SpawnerBuilding
         var right = new Vector3(corner, top, corner);
         if (melee)
         {
-            Hut(look, left, s, wall, accent, wood, tip);
-            if (looks.HasTower(level)) Tower(look, right, s, floor, accent, tip);
+            Hut(look, left, s, w, wall, accent, wood, tip);
+            if (looks.HasTower(level)) Tower(look, right, s, w, floor, accent, tip);
         }
         else
         {
-            Tent(look, left, s, accent, wall, tip);
-            Target(look, right, s, looks, wood);
-            if (looks.HasTower(level)) Tower(look, new Vector3(corner, top, -corner * 0.2f), s * 0.8f, floor, accent, tip);
+            Tent(look, left, s, w, accent, wall, tip);
+            Target(look, right, w, looks, wood);
+            if (looks.HasTower(level)) Tower(look, new Vector3(corner, top, -corner * 0.2f), s * 0.8f, w * 0.8f, floor, accent, tip);
         }
 
         // Banners at the yard's corners and sides, one more per level.
@@ -53,9 +55,9 @@ internal static class SpawnerBuilding
         return look;
     }
 
-    private static void Hut(SceneObject look, Vector3 at, float s, Material wall, Material roof, Material wood, Material tip)
+    private static void Hut(SceneObject look, Vector3 at, float s, float f, Material wall, Material roof, Material wood, Material tip)
     {
-        float w = 0.55f * s, h = 0.42f * s;
+        float w = 0.55f * f, h = 0.42f * s;
         var hut = look.CreateChild("Barracks", at);
         Shapes.Part(hut, "Walls", PrimitiveKind.Cube, new Vector3(0f, h / 2f, 0f), new Vector3(w, h, w), wall);
         Shapes.Part(hut, "Door", PrimitiveKind.Cube, new Vector3(0f, h * 0.3f, -w / 2f - 0.01f), new Vector3(w * 0.3f, h * 0.6f, 0.02f), wood);
@@ -65,9 +67,9 @@ internal static class SpawnerBuilding
         Shapes.Part(hut, "Ridge", PrimitiveKind.Cube, new Vector3(0f, h + side * 0.7f, 0f), new Vector3(w * 1.14f, 0.06f, 0.06f), tip);
     }
 
-    private static void Tent(SceneObject look, Vector3 at, float s, Material cloth, Material wall, Material tip)
+    private static void Tent(SceneObject look, Vector3 at, float s, float f, Material cloth, Material wall, Material tip)
     {
-        float r = 0.3f * s;
+        float r = 0.28f * f;
         var tent = look.CreateChild("ArcheryTent", at);
         Shapes.Part(tent, "Walls", PrimitiveKind.Cylinder, new Vector3(0f, 0.12f * s, 0f), new Vector3(r * 2f, 0.24f * s, r * 2f), wall);
         Shapes.Part(tent, "Canvas", PrimitiveKind.Cone, new Vector3(0f, 0.24f * s + 0.22f * s, 0f), new Vector3(r * 2.3f, 0.44f * s, r * 2.3f), cloth);
@@ -86,12 +88,12 @@ internal static class SpawnerBuilding
         Shapes.Part(target, "Eye", PrimitiveKind.Cylinder, new Vector3(0f, d * 0.75f, -0.02f), new Vector3(d * 0.4f, 0.05f, d * 0.4f), eye, Shapes.TiltX(90f));
     }
 
-    private static void Tower(SceneObject look, Vector3 at, float s, Material stone, Material roof, Material tip)
+    private static void Tower(SceneObject look, Vector3 at, float s, float f, Material stone, Material roof, Material tip)
     {
-        float w = 0.32f * s, h = 0.75f * s;
+        float w = 0.32f * f, h = 0.75f * s;
         var tower = look.CreateChild("Tower", at);
         Shapes.Part(tower, "Keep", PrimitiveKind.Cube, new Vector3(0f, h / 2f, 0f), new Vector3(w, h, w), stone);
-        Shapes.Part(tower, "Spire", PrimitiveKind.Cone, new Vector3(0f, h + 0.18f * s, 0f), new Vector3(w * 1.3f, 0.36f * s, w * 1.3f), roof);
+        Shapes.Part(tower, "Spire", PrimitiveKind.Cone, new Vector3(0f, h + 0.18f * s, 0f), new Vector3(w * 1.25f, 0.36f * s, w * 1.25f), roof);
         Shapes.Part(tower, "Finial", PrimitiveKind.Sphere, new Vector3(0f, h + 0.38f * s, 0f), new Vector3(0.08f), tip);
     }
 

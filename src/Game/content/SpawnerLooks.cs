@@ -26,6 +26,7 @@ public class SpawnerLooks : ConfigAsset
     [JsonInclude] internal float[] _bullseye = [0.85f, 0.2f, 0.2f, 1f];
     [JsonInclude] internal float _buildingHeight = 0.6f;
     [JsonInclude] internal float _maxLookScale = 1.8f;
+    [JsonInclude] internal float _maxFootprintScale = 1.25f;
     [JsonInclude] internal int _maxBanners = 4;
     [JsonInclude] internal int _towerFromLevel = 2;
     [JsonInclude] internal int _gildedFromLevel = 4;
@@ -43,6 +44,9 @@ public class SpawnerLooks : ConfigAsset
     public int BannersAt(int level) => Math.Clamp(level + 1, 1, Math.Max(_maxBanners, 1));
     public bool HasTower(int level) => level >= _towerFromLevel;
     public bool IsGilded(int level) => level >= _gildedFromLevel;
+
+    /// <summary>How far the parts' footprints grow for a size factor: no further than keeps them inside the cell.</summary>
+    public float FootprintFor(float scale) => Math.Min(scale, _maxFootprintScale > 0f ? _maxFootprintScale : 1.25f);
 
     /// <summary>The building's size factor for a level's <see cref="UnitSpawnerConfig.LookScale"/>, kept inside the cell.</summary>
     public float ScaleFor(float lookScale) =>
