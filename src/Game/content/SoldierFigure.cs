@@ -50,7 +50,7 @@ internal static class SoldierFigure
             Shapes.Part(body, "Cape", PrimitiveKind.Cube, new Vector3(0f, 0.86f, -0.2f), new Vector3(0.52f, 0.78f, 0.05f), trim, Shapes.TiltX(-6f));
         if (looks.HasShoulderGuards(level))
             foreach (float x in new[] { -0.33f, 0.33f })
-                Shapes.Part(body, "ShoulderGuard", PrimitiveKind.Sphere, new Vector3(x, 1.2f, 0f), new Vector3(0.24f), trim);
+                Shapes.Part(body, "ShoulderGuard", PrimitiveKind.Cube, new Vector3(x, 1.22f, 0f), new Vector3(0.22f, 0.12f, 0.26f), trim);
 
         var right = Arm(body, ArmR, 0.36f, cloth, skin);
         var left = Arm(body, ArmL, -0.36f, cloth, skin);
@@ -61,7 +61,7 @@ internal static class SoldierFigure
             Shapes.Part(right, "Guard", PrimitiveKind.Cube, new Vector3(0f, -0.54f, 0.07f), new Vector3(0.24f, 0.07f, 0.07f), trim);
             var shield = enemy ? dark : cloth;
             Shapes.Part(left, "Shield", PrimitiveKind.Cylinder, new Vector3(-0.06f, -0.32f, 0.16f), new Vector3(0.52f, 0.06f, 0.52f), shield, Shapes.TiltX(90f));
-            Shapes.Part(left, "Boss", PrimitiveKind.Sphere, new Vector3(-0.06f, -0.32f, 0.2f), new Vector3(0.16f), trim);
+            Shapes.Part(left, "Boss", PrimitiveKind.Cube, new Vector3(-0.06f, -0.32f, 0.2f), new Vector3(0.14f, 0.14f, 0.04f), trim, Shapes.TiltZ(45f));
         }
         else
         {
@@ -79,7 +79,8 @@ internal static class SoldierFigure
     {
         var shoulder = Shapes.Joint(body, name, new Vector3(x, 1.18f, 0f));
         Shapes.Part(shoulder, "Sleeve", PrimitiveKind.Cube, new Vector3(0f, -0.25f, 0f), new Vector3(0.16f, 0.52f, 0.18f), cloth);
-        Shapes.Part(shoulder, "Hand", PrimitiveKind.Sphere, new Vector3(0f, -0.54f, 0f), new Vector3(0.16f), skin);
+        // PERF: small parts are boxes; a sphere costs software GL fifteen times the triangles.
+        Shapes.Part(shoulder, "Hand", PrimitiveKind.Cube, new Vector3(0f, -0.54f, 0f), new Vector3(0.14f), skin);
         return shoulder;
     }
 }
