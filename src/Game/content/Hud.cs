@@ -77,7 +77,7 @@ public static class Hud
         moneyRect.SizeDelta = new(200f, height);
         moneyRect.AnchoredPosition = new(16f + icon + 8f, 0f);
         if (money.GetComponent<TextLabel>() is { } label) label.FontSize = content._moneyFontSize;
-        var coin = Rect(scene, bar, "MoneyIcon", new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(icon, icon), new(16f, 0f));
+        var coin = Rect(scene, bar, GainedMoneyMotion.MoneyIconName, new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(icon, icon), new(16f, 0f));
         var coinImage = coin.AddComponent<Image>();
         coinImage.Texture = Picture("pictures/Coin");
         coinImage.Color = coinImage.Texture is null ? HudContent.C(content._coinColor) : Color.White;

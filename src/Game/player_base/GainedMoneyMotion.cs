@@ -10,6 +10,8 @@ namespace Brindlemoor;
 /// </summary>
 public class GainedMoneyMotion : Component, IOnFirstFrame, IEveryFrame
 {
+    public const string MoneyIconName = "MoneyIcon";
+
     internal float _rise = 1.2f;
     internal float _lifetime = 0.8f;
     internal float _flightSeconds = 0.6f;
@@ -50,7 +52,9 @@ public class GainedMoneyMotion : Component, IOnFirstFrame, IEveryFrame
         image.Texture = _coinPicture;
         image.RaycastTarget = false;
         var flight = flyer.AddComponent<CoinFlight>();
-        flight.Begin(rect, canvas, new Vector2(from.X, from.Y), counter.SceneObject.GetComponent<RectTransform>(), _flightSize, _flightSeconds);
+        // Into the coin picture beside the amount when the screen has one, else into the amount.
+        var target = canvas.SceneObject.FindDescendant(MoneyIconName)?.GetComponent<RectTransform>() ?? counter.SceneObject.GetComponent<RectTransform>();
+        flight.Begin(rect, canvas, new Vector2(from.X, from.Y), target, _flightSize, _flightSeconds);
     }
 }
 

@@ -89,6 +89,16 @@ public sealed class GameScreenTests : LevelFlowFixture
         int money = game.Scene.FindObjectOfType<Bank>()!.Money;
         game.Tap(new Vector2(centre.X + across * 0.4f, centre.Y));
         Assert.True(game.Scene.FindObjectOfType<Bank>()!.Money > money);
+
+        // Its picture flies into the one beside the money, then goes.
+        game.Step();
+        var flying = game.Scene.FindObjectOfType<CoinFlight>()!.GetComponent<RectTransform>()!;
+        var icon = game.Scene.FindObjectsOfType<RectTransform>().Single(r => r.SceneObject.Name == GainedMoneyMotion.MoneyIconName);
+        float start = Vector3.Distance(flying.WorldCenter, icon.WorldCenter);
+        game.StepSeconds(0.4);
+        Assert.True(Vector3.Distance(flying.WorldCenter, icon.WorldCenter) < start / 2f);
+        game.StepSeconds(0.5);
+        Assert.Null(game.Scene.FindObjectOfType<CoinFlight>());
     }
 
     [Theory]
