@@ -24,6 +24,14 @@ public class WindowDriveTests : IDisposable
     // not move them: the camera follows it): the first two cells of the far row and the melee buy button.
     private const string Script = """
         set -u
+        # A display of its own, numbered by Xvfb itself, so parallel runs never take the same one.
+        if command -v Xvfb >/dev/null 2>&1; then
+          fifo=$(mktemp -u); mkfifo "$fifo"
+          Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$fifo" >/dev/null 2>&1 & xvfb=$!
+          read -r number <"$fifo"; rm -f "$fifo"
+          export DISPLAY=":$number"
+          trap 'kill $xvfb 2>/dev/null' EXIT
+        fi
         dotnet "$1" --dev --data-dir "$2" --frames 100000 --summary "$3" --screenshot "$4" & game=$!
         w=""
         for i in $(seq 150); do w=$(xdotool search --name Brindlemoor 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.2; done
@@ -54,7 +62,7 @@ public class WindowDriveTests : IDisposable
         string script = Path.Combine(_folder, "drive.sh");
         File.WriteAllText(script, Script);
 
-        var run = DisplayRunner.Run("bash", [script, GameProgram.Game!, data, summary, shot], TimeSpan.FromMinutes(3));
+        var run = RunScript(script, [GameProgram.Game!, data, summary, shot], TimeSpan.FromMinutes(3));
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         using var json = JsonDocument.Parse(File.ReadAllText(summary));
@@ -70,6 +78,21 @@ public class WindowDriveTests : IDisposable
         Assert.Equal((540, 960), (picture.Width, picture.Height));
     }
 
+    private static DisplayRunner.Outcome RunScript(string script, IEnumerable<string> args, TimeSpan timeout)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(script);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the driven run took longer than {timeout.TotalSeconds} s");
+        }
+        return new DisplayRunner.Outcome(process.ExitCode, output.Result, errors.Result);
+    }
 }
 
 /// <summary>A window test that sends real X events: it also needs the game itself and xdotool, and is skipped with the reason otherwise.</summary>
@@ -77,7 +100,7 @@ public sealed class DrivenWindowFactAttribute : FactAttribute
 {
     public DrivenWindowFactAttribute()
     {
-        if (!DisplayRunner.HasDisplay && DisplayRunner.XvfbRun is null) Skip = "No display is set and xvfb-run is not installed.";
+        if (!DisplayRunner.HasDisplay && !OnPath("Xvfb")) Skip = "No display is set and Xvfb is not installed.";
         else if (GameProgram.Game is null) Skip = "The game was not built beside the tests.";
         else if (!OnPath("xdotool")) Skip = "xdotool is not installed.";
     }
