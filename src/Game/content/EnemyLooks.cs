@@ -6,9 +6,9 @@ namespace Brindlemoor;
 
 /// <summary>
 /// The "enemies/EnemyLooks" asset and what it adds to the enemy's buildings so they read as the enemy's:
-/// war banners in the enemy's colour on the face the player sees, a dark door, battlements round the top
-/// and a flag over the roof; the enemy spawners (where enemy soldiers come out) have a gate, a banner each
-/// side of it and a burning brazier on top. Only looks: no collider, nothing changes play.
+/// war banners in the enemy's colour on the face the player sees, a dark door, battlements round the top,
+/// a flag over the roof and a health bar that shows once the building is hurt; the enemy spawners (where
+/// enemy soldiers come out) have a gate, a banner each side of it and a burning brazier on top. Only looks: no collider, nothing changes play.
 /// </summary>
 public class EnemyLooks : ConfigAsset
 {
@@ -53,6 +53,9 @@ public class EnemyLooks : ConfigAsset
             Shapes.Part(building, "Door", PrimitiveKind.Cube, new Vector3(0f, size * 0.2f, front), new Vector3(size * 0.24f, size * 0.4f, 0.04f), door);
             Banner(building, new Vector3(0f, size * 0.68f, front - 0.01f), size * 0.34f, size * 0.42f, banner, emblem);
         }
+        // Its health over its door, shown once it is hurt, wider for a bigger building.
+        var look = PresentationContent.Load();
+        SoldierTemplates.AddMeshBar(building, new Vector3(0f, size + 0.55f, front - 0.3f), look.EnemyBarColor, look, Math.Max(size / 2f, 1f));
         // A pennant over the roof's tip.
         Shapes.Part(building, "FlagPole", PrimitiveKind.Cylinder, new Vector3(0f, size * 1.75f, 0f), new Vector3(0.06f, size * 0.5f, 0.06f), stone);
         Shapes.Part(building, "Pennant", PrimitiveKind.Cube, new Vector3(0.25f, size * 1.9f, 0f), new Vector3(0.5f, 0.3f, 0.03f), banner);

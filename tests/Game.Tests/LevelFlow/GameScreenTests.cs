@@ -64,6 +64,20 @@ public sealed class GameScreenTests : LevelFlowFixture
         Assert.Equal(2, banner.ShownCount);
     }
 
+    [Fact]
+    public void AnEnemyBuildingShowsItsHealthOnlyOnceHurt()
+    {
+        var game = StartGame(new Vector2(540f, 960f));
+        var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
+        var building = loader.CurrentLevel!.SceneObject.GetComponentsInChildren<EnemyStructure>().First();
+        var bar = building.SceneObject.FindDescendant("HealthBar")!.GetComponent<MeshRenderer>()!;
+        game.Step();
+        Assert.False(bar.Enabled);
+        building.GetComponent<HealthComponent>()!.TakeDamage(10f, Team.Player, DamageType.Inevitable, null);
+        Assert.True(bar.Enabled);
+        Assert.True(bar.GetEffectiveFloat("_Fill") is > 0.9f and < 1f);
+    }
+
     [Theory]
     [InlineData(540f, 960f, 48f)]
     [InlineData(1080f, 1920f, 96f)]
