@@ -64,7 +64,33 @@ public class HudContent : ConfigAsset
     [JsonInclude] internal float _flashSeconds = 0.14f;
     [JsonInclude] internal float _flashSize = 0.8f;
 
-    public static HudContent Load() => ContentAsset.LoadOrBuiltIn<HudContent>(AssetName, "the screen uses its built-in look");
+    public static HudContent Load()
+    {
+        var content = ContentAsset.LoadOrBuiltIn<HudContent>(AssetName, "the screen uses its built-in look");
+        content.Check();
+        return content;
+    }
+
+    /// <summary>Sizes and times that must be above zero, and texts that must not be empty, fall back to the built-in ones with a warning.</summary>
+    private void Check()
+    {
+        var d = new HudContent();
+        Positive(ref _topBarHeight, d._topBarHeight, nameof(_topBarHeight));
+        Positive(ref _coinMinPixels, d._coinMinPixels, nameof(_coinMinPixels));
+        Positive(ref _coinTapPixels, d._coinTapPixels, nameof(_coinTapPixels));
+        Positive(ref _coinFlightSeconds, d._coinFlightSeconds, nameof(_coinFlightSeconds));
+        Positive(ref _bannerSeconds, d._bannerSeconds, nameof(_bannerSeconds));
+        Positive(ref _deckFullSeconds, d._deckFullSeconds, nameof(_deckFullSeconds));
+        Positive(ref _groundSize, d._groundSize, nameof(_groundSize));
+        if (string.IsNullOrEmpty(_bannerFormat)) ContentAsset.Fallback(AssetName, ref _bannerFormat, d._bannerFormat, nameof(_bannerFormat));
+        if (string.IsNullOrEmpty(_deckFullText)) ContentAsset.Fallback(AssetName, ref _deckFullText, d._deckFullText, nameof(_deckFullText));
+        if (string.IsNullOrEmpty(_previewNameFormat)) ContentAsset.Fallback(AssetName, ref _previewNameFormat, d._previewNameFormat, nameof(_previewNameFormat));
+    }
+
+    private static void Positive(ref float field, float value, string name)
+    {
+        if (!(field > 0f && float.IsFinite(field))) ContentAsset.Fallback(AssetName, ref field, value, name);
+    }
 
     internal static Color C(float[] c) => Shapes.ToColor(c, Color.White);
     internal static float Positive(float value, float fallback) => value > 0f && float.IsFinite(value) ? value : fallback;

@@ -36,7 +36,16 @@ public class SoldierLooks : ConfigAsset
     [JsonInclude] internal string _meleeAnimator = "units/SoldierAnimator";
     [JsonInclude] internal string _rangedAnimator = "units/ArcherAnimator";
 
-    public static SoldierLooks Load() => ContentAsset.LoadOrBuiltIn<SoldierLooks>(AssetName, "soldiers use their built-in figures");
+    public static SoldierLooks Load()
+    {
+        var looks = ContentAsset.LoadOrBuiltIn<SoldierLooks>(AssetName, "soldiers use their built-in figures");
+        if (looks._levels is not { Length: > 0 })
+        {
+            Log.Warning($"{AssetName}: no levels; using the built-in ones");
+            looks._levels = new SoldierLooks()._levels;
+        }
+        return looks;
+    }
 
     /// <summary>The figure's size at <paramref name="level"/> (0-based): the listed one, then growing by a step, never past the cap.</summary>
     public float ScaleAt(int level)

@@ -72,3 +72,32 @@ public sealed class FigureTests : BattleFixture
         }
     }
 }
+
+/// <summary>The screen's and the figures' assets put back what a designer left unusable, and say so.</summary>
+[Collection("ClassWideState")]
+public sealed class LookAssetTests : IDisposable
+{
+    public LookAssetTests() => Log.Clear();
+
+    public void Dispose()
+    {
+        Resources.Clear();
+        Log.Clear();
+    }
+
+    [Fact]
+    public void UnusableScreenValuesAndAnEmptyLevelListFallBackWithAWarningEach()
+    {
+        var bad = new HudContent { _coinTapPixels = 0f, _topBarHeight = float.NaN, _bannerFormat = "" };
+        Resources.Register(HudContent.AssetName, bad);
+        var hud = HudContent.Load();
+        Assert.Equal((56f, 96f, "Level {0} cleared"), (hud._coinTapPixels, hud._topBarHeight, hud._bannerFormat));
+        Assert.Equal(3, Log.Warnings);
+
+        Resources.Register(SoldierLooks.AssetName, new SoldierLooks { _levels = [] });
+        var looks = SoldierLooks.Load();
+        Assert.Equal(4, Log.Warnings);
+        Assert.True(looks.ScaleAt(2) > looks.ScaleAt(0));
+        Assert.Equal(looks.ScaleAt(40), looks._maxScale);
+    }
+}
