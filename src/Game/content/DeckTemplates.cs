@@ -95,13 +95,13 @@ public sealed class DeckTemplates
     }
 
     /// <summary>
-    /// The spawner's level, counted from 1, on a plate at the front of its yard, tilted back to face the camera
+    /// The spawner's level, counted from 1, on a plate at the front edge of its yard, tilted back to face the camera
     /// that looks down on the deck from behind; drawn with depth, so what stands in front of it hides it.
     /// </summary>
     private static void LevelPlate(SceneObject root, UnitSpawner spawner, DeckContent content, SpawnerLooks looks)
     {
         float front = -looks.YardSize / 2f - 0.04f;
-        var plate = root.CreateChild("LevelPlate", new Vector3(0f, looks.YardHeight * 0.5f, front));
+        var plate = root.CreateChild("LevelPlate", new Vector3(0f, looks.YardHeight, front));
         plate.Transform.LocalRotation = Shapes.TiltX(looks._plateTilt);
         var board = new Material("LevelPlate") { Color = Shapes.ToColor(looks._plateColor, Color.Black) };
         Shapes.Part(plate, "Board", PrimitiveKind.Cube, Vector3.Zero, new Vector3(looks._plateWidth, looks._plateHeight, 0.05f), board);

@@ -27,7 +27,7 @@ internal static class SpawnerBuilding
         Shapes.Part(look, "Yard", PrimitiveKind.Cube, new Vector3(0f, top / 2f, 0f), new Vector3(yard, top, yard), floor);
         Shapes.Part(look, "Rim", PrimitiveKind.Cube, new Vector3(0f, top + 0.02f, 0f), new Vector3(yard * 0.9f, 0.04f, yard * 0.9f), accent);
         // A low wall along the back: it never hides what stands behind the spawner.
-        Shapes.Part(look, "BackWall", PrimitiveKind.Cube, new Vector3(0f, top + 0.1f, yard / 2f - 0.06f), new Vector3(yard, 0.2f, 0.12f), floor);
+        Shapes.Part(look, "BackWall", PrimitiveKind.Cube, new Vector3(0f, top + 0.06f, yard / 2f - 0.06f), new Vector3(yard, 0.12f, 0.12f), floor);
 
         float corner = yard / 2f - 0.3f;
         var left = new Vector3(-corner, top, corner);
