@@ -22,7 +22,7 @@ public class WindowDriveTests : IDisposable
 
     // Points of the 540 × 960 window, from the game camera's framing of the deck (the platform's travel does
     // not move them: the camera follows it): the first two cells of the far row and the melee buy button.
-    private const string Script = """
+    private const string Head = """
         set -u
         # A display of its own, numbered by Xvfb itself, so parallel runs never take the same one.
         if command -v Xvfb >/dev/null 2>&1; then
@@ -32,11 +32,21 @@ public class WindowDriveTests : IDisposable
           export DISPLAY=":$number"
           trap 'kill $xvfb 2>/dev/null' EXIT
         fi
-        dotnet "$1" --dev --data-dir "$2" --frames 100000 --summary "$3" --screenshot "$4" & game=$!
+        dotnet "$1" --dev --data-dir "$2" --frames 100000 --summary "$3" --screenshot "$4" --window "$5" & game=$!
         w=""
         for i in $(seq 150); do w=$(xdotool search --name Brindlemoor 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.2; done
         [ -n "$w" ] || { echo "no window" >&2; kill $game; exit 3; }
         sleep 2
+
+        """;
+
+    private const string Tail = """
+        # A termination signal is a quit like any other: the run's summary and picture are written.
+        kill -TERM $game
+        wait $game
+        """;
+
+    private const string MergeAndBuy = """
         xdotool mousemove --window "$w" 215 640 mousedown 1; sleep 0.3
         xdotool mousemove --window "$w" 170 640; sleep 0.3
         xdotool mousemove --window "$w" 110 640; sleep 0.3
@@ -44,9 +54,13 @@ public class WindowDriveTests : IDisposable
         for n in 1 2; do
           xdotool mousemove --window "$w" 85 885; sleep 0.2; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 1
         done
-        # A termination signal is a quit like any other: the run's summary and picture are written.
-        kill -TERM $game
-        wait $game
+        """;
+
+    // The next-level button of a 1280 × 700 window, three times: a skip through levels in a development build.
+    private const string SkipLevels = """
+        for n in 1 2 3; do
+          xdotool mousemove --window "$w" 1110 608; sleep 0.2; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; sleep 0.8
+        done
         """;
 
     [DrivenWindowFact]
@@ -59,10 +73,7 @@ public class WindowDriveTests : IDisposable
         File.WriteAllText(Path.Combine(data, "Prog", "SData.json"),
             "{\"Level\":0,\"Money\":5000,\"UnitSpawnerDatas\":[" + cells + "],\"PlatformLevels\":[2,6]," +
             "\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialBuyRange\",\"TutorialMerge\",\"TutorialShoot\"],\"seenUnitData\":{\"Melee\":2,\"Ranged\":2}}");
-        string script = Path.Combine(_folder, "drive.sh");
-        File.WriteAllText(script, Script);
-
-        var run = RunScript(script, [GameProgram.Game!, data, summary, shot], TimeSpan.FromMinutes(3));
+        var run = Drive(MergeAndBuy, data, summary, shot, "540x960");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         using var json = JsonDocument.Parse(File.ReadAllText(summary));
@@ -76,6 +87,43 @@ public class WindowDriveTests : IDisposable
         var picture = new Texture(1, 1);
         Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture));
         Assert.Equal((540, 960), (picture.Width, picture.Height));
+    }
+
+    [DrivenWindowFact]
+    public void A_wide_window_shows_ground_to_the_horizon_under_the_top_bar_also_after_skipping_levels()
+    {
+        string data = Path.Combine(_folder, "wide"), summary = Path.Combine(_folder, "wide.json"), shot = Path.Combine(_folder, "wide.png");
+        Directory.CreateDirectory(data);
+
+        var run = Drive(SkipLevels, data, summary, shot, "1280x700");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        // Skips win nothing, so the caption stays; the platform is left behind the roads that went with them.
+        using var json = JsonDocument.Parse(File.ReadAllText(summary));
+        Assert.Equal("Level 1", json.RootElement.GetProperty("levelCaption").GetString());
+        var picture = new Texture(1, 1);
+        Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture));
+        Assert.Equal((1280, 700), (picture.Width, picture.Height));
+        // Under the bar (126 px at this size), at both edges and the middle: ground, never the empty sky colour.
+        foreach (int x in new[] { 2, 320, 960, 1277 })
+        {
+            var (r, g, b) = Pixel(picture, x, 140);
+            Assert.True(g > r && g > b, $"({x}, 140) is ({r}, {g}, {b}), not ground");
+        }
+    }
+
+    private static (int R, int G, int B) Pixel(Texture picture, int x, int yFromTop)
+    {
+        // A decoded picture keeps its rows from the top down, as the file does.
+        int i = (yFromTop * picture.Width + x) * 4;
+        return (picture.Pixels[i], picture.Pixels[i + 1], picture.Pixels[i + 2]);
+    }
+
+    private DisplayRunner.Outcome Drive(string actions, string data, string summary, string shot, string window)
+    {
+        string script = Path.Combine(_folder, $"drive-{window}.sh");
+        File.WriteAllText(script, string.Join("\n", Head, actions, Tail) + "\n");
+        return RunScript(script, [GameProgram.Game!, data, summary, shot, window], TimeSpan.FromMinutes(3));
     }
 
     private static DisplayRunner.Outcome RunScript(string script, IEnumerable<string> args, TimeSpan timeout)
