@@ -24,20 +24,31 @@ public class WindowDriveTests : IDisposable
     // not move them: the camera follows it): the first two cells of the far row and the melee buy button.
     private const string Head = """
         set -u
-        # A display of its own, numbered by Xvfb itself, so parallel runs never take the same one.
-        if command -v Xvfb >/dev/null 2>&1; then
-          fifo=$(mktemp -u); mkfifo "$fifo"
-          Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$fifo" >/dev/null 2>&1 & xvfb=$!
-          read -r number <"$fifo"; rm -f "$fifo"
-          export DISPLAY=":$number"
-          trap 'kill $xvfb 2>/dev/null' EXIT
-        fi
-        dotnet "$1" --dev --data-dir "$2" --frames 100000 --summary "$3" --screenshot "$4" --window "$5" & game=$!
-        w=""
-        for i in $(seq 150); do w=$(xdotool search --name Brindlemoor 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.2; done
-        [ -n "$w" ] || { echo "no window" >&2; kill $game; exit 3; }
+        # A display of its own, numbered by Xvfb itself, so parallel runs never take the same one; a display
+        # that another run takes away at the same moment is started again, three times at most.
+        xvfb=""
+        trap '[ -n "$xvfb" ] && kill $xvfb 2>/dev/null' EXIT
+        for attempt in 1 2 3; do
+          if command -v Xvfb >/dev/null 2>&1; then
+            fifo=$(mktemp -u); mkfifo "$fifo"
+            Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$fifo" >/dev/null 2>&1 & xvfb=$!
+            read -r number <"$fifo"; rm -f "$fifo"
+            export DISPLAY=":$number"
+          fi
+          dotnet "$1" --dev --data-dir "$2" --frames 100000 --summary "$3" --screenshot "$4" --window "$5" & game=$!
+          w=""
+          for i in $(seq 150); do
+            w=$(xdotool search --name Brindlemoor 2>/dev/null | head -1)
+            [ -n "$w" ] && break
+            kill -0 $game 2>/dev/null || break
+            sleep 0.2
+          done
+          [ -n "$w" ] && break
+          kill $game 2>/dev/null; wait $game 2>/dev/null
+          [ -n "$xvfb" ] && kill $xvfb 2>/dev/null; xvfb=""
+        done
+        [ -n "$w" ] || { echo "no window" >&2; exit 3; }
         sleep 2
-
         """;
 
     private const string Tail = """
