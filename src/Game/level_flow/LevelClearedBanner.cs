@@ -10,10 +10,10 @@ namespace Brindlemoor;
 /// </summary>
 public class LevelClearedBanner : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
 {
-    internal LevelLoader? _levelLoader;
-    internal SceneObject? _panel;
-    internal CanvasGroup? _group;
-    internal TextLabel? _text;
+    [Required] internal LevelLoader? _levelLoader;
+    [Required] internal SceneObject? _panel;
+    [Required] internal CanvasGroup? _group;
+    [Required] internal TextLabel? _text;
     internal string _format = "Level {0} cleared";
     internal float _showSeconds = 2f;
     internal float _fadeSeconds = 0.35f;

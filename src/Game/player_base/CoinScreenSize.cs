@@ -13,8 +13,8 @@ public class CoinScreenSize : Component, IAfterEveryFrame
 {
     public const float ReferenceWidth = 540f, ReferenceHeight = 960f;
 
-    internal Transform? _model;
-    internal SphereCollider? _tapTarget;
+    [Required] internal Transform? _model;
+    [Required] internal SphereCollider? _tapTarget;
     internal float _coinRadius = 0.3f;
     internal float _minPixels = 44f;
     internal float _tapPixels = 56f;

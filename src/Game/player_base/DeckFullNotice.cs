@@ -10,9 +10,9 @@ namespace Brindlemoor;
 /// </summary>
 public class DeckFullNotice : Component, IOnFirstFrame, IAfterEveryFrame, IEveryFrame, IOnDestroy
 {
-    internal BuyPlatformButton? _buyButton;
-    internal RectTransform? _shaken;
-    internal SceneObject? _notice;
+    [Required] internal BuyPlatformButton? _buyButton;
+    [Required] internal RectTransform? _shaken;
+    [Required] internal SceneObject? _notice;
     internal float _noticeSeconds = 1.2f;
     internal float _shakeSeconds = 0.35f;
     internal float _shakePixels = 12f;

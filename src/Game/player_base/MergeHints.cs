@@ -11,7 +11,7 @@ namespace Brindlemoor;
 public class MergeHints : Component, IAfterEveryFrame
 {
     [Inject] private Platform? _platform;
-    internal InputController? _input;
+    [Required] internal InputController? _input;
     internal Color _mergeColor = new(0.4f, 0.95f, 0.45f);
     internal Color _blockedColor = new(0.8f, 0.35f, 0.3f);
     internal Color _freeColor = new(0.85f, 0.8f, 0.6f);

@@ -6,8 +6,8 @@ namespace Brindlemoor;
 /// <summary>A burst of light at the cannon's mouth on every accepted shot: it shows at full size and shrinks away within a moment of game time.</summary>
 public class MuzzleFlash : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
 {
-    internal PlayerCannon? _cannon;
-    internal SceneObject? _flash;
+    [Required] internal PlayerCannon? _cannon;
+    [Required] internal SceneObject? _flash;
     internal float _seconds = 0.14f;
     private Vector3 _size;
     private float _age = -1f;
