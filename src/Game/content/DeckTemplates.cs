@@ -80,6 +80,7 @@ public sealed class DeckTemplates
         spawner._spawnerType = type;
         spawner._configs.AddRange(levels);
         SoldierTemplates.AddSpawnerEffects(root);
+        SoundWiring.AddSpawnerSounds(root);
 
         var looks = SpawnerLooks.Load();
         // On the yard, round the soldiers that wait there.

@@ -93,6 +93,7 @@ public static partial class SoldierTemplates
 
         var animator = AddModel(root, kind, team, level, content);
         AddSoldierPresentation(root, team, states, agent, attack, animator, content, look ?? PresentationContent.Load());
+        SoundWiring.AddSoldierSounds(root, attack);
         return root;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 using Tallowmere.GameSaver;
 
 namespace Game.Tests.Preview;
@@ -52,7 +51,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
     }
 
     [Fact]
-    public void EachLevelOfATypeIsPresentedOnceAndTheSaveRemembersItAcrossRuns()
+    public void Each_level_of_a_type_is_presented_once_and_the_save_remembers_it_across_runs()
     {
         Assert.False(IsOpen);
 
@@ -83,7 +82,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
     }
 
     [Fact]
-    public void MeleeAndRangedProgressApart()
+    public void Melee_and_ranged_progress_apart()
     {
         _screen.TryPreview(_melee[2]);
         Close();
@@ -96,7 +95,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
     }
 
     [Fact]
-    public void ALevelMissingFromItsTypesListIsNeverPresented()
+    public void A_level_missing_from_its_types_list_is_never_presented()
     {
         var stray = Level(SpawnerType.Melee, 5, 999, 99);
 
@@ -108,7 +107,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
     }
 
     [Fact]
-    public void ThePresentedSoldierIsItsModelAloneAnimatedOnRealTimeWithItsHealthAndDamage()
+    public void The_presented_soldier_is_its_model_alone_animated_on_real_time_with_its_health_and_damage()
     {
         var texture = _screen.SceneObject.FindDescendant("Picture")!.GetComponent<Image>()!.RenderTexture!;
         int discards = texture.DiscardCount;
@@ -143,7 +142,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
     }
 
     [Fact]
-    public void ASecondPreviewWhileOpenReplacesTheModelAndAPlainPreviewLeavesTheSaveAlone()
+    public void A_second_preview_while_open_replaces_the_model_and_a_plain_preview_leaves_the_save_alone()
     {
         _screen.TryPreview(_melee[1]);
         var first = _screen.SpawnedModel!.SceneObject;
