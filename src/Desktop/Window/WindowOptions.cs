@@ -35,6 +35,9 @@ public sealed class WindowOptions
     /// <summary>Game time per frame instead of the real frame time (a recorded run), or null.</summary>
     public float? FixedFrameTime { get; init; }
 
+    /// <summary>Ends the run after the current frame, like a close request (Ctrl+C, a termination signal).</summary>
+    public CancellationToken Stop { get; init; }
+
     /// <summary>
     /// Called at the end, after the scene quit (its focus-loss steps ran) and before it is torn down:
     /// the place to write a summary of the run.

@@ -94,7 +94,7 @@ public static class WindowRunner
         bool closed = false;
         while (options.Frames is null || frames < options.Frames)
         {
-            if (Raylib.WindowShouldClose() || session is { QuitRequested: true }) { closed = true; break; }
+            if (Raylib.WindowShouldClose() || session is { QuitRequested: true } || options.Stop.IsCancellationRequested) { closed = true; break; }
             float dt = MathF.Min(pacer.BeginFrame(), options.MaxFrameTime);
             if (options.FixedFrameTime is { } fixedTime) dt = fixedTime;
             scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -31,6 +31,8 @@ public sealed class PauseWindowTests : IDisposable
         var at = ButtonCentres(Width, Height);
         string shot = Path.Combine(_folder, "paused.png"), summary = Path.Combine(_folder, "summary.json");
         string output = Path.Combine(_folder, "out.txt"), data = Path.Combine(_folder, "data");
+        // The pause button lies under the tutorials' overlay while a tutorial shows its step.
+        ReturningPlayer.WriteSave(data, development: false);
         string script = $$"""
             set -u
             dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --window {{Width}}x{{Height}} --screenshot '{{shot}}' --summary '{{summary}}' > '{{output}}' 2>&1 &
