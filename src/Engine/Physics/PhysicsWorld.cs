@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly UniformGrid _grid;
+    private readonly AreaScan _areas;
     private ProxyHot[] _hot = new ProxyHot[64];
     private WorldShape[] _shapes = new WorldShape[64];
     private ColliderShape[] _localShapes = new ColliderShape[64];
@@ -55,7 +56,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <param name="cellSize">Side of the broad phase's ground cells; about the radius of the common queries.</param>
-    public PhysicsWorld(float cellSize = 6f) => _grid = new UniformGrid(cellSize, () => _sequence);
+    public PhysicsWorld(float cellSize = 6f)
+    {
+        _grid = new UniformGrid(cellSize, () => _sequence);
+        _areas = new AreaScan(_grid);
+    }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
     /// <summary>Whether queries with <see cref="TriggerQuery.Default"/> see trigger colliders; true by default.</summary>
