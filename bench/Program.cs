@@ -6,4 +6,13 @@ if (args.Contains("--quick"))
     QuickBench.Run(Console.Out);
     return;
 }
+// `--sim S [runs]`: only the fight figures, for profiling and quick comparisons.
+int sim = Array.IndexOf(args, "--sim");
+if (sim >= 0)
+{
+    int perSide = int.Parse(args[sim + 1]);
+    int runs = args.Length > sim + 2 ? int.Parse(args[sim + 2]) : 1;
+    Console.WriteLine(SimBench.Line(perSide, SimBench.Median(perSide, runs)));
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(QuickBench).Assembly).Run(args);
