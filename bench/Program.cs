@@ -15,4 +15,13 @@ if (sim >= 0)
     Console.WriteLine(SimBench.Line(perSide, SimBench.Median(perSide, runs)));
     return;
 }
+// `--sim-fingerprint S frames`: where a seeded fight stands after so many frames, to check that a change keeps it.
+int print = Array.IndexOf(args, "--sim-fingerprint");
+if (print >= 0)
+{
+    using var fight = new SimScene(int.Parse(args[print + 1]));
+    for (int i = int.Parse(args[print + 2]); i > 0; i--) fight.Step();
+    Console.WriteLine(fight.Fingerprint());
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(QuickBench).Assembly).Run(args);

@@ -118,6 +118,23 @@ public sealed class SimScene : IDisposable
         return soldier.GetComponent<Unit>()!;
     }
 
+    /// <summary>
+    /// A digest of where the fight stands: every soldier's exact position and health, in order, and the
+    /// replacements so far. Two runs of the same seed must agree to the bit, before and after a change.
+    /// </summary>
+    public string Fingerprint()
+    {
+        ulong hash = 14695981039346656037UL;
+        void Add(float value) => hash = (hash ^ BitConverter.SingleToUInt32Bits(value)) * 1099511628211UL;
+        foreach (var (unit, _, _) in _soldiers)
+        {
+            var p = unit.Transform.Position;
+            Add(p.X); Add(p.Y); Add(p.Z);
+            Add(unit.GetComponent<HealthComponent>()!.Health);
+        }
+        return $"replaced={Replaced} digest={hash:x16}";
+    }
+
     public void Dispose()
     {
         _host.TearDown();
