@@ -8,34 +8,26 @@ namespace Engine;
 internal sealed class HookList
 {
     private readonly int _kind;
-    private readonly List<Component> _items = new();
+    private List<Component> _items = new();
+    private List<Component> _spare = new();
     private readonly List<Component> _pending = new();
     private int _running;
     private bool _hasDead;
 
-    private readonly Predicate<Component> _isDead;
+    private static readonly Comparison<Component> InRunOrder = (a, b) =>
+        a.ExecutionOrder != b.ExecutionOrder ? a.ExecutionOrder.CompareTo(b.ExecutionOrder) : a.Sequence.CompareTo(b.Sequence);
 
-    public HookList(int kind)
-    {
-        _kind = kind;
-        _isDead = c =>
-        {
-            if (c.HookLive[_kind] && !c.IsDestroyed) return false;
-            c.InHookList[_kind] = false;
-            c.HookLive[_kind] = false;
-            return true;
-        };
-    }
+    public HookList(int kind) => _kind = kind;
 
-    public int Count => _items.Count;
+    public int Count => _items.Count + _pending.Count;
 
     public void Add(Component c)
     {
         c.HookLive[_kind] = true;
         if (c.InHookList[_kind]) return;
         c.InHookList[_kind] = true;
-        if (_running > 0) _pending.Add(c);
-        else Insert(c);
+        // PERF: adds are merged in one pass before the next run, never inserted one by one into a long list.
+        _pending.Add(c);
     }
 
     public void Remove(Component c)
@@ -48,7 +40,7 @@ internal sealed class HookList
     /// <summary>Calls <paramref name="call"/> on every live, started component, in order.</summary>
     public void Run(Action<Component> call)
     {
-        MergePending();
+        if (_running == 0 && _pending.Count > 0) Rebuild(dropDead: false);
         _running++;
         try
         {
@@ -64,7 +56,7 @@ internal sealed class HookList
         {
             _running--;
         }
-        if (_running == 0 && _hasDead) Compact();
+        if (_running == 0 && (_hasDead || _pending.Count > 0)) Rebuild(dropDead: _hasDead);
     }
 
     public void Clear()
@@ -75,32 +67,59 @@ internal sealed class HookList
         _pending.Clear();
     }
 
-    private void MergePending()
+    /// <summary>
+    /// One pass that leaves out the entries that died (when asked) and merges the adds in at their places.
+    /// Adds are never dropped here: one that died before it ever ran goes after the run that follows, as
+    /// every other entry does.
+    /// </summary>
+    private void Rebuild(bool dropDead)
     {
-        if (_pending.Count == 0) return;
-        foreach (var c in _pending) Insert(c);
+        _pending.Sort(InRunOrder);
+        var merged = _spare;
+        merged.Clear();
+        int from = 0;
+        foreach (var add in _pending)
+        {
+            // PERF: the place of each add by binary search; the entries before it are only copied.
+            int at = LowerBound(add, from);
+            Copy(from, at, merged, dropDead);
+            merged.Add(add);
+            from = at;
+        }
+        Copy(from, _items.Count, merged, dropDead);
         _pending.Clear();
+        _spare = _items;
+        _spare.Clear();
+        _items = merged;
+        if (dropDead) _hasDead = false;
     }
 
-    private void Insert(Component c)
+    private int LowerBound(Component c, int lo)
     {
-        int order = c.ExecutionOrder;
-        long seq = c.Sequence;
-        int lo = 0, hi = _items.Count;
+        int hi = _items.Count;
         while (lo < hi)
         {
             int mid = (lo + hi) >>> 1;
-            var m = _items[mid];
-            int mo = m.ExecutionOrder;
-            if (mo < order || (mo == order && m.Sequence < seq)) lo = mid + 1;
+            if (InRunOrder(_items[mid], c) < 0) lo = mid + 1;
             else hi = mid;
         }
-        _items.Insert(lo, c);
+        return lo;
     }
 
-    private void Compact()
+    private void Copy(int from, int to, List<Component> into, bool dropDead)
     {
-        _items.RemoveAll(_isDead);
-        _hasDead = false;
+        for (int i = from; i < to; i++)
+        {
+            var c = _items[i];
+            if (!dropDead || !IsDead(c)) into.Add(c);
+        }
+    }
+
+    private bool IsDead(Component c)
+    {
+        if (c.HookLive[_kind] && !c.IsDestroyed) return false;
+        c.InHookList[_kind] = false;
+        c.HookLive[_kind] = false;
+        return true;
     }
 }

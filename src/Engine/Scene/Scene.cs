@@ -12,11 +12,11 @@ public enum SceneState { Composing, Starting, Running, TornDown }
 /// </summary>
 public sealed partial class Scene
 {
-    private readonly List<SceneObject> _roots = new();
+    private readonly SiblingList<SceneObject> _roots = new();
     private readonly List<Component> _components = new();
     private readonly List<ISceneSystem> _systems = new();
     private long _nextSequence;
-    private bool _componentsDirty;
+    private int _destroyedComponents;
 
     public Scene(string name = "Game")
     {
@@ -199,13 +199,28 @@ public sealed partial class Scene
     // ---- Bookkeeping shared with transforms and objects ----
 
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
-    internal void AddRoot(SceneObject obj) { if (!_roots.Contains(obj)) _roots.Add(obj); obj.Scene ??= this; }
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void AddRoot(SceneObject obj)
+    {
+        // PERF: the flag answers what a search of every root would.
+        if (!obj.InRoots)
+        {
+            obj.InRoots = true;
+            _roots.Add(obj);
+        }
+        obj.Scene ??= this;
+    }
+
+    internal void RemoveRoot(SceneObject obj)
+    {
+        if (!obj.InRoots || !_roots.Remove(obj)) return;
+        obj.InRoots = false;
+    }
 
     internal void SetRootIndex(SceneObject obj, int index)
     {
         _roots.Remove(obj);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+        obj.InRoots = true;
     }
 
     /// <summary>A detached tree that was just put into this scene (as a root or under a scene node).</summary>
@@ -243,10 +258,16 @@ public sealed partial class Scene
         if (c.SceneObject.ActiveInHierarchy) ActivateComponent(c);
     }
 
+    /// <summary>
+    /// Drops destroyed components from the scene's list. Every reader skips destroyed components anyway.
+    /// PERF: only once they are a quarter of the list, so destroying one object costs no pass over all.
+    /// </summary>
     private void CompactComponents()
     {
-        if (!_componentsDirty) return;
+        if (_destroyedComponents == 0 || _destroyedComponents * 4 < _components.Count) return;
         _components.RemoveAll(static c => c.IsDestroyed && !c.IsActivated);
-        _componentsDirty = false;
+        _destroyedComponents = 0;
+        foreach (var c in _components)
+            if (c.IsDestroyed) _destroyedComponents++;
     }
 }

@@ -24,7 +24,21 @@ public sealed class SceneObject : EngineObject
     public Scene? Scene { get; internal set; }
 
     /// <summary>Physics layer index, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Transform.NotifyListeners();
+        }
+    }
+
+    private int _layer;
+
+    /// <summary>Listed among its scene's roots.</summary>
+    internal bool InRoots;
 
     /// <summary>Survives the loading of another scene (kept by the host across a scene change).</summary>
     public bool KeepAcrossScenes { get; set; }

@@ -9,13 +9,17 @@ namespace Engine;
 /// </summary>
 public sealed class Transform : EngineObject
 {
-    private readonly List<Transform> _children = new();
+    private readonly SiblingList<Transform> _children = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // PERF: who keeps a copy of this node's placement (colliders, bodies) hears of each change, so it need
+    // not compare versions of every object in the scene before each use.
+    private IPlacementListener[]? _listeners;
+    private int _listenerCount;
 
     internal Transform(SceneObject owner)
     {
@@ -187,9 +191,31 @@ public sealed class Transform : EngineObject
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
         new(b.X != 0 ? a.X / b.X : a.X, b.Y != 0 ? a.Y / b.Y : a.Y, b.Z != 0 ? a.Z / b.Z : a.Z);
 
+    internal void AddListener(IPlacementListener listener)
+    {
+        _listeners ??= new IPlacementListener[1];
+        if (_listenerCount == _listeners.Length) Array.Resize(ref _listeners, _listenerCount * 2);
+        _listeners[_listenerCount++] = listener;
+    }
+
+    internal void RemoveListener(IPlacementListener listener)
+    {
+        int i = _listeners is null ? -1 : Array.IndexOf(_listeners, listener, 0, _listenerCount);
+        if (i < 0) return;
+        Array.Copy(_listeners!, i + 1, _listeners!, i, _listenerCount - i - 1);
+        _listeners![--_listenerCount] = null!;
+    }
+
+    /// <summary>Tells the listeners that something they copy from this object changed (placement, layer, destruction).</summary>
+    internal void NotifyListeners()
+    {
+        for (int i = 0; i < _listenerCount; i++) _listeners![i].PlacementChanged();
+    }
+
     private void MarkDirty()
     {
         Version++;
+        NotifyListeners();
         // A dirty node's descendants are already dirty (a child refresh always refreshes its parent first),
         // and their versions have moved since anybody last read them.
         if (_dirty) return;
@@ -197,6 +223,8 @@ public sealed class Transform : EngineObject
         MarkChildrenDirty();
     }
 
+    // A clean node's descendants may be clean or dirty; a dirty node's are all dirty, so each of them has
+    // told its listeners since it was last read.
     private void MarkChildrenDirty()
     {
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
@@ -217,4 +245,10 @@ public sealed class Transform : EngineObject
         }
         _dirty = false;
     }
+}
+
+/// <summary>Hears when an object's placement, layer or destruction changed, to bring its own copy up to date.</summary>
+internal interface IPlacementListener
+{
+    void PlacementChanged();
 }
