@@ -158,7 +158,6 @@ public sealed partial class Scene
         foreach (var s in _systems)
             if (s is ISceneSystemTeardown t) t.TearDown();
         _systems.Clear();
-        foreach (var root in _roots) root.InRoots = false;
         _roots.Clear();
         _components.Clear();
         _everyFrame.Clear();

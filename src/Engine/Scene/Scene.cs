@@ -201,26 +201,16 @@ public sealed partial class Scene
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
     internal void AddRoot(SceneObject obj)
     {
-        // PERF: the flag answers what a search of every root would.
-        if (!obj.InRoots)
-        {
-            obj.InRoots = true;
-            _roots.Add(obj);
-        }
+        if (!_roots.Contains(obj)) _roots.Add(obj);
         obj.Scene ??= this;
     }
 
-    internal void RemoveRoot(SceneObject obj)
-    {
-        if (!obj.InRoots || !_roots.Remove(obj)) return;
-        obj.InRoots = false;
-    }
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 
     internal void SetRootIndex(SceneObject obj, int index)
     {
         _roots.Remove(obj);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
-        obj.InRoots = true;
     }
 
     /// <summary>A detached tree that was just put into this scene (as a root or under a scene node).</summary>

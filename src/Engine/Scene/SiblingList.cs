@@ -2,125 +2,125 @@ using System.Collections;
 
 namespace Engine;
 
-/// <summary>
-/// An ordered list of an object's children (or a scene's roots) that is cheap to take from at either end:
-/// the items sit in the middle of a ring, and a removal closes the gap from the nearer end. Pooled copies
-/// come and go in first-in, first-out order under one parent, so the item taken out is mostly the first or
-/// the last of thousands; a search looks from both ends at once for the same reason.
-/// </summary>
-internal sealed class SiblingList<T> : IReadOnlyList<T> where T : class
+/// <summary>An item of a <see cref="SiblingList{T}"/>: it carries its own links, so it can be taken out without a search.</summary>
+internal interface ISibling<T> where T : class, ISibling<T>
 {
-    private T[] _items = new T[4];
-    private int _head;
+    T? PreviousSibling { get; set; }
+    T? NextSibling { get; set; }
+    SiblingList<T>? SiblingOwner { get; set; }
+}
+
+/// <summary>
+/// The ordered children of an object (or roots of a scene). Pooled copies come and go by the thousand under
+/// one parent, from anywhere in the order, so items are linked to their neighbours: adding at the end and
+/// taking out anywhere cost the same however many siblings there are. Reading by index uses an array of
+/// the order, built again on the first read after a change.
+/// </summary>
+internal sealed class SiblingList<T> : IReadOnlyList<T> where T : class, ISibling<T>
+{
+    private T? _first, _last;
+    private T[] _order = [];
+    private bool _orderStale;
 
     public int Count { get; private set; }
+
+    public T? First => _first;
 
     public T this[int index]
     {
         get
         {
             if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
-            return _items[Slot(index)];
+            return Order()[index];
         }
     }
 
-    public void Add(T item) => Insert(Count, item);
+    public bool Contains(T item) => item.SiblingOwner == this;
 
+    public void Add(T item)
+    {
+        if (item.SiblingOwner is not null) throw new InvalidOperationException("already listed");
+        item.SiblingOwner = this;
+        item.PreviousSibling = _last;
+        item.NextSibling = null;
+        if (_last is null) _first = item;
+        else _last.NextSibling = item;
+        _last = item;
+        Count++;
+        _orderStale = true;
+    }
+
+    /// <summary>Puts <paramref name="item"/> (not listed yet) at <paramref name="index"/>.</summary>
     public void Insert(int index, T item)
     {
         if ((uint)index > (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
-        if (Count == _items.Length) Grow();
-        // PERF: open the gap from the nearer end.
-        if (index < Count - index)
-        {
-            _head = (_head - 1 + _items.Length) % _items.Length;
-            for (int i = 0; i < index; i++) _items[Slot(i)] = _items[Slot(i + 1)];
-        }
-        else
-        {
-            for (int i = Count; i > index; i--) _items[Slot(i)] = _items[Slot(i - 1)];
-        }
-        _items[Slot(index)] = item;
+        if (index == Count) { Add(item); return; }
+        var before = this[index];
+        item.SiblingOwner = this;
+        item.NextSibling = before;
+        item.PreviousSibling = before.PreviousSibling;
+        if (before.PreviousSibling is null) _first = item;
+        else before.PreviousSibling.NextSibling = item;
+        before.PreviousSibling = item;
         Count++;
+        _orderStale = true;
     }
-
-    public int IndexOf(T item)
-    {
-        for (int front = 0, back = Count - 1; front <= back; front++, back--)
-        {
-            if (ReferenceEquals(_items[Slot(front)], item)) return front;
-            if (ReferenceEquals(_items[Slot(back)], item)) return back;
-        }
-        return -1;
-    }
-
-    public bool Contains(T item) => IndexOf(item) >= 0;
 
     public bool Remove(T item)
     {
-        int i = IndexOf(item);
-        if (i < 0) return false;
-        RemoveAt(i);
+        if (item.SiblingOwner != this) return false;
+        if (item.PreviousSibling is null) _first = item.NextSibling;
+        else item.PreviousSibling.NextSibling = item.NextSibling;
+        if (item.NextSibling is null) _last = item.PreviousSibling;
+        else item.NextSibling.PreviousSibling = item.PreviousSibling;
+        item.PreviousSibling = item.NextSibling = null;
+        item.SiblingOwner = null;
+        Count--;
+        _orderStale = true;
         return true;
     }
 
-    public void RemoveAt(int index)
-    {
-        if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
-        if (index < Count - 1 - index)
-        {
-            for (int i = index; i > 0; i--) _items[Slot(i)] = _items[Slot(i - 1)];
-            _items[_head] = null!;
-            _head = (_head + 1) % _items.Length;
-        }
-        else
-        {
-            for (int i = index; i < Count - 1; i++) _items[Slot(i)] = _items[Slot(i + 1)];
-            _items[Slot(Count - 1)] = null!;
-        }
-        Count--;
-    }
+    public int IndexOf(T item) => item.SiblingOwner == this ? Array.IndexOf(Order(), item, 0, Count) : -1;
 
     public void Clear()
     {
-        Array.Clear(_items);
-        _head = 0;
-        Count = 0;
+        while (_first is not null) Remove(_first);
     }
 
-    public T[] ToArray()
-    {
-        var copy = new T[Count];
-        for (int i = 0; i < Count; i++) copy[i] = _items[Slot(i)];
-        return copy;
-    }
+    public T[] ToArray() => Order().AsSpan(0, Count).ToArray();
 
     public Enumerator GetEnumerator() => new(this);
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    private int Slot(int index)
+    private T[] Order()
     {
-        int slot = _head + index;
-        return slot >= _items.Length ? slot - _items.Length : slot;
+        if (!_orderStale) return _order;
+        if (_order.Length < Count) _order = new T[Math.Max(Count, _order.Length * 2)];
+        int i = 0;
+        for (var item = _first; item is not null; item = item.NextSibling) _order[i++] = item;
+        Array.Clear(_order, Count, _order.Length - Count);
+        _orderStale = false;
+        return _order;
     }
 
-    private void Grow()
-    {
-        var grown = new T[_items.Length * 2];
-        for (int i = 0; i < Count; i++) grown[i] = _items[Slot(i)];
-        _items = grown;
-        _head = 0;
-    }
-
+    /// <summary>Walks the links; the item it stands on may be taken out meanwhile, nothing else.</summary>
     public struct Enumerator(SiblingList<T> list) : IEnumerator<T>
     {
-        private int _index = -1;
+        private T? _current;
+        private T? _next = list._first;
 
-        public readonly T Current => list[_index];
+        public readonly T Current => _current!;
         readonly object IEnumerator.Current => Current;
-        public bool MoveNext() => ++_index < list.Count;
-        public void Reset() => _index = -1;
+
+        public bool MoveNext()
+        {
+            _current = _next;
+            _next = _current?.NextSibling;
+            return _current is not null;
+        }
+
+        public void Reset() => throw new NotSupportedException();
         public readonly void Dispose() { }
     }
 }

@@ -7,7 +7,7 @@ namespace Engine;
 /// placement derived from them (row-vector matrices: world = local × parent world). Forward is +Z, up +Y,
 /// right +X. World values are cached and recomputed after any change of this node or an ancestor.
 /// </summary>
-public sealed class Transform : EngineObject
+public sealed class Transform : EngineObject, ISibling<Transform>
 {
     private readonly SiblingList<Transform> _children = new();
     private Vector3 _localPosition;
@@ -20,6 +20,10 @@ public sealed class Transform : EngineObject
     // not compare versions of every object in the scene before each use.
     private IPlacementListener[]? _listeners;
     private int _listenerCount;
+
+    Transform? ISibling<Transform>.PreviousSibling { get; set; }
+    Transform? ISibling<Transform>.NextSibling { get; set; }
+    SiblingList<Transform>? ISibling<Transform>.SiblingOwner { get; set; }
 
     internal Transform(SceneObject owner)
     {
@@ -227,7 +231,7 @@ public sealed class Transform : EngineObject
     // told its listeners since it was last read.
     private void MarkChildrenDirty()
     {
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        foreach (var child in _children) child.MarkDirty();
     }
 
     private void Refresh()
