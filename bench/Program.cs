@@ -24,4 +24,17 @@ if (print >= 0)
     Console.WriteLine(fight.Fingerprint());
     return;
 }
+// `--sim-alloc S frames`: what a warm fight allocates, by type (sampled).
+int alloc = Array.IndexOf(args, "--sim-alloc");
+if (alloc >= 0)
+{
+    using var sampler = new AllocationSampler();
+    using var fight = new SimScene(int.Parse(args[alloc + 1]));
+    for (int i = 0; i < SimBench.WarmUpFrames; i++) fight.Step();
+    sampler.Recording = true;
+    for (int i = int.Parse(args[alloc + 2]); i > 0; i--) fight.Step();
+    sampler.Recording = false;
+    foreach (var (type, bytes) in sampler.BytesByType.OrderByDescending(p => p.Value).Take(20)) Console.WriteLine($"{bytes,12} {type}");
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(QuickBench).Assembly).Run(args);
