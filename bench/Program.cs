@@ -24,13 +24,14 @@ if (print >= 0)
     Console.WriteLine(fight.Fingerprint());
     return;
 }
-// `--sim-alloc S frames`: what a warm fight allocates, by type (sampled).
+// `--sim-alloc S frames [warm-up]`: what a warm fight allocates, by type (sampled).
 int alloc = Array.IndexOf(args, "--sim-alloc");
 if (alloc >= 0)
 {
     using var sampler = new AllocationSampler();
     using var fight = new SimScene(int.Parse(args[alloc + 1]));
-    for (int i = 0; i < SimBench.WarmUpFrames; i++) fight.Step();
+    int warm = args.Length > alloc + 3 ? int.Parse(args[alloc + 3]) : SimBench.WarmUpFrames;
+    for (int i = 0; i < warm; i++) fight.Step();
     sampler.Recording = true;
     for (int i = int.Parse(args[alloc + 2]); i > 0; i--) fight.Step();
     sampler.Recording = false;

@@ -15,14 +15,14 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent
     internal float _updateTime;
     internal LayerMask _layerMask;
     // PERF: room for a crowd from the start, so searches in a thick fight do not grow the lists.
-    [NotCopied] private readonly List<Target> _targets = new(32);
+    [NotCopied] private readonly List<Target> _targets = new(64);
     private float _timer;
     private float _range;
     private Unit? _unit;
 
     // PERF: the query result and the sort keys are kept between searches, so a search allocates nothing.
-    [NotCopied] private readonly List<Collider> _found = new(32);
-    [NotCopied] private float[] _keys = new float[32];
+    [NotCopied] private readonly List<Collider> _found = new(64);
+    [NotCopied] private float[] _keys = new float[64];
     private bool _reportedNoController;
 
     /// <summary>The result of the last search, nearest first.</summary>
