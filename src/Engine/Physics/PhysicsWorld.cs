@@ -86,7 +86,7 @@ public sealed partial class PhysicsWorld
         _layers[slot] = 0;
         SetLayerSlot(slot, layer);
         if (isTrigger) _hot[slot].Flags |= TriggerFlag;
-        RefreshShape(slot);
+        RefreshShape(slot, fresh: true);
         ColliderCount++;
         var handle = new ColliderHandle(slot, _generations[slot]);
         if (enabled) SetEnabled(handle, true);
@@ -203,16 +203,31 @@ public sealed partial class PhysicsWorld
         _hot[slot].LayerBit = 1 << layer;
     }
 
-    private void RefreshShape(int slot)
+    private void RefreshShape(int slot, bool fresh = false)
     {
         ref var p = ref _poses[slot];
-        _shapes[slot] = _localShapes[slot].ToWorld(p.Position, p.Rotation, p.Scale);
-        var b = _shapes[slot].GetBounds();
+        var shape = _localShapes[slot].ToWorld(p.Position, p.Rotation, p.Scale);
+        // PERF: a soldier turning on the spot keeps the same upright capsule; its broad-phase entry stays.
+        bool same = !fresh && SameEntryData(_shapes[slot], shape);
+        _shapes[slot] = shape;
+        if (same) return;
+        var b = shape.GetBounds();
         var min = b.Min; var max = b.Max;
         ref var hot = ref _hot[slot];
         hot.MinX = min.X; hot.MinY = min.Y; hot.MinZ = min.Z;
         hot.MaxX = max.X; hot.MaxY = max.Y; hot.MaxZ = max.Z;
         if (_enabled[slot]) _grid.Update(MakeEntry(slot));
+    }
+
+    /// <summary>Whether two world shapes give the same bounds and broad-phase entry (what <see cref="MakeEntry"/> copies).</summary>
+    private static bool SameEntryData(in WorldShape a, in WorldShape b)
+    {
+        if (a.Kind != b.Kind) return false;
+        if (a.Kind == ShapeKind.Box)
+            return a.Center == b.Center && a.HalfExtents == b.HalfExtents && a.AxisX == b.AxisX && a.AxisY == b.AxisY
+                && a.AxisZ == b.AxisZ && a.AxisAligned == b.AxisAligned;
+        return a.P0 == b.P0 && a.P1 == b.P1 && a.Segment == b.Segment && a.Radius == b.Radius
+            && a.InverseSegmentLengthSq == b.InverseSegmentLengthSq && a.Center == b.Center;
     }
 
     private GridEntry MakeEntry(int slot)
