@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Brindlemoor.Desktop.Session;
+using Brindlemoor.Desktop.Settings;
 using Brindlemoor.Desktop.Window;
 using Engine;
 
@@ -18,7 +20,14 @@ public static class GameApp
     public const float HeadlessFrameTime = 1f / 60f;
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken stop = default) =>
-        Run(args, stdout, stderr, stop, GameScene.Compose);
+        Run(args, stdout, stderr, stop, ComposeGame);
+
+    // The game's scene with the pictures the desktop draws for it.
+    private static void ComposeGame(Scene scene)
+    {
+        Window.GamePictures.Register();
+        GameScene.Compose(scene);
+    }
 
     /// <summary>The same run with another scene (tests).</summary>
     internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken stop, Action<Scene> compose)
@@ -46,19 +55,26 @@ public static class GameApp
         }
         return options.Headless
             ? RunHeadless(options, stdout, stderr, stop, compose)
-            : RunWindow(options, stdout, stderr, compose);
+            : RunWindow(options, stdout, stderr, stop, compose);
     }
 
-    private static int RunWindow(CommandLineOptions options, TextWriter stdout, TextWriter stderr, Action<Scene> compose)
+    private static int RunWindow(CommandLineOptions options, TextWriter stdout, TextWriter stderr, CancellationToken stop, Action<Scene> compose)
     {
         var logOutput = OpenLog(options, stdout, stderr);
         if (logOutput is null) return ExitFailure;
         Prepare(options, "window");
         int summaryExit = ExitOk;
+        // Only window runs have settings: headless runs play the same whatever the player set.
+        string settingsPath = SettingsFile.PathIn(PersistentData.DataPath);
+        var settings = SettingsFile.Load(settingsPath);
+        var size = options.ScreenSizeGiven || settings.WindowSize is not { } saved
+            ? ((int)options.ScreenSize.X, (int)options.ScreenSize.Y) : saved;
         var windowOptions = new WindowOptions
         {
-            Width = (int)options.ScreenSize.X,
-            Height = (int)options.ScreenSize.Y,
+            Stop = stop,
+            Width = size.Item1,
+            Height = size.Item2,
+            Session = new GameWindowSession(settingsPath, settings),
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotFile,
             OnEnd = (scene, result) =>

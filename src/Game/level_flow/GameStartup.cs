@@ -9,16 +9,12 @@ namespace Brindlemoor;
 [ExecutionOrder(ExecutionOrderOf.GameStartup)]
 public class GameStartup : Component, IOnFirstFrame
 {
-    internal LevelLoader? _levelLoader;
+    [Required] internal LevelLoader? _levelLoader;
 
     public void OnFirstFrame()
     {
-        if (_levelLoader.IsNull())
-        {
-            Log.Error($"{this}: no level loader; the game cannot start");
-            return;
-        }
-        _levelLoader!.SpawnFirstLevel();
+        if (_levelLoader.IsNull()) return; // the game cannot start
+        _levelLoader.SpawnFirstLevel();
     }
 }
 

@@ -9,10 +9,10 @@ namespace Brindlemoor;
 /// </summary>
 public class Level : Component, IOnCreate, IOnFirstFrame, IOnDestroy
 {
-    internal EnemiesCounter? _enemiesCounter;
-    internal StructuresCounter? _structuresCounter;
-    internal MeshRenderer? _roadMesh;
-    internal SceneObject? _spawnersContainer;
+    [Required] internal EnemiesCounter? _enemiesCounter;
+    [Required] internal StructuresCounter? _structuresCounter;
+    [Required] internal MeshRenderer? _roadMesh;
+    [Required] internal SceneObject? _spawnersContainer;
 
     /// <summary>Raised when the level is won (possibly more than once; the chain listens only while it is current).</summary>
     public event Action? CompleteHandler;
@@ -20,17 +20,13 @@ public class Level : Component, IOnCreate, IOnFirstFrame, IOnDestroy
     public void OnCreate()
     {
         // A level spawned ahead of the player makes no enemies until it becomes current.
-        if (_spawnersContainer.IsNotNull()) _spawnersContainer!.SetActive(false);
+        if (_spawnersContainer.IsNotNull()) _spawnersContainer.SetActive(false);
     }
 
     public void OnFirstFrame()
     {
-        if (_structuresCounter.IsNull())
-        {
-            Log.Error($"{this}: no structures counter; the level can never be won");
-            return;
-        }
-        _structuresCounter!.AllStructuresDestroyedHandler += OnAllStructuresDestroy;
+        if (_structuresCounter.IsNull()) return; // never won
+        _structuresCounter.AllStructuresDestroyedHandler += OnAllStructuresDestroy;
     }
 
     public void OnDestroy()
@@ -41,14 +37,14 @@ public class Level : Component, IOnCreate, IOnFirstFrame, IOnDestroy
     /// <summary>Switches the level's enemy spawners on.</summary>
     public void StartLevel()
     {
-        if (_spawnersContainer.IsNotNull()) _spawnersContainer!.SetActive(true);
+        if (_spawnersContainer.IsNotNull()) _spawnersContainer.SetActive(true);
     }
 
     /// <summary>World-space bounds of the road; the chain reads the road's length from their size along Z.</summary>
     public Bounds GetBounds()
     {
-        if (_roadMesh.IsNotNull()) return _roadMesh!.Bounds;
-        Log.Error($"{this}: no road renderer; the level counts as zero length");
+        if (_roadMesh.IsNotNull()) return _roadMesh.Bounds;
+        // Without a road the level counts as zero length.
         return new Bounds(Transform.Position, System.Numerics.Vector3.Zero);
     }
 

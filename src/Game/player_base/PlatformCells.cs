@@ -13,7 +13,7 @@ public class PlatformCells : Component, IOnFirstFrame, IOnFocusLoss
 {
     internal List<PlatformCell> _cells = new();
     internal UnitSpawner?[] _spawnerPrefabs = new UnitSpawner?[2];
-    internal Collider? _collider;
+    [Required] internal Collider? _collider;
 
     public IReadOnlyList<PlatformCell> Cells => _cells;
 
@@ -46,7 +46,7 @@ public class PlatformCells : Component, IOnFirstFrame, IOnFocusLoss
         for (int i = 0; i < _cells.Count; i++)
         {
             var spawner = _cells[i].IsNotNull() ? _cells[i].Spawner : null;
-            datas[i] = spawner.IsNotNull() ? new UnitSpawnerData(spawner!.Level, (int)spawner.SpawnerType) : UnitSpawnerData.Empty();
+            datas[i] = spawner.IsNotNull() ? new UnitSpawnerData(spawner.Level, (int)spawner.SpawnerType) : UnitSpawnerData.Empty();
         }
         GameSaver.Save.UnitSpawnerDatas = datas;
         GameSaver.SaveChanged();

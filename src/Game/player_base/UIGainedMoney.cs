@@ -19,12 +19,12 @@ public class UIGainedMoney : Component
         if (_text.IsNull()) return;
         if (_shownText is not null && value == _shownValue)
         {
-            _text!.Text = _shownText;
+            _text.Text = _shownText;
             return;
         }
         _shownValue = value;
         _shownText = Format(value);
-        _text!.Text = _shownText;
+        _text.Text = _shownText;
     }
 
     private string Format(int value)

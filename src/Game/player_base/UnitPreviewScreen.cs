@@ -14,11 +14,15 @@ using Tallowmere.GameSaver;
 public class UnitPreviewScreen : Component, IOnDeactivate
 {
     [Inject] internal MetaConfigUnits? _metaConfigUnits;
-    internal Transform? positionerTR;
-    internal TextLabel? healthText;
-    internal TextLabel? damageText;
-    internal RenderTexture? _renderTexture;
-    internal Camera? _watcher;
+    [Required] internal Transform? positionerTR;
+    [Required] internal TextLabel? healthText;
+    [Required] internal TextLabel? damageText;
+    /// <summary>Names the soldier's kind and level ("{0}" the kind's name, "{1}" the level from 1); may be empty.</summary>
+    internal TextLabel? nameText;
+    internal string _nameFormat = "{0}, level {1}";
+    internal string[] _kindNames = ["Swordsman", "Archer"];
+    [Required] internal RenderTexture? _renderTexture;
+    [Required] internal Camera? _watcher;
     private Transform? spawnedTR;
 
     /// <summary>The model presented now, or null.</summary>
@@ -50,8 +54,9 @@ public class UnitPreviewScreen : Component, IOnDeactivate
         ClearSpawn();
         KeepWatcherAtWorldScale();
         SpawnModel(unitConfig);
-        if (healthText.IsNotNull()) healthText!.Text = TextFormatter.FormatNumber(unitConfig.Health);
-        if (damageText.IsNotNull()) damageText!.Text = TextFormatter.FormatNumber(unitConfig.Damage);
+        if (healthText.IsNotNull()) healthText.Text = TextFormatter.FormatNumber(unitConfig.Health);
+        if (damageText.IsNotNull()) damageText.Text = TextFormatter.FormatNumber(unitConfig.Damage);
+        if (nameText.IsNotNull()) nameText.Text = NameOf(unitConfig);
     }
 
     public void OnDeactivate() => ClearSpawn();
@@ -70,8 +75,17 @@ public class UnitPreviewScreen : Component, IOnDeactivate
 
     private void ClearSpawn()
     {
-        if (spawnedTR.IsNotNull()) spawnedTR!.SceneObject.Despawn(false);
+        if (spawnedTR.IsNotNull()) spawnedTR.SceneObject.Despawn(false);
         spawnedTR = null;
+    }
+
+    private string NameOf(UnitConfig unitConfig)
+    {
+        int kind = (int)unitConfig.UnitType;
+        string name = kind >= 0 && kind < _kindNames.Length ? _kindNames[kind] : unitConfig.UnitType.ToString();
+        int level = LevelOf(unitConfig);
+        try { return string.Format(_nameFormat, name, level + 1); }
+        catch (FormatException) { return $"{name}, level {level + 1}"; }
     }
 
     /// <summary>The configuration's place in its type's level list; -1 when it is not listed.</summary>
@@ -82,7 +96,7 @@ public class UnitPreviewScreen : Component, IOnDeactivate
             Log.Error($"{SceneObject.Name}: {nameof(UnitPreviewScreen)} has no soldier configurations; nothing is new to it");
             return -1;
         }
-        return _metaConfigUnits!.Configs.TryGetValue(unitConfig.UnitType, out var levels) && levels is not null
+        return _metaConfigUnits.Configs.TryGetValue(unitConfig.UnitType, out var levels) && levels is not null
             ? levels.levels.IndexOf(unitConfig)
             : -1;
     }
@@ -91,7 +105,7 @@ public class UnitPreviewScreen : Component, IOnDeactivate
     private void KeepWatcherAtWorldScale()
     {
         if (_watcher.IsNull()) return;
-        var t = _watcher!.Transform;
+        var t = _watcher.Transform;
         Vector3 world = t.LossyScale, local = t.LocalScale;
         if (world.X == 0f || world.Y == 0f || world.Z == 0f) return;
         t.LocalScale = new Vector3(local.X / world.X, local.Y / world.Y, local.Z / world.Z);
@@ -99,7 +113,7 @@ public class UnitPreviewScreen : Component, IOnDeactivate
 
     private void SpawnModel(UnitConfig unitConfig)
     {
-        var model = unitConfig.Prefab.IsNotNull() ? unitConfig.Prefab!.GetComponentInChildren<ModelRoot>(includeInactive: true) : null;
+        var model = unitConfig.Prefab.IsNotNull() ? unitConfig.Prefab.GetComponentInChildren<ModelRoot>(includeInactive: true) : null;
         if (model is null)
         {
             Log.Warning($"{SceneObject.Name}: unit configuration '{unitConfig.Name}' has no soldier model to show");
@@ -107,8 +121,8 @@ public class UnitPreviewScreen : Component, IOnDeactivate
         }
         var scene = Scene ?? Scene.Active;
         if (scene is null) return;
-        var position = positionerTR.IsNotNull() ? positionerTR!.Position : Transform.Position;
-        var rotation = positionerTR.IsNotNull() ? positionerTR!.Rotation : Transform.Rotation;
+        var position = positionerTR.IsNotNull() ? positionerTR.Position : Transform.Position;
+        var rotation = positionerTR.IsNotNull() ? positionerTR.Rotation : Transform.Rotation;
         var copy = scene.Instantiate(model.SceneObject, position, rotation);
         spawnedTR = copy.Transform;
         foreach (var animator in copy.GetComponentsInChildren<Animator>(includeInactive: true))

@@ -29,12 +29,12 @@ public class DieComponent : Component, IOnFirstFrame, IOnDestroy
 
     public void OnDestroy()
     {
-        if (_healthComponent.IsNotNull()) _healthComponent!.DieHandler -= OnDie;
+        if (_healthComponent.IsNotNull()) _healthComponent.DieHandler -= OnDie;
     }
 
     private void OnDie()
     {
-        if (_costComponent.IsNotNull()) _costComponent!.GiveMoney();
+        if (_costComponent.IsNotNull()) _costComponent.GiveMoney();
         // PERF: a delayed call is reused by the scheduler; a routine would be new garbage per death.
         Invoke(nameof(ReturnBody), DyingTime);
         AnnounceDeath();

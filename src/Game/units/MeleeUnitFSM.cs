@@ -30,14 +30,14 @@ public class MeleeUnitFSM : UnitFSM
     protected override void OnStatesEmpty()
     {
         if (_unitStates.IsNull()) return;
-        if (_state == StateType.RunForward) _unitStates!.EnqueueState(Spare<RunForwardState>() ?? Keep(new RunForwardState()));
-        else _unitStates!.EnqueueState(NewWaitTarget());
+        if (_state == StateType.RunForward) _unitStates.EnqueueState(Spare<RunForwardState>() ?? Keep(new RunForwardState()));
+        else _unitStates.EnqueueState(NewWaitTarget());
     }
 
     public override void NextTarget(SceneObject target)
     {
         if (_unitStates.IsNull() || _runComponent is null || _attackComponent is null) return;
-        _unitStates!.EnqueueState(RunTo(target));
+        _unitStates.EnqueueState(RunTo(target));
         _unitStates.EnqueueState(Spare<AttackState>()?.Aim(target) ?? Keep(new AttackState(_attackComponent, target)));
     }
 
@@ -47,7 +47,7 @@ public class MeleeUnitFSM : UnitFSM
     protected override void OnTargetTooFar()
     {
         if (_unitStates.IsNull() || _runComponent is null || _attackComponent?.Target is not { } target) return;
-        _unitStates!.EnqueueState(RunTo(target));
+        _unitStates.EnqueueState(RunTo(target));
         _unitStates.PopState();
     }
 }

@@ -11,7 +11,7 @@ namespace Brindlemoor;
 /// </summary>
 public abstract class ParticlesCaller : Component
 {
-    protected internal SceneObject? _prefabParticles;
+    [Required] protected internal SceneObject? _prefabParticles;
 
     private bool _reportedProblem;
 
@@ -24,19 +24,20 @@ public abstract class ParticlesCaller : Component
     protected void CallParticles(Vector3 position, Quaternion rotation, bool isParented)
     {
         var pooler = ObjectPooler.Instance;
-        if (_prefabParticles.IsNull() || pooler.IsNull())
+        if (_prefabParticles.IsNull()) return;
+        if (pooler.IsNull())
         {
-            ReportOnce(_prefabParticles.IsNull() ? "has no particle template" : "finds no object pooler in the scene");
+            ReportOnce("finds no object pooler in the scene");
             return;
         }
-        var instance = pooler!.SpawnFromPool(_prefabParticles!, position, rotation);
+        var instance = pooler.SpawnFromPool(_prefabParticles, position, rotation);
         if (instance is null) return;
         // The pool leaves a copy under whatever held it last; a loose effect belongs to the world.
         if (isParented) instance.Transform.SetParent(Transform, worldPositionStays: true);
         else if (instance.Transform.Parent is not null) instance.Transform.SetParent(null, worldPositionStays: true);
 
         var effect = instance.GetComponent<ParticleEffect>();
-        if (effect is null) ReportOnce($"template '{_prefabParticles!.Name}' has no particle effect at its root");
+        if (effect is null) ReportOnce($"template '{_prefabParticles.Name}' has no particle effect at its root");
         else effect.Play();
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine;
 
@@ -18,14 +19,13 @@ public class RunComponent : Component, IUnitComponent, IOnFirstFrame
     /// <summary>A run to a target has started.</summary>
     public event Action? StartRunHandler;
 
-    internal NavigationAgent? _navMeshAgent;
+    [Required] internal NavigationAgent? _navMeshAgent;
     internal PhysicsMaterial? _physicMaterial;
     private float _speed;
     private float _range;
     private float _sqrRange;
     private Vector3 _targetPoint;
     private Collider? _targetCollider;
-    private bool _reportedNoAgent;
 
     /// <summary>The object run to.</summary>
     public SceneObject? Target { get; private set; }
@@ -47,7 +47,7 @@ public class RunComponent : Component, IUnitComponent, IOnFirstFrame
         _speed = config.Speed;
         _range = config.Range;
         _sqrRange = _range * _range;
-        if (HasAgent()) _navMeshAgent!.Speed = _speed;
+        if (HasAgent()) _navMeshAgent.Speed = _speed;
     }
 
     internal void StartRun(SceneObject target)
@@ -59,7 +59,7 @@ public class RunComponent : Component, IUnitComponent, IOnFirstFrame
         IsInterrupted = false;
         if (HasAgent())
         {
-            _navMeshAgent!.Enabled = true;
+            _navMeshAgent.Enabled = true;
             _navMeshAgent.IsStopped = false;
         }
         StartRunHandler?.Invoke();
@@ -77,7 +77,7 @@ public class RunComponent : Component, IUnitComponent, IOnFirstFrame
         if (TransformExtension.FlatSqrDistance(Transform.Position, _targetPoint) > _sqrRange)
         {
             Transform.LookAtFlat(_targetPoint);
-            if (HasAgent()) _navMeshAgent!.SetDestination(_targetPoint);
+            if (HasAgent()) _navMeshAgent.SetDestination(_targetPoint);
         }
         else IsComplete = true;
     }
@@ -85,34 +85,27 @@ public class RunComponent : Component, IUnitComponent, IOnFirstFrame
     public void StartRunForward()
     {
         if (!HasAgent()) return;
-        _navMeshAgent!.IsStopped = false;
+        _navMeshAgent.IsStopped = false;
         _navMeshAgent.Speed = RunForwardSpeed;
         _navMeshAgent.SetDestination(new Vector3(0f, 0f, Transform.Position.Z + RunForwardDistance));
     }
 
     public void ResetSpeed()
     {
-        if (HasAgent()) _navMeshAgent!.Speed = _speed;
+        if (HasAgent()) _navMeshAgent.Speed = _speed;
     }
 
     /// <summary>Halts the agent; it stays enabled and keeps its destination.</summary>
     public void Stop()
     {
-        if (HasAgent()) _navMeshAgent!.IsStopped = true;
+        if (HasAgent()) _navMeshAgent.IsStopped = true;
     }
 
     // A target whose collider is gone is run to by its position.
     private Vector3 NearestTargetPoint() =>
-        _targetCollider.IsNotNull() ? _targetCollider!.ClosestPoint(Transform.Position) : Target!.Transform.Position;
+        _targetCollider.IsNotNull() ? _targetCollider.ClosestPoint(Transform.Position) : Target!.Transform.Position;
 
-    private bool HasAgent()
-    {
-        if (_navMeshAgent.IsNotNull()) return true;
-        if (!_reportedNoAgent)
-        {
-            _reportedNoAgent = true;
-            Log.Error($"{SceneObject.Name}: {nameof(RunComponent)} has no navigation agent; the soldier cannot move");
-        }
-        return false;
-    }
+    // Without an agent the soldier cannot move.
+    [MemberNotNullWhen(true, nameof(_navMeshAgent))]
+    private bool HasAgent() => _navMeshAgent.IsNotNull();
 }

@@ -16,10 +16,10 @@ public class UnitAnimator : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
     private const string AttackAnimation = "Attack";
 
     internal float _runSpeedScale = 1f;
-    internal Animator? _animator;
-    internal UnitStates? _unitStates;
-    internal NavigationAgent? _navMeshAgent;
-    internal AttackComponent? _attackComponent;
+    [Required] internal Animator? _animator;
+    [Required] internal UnitStates? _unitStates;
+    [Required] internal NavigationAgent? _navMeshAgent;
+    [Required] internal AttackComponent? _attackComponent;
 
     private IState? _prevState;
     private bool _isRunState;
@@ -27,13 +27,8 @@ public class UnitAnimator : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
 
     public void OnFirstFrame()
     {
-        if (_unitStates.IsNull())
-        {
-            Log.Error($"{SceneObject.Name}: {nameof(UnitAnimator)} has no state queue; the soldier is not animated");
-            return;
-        }
-        if (_animator.IsNull()) Log.Warning($"{SceneObject.Name}: {nameof(UnitAnimator)} has no animator; states are not shown");
-        _unitStates!.EnterStateHandler += OnEnterState;
+        if (_unitStates.IsNull()) return; // the soldier is not animated
+        _unitStates.EnterStateHandler += OnEnterState;
     }
 
     public void OnDestroy()
@@ -45,8 +40,8 @@ public class UnitAnimator : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
     {
         if (_animator.IsNotNull())
         {
-            if (_prevState is not null) _animator!.ResetTrigger(_prevState.AnimationName);
-            _animator!.SetTrigger(state.AnimationName);
+            if (_prevState is not null) _animator.ResetTrigger(_prevState.AnimationName);
+            _animator.SetTrigger(state.AnimationName);
         }
         _isRunState = state.AnimationName == RunAnimation;
         _isAttackState = state.AnimationName == AttackAnimation;
@@ -57,8 +52,8 @@ public class UnitAnimator : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
     {
         if (_animator.IsNull()) return;
         if (_isRunState && _navMeshAgent.IsNotNull())
-            _animator!.SetFloat(RunSpeedParameter, _navMeshAgent!.Velocity.Length() * _runSpeedScale);
+            _animator.SetFloat(RunSpeedParameter, _navMeshAgent.Velocity.Length() * _runSpeedScale);
         if (_isAttackState && _attackComponent.IsNotNull())
-            _animator!.SetFloat(AttackProgressParameter, _attackComponent!.AttackProgress);
+            _animator.SetFloat(AttackProgressParameter, _attackComponent.AttackProgress);
     }
 }

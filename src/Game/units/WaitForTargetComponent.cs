@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace Brindlemoor;
@@ -11,7 +12,7 @@ namespace Brindlemoor;
 /// </summary>
 public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent
 {
-    internal UnitFSM? _unitFSM;
+    [Required] internal UnitFSM? _unitFSM;
     internal float _updateTime;
     internal LayerMask _layerMask;
     // PERF: room for a crowd from the start, so searches in a thick fight do not grow the lists.
@@ -23,7 +24,6 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent
     // PERF: the query result and the sort keys are kept between searches, so a search allocates nothing.
     [NotCopied] private readonly List<Collider> _found = new(64);
     [NotCopied] private float[] _keys = new float[64];
-    private bool _reportedNoController;
 
     /// <summary>The result of the last search, nearest first.</summary>
     internal IReadOnlyList<Target> Targets => _targets;
@@ -89,7 +89,7 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent
     {
         if (_unitFSM is not MeleeUnitFSM || OwnUnit() is not EnemyUnit) return true;
         var fromSpawner = candidate.GetComponent<UnitFromSpawner>();
-        return !(fromSpawner.IsNotNull() && fromSpawner!.IsOnPlatform);
+        return !(fromSpawner.IsNotNull() && fromSpawner.IsOnPlatform);
     }
 
     private Unit? OwnUnit()
@@ -103,22 +103,14 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent
         for (int i = 0; i < _targets.Count; i++)
         {
             var entry = _targets[i];
-            if (!IsPresent(entry.Damageable) || entry.Damageable!.IsDead) continue;
-            if (_unitFSM.IsNull())
-            {
-                if (!_reportedNoController)
-                {
-                    _reportedNoController = true;
-                    Log.Error($"{SceneObject.Name}: {nameof(WaitForTargetComponent)} has no behaviour controller to hand targets to");
-                }
-                return false;
-            }
-            _unitFSM!.NextTarget(entry.Transform.SceneObject);
+            if (!IsPresent(entry.Damageable) || entry.Damageable.IsDead) continue;
+            if (_unitFSM.IsNull()) return false; // nobody to hand targets to
+            _unitFSM.NextTarget(entry.Transform.SceneObject);
             return true;
         }
         return false;
     }
 
-    private static bool IsPresent(IDamageable? damageable) =>
+    private static bool IsPresent([NotNullWhen(true)] IDamageable? damageable) =>
         damageable is not null && (damageable is not EngineObject engineObject || engineObject.IsNotNull());
 }

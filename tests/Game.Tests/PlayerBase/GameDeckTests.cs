@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.LevelFlow;
 using Tallowmere.GameSaver;
 
 namespace Game.Tests.PlayerBase;
@@ -36,7 +35,7 @@ public sealed class GameDeckTests : LevelFlowFixture
     [Theory]
     [InlineData(SpawnerType.Melee)]
     [InlineData(SpawnerType.Range)]
-    public void TheShippedDeckHasThreeLevelsPerTypeThatLookApartAndSpawnTheirOwnSoldiers(SpawnerType type)
+    public void The_shipped_deck_has_three_levels_per_type_that_look_apart_and_spawn_their_own_soldiers(SpawnerType type)
     {
         GameLayers.Apply();
         var soldiers = SoldierContent.Load();
@@ -52,14 +51,15 @@ public sealed class GameDeckTests : LevelFlowFixture
             Assert.Equal(Resources.Load<UnitConfig>($"units/{type}Level{level + 1}"), unit.UnitConfig);
             Assert.Same(levels[level].UnitPrefab, unit.UnitConfig!.Prefab);
             Assert.NotNull(unit.GetComponent<UnitFromSpawner>());
-            Assert.Equal(level + 1, levels[level].SpawnerPrefab!.GetComponentsInChildren<MeshRenderer>().Count - 1);   // the pips
+            var look = levels[level].SpawnerPrefab!;
+            Assert.True(look.FindDescendant($"Banner{level + 1}") is not null && look.FindDescendant($"Banner{level + 2}") is null);   // one banner per level
         }
         Assert.True(deck.Prices!.GetSpawnerPrice(type, 1) > deck.Prices.GetSpawnerPrice(type, 0));
         Assert.Equal(0, Log.Warnings + Log.Errors);
     }
 
     [Fact]
-    public void OnTheMovingPlatformTheStoreBuysADragMergesAndTheDeckComesBackAfterARestart()
+    public void On_the_moving_platform_the_store_buys_a_drag_merges_and_the_deck_comes_back_after_a_restart()
     {
         GameRandom.Seed(11);
         _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);

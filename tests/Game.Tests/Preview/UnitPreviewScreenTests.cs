@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 using Tallowmere.GameSaver;
 
 namespace Game.Tests.Preview;
@@ -41,6 +40,8 @@ public sealed class UnitPreviewScreenTests : BattleFixture
 
     private bool IsOpen => _screen.SceneObject.ActiveSelf;
     private float TimeScale => Scene.Clock.TimeScale;
+    private string Name => _screen.SceneObject.FindDescendant("UnitName")!.GetComponent<TextLabel>()!.Text;
+
     private TextLabel Text(string row) => _screen.SceneObject.FindDescendant(row)!.FindDescendant("Value")!.GetComponent<TextLabel>()!;
 
     private void Close()
@@ -50,7 +51,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
     }
 
     [Fact]
-    public void EachLevelOfATypeIsPresentedOnceAndTheSaveRemembersItAcrossRuns()
+    public void Each_level_of_a_type_is_presented_once_and_the_save_remembers_it_across_runs()
     {
         Assert.False(IsOpen);
 
@@ -81,7 +82,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
     }
 
     [Fact]
-    public void MeleeAndRangedProgressApart()
+    public void Melee_and_ranged_progress_apart()
     {
         _screen.TryPreview(_melee[2]);
         Close();
@@ -94,7 +95,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
     }
 
     [Fact]
-    public void ALevelMissingFromItsTypesListIsNeverPresented()
+    public void A_level_missing_from_its_types_list_is_never_presented()
     {
         var stray = Level(SpawnerType.Melee, 5, 999, 99);
 
@@ -106,7 +107,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
     }
 
     [Fact]
-    public void ThePresentedSoldierIsItsModelAloneAnimatedOnRealTimeWithItsHealthAndDamage()
+    public void The_presented_soldier_is_its_model_alone_animated_on_real_time_with_its_health_and_damage()
     {
         var texture = _screen.SceneObject.FindDescendant("Picture")!.GetComponent<Image>()!.RenderTexture!;
         int discards = texture.DiscardCount;
@@ -115,6 +116,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
 
         Assert.Equal("1.5K", Text("Health").Text);
         Assert.Equal("40", Text("Damage").Text);
+        Assert.Equal("Swordsman, level 2", Name);
         Assert.Equal(discards + 1, texture.DiscardCount);
         var watcher = _screen.SceneObject.GetComponentInChildren<Camera>()!;
         Assert.Same(texture, watcher.TargetTexture);
@@ -140,7 +142,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
     }
 
     [Fact]
-    public void ASecondPreviewWhileOpenReplacesTheModelAndAPlainPreviewLeavesTheSaveAlone()
+    public void A_second_preview_while_open_replaces_the_model_and_a_plain_preview_leaves_the_save_alone()
     {
         _screen.TryPreview(_melee[1]);
         var first = _screen.SpawnedModel!.SceneObject;
@@ -150,6 +152,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
         Assert.True(first.IsDestroyed);
         Assert.NotSame(first, _screen.SpawnedModel!.SceneObject);
         Assert.Equal("160", Text("Health").Text);
+        Assert.Equal("Archer, level 2", Name);                   // the card names the soldier it now shows
         Assert.Equal(1, GameSaver.Save.seenUnitData.Melee);
         Assert.Equal(-1, GameSaver.Save.seenUnitData.Ranged);
         Assert.Equal(0f, TimeScale);
