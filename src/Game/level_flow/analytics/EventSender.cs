@@ -71,7 +71,9 @@ public static class EventSender
         _unsentEvents.Clear();
         foreach (var e in pending)
         {
-            if (e.args is not [int number, string name]) continue;
+            // A name the caller left null is empty here too, as it is for a report made after readiness.
+            if (e.args is not [int number, var given] || given is not (null or string)) continue;
+            string name = (string?)given ?? "";
             switch (e.type)
             {
                 case EventType.LevelStarted: SendLevelStartedEvent(number, name); break;
