@@ -4,10 +4,12 @@ namespace Engine;
 
 /// <summary>
 /// The primary pointer (first touch or left mouse button) as the frame sees it. The host queues what
-/// happened since the last frame; at the start of a frame the queue becomes the current sample. A press
-/// and a release in one frame are both reported (<see cref="PressedThisFrame"/> and
-/// <see cref="ReleasedThisFrame"/>), the press having come first. Positions are screen pixels from the
-/// bottom-left corner, y up.
+/// happened since the last frame, in order; at the start of a frame the queue becomes the current sample.
+/// A press and a release in one frame are both reported (<see cref="PressedThisFrame"/> and
+/// <see cref="ReleasedThisFrame"/>), the press having come first. A frame takes at most one press, and
+/// none after its release: a second quick click, or a press after the release of a hold, waits in the
+/// queue for the next frame, so every click acts once. Positions are screen pixels from the bottom-left
+/// corner, y up.
 /// </summary>
 public sealed class PointerInput
 {
@@ -47,12 +49,15 @@ public sealed class PointerInput
     {
         PressedThisFrame = false;
         ReleasedThisFrame = false;
-        foreach (var (kind, position) in _queued)
+        int taken = 0;
+        for (; taken < _queued.Count; taken++)
         {
+            var (kind, position) = _queued[taken];
+            if (kind == Kind.Press && (PressedThisFrame || ReleasedThisFrame)) break;
             Position = position;
             if (kind == Kind.Press) { IsDown = true; PressedThisFrame = true; PressPosition = position; }
             else if (kind == Kind.Release) { IsDown = false; ReleasedThisFrame = true; }
         }
-        _queued.Clear();
+        _queued.RemoveRange(0, taken);
     }
 }

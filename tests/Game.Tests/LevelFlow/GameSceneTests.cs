@@ -50,6 +50,18 @@ public sealed class GameSceneTests : LevelFlowFixture
     }
 
     [Fact]
+    public void TheCameraLooksAtThePlatformBeforeTheFirstFrameIsDrawn()
+    {
+        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
+        _game.Start();
+
+        var rig = _game.Scene.FindObjectOfType<CameraRig>()!;
+        var platform = _game.Scene.FindObjectOfType<Platform>()!;
+        Assert.Equal(platform.Transform.Position + rig._offset, Camera.Main!.Transform.Position);
+        Assert.Equal(rig._pitchDegrees, Camera.Main.Transform.EulerAngles.X, 3);
+    }
+
+    [Fact]
     public void WithoutItsAssetTheSceneWarnsAndUsesItsBuiltInContent()
     {
         Resources.AssetsPath = DataFolder;
