@@ -46,10 +46,11 @@ public static class GameApp
         }
         return options.Headless
             ? RunHeadless(options, stdout, stderr, stop, compose)
-            : RunWindow(options, stdout, stderr, compose);
+            : RunWindow(options, stdout, stderr, stop, compose);
     }
 
-    private static int RunWindow(CommandLineOptions options, TextWriter stdout, TextWriter stderr, Action<Scene> compose)
+    private static int RunWindow(CommandLineOptions options, TextWriter stdout, TextWriter stderr, CancellationToken stop,
+        Action<Scene> compose)
     {
         var logOutput = OpenLog(options, stdout, stderr);
         if (logOutput is null) return ExitFailure;
@@ -61,6 +62,7 @@ public static class GameApp
             Height = (int)options.ScreenSize.Y,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotFile,
+            Stop = stop,
             OnEnd = (scene, result) =>
             {
                 if (options.SummaryFile is not null && !TryWriteSummary(options.SummaryFile,

@@ -1,10 +1,6 @@
 using Brindlemoor.Desktop;
 
-// Ctrl+C ends a run like the last frame does: the game quits and saves.
+// Ctrl+C and a termination signal end a run like the last frame does: the game quits and saves.
 using var stop = new CancellationTokenSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stop.Cancel();
-};
+using var signals = new StopSignals(stop);
 return GameApp.Run(args, Console.Out, Console.Error, stop.Token);

@@ -14,6 +14,9 @@ public sealed class WindowOptions
     /// <summary>Stop after this many frames; null runs until the window is closed.</summary>
     public long? Frames { get; init; }
 
+    /// <summary>Ends the run, as a quit, before the next frame once cancelled (Ctrl+C, a termination signal).</summary>
+    public CancellationToken Stop { get; init; }
+
     /// <summary>Where to write a PNG of the last frame at the end, or null for none.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -6,10 +6,11 @@ namespace Engine;
 /// The primary pointer (first touch or left mouse button) as the frame sees it. The host queues what
 /// happened since the last frame, in order; at the start of a frame the queue becomes the current sample.
 /// A press and a release in one frame are both reported (<see cref="PressedThisFrame"/> and
-/// <see cref="ReleasedThisFrame"/>), the press having come first. A frame takes at most one press, and
-/// none after its release: a second quick click, or a press after the release of a hold, waits in the
-/// queue for the next frame, so every click acts once. Positions are screen pixels from the bottom-left
-/// corner, y up.
+/// <see cref="ReleasedThisFrame"/>), the press having come first. A frame takes the moves up to the first
+/// press or release and ends with it, taking along only a release that comes right after a press (a click);
+/// the rest waits in the queue for the next frames. So every click acts once, and a press, a drag and a
+/// release that all arrive between two frames are each seen where they happened. Positions are screen
+/// pixels from the bottom-left corner, y up.
 /// </summary>
 public sealed class PointerInput
 {
@@ -50,10 +51,12 @@ public sealed class PointerInput
         PressedThisFrame = false;
         ReleasedThisFrame = false;
         int taken = 0;
-        for (; taken < _queued.Count; taken++)
+        while (taken < _queued.Count)
         {
             var (kind, position) = _queued[taken];
-            if (kind == Kind.Press && (PressedThisFrame || ReleasedThisFrame)) break;
+            if (PressedThisFrame && kind != Kind.Release) break;
+            if (ReleasedThisFrame) break;
+            taken++;
             Position = position;
             if (kind == Kind.Press) { IsDown = true; PressedThisFrame = true; PressPosition = position; }
             else if (kind == Kind.Release) { IsDown = false; ReleasedThisFrame = true; }
