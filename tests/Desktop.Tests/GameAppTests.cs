@@ -50,6 +50,28 @@ public sealed class GameAppTests : IDisposable
     }
 
     [Fact]
+    public void TheSaveTheLogAndTheSummaryReadTheSameInEveryLanguage()
+    {
+        string RunIn(string culture) => Brindlemoor.Tests.TestCulture.In(culture, () =>
+        {
+            string dir = InDir(culture);
+            Directory.CreateDirectory(dir);
+            Assert.Equal(0, Run("--headless", "--frames", "45", "--dev", "--seed", "7", "--data-dir", dir,
+                "--summary", Path.Combine(dir, "summary.json"), "--log", Path.Combine(dir, "run.log")));
+            // The wall-clock figure differs from run to run; everything else must not.
+            string summary = System.Text.RegularExpressions.Regex.Replace(
+                File.ReadAllText(Path.Combine(dir, "summary.json")), "\"avgFrameMs\": [^,]+", "");
+            string log = File.ReadAllText(Path.Combine(dir, "run.log")).Replace(dir, "DIR");
+            return summary + log + File.ReadAllText(Path.Combine(dir, "Prog", "SData.json"));
+        });
+
+        string english = RunIn("en-US");
+        Assert.Contains("\"simSeconds\": 0.75", english);
+        Assert.Contains("ready in 0.5 s", english);
+        Assert.Equal(english, RunIn("de-DE"));
+    }
+
+    [Fact]
     public void ARunGoesOnFromTheSavedLevel()
     {
         Directory.CreateDirectory(Path.Combine(_dir, "Prog"));

@@ -34,6 +34,8 @@ internal sealed class GameRun : IDisposable
         if (display is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
+        // The same culture on every machine (the game follows LANG and LC_*).
+        start.Environment["LC_ALL"] = "C.UTF-8";
         _process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         _process.OutputDataReceived += (_, e) =>
         {
