@@ -19,7 +19,7 @@ public sealed class CommandLineOptions
           --log FILE          also write the engine log to FILE
           --window WxH        window size, and the screen size when headless (default 540x960)
           --autoplay          the built-in player (not built yet)
-          --screenshot FILE   a PNG of the last frame (window mode; not built yet)
+          --screenshot FILE   at the end, write a PNG of the last frame to FILE (window mode)
           --help              this text
         """;
 
