@@ -12,7 +12,7 @@ public sealed class CommandLineOptions
 
           --data-dir DIR      persistent data folder (default: the user's data folder, then Brindlemoor)
           --headless          no window: run the frame loop with a fixed 1/60 s as fast as possible
-          --frames N          stop after N frames (default: until closed, or Ctrl+C when headless)
+          --frames N          stop after N frames (default: until the window is closed, Ctrl+C or a stop signal)
           --seed N            seed of the game's random source (default: taken from the clock, and logged)
           --dev               development build (plain JSON saves); without it a release build
           --summary FILE      at the end, write a JSON summary of the run to FILE

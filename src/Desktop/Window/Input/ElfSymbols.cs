@@ -13,10 +13,14 @@ internal static class ElfSymbols
     private const int SectionTypeSymbolTable = 2;
     private const int SymbolSize = 24;
 
-    /// <summary>The offsets of those of <paramref name="names"/> that the file defines (absent names are left out).</summary>
+    /// <summary>
+    /// The offsets of those of <paramref name="names"/> that the file defines once; absent names, and names that
+    /// two local symbols share, are left out.
+    /// </summary>
     public static Dictionary<string, ulong> Find(string path, IReadOnlySet<string> names)
     {
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
+        var ambiguous = new HashSet<string>(StringComparer.Ordinal);
         ReadOnlySpan<byte> file = File.ReadAllBytes(path);
         if (file.Length < 64 || !file[..4].SequenceEqual("\u007fELF"u8) || file[4] != 2 || file[5] != 1) return found;
 
@@ -37,9 +41,12 @@ internal static class ElfSymbols
                 ulong value = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
                 if (value == 0) continue;
                 string? name = NameAt(text, BinaryPrimitives.ReadUInt32LittleEndian(symbol));
-                if (name is not null && names.Contains(name)) found[name] = value;
+                if (name is null || !names.Contains(name)) continue;
+                if (found.TryGetValue(name, out ulong earlier) && earlier != value) ambiguous.Add(name);
+                found[name] = value;
             }
         }
+        foreach (var name in ambiguous) found.Remove(name);
         return found;
     }
 
