@@ -137,6 +137,7 @@ public static class GameApp
             clock.Start();
             while ((options.Frames is not { } limit || host.Frames < limit) && !stop.IsCancellationRequested) host.Step();
             clock.Stop();
+            if (stop.IsCancellationRequested) Log.Info("Brindlemoor: asked to stop; the game quits");
         }
         catch (Exception e)
         {

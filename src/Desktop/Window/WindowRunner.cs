@@ -87,7 +87,12 @@ public static class WindowRunner
         while (options.Frames is null || frames < options.Frames)
         {
             // A close request or a stop (Ctrl+C, a termination signal) ends the run before the next frame.
-            if (input.CloseRequested || options.Stop.IsCancellationRequested) { closed = input.CloseRequested; break; }
+            if (input.CloseRequested || options.Stop.IsCancellationRequested)
+            {
+                closed = input.CloseRequested;
+                Log.Info(closed ? "Brindlemoor: the window was closed; the game quits" : "Brindlemoor: asked to stop; the game quits");
+                break;
+            }
             float dt = MathF.Min(pacer.BeginFrame(), options.MaxFrameTime);
             scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             focus.Update(Raylib.IsWindowFocused(), scene);
