@@ -35,11 +35,13 @@ public static class WindowRunner
             OpenWindow(options);
             windowOpen = true;
             probe.Dispose();
+            options.Session?.Opened();
             using var frame = new FrameDrawer();
             scene = new Scene { ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) };
             Scene.Active = scene;
             compose(scene);
             scene.Start();
+            options.Session?.Started(scene);
             WindowRunResult result = RunFrames(options, scene, frame);
             scene.Quit();
             if (options.ScreenshotPath is not null && !frame.Screenshot.Write(options.ScreenshotPath)) exitCode = 1;
@@ -54,6 +56,7 @@ public static class WindowRunner
         finally
         {
             exitCode = TearDown(scene, resetClassWideState, exitCode);
+            if (windowOpen) CloseSession(options.Session);
             if (windowOpen) Raylib.CloseWindow();
         }
         return exitCode;
@@ -80,17 +83,24 @@ public static class WindowRunner
         using var input = new WindowInput(scene);
         var focus = new FocusWatch();
         var pacer = new FramePacer(options.Uncapped ? 0 : 60);
-        Action afterPoll = input.AfterPoll;
+        var session = options.Session;
+        Action afterPoll = () =>
+        {
+            input.AfterPoll();
+            session?.AfterPoll();
+        };
         var clock = Stopwatch.StartNew();
         long frames = 0, steadyFrom = -1, steadyBytes = 0;
         bool closed = false;
         while (options.Frames is null || frames < options.Frames)
         {
-            // A close request or a stop (Ctrl+C, a termination signal) ends the run before the next frame.
-            if (input.CloseRequested || options.Stop.IsCancellationRequested)
+            // A close request, the game's own quit, or a stop (Ctrl+C, a termination signal) ends the run
+            // before the next frame.
+            if (input.CloseRequested || session is { QuitRequested: true } || options.Stop.IsCancellationRequested)
             {
-                closed = input.CloseRequested;
-                Log.Info(closed ? "Brindlemoor: the window was closed; the game quits" : "Brindlemoor: asked to stop; the game quits");
+                closed = !options.Stop.IsCancellationRequested;
+                if (input.CloseRequested) Log.Info("Brindlemoor: the window was closed; the game quits");
+                else if (!closed) Log.Info("Brindlemoor: asked to stop; the game quits");
                 break;
             }
             float dt = MathF.Min(pacer.BeginFrame(), options.MaxFrameTime);
@@ -100,9 +110,10 @@ public static class WindowRunner
             if (frames == 100) { steadyFrom = frames; steadyBytes = GC.GetAllocatedBytesForCurrentThread(); }
             scene.Step(dt);
             frame.Draw(scene, capture: false);
+            session?.AfterFrame(scene);
             frames++;
             // Ending the frame polled input once; the wait polls again, and every poll is looked at once.
-            input.AfterPoll();
+            afterPoll();
             // The first picture uploads every mesh, texture and shader: that wait is not play time.
             if (frames == 1) pacer.Restart();
             pacer.WaitForNextFrame(afterPoll);
@@ -113,6 +124,18 @@ public static class WindowRunner
         // The picture of the end: the last state drawn once more, kept for the screenshot.
         if (options.ScreenshotPath is not null) frame.Draw(scene, capture: true);
         return new WindowRunResult(frames, scene.Clock.Time, frames > 0 ? elapsedMs / frames : 0, closed, bytesPerFrame);
+    }
+
+    private static void CloseSession(IWindowSession? session)
+    {
+        try
+        {
+            session?.Closing();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Closing the window's settings and sound failed: {e}");
+        }
     }
 
     private static int TearDown(Scene? scene, Action? resetClassWideState, int exitCode)

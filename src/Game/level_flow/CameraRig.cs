@@ -25,6 +25,6 @@ public class CameraRig : Component, IAfterEveryFrame, IOnActivate
     private void Follow()
     {
         if (_platform.IsNull()) return;
-        Transform.Position = _platform!.Transform.Position + _offset;
+        Transform.Position = _platform.Transform.Position + _offset;
     }
 }
