@@ -98,7 +98,7 @@ public static class WindowRunner
             // before the next frame.
             if (input.CloseRequested || session is { QuitRequested: true } || options.Stop.IsCancellationRequested)
             {
-                closed = !options.Stop.IsCancellationRequested;
+                closed = input.CloseRequested || session is { QuitRequested: true };
                 if (input.CloseRequested) Log.Info("Brindlemoor: the window was closed; the game quits");
                 else if (!closed) Log.Info("Brindlemoor: asked to stop; the game quits");
                 break;
