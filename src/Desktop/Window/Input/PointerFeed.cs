@@ -4,9 +4,10 @@ using Engine;
 namespace Brindlemoor.Desktop.Window;
 
 /// <summary>
-/// Turns the window's pointer samples into the engine's pointer queue. The window is sampled at every
-/// input poll, several times a frame (see <see cref="WindowRunner"/>), so a press and a release that fall
-/// within one frame are both queued, press first, and the engine sees both in that frame. The feed keeps
+/// Turns the window's pointer samples into the engine's pointer queue, where the window's own events are
+/// out of reach (see <see cref="WindowInput"/>). The window is sampled at every input poll, several times a
+/// frame, so a press and a release in different polls of one frame are both queued, press first; a press
+/// and a release within one poll leave no trace in the sample. The feed keeps
 /// its own idea of whether the pointer is down, so a button found up without a release ever seen (let go
 /// outside the window) is delivered as a release. Headless: no window call is made here.
 /// </summary>
