@@ -14,9 +14,6 @@ public sealed class WindowOptions
     /// <summary>Stop after this many frames; null runs until the window is closed.</summary>
     public long? Frames { get; init; }
 
-    /// <summary>Ends the run, as a quit, before the next frame once cancelled (Ctrl+C, a termination signal).</summary>
-    public CancellationToken Stop { get; init; }
-
     /// <summary>Where to write a PNG of the last frame at the end, or null for none.</summary>
     public string? ScreenshotPath { get; init; }
 
@@ -28,6 +25,9 @@ public sealed class WindowOptions
 
     /// <summary>Longest frame time the scene is stepped with; a stall is not replayed as a leap.</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
+
+    /// <summary>Ends the run after the current frame, like a close request (Ctrl+C, a termination signal).</summary>
+    public CancellationToken Stop { get; init; }
 
     /// <summary>
     /// Called at the end, after the scene quit (its focus-loss steps ran) and before it is torn down:
