@@ -5,11 +5,12 @@ using Engine;
 namespace Desktop.Tests.Smoke;
 
 /// <summary>
-/// The screen's texts as a player reads them in a real window: the caption sits in the middle of the top bar,
-/// and the buy buttons' captions stay inside their buttons beside the icons.
+/// The screen's controls and texts as a player sees them in a real window: the caption sits in the middle of the
+/// top bar, the buy buttons' captions stay inside their buttons beside the icons, and a wide window (fullscreen
+/// on a landscape monitor) keeps the portrait layout's proportions instead of blowing it up over the fight.
 /// </summary>
 [Collection("ClassWideState")]
-public sealed class HudTextWindowTests : IDisposable
+public sealed class HudWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-hud-text-").FullName;
 
@@ -45,6 +46,25 @@ public sealed class HudTextWindowTests : IDisposable
             var (outTop, _) = WhiteRows(picture, (int)(r[0] + r[2]) + 2, (int)(r[0] + r[2]) + 14, (int)r[1], (int)(r[1] + r[3]));
             Assert.True(outTop < 0, $"{name}'s caption runs out of the button at row {outTop}");
         }
+    }
+
+    [WindowFact]
+    public void A_wide_window_keeps_the_controls_in_the_proportions_of_the_portrait_layout()
+    {
+        string data = Path.Combine(_dir, "wide"), summaryPath = Path.Combine(_dir, "wide.json");
+        ReturningPlayer.WriteSave(data, development: false);
+        var run = GameProgram.RunWindowed(["--seed", "1", "--frames", "30", "--window", "1280x700", "--summary", summaryPath,
+            "--data-dir", data], TimeSpan.FromMinutes(2));
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        using var summary = JsonDocument.Parse(File.ReadAllText(summaryPath));
+
+        // Laid out for 540 x 960: in a 700-high window everything is 700/960 of its size (the summary rounds to pixels).
+        const float scale = 700f / 960f;
+        float[] melee = Rect(summary.RootElement, "BuyMeleeButton"), pause = Rect(summary.RootElement, "PauseButton");
+        Assert.Equal(90 * scale, melee[3], 1.5f);
+        Assert.Equal(64 * scale, pause[3], 1.5f);
+        Assert.Equal(700 - 30 * scale, melee[1] + melee[3], 1.5f);
+        Assert.Equal(1280 - 12 * scale, pause[0] + pause[2], 1.5f);
     }
 
     private static float[] Rect(JsonElement summary, string button) => summary.GetProperty("buttons").EnumerateArray()
