@@ -24,7 +24,7 @@ public abstract class SaveStoreFixture : IDisposable
         Log.Clear();
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         GameSaverBase.ResetClassWideState();
         Resources.Clear();
