@@ -23,6 +23,9 @@ public static class JsonSaver
     // silently turning into a replacement character that could never be unscrambled; bytes that are not
     // UTF-8 make a read fail instead of turning into replacement characters.
     private static readonly UTF8Encoding _utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    // A hostile file may hold thousands of bad values; the log names the first ones and counts the rest.
+    private const int MaxDroppedLines = 10;
+
     private static readonly HashSet<string> _failedWrites = new(StringComparer.Ordinal);
 
     /// <summary>The key the next read or write scrambles with; the store sets it before each file operation.</summary>
@@ -88,7 +91,8 @@ public static class JsonSaver
             return Damaged(path, e.Message);
         }
         if (record is null) return Damaged(path, "the file holds null, not a record");
-        foreach (string note in dropped) Log.Warning($"Save file '{path}': {note}");
+        for (int i = 0; i < dropped.Count && i < MaxDroppedLines; i++) Log.Warning($"Save file '{path}': {dropped[i]}");
+        if (dropped.Count > MaxDroppedLines) Log.Warning($"Save file '{path}': {dropped.Count - MaxDroppedLines} more values dropped");
         if (dropped.Count > 0) KeepAside(path, "values were dropped", move: false);
         return SaveFileRead.Loaded;
     }
