@@ -219,6 +219,33 @@ public sealed class MergeTests : DeckFixture
         Assert.Same(spawner, SpawnerIn(5));
     }
 
+    [Theory]
+    [InlineData(5)]   // over an equal spawner: a release there would merge
+    [InlineData(3)]   // over a free cell: a release there would move it
+    public void AFocusLossInTheMiddleOfADragPutsTheSpawnerBackBeforeTheDeckIsSaved(int overCell)
+    {
+        StartDeck(spawnTime: 100f);
+        var spawner = Put(0, SpawnerType.Melee);
+        var equal = Put(5, SpawnerType.Melee);
+        Host.PointerDown(CellPoint(0));
+        Host.PointerMove(CellPoint(overCell));
+
+        Host.LoseFocus();
+
+        Assert.Same(spawner, SpawnerIn(0));
+        Assert.Same(equal, SpawnerIn(5));
+        Assert.Equal((0, 0), (spawner.Level, equal.Level));
+        Assert.False(spawner.IsPaused);
+        Assert.Null(Input.PickedSpawner);
+        var saved = GameSaver.Save.UnitSpawnerDatas!;
+        Assert.Equal((0, 0), (saved[0].Level, saved[0].Type));
+        Assert.Equal((-1, -1), (saved[3].Level, saved[3].Type));
+
+        Host.PointerUp(CellPoint(overCell));            // the release after focus comes back finds nothing picked
+        Assert.Same(spawner, SpawnerIn(0));
+        Assert.Null(SpawnerIn(3));
+    }
+
     [Fact]
     public void APressOnTheScreensControlsPicksNothingAndAReleaseOverThemStillDrops()
     {
