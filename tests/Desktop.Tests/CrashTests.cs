@@ -1,0 +1,83 @@
+using Brindlemoor;
+using Brindlemoor.Desktop;
+using Engine;
+using Tallowmere.GameSaver;
+
+namespace Desktop.Tests;
+
+/// <summary>An unexpected exception in a frame: a trace in the log and in a crash file, exit code 1, and no quit saves.</summary>
+[Collection("ClassWideState")]
+public sealed class CrashTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-crash-").FullName;
+    private readonly StringWriter _out = new();
+    private readonly StringWriter _err = new();
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>Breaks the game on purpose in the middle of a change: the record is changed in memory, then a frame throws.</summary>
+    private sealed class CrashOnFrame : Component, IEveryFrame
+    {
+        public int Frame;
+        private int _frames;
+
+        public void EveryFrame()
+        {
+            if (++_frames < Frame) return;
+            GameSaver.Save.Level = 77;             // half-done: only a save after the crash would write it
+            Log.Info("about to break");
+            throw new InvalidOperationException("broken on purpose in the middle of a merge");
+        }
+    }
+
+    [Fact]
+    public void ACrashInAFrameLeavesACrashFileEndsWithExitCode1AndTheLastSaveOnDiskStands()
+    {
+        string saves = Path.Combine(_dir, "Prog");
+        Directory.CreateDirectory(saves);
+        File.WriteAllText(Path.Combine(saves, "SData.json"), "{\"Level\":3,\"Money\":555}");
+        byte[] before = File.ReadAllBytes(Path.Combine(saves, "SData.json"));
+
+        int code = GameApp.Run(["--headless", "--frames", "600", "--dev", "--seed", "1234", "--data-dir", _dir], _out, _err, default,
+            scene =>
+            {
+                GameScene.Compose(scene);
+                scene.CreateObject("Breaker").AddComponent<CrashOnFrame>().Frame = 30;
+            });
+
+        Assert.Equal(1, code);
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(saves, "SData.json")));
+        Assert.Contains("broken on purpose in the middle of a merge", _err.ToString());
+        Assert.Contains("at Desktop.Tests.CrashTests.CrashOnFrame.EveryFrame()", _err.ToString());   // with its stack
+        Assert.Contains("error: The game stopped on an error: System.InvalidOperationException", _err.ToString());
+
+        string crash = Assert.Single(Directory.GetFiles(_dir, "crash-*.txt"));
+        Assert.Matches(@"crash-\d{8}T\d{6}Z\.txt$", crash);
+        string report = File.ReadAllText(crash);
+        Assert.Contains("seed: 1234", report);
+        Assert.Contains($"version: {CrashReport.Version}", report);
+        Assert.Matches(@"time: \d{4}-\d\d-\d\dT", report);
+        Assert.Contains("at Desktop.Tests.CrashTests.CrashOnFrame.EveryFrame()", report);
+        Assert.Contains("about to break", report);                  // the last log lines before the crash
+        Assert.Contains("headless run, seed 1234", report);
+        Assert.Contains(crash, _err.ToString());
+    }
+
+    [Fact]
+    public void ACrashWhereNoCrashFileCanBeWrittenStillEndsWithExitCode1()
+    {
+        string blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "");
+
+        int code = GameApp.Run(["--headless", "--frames", "600", "--dev", "--data-dir", Path.Combine(blocker, "data")], _out, _err, default,
+            scene =>
+            {
+                GameScene.Compose(scene);
+                scene.CreateObject("Breaker").AddComponent<CrashOnFrame>().Frame = 5;
+            });
+
+        Assert.Equal(1, code);
+        Assert.Contains("The crash report could not be written", _err.ToString());
+        Assert.Contains("broken on purpose", _err.ToString());
+    }
+}
