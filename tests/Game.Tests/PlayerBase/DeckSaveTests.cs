@@ -55,16 +55,16 @@ public sealed class DeckSaveTests : DeckFixture
     }
 
     [Fact]
-    public void AnEmptyFirstCellIsWrittenAsMinusOneAndADraggedSpawnerIsNotWritten()
+    public void AnEmptyFirstCellIsWrittenAsMinusOneAndADraggedSpawnerIsWrittenInTheCellItCameFrom()
     {
         StartDeck(spawnTime: 100f);
         Put(1, SpawnerType.Range, 2);
         Put(3, SpawnerType.Melee);
 
         Host.PointerDown(CellPoint(3));
-        Host.LoseFocus();
+        Host.LoseFocus();                                // the game closed in the middle of a drag
 
-        Assert.Equal(new[] { (-1, -1), (1, 2), (-1, -1), (-1, -1), (-1, -1), (-1, -1), (-1, -1), (-1, -1) }, Saved());
+        Assert.Equal(new[] { (-1, -1), (1, 2), (-1, -1), (0, 0), (-1, -1), (-1, -1), (-1, -1), (-1, -1) }, Saved());
     }
 
     public static TheoryData<int, int> DamagedEntries => new()
