@@ -8,38 +8,37 @@ namespace Desktop.Tests.Window;
 /// taken in the middle of a drag, a press inside it released outside. Deck positions are those of the
 /// default 540 × 960 window (the deck's first row of cells at y 505, the melee buy button at 85, 885).
 /// </summary>
-[Collection("ClassWideState")]
-public sealed class WindowAbuseTests : IDisposable
+public abstract class WindowAbuseFixture : IDisposable
 {
-    private const string TwoEqualSpawners =
+    protected const string TwoEqualSpawners =
         "{\"Money\":500,\"UnitSpawnerDatas\":[{\"Level\":0,\"Type\":0},{\"Level\":0,\"Type\":0},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1}," +
         "{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1}]}";
 
-    private readonly string _data = Directory.CreateTempSubdirectory("brindlemoor-x-").FullName;
+    protected readonly string _data = Directory.CreateTempSubdirectory("brindlemoor-x-").FullName;
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
-    private string SavePath => Path.Combine(_data, "Prog", "SData.json");
+    protected string SavePath => Path.Combine(_data, "Prog", "SData.json");
 
-    private void WriteSave(string json)
+    protected void WriteSave(string json)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
         File.WriteAllText(SavePath, json);
     }
 
-    private JsonElement Summary() => JsonDocument.Parse(File.ReadAllText(Path.Combine(_data, "summary.json"))).RootElement;
+    protected JsonElement Summary() => JsonDocument.Parse(File.ReadAllText(Path.Combine(_data, "summary.json"))).RootElement;
 
-    private static string[] Cells(JsonElement cells) => cells.EnumerateArray()
+    protected static string[] Cells(JsonElement cells) => cells.EnumerateArray()
         .Select(c => c.ValueKind == JsonValueKind.Null ? "-" : $"{c.GetProperty("type").GetInt32()}/{c.GetProperty("level").GetInt32()}").ToArray();
 
-    private string[] SavedCells()
+    protected string[] SavedCells()
     {
         using var save = JsonDocument.Parse(File.ReadAllText(SavePath));
         return save.RootElement.GetProperty("UnitSpawnerDatas").EnumerateArray()
             .Select(c => c.GetProperty("Level").GetInt32() == -1 ? "-" : $"{c.GetProperty("Type").GetInt32()}/{c.GetProperty("Level").GetInt32()}").ToArray();
     }
 
-    private void AssertCleanEnd(string transcript, int frames)
+    protected void AssertCleanEnd(string transcript, int frames)
     {
         Assert.Contains("exit 0", transcript);
         var summary = Summary();
@@ -47,7 +46,11 @@ public sealed class WindowAbuseTests : IDisposable
         Assert.True(summary.GetProperty("log").GetProperty("errors").GetInt32() == 0, File.ReadAllText(Path.Combine(_data, "err.txt")));
         Assert.Empty(Directory.GetFiles(_data, "crash-*"));
     }
+}
 
+/// <summary>The window squeezed, stretched, hidden and shown.</summary>
+public sealed class WindowSizeTests : WindowAbuseFixture
+{
     [XFact]
     public void SqueezedTo1x1StretchedTo4000x4000HiddenAndShownTheGamePlaysOnAndEndsWhole()
     {
@@ -75,7 +78,11 @@ public sealed class WindowAbuseTests : IDisposable
         Assert.True(PngCodec.Decode(File.ReadAllBytes(Path.Combine(_data, "last.png")), picture));
         Assert.Equal((540, 960), (picture.Width, picture.Height));
     }
+}
 
+/// <summary>The window's focus taken in the middle of a drag.</summary>
+public sealed class WindowFocusTests : WindowAbuseFixture
+{
     [XFact]
     public void FocusLostInTheMiddleOfADragPutsTheSpawnerBackBeforeTheDeckIsSavedAndNeverMergesIt()
     {
@@ -102,7 +109,11 @@ public sealed class WindowAbuseTests : IDisposable
         AssertCleanEnd(transcript, 480);
         Assert.Equal(new[] { "0/0", "0/0", "-", "-", "-", "-", "-", "-" }, Cells(Summary().GetProperty("cells")));
     }
+}
 
+/// <summary>A press inside the window released outside it.</summary>
+public sealed class WindowPointerTests : WindowAbuseFixture
+{
     [XFact]
     public void APressInsideReleasedOutsideTheWindowPutsTheSpawnerBackAndTheNextDragMerges()
     {
