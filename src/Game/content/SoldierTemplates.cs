@@ -69,7 +69,6 @@ public static partial class SoldierTemplates
             var ranged = root.AddComponent<RangeAttackComponent>();
             ranged._projectile = projectile;
             ranged.ShootPoint = root.CreateChild("ShootPoint", new Vector3(0f, content._shootHeight, content._bodyRadius)).Transform;
-            if (projectile is null) Log.Warning($"{root.Name}: a ranged soldier without a projectile template fires nothing");
             attack = ranged;
             controller = root.AddComponent<RangeUnitFSM>();
         }
@@ -94,6 +93,7 @@ public static partial class SoldierTemplates
 
         var animator = AddModel(root, content, enemy ? new Color(0.75f, 0.2f, 0.2f) : new Color(0.2f, 0.45f, 0.85f));
         AddSoldierPresentation(root, team, states, agent, attack, animator, content, look ?? PresentationContent.Load());
+        SoundWiring.AddSoldierSounds(root, attack);
         return root;
     }
 
