@@ -5,9 +5,12 @@ using Tallowmere.GameSaver;
 
 namespace Desktop.Tests;
 
-/// <summary>An unexpected exception in a frame: a trace in the log and in a crash file, exit code 1, and no quit saves.</summary>
+/// <summary>
+/// Faults in a run: an unexpected exception in a frame leaves a trace in the log and in a crash file, ends with
+/// exit code 1 and runs no quit saves; a data folder that cannot be written is logged and play goes on.
+/// </summary>
 [Collection("ClassWideState")]
-public sealed class CrashTests : IDisposable
+public sealed class RunFaultTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-crash-").FullName;
     private readonly StringWriter _out = new();
@@ -48,7 +51,7 @@ public sealed class CrashTests : IDisposable
         Assert.Equal(1, code);
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(saves, "SData.json")));
         Assert.Contains("broken on purpose in the middle of a merge", _err.ToString());
-        Assert.Contains("at Desktop.Tests.CrashTests.CrashOnFrame.EveryFrame()", _err.ToString());   // with its stack
+        Assert.Contains("at Desktop.Tests.RunFaultTests.CrashOnFrame.EveryFrame()", _err.ToString());   // with its stack
         Assert.Contains("error: The game stopped on an error: System.InvalidOperationException", _err.ToString());
 
         string crash = Assert.Single(Directory.GetFiles(_dir, "crash-*.txt"));
@@ -57,7 +60,7 @@ public sealed class CrashTests : IDisposable
         Assert.Contains("seed: 1234", report);
         Assert.Contains($"version: {CrashReport.Version}", report);
         Assert.Matches(@"time: \d{4}-\d\d-\d\dT", report);
-        Assert.Contains("at Desktop.Tests.CrashTests.CrashOnFrame.EveryFrame()", report);
+        Assert.Contains("at Desktop.Tests.RunFaultTests.CrashOnFrame.EveryFrame()", report);
         Assert.Contains("about to break", report);                  // the last log lines before the crash
         Assert.Contains("headless run, seed 1234", report);
         Assert.Contains(crash, _err.ToString());
@@ -79,5 +82,20 @@ public sealed class CrashTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("The crash report could not be written", _err.ToString());
         Assert.Contains("broken on purpose", _err.ToString());
+    }
+
+    [Fact]
+    public void AnUnusableDataFolderIsLoggedAndTheGamePlaysOnToANormalEnd()
+    {
+        string blocker = Path.Combine(_dir, "file");
+        File.WriteAllText(blocker, "");
+
+        int code = GameApp.Run(["--headless", "--frames", "120", "--dev", "--data-dir", Path.Combine(blocker, "data"),
+            "--summary", Path.Combine(_dir, "summary.json")], _out, _err);
+
+        Assert.Equal(0, code);
+        Assert.Contains("could not be written, the previous file is unchanged", _err.ToString());
+        Assert.Contains("\"frames\": 120", File.ReadAllText(Path.Combine(_dir, "summary.json")));
+        Assert.Empty(Directory.GetFiles(_dir, "crash-*"));
     }
 }
