@@ -7,7 +7,7 @@ namespace Brindlemoor.Soak;
 /// Seeded bursts of pointer events fed through the scene's pointer queue, as a restless player would make
 /// them: taps, drags, long presses, rapid taps and presses that the window's focus interrupts, at points
 /// anywhere on and off the screen, on the screen's buttons and on the deck's cells. Buttons named in
-/// <see cref="AvoidButtons"/> (the development skip) are never pressed, nor released over.
+/// <see cref="AvoidButtons"/> (the development skip, the pause menu's Quit) are never pressed, nor released over.
 /// </summary>
 public sealed class PointerBursts
 {
