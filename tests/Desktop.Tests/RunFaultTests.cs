@@ -34,7 +34,7 @@ public sealed class RunFaultTests : IDisposable
     }
 
     [Fact]
-    public void ACrashInAFrameLeavesACrashFileEndsWithExitCode1AndTheLastSaveOnDiskStands()
+    public void A_crash_in_a_frame_leaves_a_crash_file_ends_with_exit_code_1_and_the_last_save_on_disk_stands()
     {
         string saves = Path.Combine(_dir, "Prog");
         Directory.CreateDirectory(saves);
@@ -67,7 +67,7 @@ public sealed class RunFaultTests : IDisposable
     }
 
     [Fact]
-    public void ACrashWhereNoCrashFileCanBeWrittenStillEndsWithExitCode1()
+    public void A_crash_where_no_crash_file_can_be_written_still_ends_with_exit_code_1()
     {
         string blocker = Path.Combine(_dir, "file");
         File.WriteAllText(blocker, "");
@@ -85,7 +85,7 @@ public sealed class RunFaultTests : IDisposable
     }
 
     [Fact]
-    public void AnUnusableDataFolderIsLoggedAndTheGamePlaysOnToANormalEnd()
+    public void An_unusable_data_folder_is_logged_and_the_game_plays_on_to_a_normal_end()
     {
         string blocker = Path.Combine(_dir, "file");
         File.WriteAllText(blocker, "");

@@ -24,7 +24,7 @@ public sealed class PointerBursts
     public PointerBursts(int seed) => _random = new Random(seed);
 
     /// <summary>Names of buttons no burst touches.</summary>
-    public HashSet<string> AvoidButtons { get; } = new(StringComparer.Ordinal) { "NextLevelButton" };
+    public HashSet<string> AvoidButtons { get; } = new(StringComparer.Ordinal) { "NextLevelButton", "QuitButton" };
 
     public long Bursts { get; private set; }
     public long Events { get; private set; }

@@ -88,7 +88,7 @@ public partial class Platform : Component, IOnFirstFrame, IEveryFrame, IOnDestro
         if (_checkUnitsBox.IsNotNull())
         {
             // The node's local scale is the box's size; its rotation is ignored.
-            var box = _checkUnitsBox!;
+            var box = _checkUnitsBox;
             _isPathBlocked = Scene!.GetPhysics().CheckBox(box.Position, box.LocalScale * 0.5f, _unitsMask);
         }
         _timer = 0f;

@@ -31,7 +31,7 @@ public sealed class HostileSettingsTests : IDisposable
 
     [Theory]
     [InlineData(1, 2000)]
-    public void EveryHostileSettingsFileLoadsAsUsableSettingsAndWhatIsDroppedIsLogged(int seed, int files)
+    public void Every_hostile_settings_file_loads_as_usable_settings_and_what_is_dropped_is_logged(int seed, int files)
     {
         var random = new Random(seed);
         string path = Path.Combine(_dir, SettingsFile.FileName);

@@ -52,7 +52,7 @@ public abstract class WindowAbuseFixture : IDisposable
 public sealed class WindowSizeTests : WindowAbuseFixture
 {
     [XFact]
-    public void SqueezedTo1x1StretchedTo4000x4000HiddenAndShownTheGamePlaysOnAndEndsWhole()
+    public void Squeezed_to_1x1_stretched_to_4000x4000_hidden_and_shown_the_game_plays_on_and_ends_whole()
     {
         WriteSave("{\"Money\":500}");
         string transcript = XSession.Run(
@@ -84,7 +84,7 @@ public sealed class WindowSizeTests : WindowAbuseFixture
 public sealed class WindowFocusTests : WindowAbuseFixture
 {
     [XFact]
-    public void FocusLostInTheMiddleOfADragPutsTheSpawnerBackBeforeTheDeckIsSavedAndNeverMergesIt()
+    public void Focus_lost_in_the_middle_of_a_drag_puts_the_spawner_back_before_the_deck_is_saved_and_never_merges_it()
     {
         WriteSave(TwoEqualSpawners);
         string transcript = XSession.Run(
@@ -115,7 +115,7 @@ public sealed class WindowFocusTests : WindowAbuseFixture
 public sealed class WindowPointerTests : WindowAbuseFixture
 {
     [XFact]
-    public void APressInsideReleasedOutsideTheWindowPutsTheSpawnerBackAndTheNextDragMerges()
+    public void A_press_inside_released_outside_the_window_puts_the_spawner_back_and_the_next_drag_merges()
     {
         WriteSave(TwoEqualSpawners);
         string transcript = XSession.Run(

@@ -40,7 +40,7 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Fact]
-    public void ItWaitsForTheFirstLevelThenTravelsUntilItsStopDistance()
+    public void It_waits_for_the_first_level_then_travels_until_its_stop_distance()
     {
         StartPlatform(speed: 5f, stopDistance: 10f, new Vector3(0, 0, 25));
         Host.StepSeconds(1);
@@ -56,7 +56,7 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Fact]
-    public void ASoldierInTheBoxHaltsItAtTheNextCheckAndAClearBoxLetsItGoAgain()
+    public void A_soldier_in_the_box_halts_it_at_the_next_check_and_a_clear_box_lets_it_go_again()
     {
         StartPlatform(speed: 2f, stopDistance: 10f, new Vector3(0, 0, 100));
         _platform.OnLevelLoaded();
@@ -83,7 +83,7 @@ public sealed class PlatformTests : EnemySideFixture
     [InlineData(GameLayers.EnemyUnit, true)]
     [InlineData(GameLayers.Structure, false)]
     [InlineData(GameLayers.Coin, false)]
-    public void OnlySoldiersLayersBlock(string layer, bool blocks)
+    public void Only_soldiers_layers_block(string layer, bool blocks)
     {
         StartPlatform(speed: 2f, stopDistance: 10f, new Vector3(0, 0, 100));
         _platform.OnLevelLoaded();
@@ -95,7 +95,7 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Fact]
-    public void TheBoxIsSizedByTheNodesLocalScaleNotItsWorldScale()
+    public void The_box_is_sized_by_the_nodes_local_scale_not_its_world_scale()
     {
         StartPlatform(speed: 2f, stopDistance: 10f, new Vector3(0, 0, 100));
         // Doubling the platform doubles the box's world scale; the box stays 10 wide all the same.
@@ -109,7 +109,7 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Fact]
-    public void WhenItsTargetFallsTheNextNearestBecomesTheTargetInTheSameEvent()
+    public void When_its_target_falls_the_next_nearest_becomes_the_target_in_the_same_event()
     {
         StartPlatform(speed: 0f, stopDistance: 10f,
             new Vector3(0, 0, 40), new Vector3(-3, 0, 20), new Vector3(3, 0, 40), new Vector3(0, 0, 90));
@@ -129,7 +129,7 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Fact]
-    public void WithNoStructureItStandsStillAndTakesTheFirstOneThatAppears()
+    public void With_no_structure_it_stands_still_and_takes_the_first_one_that_appears()
     {
         StartPlatform(speed: 5f, stopDistance: 5f);
         _platform.OnLevelLoaded();
@@ -144,7 +144,7 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Fact]
-    public void AStoppedPlatformNeverMovesAgain()
+    public void A_stopped_platform_never_moves_again()
     {
         StartPlatform(speed: 5f, stopDistance: 10f, new Vector3(0, 0, 100));
         _platform.OnLevelLoaded();
@@ -159,7 +159,7 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Fact]
-    public void ItsTriggerTellsSpawnedSoldiersWhetherTheyStandOnIt()
+    public void Its_trigger_tells_spawned_soldiers_whether_they_stand_on_it()
     {
         StartPlatform(speed: 0f, stopDistance: 10f, new Vector3(0, 0, 100));
         var soldier = PlaceSoldier(new Vector3(0, 0.5f, 0), onSpawnerLink: true);
@@ -174,7 +174,7 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Fact]
-    public void TheDeckCarriesItsColliderAndTheCannon()
+    public void The_deck_carries_its_collider_and_the_cannon()
     {
         StartPlatform();
 

@@ -23,7 +23,7 @@ public sealed class HostileSaveInGameTests : SaveStoreFixture
     }
 
     [Fact]
-    public void TheGameStartsPlaysAndSavesOnEveryRecordAHostileFileGives()
+    public void The_game_starts_plays_and_saves_on_every_record_a_hostile_file_gives()
     {
         var random = new Random(11);
         var failures = new List<string>();

@@ -25,7 +25,7 @@ public sealed class HostileSaveTests : SaveStoreFixture
     [Theory]
     [InlineData(1, 1500, false)]
     [InlineData(2, 1500, true)]
-    public void EveryHostileFileLoadsAsAValidRecordAndWhatIsLostIsLogged(int seed, int files, bool development)
+    public void Every_hostile_file_loads_as_a_valid_record_and_what_is_lost_is_logged(int seed, int files, bool development)
     {
         BuildFlags.IsDevelopmentBuild = development;
         int key = development ? 0 : ShippedKey;
@@ -77,7 +77,7 @@ public sealed class HostileSaveTests : SaveStoreFixture
     }
 
     [Fact]
-    public void AFileLargerThanAnySaveIsKeptAsideUnread()
+    public void A_file_larger_than_any_save_is_kept_aside_unread()
     {
         var huge = new StringBuilder("{\"completedTutorials\":[");
         while (huge.Length <= JsonSaver.MaxFileBytes) huge.Append("\"TutorialBuyMelee\",");

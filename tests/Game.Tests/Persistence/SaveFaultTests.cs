@@ -23,7 +23,7 @@ public sealed class SaveFaultTests : SaveStoreFixture
     }
 
     [Fact]
-    public void ADataFolderUnderARegularFileLogsEachFailedSaveAndTheFirstSaveOnceItIsUsableSucceeds()
+    public void A_data_folder_under_a_regular_file_logs_each_failed_save_and_the_first_save_once_it_is_usable_succeeds()
     {
         string blocker = Path.Combine(DataFolder, "not-a-folder");
         File.WriteAllText(blocker, "a regular file");
@@ -50,7 +50,7 @@ public sealed class SaveFaultTests : SaveStoreFixture
     [InlineData(FaultyFiles.Fault.WriteAfterBytes, 40)]
     [InlineData(FaultyFiles.Fault.WriteAfterBytes, 1000)]    // every byte written, then the flush fails
     [InlineData(FaultyFiles.Fault.Rename, 0)]
-    public void AFaultInTheMiddleOfAWriteLeavesThePreviousRecordWholeAndTheNextSaveSucceeds(FaultyFiles.Fault fault, int bytes)
+    public void A_fault_in_the_middle_of_a_write_leaves_the_previous_record_whole_and_the_next_save_succeeds(FaultyFiles.Fault fault, int bytes)
     {
         GameSaver.Save.Level = 3;
         GameSaver.SaveChanged();
@@ -74,7 +74,7 @@ public sealed class SaveFaultTests : SaveStoreFixture
     }
 
     [Fact]
-    public void ASaveTheFileSystemWillNotReadIsNeverWrittenOverAndOnlyTheFirstSkippedSaveSaysSo()
+    public void A_save_the_file_system_will_not_read_is_never_written_over_and_only_the_first_skipped_save_says_so()
     {
         WriteSaveFile("{\"Level\":41,\"Money\":900}");
         byte[] onDisk = File.ReadAllBytes(SavePath);
@@ -101,7 +101,7 @@ public sealed class SaveFaultTests : SaveStoreFixture
     }
 
     [Fact]
-    public void AFileThatCannotBeReadBecauseAFolderStandsInItsPlaceIsLeftAlone()
+    public void A_file_that_cannot_be_read_because_a_folder_stands_in_its_place_is_left_alone()
     {
         Directory.CreateDirectory(SavePath);
 

@@ -20,7 +20,7 @@ public sealed class SaveKillTests : IDisposable
     private static string? SaveLoop { get; } = FindSaveLoop();
 
     [Fact]
-    public async Task KillingTheGameInTheMiddleOfSavesNeverLeavesATornFile()
+    public async Task Killing_the_game_in_the_middle_of_saves_never_leaves_a_torn_file()
     {
         Assert.True(SaveLoop is not null, "the save loop program was not built beside the tests");
         const int loops = 4, killsEach = 8;

@@ -1,7 +1,7 @@
 using Brindlemoor;
 using Engine;
 
-namespace Game.Tests.Combat;
+namespace Game.Tests.Support;
 
 /// <summary>
 /// Watches a fight frame by frame: the states soldiers go through, who kills whom, every projectile's flight,

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Desktop.Tests.Smoke;
+namespace Desktop.Tests.Support;
 
 /// <summary>Starts a program on the display, or under xvfb-run where there is none, and waits for it.</summary>
 internal static class DisplayRunner

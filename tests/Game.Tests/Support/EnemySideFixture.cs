@@ -4,7 +4,7 @@ using Engine;
 using Game.Tests.Units;
 using Kestrin;
 
-namespace Game.Tests.LevelFlow;
+namespace Game.Tests.Support;
 
 /// <summary>
 /// A scene with the game's physics layers, an object pooler, a bound units container and a walkable road

@@ -1,6 +1,6 @@
 using Tallowmere.GameSaver;
 
-namespace Game.Tests.Persistence;
+namespace Game.Tests.Support;
 
 /// <summary>Save files kept in memory: thousands of hostile files are tried without touching the disk.</summary>
 public sealed class MemoryFiles : SaveFileSystem

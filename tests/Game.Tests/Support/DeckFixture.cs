@@ -1,10 +1,9 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 using Tallowmere.EnumedArray;
 
-namespace Game.Tests.PlayerBase;
+namespace Game.Tests.Support;
 
 /// <summary>
 /// The battlefield with the player's base on it: a still platform at the origin with the game's deck layout

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tests.Navigation;
+namespace Engine.Tests.Support;
 
 /// <summary>A running scene with roads (20 wide, laid along +z from z = 0) and helpers to place agents.</summary>
 internal sealed class NavigationFixture

@@ -1,7 +1,7 @@
 using Brindlemoor;
 using Engine;
 
-namespace Game.Tests.Units;
+namespace Game.Tests.Support;
 
 /// <summary>A state that writes "name:enter", "name:update" and "name:exit" and can act inside each step.</summary>
 public sealed class ProbeState(string name, List<string> journal) : IState

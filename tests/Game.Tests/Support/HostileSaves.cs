@@ -2,7 +2,7 @@ using System.Text;
 using Brindlemoor;
 using Engine;
 
-namespace Game.Tests.Persistence;
+namespace Game.Tests.Support;
 
 /// <summary>Seeded hostile save files: good records damaged in the ways disks, editors and mischief damage them.</summary>
 internal static class HostileSaves

@@ -3,36 +3,15 @@ using Brindlemoor;
 using Engine;
 using Tallowmere.GameSaver;
 
-namespace Game.Tests.Persistence;
+namespace Game.Tests.Support;
 
 /// <summary>A fresh data folder and a store with nothing held, for every test.</summary>
-public abstract class SaveStoreFixture : IDisposable
+public abstract class SaveStoreFixture() : CleanSlate("brindlemoor-data-", developmentBuild: false)
 {
     protected const string FirstStartJson =
         "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1}}";
 
     protected const int ShippedKey = 19229;
-
-    protected readonly string DataFolder = Directory.CreateTempSubdirectory("brindlemoor-data-").FullName;
-
-    protected SaveStoreFixture()
-    {
-        GameSaverBase.ResetClassWideState();
-        Resources.Clear();
-        BuildFlags.Reset();
-        PersistentData.DataPath = DataFolder;
-        Log.Clear();
-    }
-
-    public virtual void Dispose()
-    {
-        GameSaverBase.ResetClassWideState();
-        Resources.Clear();
-        Resources.AssetsPath = "";
-        BuildFlags.Reset();
-        PersistentData.Reset();
-        Directory.Delete(DataFolder, recursive: true);
-    }
 
     protected string SavesFolder => Path.Combine(DataFolder, "Prog");
     protected string SavePath => Path.Combine(SavesFolder, "SData.json");

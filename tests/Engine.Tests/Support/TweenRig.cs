@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Engine.Tests.Tweening;
+namespace Engine.Tests.Support;
 
 /// <summary>A runner on a hand-driven clock, a few values to animate and a journal of callbacks.</summary>
 internal sealed class TweenRig

@@ -1,4 +1,4 @@
-namespace Desktop.Tests.Smoke;
+namespace Desktop.Tests.Support;
 
 /// <summary>
 /// A test that needs a display: it runs where one is set or where xvfb-run can make one, and is

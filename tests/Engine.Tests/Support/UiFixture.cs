@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Engine.Tests.UI;
+namespace Engine.Tests.Support;
 
 /// <summary>A running scene with one screen overlay canvas, and helpers to put rectangles on it.</summary>
 public sealed class UiFixture : IDisposable

@@ -1,7 +1,7 @@
 using Engine;
 using Kestrin;
 
-namespace Game.Tests.Pooling;
+namespace Game.Tests.Support;
 
 /// <summary>Lines written by every probe of a test; a plain class, so template copies share it.</summary>
 public sealed class Journal

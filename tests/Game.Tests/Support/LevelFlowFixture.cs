@@ -5,34 +5,24 @@ using Engine;
 using Kestrin;
 using Tallowmere.GameSaver;
 
-namespace Game.Tests.LevelFlow;
+namespace Game.Tests.Support;
 
 /// <summary>
 /// A fresh data folder, a development build and clean class-wide state for every test, and a small chain
 /// scene: level templates named A, B, C… whose roads have the given lengths, each with one structure.
 /// </summary>
-public abstract class LevelFlowFixture : IDisposable
+public abstract class LevelFlowFixture : CleanSlate
 {
     protected const float PlatformStartZ = 2f;
 
-    protected readonly string DataFolder = Directory.CreateTempSubdirectory("brindlemoor-flow-").FullName;
     private HeadlessHost? _host;
 
-    protected LevelFlowFixture()
-    {
-        ClassWideState.Reset();
-        BuildFlags.IsDevelopmentBuild = true;
-        PersistentData.DataPath = DataFolder;
-        Log.Clear();
-    }
+    protected LevelFlowFixture() : base("brindlemoor-flow-") { }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         _host?.TearDown();
-        ClassWideState.Reset();
-        BuildFlags.Reset();
-        PersistentData.Reset();
-        Directory.Delete(DataFolder, recursive: true);
+        base.Dispose();
     }
 
     protected HeadlessHost Host => _host ?? throw new InvalidOperationException("no scene started");

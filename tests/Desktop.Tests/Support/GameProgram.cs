@@ -1,4 +1,4 @@
-namespace Desktop.Tests.Smoke;
+namespace Desktop.Tests.Support;
 
 /// <summary>
 /// The window program the smoke test starts: the game itself, and, while the game's command line does

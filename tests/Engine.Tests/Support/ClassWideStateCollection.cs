@@ -1,4 +1,4 @@
-namespace Engine.Tests;
+namespace Engine.Tests.Support;
 
 /// <summary>Tests that touch class-wide state (log, resources, data folder) run one at a time.</summary>
 [CollectionDefinition("ClassWideState", DisableParallelization = true)]

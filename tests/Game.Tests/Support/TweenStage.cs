@@ -1,7 +1,7 @@
 using Engine;
 using TweenComponents;
 
-namespace Brindlemoor.Tests;
+namespace Game.Tests.Support;
 
 /// <summary>A running scene on a fixed frame of 1/8 s, and a way to add steps with their editor values set.</summary>
 internal sealed class TweenStage
