@@ -99,7 +99,8 @@ public static class SoakRun
             }
             if (settings.Progress is { } progress && f % (60 * 60 * 5) == 0 && f > 0)
                 progress.WriteLine($"minute {f * FrameTime / 60:0}: level {loader?.LevelNum}, money {host.Scene.FindObjectOfType<Bank>()?.Money}, "
-                    + $"pool copies {PoolCopies()}, errors {Log.Errors}, managed memory {ManagedMemory() / 1024} KiB");
+                    + $"{Soldiers(host.Scene)}, time scale {host.Scene.Clock.TimeScale}, pool copies {PoolCopies()}, errors {Log.Errors}, "
+                    + $"managed memory {ManagedMemory() / 1024} KiB");
         }
         report.MemoryAtEnd = ManagedMemory();
         report.Frames = host.Frames;
@@ -113,6 +114,14 @@ public static class SoakRun
             report.Failures.Add($"the pool grew after the steady minute: {report.PoolCopiesAtSteady} copies then, {report.PoolCopiesPeakAfterSteady} at most after");
         if (report.MemoryAtEnd > report.MemoryAtSteady * (1 + settings.MemoryTolerance))
             report.Failures.Add($"managed memory grew from {report.MemoryAtSteady} to {report.MemoryAtEnd} bytes");
+    }
+
+    private static string Soldiers(Scene scene)
+    {
+        int player = 0, enemy = 0;
+        foreach (var unit in scene.FindObjectsOfType<Unit>())
+            if (unit is EnemyUnit) enemy++; else player++;
+        return $"soldiers {player} against {enemy}";
     }
 
     private static int PoolCopies() => ObjectPooler.Instance?.CopyCount ?? 0;
