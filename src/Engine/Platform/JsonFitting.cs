@@ -49,7 +49,9 @@ internal static class JsonFitting
         if (node is null) return type.IsValueType && underlying is null ? "null is not a value" : null;
         type = underlying ?? type;
         JsonValueKind kind = node.GetValueKind();
-        if (type == typeof(string)) return kind == JsonValueKind.String ? null : $"{Kind(kind)}, not a text";
+        if (type == typeof(string))
+            return kind != JsonValueKind.String ? $"{Kind(kind)}, not a text"
+                : IsWellFormedText(node) ? null : "a text with half a character (a lone surrogate), which no file can hold";
         if (type == typeof(bool)) return kind is JsonValueKind.True or JsonValueKind.False ? null : $"{Kind(kind)}, not true or false";
         if (IsNumber(type)) return kind != JsonValueKind.Number ? $"{Kind(kind)}, not a number" : FitsNumber(node, type) ? null : $"{node.ToJsonString()} does not fit a {type.Name}";
         if (typeof(ConfigAsset).IsAssignableFrom(type)) return kind == JsonValueKind.String ? null : $"{Kind(kind)}, not an asset name";
@@ -123,6 +125,26 @@ internal static class JsonFitting
             : type == typeof(sbyte) ? n is >= sbyte.MinValue and <= sbyte.MaxValue
             : type == typeof(ulong) ? n >= 0
             : true;
+    }
+
+    private static bool IsWellFormedText(JsonNode node)
+    {
+        string text;
+        try
+        {
+            text = node.GetValue<string>();
+        }
+        catch (InvalidOperationException)
+        {
+            return false;   // an escaped half character does not even decode
+        }
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (!char.IsHighSurrogate(text[i]) || i + 1 >= text.Length || !char.IsLowSurrogate(text[i + 1])) return false;
+            i++;
+        }
+        return true;
     }
 
     private static string Kind(JsonValueKind kind) => kind switch

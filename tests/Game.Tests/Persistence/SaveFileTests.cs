@@ -83,6 +83,12 @@ public sealed class SaveFileTests : SaveStoreFixture
             "{\"Level\":5,\"Money\":-1,\"UnitSpawnerDatas\":[{\"Level\":1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":1}],\"PlatformLevels\":[0,0],\"completedTutorials\":[\"A\",\"B\"],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1}}",
             "Money: 2147483648 does not fit|UnitSpawnerDatas[0].Type: a text|UnitSpawnerDatas[1]: a number, not an object; an empty one takes its place|UnitSpawnerDatas[2].Level: 2.5 does not fit|completedTutorials[3]: a number, not a text|completedTutorials: 2 empty or repeated entries dropped"
         },
+        {
+            // Half a character could never be written back: every later save of the run would fail.
+            "{\"completedTutorials\":[\"TutorialMerge\",\"\\ud800\",\"Tutorial\\ud83d\\ude00\"]}",
+            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[\"TutorialMerge\",\"Tutorial\\uD83D\\uDE00\"],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1}}",
+            "completedTutorials[1]: a text with half a character"
+        },
     };
 
     [Theory]

@@ -13,7 +13,7 @@ internal static class HostileSaves
     private static readonly string[] WrongValues =
     [
         "\"three\"", "{}", "[]", "true", "null", "1e400", "-1e400", "99999999999999999999", "2147483648", "-2147483649",
-        "1.5", "-0", "[1,2,3]", "{\"Level\":1}", "\"\\u0000\\ud800\"", "[null,null]", "[[[[]]]]", "0.0000001", "\"\"",
+        "1.5", "-0", "[1,2,3]", "{\"Level\":1}", "\"\\u0000\\ud800\"", "[\"Tutorial\\udc00\",\"TutorialMerge\"]", "[null,null]", "[[[[]]]]", "0.0000001", "\"\"",
     ];
 
     /// <summary>The bytes of one hostile file and a word on how it was made.</summary>
