@@ -98,4 +98,25 @@ public sealed class RunFaultTests : IDisposable
         Assert.Contains("\"frames\": 120", File.ReadAllText(Path.Combine(_dir, "summary.json")));
         Assert.Empty(Directory.GetFiles(_dir, "crash-*"));
     }
+
+    [WindowFact]
+    public void A_crash_in_a_window_frame_leaves_a_crash_file_ends_with_exit_code_1_and_the_last_save_on_disk_stands()
+    {
+        Assert.True(GameProgram.Example is not null, "the window example was not built beside the tests");
+        string saves = Path.Combine(_dir, "Prog");
+        Directory.CreateDirectory(saves);
+        // The example runs a release build: its save is scrambled with the shipped key.
+        File.WriteAllText(Path.Combine(saves, "SData.json"), new string("{\"Level\":3,\"Money\":555}".Select(c => (char)(c ^ 0x4B1D)).ToArray()));
+        byte[] before = File.ReadAllBytes(Path.Combine(saves, "SData.json"));
+
+        var run = DisplayRunner.Run("dotnet", [GameProgram.Example!, "--game", "--frames", "600", "--crash-at", "30", "--data-dir", _dir],
+            TimeSpan.FromMinutes(2));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(saves, "SData.json")));
+        Assert.Contains("the window example broke a frame on purpose", run.Errors);
+        string report = File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "crash-*.txt")));
+        Assert.Contains("at Brindlemoor.Desktop.Example.CrashOnFrame.EveryFrame()", report);
+        Assert.Contains("version: ", report);
+    }
 }
