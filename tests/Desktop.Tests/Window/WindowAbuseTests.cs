@@ -6,7 +6,8 @@ namespace Desktop.Tests.Window;
 /// <summary>
 /// The game's window treated roughly with real X events: squeezed and stretched, hidden and shown, its focus
 /// taken in the middle of a drag, a press inside it released outside. Deck positions are those of the
-/// default 540 × 960 window (the deck's first row of cells at y 505, the melee buy button at 85, 885).
+/// default 540 × 960 window, given to the scenarios as $CELL0, $CELL1 (the first two cells), $BETWEEN,
+/// $NEAR_CELL0 and $BUY_MELEE (the melee buy button).
 /// </summary>
 public abstract class WindowAbuseFixture : IDisposable
 {
@@ -89,25 +90,30 @@ public sealed class WindowFocusTests : WindowAbuseFixture
         WriteSave(TwoEqualSpawners);
         string transcript = XSession.Run(
             """
-            start_game --frames 480 --dev --data-dir "$DATA" --summary "$DATA/summary.json"
-            xdotool mousemove --window "$W" 137 505 mousedown 1; sleep 0.3
-            xdotool mousemove --window "$W" 180 505; sleep 0.2
-            xdotool mousemove --window "$W" 225 505; sleep 0.3
+            start_game --frames 600 --dev --data-dir "$DATA" --summary "$DATA/summary.json"
+            xdotool mousemove --window "$W" $CELL0 mousedown 1; sleep 0.3
+            xdotool mousemove --window "$W" $BETWEEN; sleep 0.2
+            xdotool mousemove --window "$W" $CELL1; sleep 0.3
             # Another window takes the focus while the spawner hangs over its equal.
             xmessage -geometry +0+0 "another window" & sleep 0.5
             xdotool windowfocus --sync "$(xdotool search --sync --name xmessage | head -1)"
             wait_for_file_text "$DATA/Prog/SData.json" PlatformLevels && echo "saved on focus loss"
             cp "$DATA/Prog/SData.json" "$DATA/at-focus-loss.json"
             xdotool windowfocus --sync "$W"; sleep 0.3
-            xdotool mouseup 1
+            xdotool mouseup 1; sleep 0.3
+            # The same drag with the focus kept merges: the press above did pick the spawner up.
+            xdotool mousemove --window "$W" $CELL0 mousedown 1; sleep 0.3
+            xdotool mousemove --window "$W" $BETWEEN; sleep 0.2
+            xdotool mousemove --window "$W" $CELL1; sleep 0.3
+            xdotool mouseup 1; sleep 0.3
             wait_game
             """, _data, TimeSpan.FromMinutes(2));
 
         Assert.Contains("saved on focus loss", transcript);
         File.Copy(Path.Combine(_data, "at-focus-loss.json"), SavePath, overwrite: true);
         Assert.Equal(new[] { "0/0", "0/0", "-", "-", "-", "-", "-", "-" }, SavedCells());
-        AssertCleanEnd(transcript, 480);
-        Assert.Equal(new[] { "0/0", "0/0", "-", "-", "-", "-", "-", "-" }, Cells(Summary().GetProperty("cells")));
+        AssertCleanEnd(transcript, 600);
+        Assert.Equal(new[] { "-", "0/1", "-", "-", "-", "-", "-", "-" }, Cells(Summary().GetProperty("cells")));
     }
 }
 
@@ -122,15 +128,15 @@ public sealed class WindowPointerTests : WindowAbuseFixture
             """
             start_game --frames 600 --dev --data-dir "$DATA" --summary "$DATA/summary.json"
             eval "$(xdotool getwindowgeometry --shell "$W")"
-            xdotool mousemove --window "$W" 137 505 mousedown 1; sleep 0.3
-            xdotool mousemove --window "$W" 100 505; sleep 0.2
-            xdotool mousemove $((X + 700)) $((Y + 505)); sleep 0.3     # out past the window's right edge
+            xdotool mousemove --window "$W" $CELL0 mousedown 1; sleep 0.3
+            xdotool mousemove --window "$W" $NEAR_CELL0; sleep 0.2
+            xdotool mousemove $((X + 700)) $((Y + 630)); sleep 0.3     # out past the window's right edge
             xdotool mouseup 1; sleep 0.3
             # A spawner still hanging would leave its cell free for this purchase.
-            xdotool mousemove --window "$W" 85 885 mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.5
-            xdotool mousemove --window "$W" 137 505 mousedown 1; sleep 0.3
-            xdotool mousemove --window "$W" 180 505; sleep 0.2
-            xdotool mousemove --window "$W" 225 505; sleep 0.3
+            xdotool mousemove --window "$W" $BUY_MELEE mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.5
+            xdotool mousemove --window "$W" $CELL0 mousedown 1; sleep 0.3
+            xdotool mousemove --window "$W" $BETWEEN; sleep 0.2
+            xdotool mousemove --window "$W" $CELL1; sleep 0.3
             xdotool mouseup 1; sleep 0.3
             wait_game
             """, _data, TimeSpan.FromMinutes(2));

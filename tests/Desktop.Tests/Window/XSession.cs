@@ -24,6 +24,8 @@ internal static class XSession
     private const string Prelude =
         """
         set -u
+        # Places in the default 540 x 960 window: the deck's first two cells, between them, beside the first, the melee buy button.
+        CELL0="110 630"; CELL1="215 630"; BETWEEN="165 630"; NEAR_CELL0="80 630"; BUY_MELEE="85 885"
         start_game() {
             dotnet "$GAME" "$@" >"$DATA/out.txt" 2>"$DATA/err.txt" &
             GAME_PID=$!

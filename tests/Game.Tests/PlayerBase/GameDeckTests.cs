@@ -51,7 +51,8 @@ public sealed class GameDeckTests : LevelFlowFixture
             Assert.Equal(Resources.Load<UnitConfig>($"units/{type}Level{level + 1}"), unit.UnitConfig);
             Assert.Same(levels[level].UnitPrefab, unit.UnitConfig!.Prefab);
             Assert.NotNull(unit.GetComponent<UnitFromSpawner>());
-            Assert.Equal(level + 1, levels[level].SpawnerPrefab!.GetComponentsInChildren<MeshRenderer>().Count - 1);   // the pips
+            var look = levels[level].SpawnerPrefab!;
+            Assert.True(look.FindDescendant($"Banner{level + 1}") is not null && look.FindDescendant($"Banner{level + 2}") is null);   // one banner per level
         }
         Assert.True(deck.Prices!.GetSpawnerPrice(type, 1) > deck.Prices.GetSpawnerPrice(type, 0));
         Assert.Equal(0, Log.Warnings + Log.Errors);
