@@ -15,6 +15,8 @@ public sealed class SoakReport
     public int LostPoolCopies { get; set; }
     public long MemoryAtSteady { get; set; }
     public long MemoryAtEnd { get; set; }
+    public long ReachableObjectsAtSteady { get; set; }
+    public long ReachableObjectsAtEnd { get; set; }
     public double WallSeconds { get; set; }
 
     public bool Passed => Failures.Count == 0;
@@ -23,5 +25,6 @@ public sealed class SoakReport
         $"{SimulatedMinutes:0.#} simulated minutes in {WallSeconds:0.#} s, {Frames} frames, {Bursts} bursts ({PointerEvents} pointer events, "
         + $"{FocusLosses} focus losses), {LevelsWon} levels won; pool copies {PoolCopiesAtSteady} at the steady minute, "
         + $"peak {PoolCopiesPeakAfterSteady} after it; managed memory {MemoryAtSteady / 1024} KiB then {MemoryAtEnd / 1024} KiB; "
+        + (ReachableObjectsAtSteady > 0 ? $"objects reachable from the scene and the statics {ReachableObjectsAtSteady} then {ReachableObjectsAtEnd}; " : "")
         + (Passed ? "every check passed" : $"{Failures.Count} failures:\n  " + string.Join("\n  ", Failures));
 }

@@ -84,6 +84,7 @@ public static class SoakRun
             {
                 report.PoolCopiesAtSteady = PoolCopies();
                 report.MemoryAtSteady = ManagedMemory();
+                if (settings.CountReachableObjects) report.ReachableObjectsAtSteady = ReachableObjects.Count(host.Scene);
             }
             else if (f > steadyFrame && f % 60 == 0)
             {
@@ -103,6 +104,7 @@ public static class SoakRun
                     + $"managed memory {ManagedMemory() / 1024} KiB");
         }
         report.MemoryAtEnd = ManagedMemory();
+        if (settings.CountReachableObjects) report.ReachableObjectsAtEnd = ReachableObjects.Count(host.Scene);
         report.Frames = host.Frames;
         report.SimulatedMinutes = host.Frames * FrameTime / 60.0;
         report.Bursts = bursts.Bursts;

@@ -27,6 +27,9 @@ public sealed class SoakSettings
     /// </summary>
     public Func<Scene, Component?>? AddBuiltInPlayer { get; init; }
 
+    /// <summary>Also count the objects reachable from the scene and the statics at the steady minute and the end (slow).</summary>
+    public bool CountReachableObjects { get; init; }
+
     public double BurstTurnSeconds { get; init; } = 20;
     public double PlayerTurnSeconds { get; init; } = 40;
 
