@@ -121,6 +121,9 @@ public sealed class GameAppTests : IDisposable
     [InlineData("--summary", "/no/such/folder/summary.json")]
     [InlineData("--log")]
     [InlineData("--fps", "30")]
+    [InlineData("--replay", "/no/such/replay.txt")]
+    [InlineData("--replay")]
+    [InlineData("--record", "recorded.txt")]
     public void A_bad_command_line_is_explained_with_exit_code_two(params string[] bad)
     {
         int code = Run(["--headless", .. bad]);
@@ -148,7 +151,7 @@ public sealed class GameAppTests : IDisposable
     public void Help_lists_the_options()
     {
         Assert.Equal(0, Run("--help"));
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seed", "--dev", "--summary", "--log", "--window" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seed", "--dev", "--summary", "--log", "--window", "--replay", "--record" })
             Assert.Contains(option, _out.ToString());
     }
 }

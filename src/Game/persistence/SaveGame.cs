@@ -45,6 +45,9 @@ public class SaveGame : IJsonOnDeserialized
             if (PlatformLevels[i] < 0) Mend(ref PlatformLevels[i], 0, $"PlatformLevels[{i}]");
         if (UnitSpawnerDatas is not null)
             for (int i = 0; i < UnitSpawnerDatas.Length; i++) UnitSpawnerDatas[i] ??= UnitSpawnerData.Empty();
+        // Completing a tutorial adds its identifier once and un-completing removes one entry, so an empty or
+        // repeated entry would make either step inexact.
+        completedTutorials ??= new();
         int tutorials = completedTutorials.Count;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         completedTutorials.RemoveAll(name => name is null || !seen.Add(name));

@@ -11,8 +11,12 @@ namespace Desktop.Tests.Window;
 /// </summary>
 public abstract class WindowAbuseFixture : IDisposable
 {
+    // A returning player: none of the first game's tutorials stops these games.
+    protected const string SeenTutorials =
+        "\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialCanon\",\"TutorialBuyRanged\",\"TutorialMerge\"]";
+
     protected const string TwoEqualSpawners =
-        "{\"Money\":500,\"UnitSpawnerDatas\":[{\"Level\":0,\"Type\":0},{\"Level\":0,\"Type\":0},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1}," +
+        "{" + SeenTutorials + ",\"Money\":500,\"UnitSpawnerDatas\":[{\"Level\":0,\"Type\":0},{\"Level\":0,\"Type\":0},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1}," +
         "{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1}]}";
 
     protected readonly string _data = Directory.CreateTempSubdirectory("brindlemoor-x-").FullName;
@@ -55,7 +59,7 @@ public sealed class WindowSizeTests : WindowAbuseFixture
     [XFact]
     public void Squeezed_to_1x1_stretched_to_4000x4000_hidden_and_shown_the_game_plays_on_and_ends_whole()
     {
-        WriteSave("{\"Money\":500}");
+        WriteSave("{" + SeenTutorials + ",\"Money\":500}");
         string transcript = XSession.Run(
             """
             start_game --frames 420 --dev --data-dir "$DATA" --summary "$DATA/summary.json" --screenshot "$DATA/last.png"
