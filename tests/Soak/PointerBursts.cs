@@ -4,16 +4,17 @@ using Engine;
 namespace Brindlemoor.Soak;
 
 /// <summary>
-/// Seeded bursts of pointer events fed through the scene's pointer queue, as a restless player would make
-/// them: taps, drags, long presses, rapid taps and presses that the window's focus interrupts, at points
+/// Seeded bursts of pointer events, a pointer-event source like a replay (the run modes' path into the
+/// pointer queue), as a restless player would make them: taps, drags, long presses, rapid taps and presses that the window's focus interrupts, at points
 /// anywhere on and off the screen, on the screen's buttons and on the deck's cells. Buttons named in
 /// <see cref="AvoidButtons"/> (the development skip, the pause menu's Quit) are never pressed, nor released over.
 /// </summary>
-public sealed class PointerBursts
+public sealed class PointerBursts : IPointerEventSource
 {
     private enum Step { Press, Move, Release, LoseFocus, RegainFocus }
 
     private readonly Random _random;
+    private readonly Scene _scene;
     private readonly Queue<(int Frame, Step Step, Vector2 Point)> _plan = new();
     private readonly List<Button> _buttons = new();
     private readonly List<PlatformCell> _cells = new();
@@ -21,7 +22,11 @@ public sealed class PointerBursts
     private int _frame;
     private int _idleUntil;
 
-    public PointerBursts(int seed) => _random = new Random(seed);
+    public PointerBursts(int seed, Scene scene)
+    {
+        _random = new Random(seed);
+        _scene = scene;
+    }
 
     /// <summary>Names of buttons no burst touches.</summary>
     public HashSet<string> AvoidButtons { get; } = new(StringComparer.Ordinal) { "NextLevelButton", "QuitButton" };
@@ -36,22 +41,22 @@ public sealed class PointerBursts
     /// <summary>True while a burst is under way.</summary>
     public bool Busy => _plan.Count > 0;
 
-    /// <summary>Queues this frame's events; call once before every frame.</summary>
-    public void BeforeFrame(Scene scene)
+    /// <summary>Queues this frame's events (and plans the next burst when the last one is over); once before every frame.</summary>
+    public void QueueFrame(long frame, PointerInput pointer)
     {
         _frame++;
-        if (_plan.Count == 0 && Active && _frame >= _idleUntil) PlanBurst(scene);
+        if (_plan.Count == 0 && Active && _frame >= _idleUntil) PlanBurst(_scene);
         while (_plan.Count > 0 && _plan.Peek().Frame <= _frame)
         {
             var (_, step, point) = _plan.Dequeue();
             Events++;
             switch (step)
             {
-                case Step.Press: scene.Pointer.QueuePress(point); break;
-                case Step.Move: scene.Pointer.QueueMove(point); break;
-                case Step.Release: scene.Pointer.QueueRelease(point); break;
-                case Step.LoseFocus: scene.Pointer.HasFocus = false; scene.NotifyFocusLost(); FocusLosses++; break;
-                case Step.RegainFocus: scene.Pointer.HasFocus = true; break;
+                case Step.Press: pointer.Queue(PointerEventKind.Press, point); break;
+                case Step.Move: pointer.Queue(PointerEventKind.Move, point); break;
+                case Step.Release: pointer.Queue(PointerEventKind.Release, point); break;
+                case Step.LoseFocus: pointer.HasFocus = false; _scene.NotifyFocusLost(); FocusLosses++; break;
+                case Step.RegainFocus: pointer.HasFocus = true; break;
             }
         }
         if (_plan.Count == 0 && _idleUntil < _frame) _idleUntil = _frame + _random.Next(0, 90);

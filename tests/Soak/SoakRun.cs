@@ -63,7 +63,7 @@ public static class SoakRun
 
     private static void Play(HeadlessHost host, SoakSettings settings, SoakReport report, Func<Component?> player)
     {
-        var bursts = new PointerBursts(settings.Seed);
+        var bursts = new PointerBursts(settings.Seed, host.Scene);
         long frames = (long)Math.Round(settings.Minutes * 60 / FrameTime);
         long steadyFrame = (long)Math.Round(settings.SteadyFromMinute * 60 / FrameTime);
         long turnFrames = (long)((settings.BurstTurnSeconds + settings.PlayerTurnSeconds) / FrameTime);
@@ -78,7 +78,7 @@ public static class SoakRun
                 bursts.Active = burstsTurn;
                 builtIn.Enabled = !burstsTurn && !bursts.Busy;
             }
-            bursts.BeforeFrame(host.Scene);
+            bursts.QueueFrame(host.Frames, host.Pointer);
             host.Step();
             if (f == steadyFrame)
             {
