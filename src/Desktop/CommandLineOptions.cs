@@ -20,6 +20,10 @@ public sealed class CommandLineOptions
           --window WxH        window size, and the screen size when headless (default 540x960)
           --autoplay          the built-in player (not built yet)
           --screenshot FILE   at the end, write a PNG of the last frame to FILE (window mode)
+          --replay FILE       feed pointer events from FILE, one a line: FRAME KIND X Y (KIND press, move or
+                              release; X, Y pixels of the --window size from the top-left); # starts a comment
+          --record FILE       write the real pointer's events of a window run to FILE in the --replay form;
+                              game time then advances 1/60 s per frame, so the run replays headless
           --help              this text
         """;
 
@@ -39,6 +43,8 @@ public sealed class CommandLineOptions
     public bool Help { get; private set; }
     public bool Autoplay { get; private set; }
     public string? ScreenshotFile { get; private set; }
+    public string? ReplayFile { get; private set; }
+    public string? RecordFile { get; private set; }
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -63,6 +69,12 @@ public sealed class CommandLineOptions
                 case "--summary": o.SummaryFile = Value(); error = CheckOutputFile(arg, o.SummaryFile); break;
                 case "--log": o.LogFile = Value(); error = CheckOutputFile(arg, o.LogFile); break;
                 case "--screenshot": o.ScreenshotFile = Value(); error = CheckOutputFile(arg, o.ScreenshotFile); break;
+                case "--record": o.RecordFile = Value(); error = CheckOutputFile(arg, o.RecordFile); break;
+                case "--replay":
+                    o.ReplayFile = Value();
+                    if (string.IsNullOrWhiteSpace(o.ReplayFile)) error = "--replay needs a file";
+                    else if (!File.Exists(o.ReplayFile)) error = $"--replay: there is no file '{o.ReplayFile}'";
+                    break;
                 case "--frames":
                     string? frames = Value();
                     if (long.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out long n)) o.Frames = n;

@@ -53,13 +53,43 @@ public static class GameApp
             stderr.WriteLine("Brindlemoor: --screenshot needs the window; leave out --headless.");
             return ExitUsage;
         }
+        if (options.Headless && options.RecordFile is not null)
+        {
+            stderr.WriteLine("Brindlemoor: --record records the real pointer of a window run; leave out --headless.");
+            return ExitUsage;
+        }
+        PointerReplay? replay = null;
+        if (options.ReplayFile is not null)
+        {
+            replay = PointerReplay.Load(options.ReplayFile, options.ScreenSize, out string? problem);
+            if (replay is null)
+            {
+                stderr.WriteLine($"Brindlemoor: --replay '{options.ReplayFile}', {problem}.");
+                return ExitUsage;
+            }
+        }
         return options.Headless
-            ? RunHeadless(options, stdout, stderr, stop, compose)
-            : RunWindow(options, stdout, stderr, stop, compose);
+            ? RunHeadless(options, replay, stdout, stderr, stop, compose)
+            : RunWindow(options, replay, stdout, stderr, stop, compose);
     }
 
-    private static int RunWindow(CommandLineOptions options, TextWriter stdout, TextWriter stderr, CancellationToken stop, Action<Scene> compose)
+    private static int RunWindow(CommandLineOptions options, IPointerEventSource? pointerSource, TextWriter stdout, TextWriter stderr,
+        CancellationToken stop, Action<Scene> compose)
     {
+        PointerScriptWriter? recorder = null;
+        if (options.RecordFile is not null)
+        {
+            try
+            {
+                recorder = new PointerScriptWriter(new StreamWriter(options.RecordFile), options.ScreenSize);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"Brindlemoor: the recording '{options.RecordFile}' cannot be written: {e.Message}");
+                return ExitFailure;
+            }
+        }
+        using var recording = recorder;
         var logOutput = OpenLog(options, stdout, stderr);
         if (logOutput is null) return ExitFailure;
         Prepare(options, "window");
@@ -77,6 +107,10 @@ public static class GameApp
             Session = new GameWindowSession(settingsPath, settings),
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotFile,
+            PointerSource = pointerSource,
+            Recorder = recorder,
+            // A recorded game replays headless, where every frame is 1/60 s.
+            FixedFrameTime = recorder is not null ? HeadlessFrameTime : null,
             OnEnd = (scene, result) =>
             {
                 if (options.SummaryFile is not null && !TryWriteSummary(options.SummaryFile,
@@ -135,8 +169,9 @@ public static class GameApp
         }
     }
 
-    private static int RunHeadless(CommandLineOptions options, TextWriter stdout, TextWriter stderr, CancellationToken stop,
-        Action<Scene> compose)
+    /// <summary>Steps the scene with a fixed frame time; <paramref name="pointerSource"/> (a replay) queues each frame's pointer events first.</summary>
+    private static int RunHeadless(CommandLineOptions options, IPointerEventSource? pointerSource, TextWriter stdout, TextWriter stderr,
+        CancellationToken stop, Action<Scene> compose)
     {
         var logOutput = OpenLog(options, stdout, stderr);
         if (logOutput is null) return ExitFailure;
@@ -149,7 +184,11 @@ public static class GameApp
         {
             host.Start();
             clock.Start();
-            while ((options.Frames is not { } limit || host.Frames < limit) && !stop.IsCancellationRequested) host.Step();
+            while ((options.Frames is not { } limit || host.Frames < limit) && !stop.IsCancellationRequested)
+            {
+                pointerSource?.QueueFrame(host.Frames, host.Pointer);
+                host.Step();
+            }
             clock.Stop();
             if (stop.IsCancellationRequested) Log.Info("Brindlemoor: asked to stop; the game quits");
         }

@@ -145,6 +145,9 @@ public sealed class GameAppTests : IDisposable
     [InlineData("--summary", "/no/such/folder/summary.json")]
     [InlineData("--log")]
     [InlineData("--fps", "30")]
+    [InlineData("--replay", "/no/such/replay.txt")]
+    [InlineData("--replay")]
+    [InlineData("--record", "recorded.txt")]
     public void A_bad_command_line_is_explained_with_exit_code_two(params string[] bad)
     {
         int code = Run(["--headless", .. bad]);
@@ -160,6 +163,8 @@ public sealed class GameAppTests : IDisposable
     public void The_help_is_true_to_the_options()
     {
         Assert.Equal(0, Run("--help"));
+        // A file that options reading one find, and options writing one may replace.
+        File.WriteAllText(InDir("out"), "# no events\n");
         var lines = _out.ToString().Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("--")).ToArray();
         Assert.NotEmpty(lines);
         foreach (var line in lines)
@@ -202,7 +207,7 @@ public sealed class GameAppTests : IDisposable
     public void Help_lists_the_options()
     {
         Assert.Equal(0, Run("--help"));
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seed", "--dev", "--summary", "--log", "--window" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seed", "--dev", "--summary", "--log", "--window", "--replay", "--record" })
             Assert.Contains(option, _out.ToString());
     }
 }

@@ -80,7 +80,9 @@ public static class WindowRunner
 
     private static WindowRunResult RunFrames(WindowOptions options, Scene scene, FrameDrawer frame)
     {
-        using var input = new WindowInput(scene);
+        long frames = 0, steadyFrom = -1, steadyBytes = 0;
+        // What the real pointer does between two frames reaches the game in the next one.
+        using var input = new WindowInput(scene, options.Recorder, () => frames);
         var focus = new FocusWatch();
         var pacer = new FramePacer(options.Uncapped ? 0 : 60);
         var session = options.Session;
@@ -90,7 +92,6 @@ public static class WindowRunner
             session?.AfterPoll();
         };
         var clock = Stopwatch.StartNew();
-        long frames = 0, steadyFrom = -1, steadyBytes = 0;
         bool closed = false;
         while (options.Frames is null || frames < options.Frames)
         {
@@ -104,10 +105,12 @@ public static class WindowRunner
                 break;
             }
             float dt = MathF.Min(pacer.BeginFrame(), options.MaxFrameTime);
+            if (options.FixedFrameTime is { } fixedTime) dt = fixedTime;
             scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             focus.Update(Raylib.IsWindowFocused(), scene);
             // The allocation meter starts after the first hundred frames: start-up fills caches and pools.
             if (frames == 100) { steadyFrom = frames; steadyBytes = GC.GetAllocatedBytesForCurrentThread(); }
+            options.PointerSource?.QueueFrame(frames, scene.Pointer);
             scene.Step(dt);
             frame.Draw(scene, capture: false);
             session?.AfterFrame(scene);

@@ -19,6 +19,7 @@ public sealed class NextLevelButtonTests : LevelFlowFixture
     private HeadlessHost StartGame(bool development)
     {
         BuildFlags.IsDevelopmentBuild = development;
+        SkipTutorials();
         _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
         _game.Start();
         _game.Step();
