@@ -185,7 +185,10 @@ public sealed class GameAppTests : IDisposable
     {
         var words = helpLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (words.Length < 2 || words[1] is not ("FILE" or "DIR" or "N" or "WxH")) return [words[0]];
-        string value = words[1] switch { "FILE" => InDir("out"), "DIR" => _dir, "N" => "3", _ => "300x600" };
+        // A file the option may read: an empty pointer script.
+        string file = InDir("out");
+        File.WriteAllText(file, "");
+        string value = words[1] switch { "FILE" => file, "DIR" => _dir, "N" => "3", _ => "300x600" };
         return [words[0], value];
     }
 

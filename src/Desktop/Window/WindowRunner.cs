@@ -80,12 +80,14 @@ public static class WindowRunner
 
     private static WindowRunResult RunFrames(WindowOptions options, Scene scene, FrameDrawer frame)
     {
-        long frames = 0, steadyFrom = -1, steadyBytes = 0;
-        // What the real pointer does between two frames reaches the game in the next one.
-        using var input = new WindowInput(scene, options.Recorder, () => frames);
+        using var input = new WindowInput(scene);
         var focus = new FocusWatch();
         var pacer = new FramePacer(options.Uncapped ? 0 : 60);
         var session = options.Session;
+        long frames = 0, steadyFrom = -1, steadyBytes = 0;
+        // What the pointer does between two frames reaches the game in the next one; a recording notes each
+        // event with that frame.
+        using var recording = options.Recorder is { } recorder ? new PointerRecording(scene.Pointer, recorder, () => frames) : null;
         Action afterPoll = () =>
         {
             input.AfterPoll();

@@ -33,6 +33,9 @@ public sealed class PointerInput
     /// <summary>Whether the window has focus.</summary>
     public bool HasFocus { get; set; } = true;
 
+    /// <summary>Told of every event the queue takes, in order, as it is taken (a recording of the run).</summary>
+    public event Action<PointerEventKind, Vector2>? Queued;
+
     /// <summary>Queues one event of the given kind (a replayed or generated pointer).</summary>
     public void Queue(PointerEventKind kind, Vector2 position)
     {
@@ -44,13 +47,18 @@ public sealed class PointerInput
         }
     }
 
-    public void QueueMove(Vector2 position) => _queued.Add((Kind.Move, position));
+    public void QueueMove(Vector2 position)
+    {
+        _queued.Add((Kind.Move, position));
+        Queued?.Invoke(PointerEventKind.Move, position);
+    }
 
     public void QueuePress(Vector2 position)
     {
         if (_downAfterQueue) return;
         _downAfterQueue = true;
         _queued.Add((Kind.Press, position));
+        Queued?.Invoke(PointerEventKind.Press, position);
     }
 
     public void QueueRelease(Vector2 position)
@@ -58,6 +66,7 @@ public sealed class PointerInput
         if (!_downAfterQueue) return;
         _downAfterQueue = false;
         _queued.Add((Kind.Release, position));
+        Queued?.Invoke(PointerEventKind.Release, position);
     }
 
     internal void BeginFrame()

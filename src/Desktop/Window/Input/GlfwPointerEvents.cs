@@ -10,8 +10,8 @@ namespace Brindlemoor.Desktop.Window;
 /// Hears every press, release and move of the mouse where the window system reports it: in the callbacks of
 /// the window that raylib opened, which its bundled window library runs inside each input poll, in order.
 /// Raylib itself keeps only the button state at the end of a poll, so a press and a release that arrive in
-/// one poll (a touchpad tap, a fast click) would vanish. Each event is handed on as it arrives, in screen
-/// pixels, and raylib's own callbacks still run before ours. Those functions are local to raylib's library;
+/// one poll (a touchpad tap, a fast click) would vanish. Each event goes to the engine's pointer queue as it
+/// arrives, and raylib's own callbacks still run after ours. Those functions are local to raylib's library;
 /// they are found in its symbol table, and the whole hook is checked against raylib's exported functions and
 /// its window before anything is called. Where that fails (another platform, another build), <see cref="TryAttach"/>
 /// says why and the caller samples raylib's state instead.
@@ -28,7 +28,7 @@ internal sealed unsafe class GlfwPointerEvents : IDisposable
     // The window library calls back into static methods; one window per process.
     private static GlfwPointerEvents? _current;
 
-    private readonly Action<PointerEventKind, Vector2> _onEvent;
+    private readonly PointerInput _pointer;
     private readonly nint _window;
     private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> _setButtonCallback;
     private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> _setCursorCallback;
@@ -37,9 +37,9 @@ internal sealed unsafe class GlfwPointerEvents : IDisposable
     private Vector2 _cursor;
     private bool _cursorKnown;
 
-    private GlfwPointerEvents(Action<PointerEventKind, Vector2> onEvent, nint window, nint setButton, nint setCursor)
+    private GlfwPointerEvents(PointerInput pointer, nint window, nint setButton, nint setCursor)
     {
-        _onEvent = onEvent;
+        _pointer = pointer;
         _window = window;
         _setButtonCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setButton;
         _setCursorCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setCursor;
@@ -48,8 +48,8 @@ internal sealed unsafe class GlfwPointerEvents : IDisposable
         _raylibCursorCallback = _setCursorCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnCursor);
     }
 
-    /// <summary>Hands the open window's mouse events to <paramref name="onEvent"/>, or returns null saying why not.</summary>
-    public static GlfwPointerEvents? TryAttach(Action<PointerEventKind, Vector2> onEvent, out string why)
+    /// <summary>Hooks the open window's mouse events into <paramref name="pointer"/>, or returns null saying why not.</summary>
+    public static GlfwPointerEvents? TryAttach(PointerInput pointer, out string why)
     {
         why = "";
         if (_current is not null) { why = "the window's events are already heard"; return null; }
@@ -66,7 +66,7 @@ internal sealed unsafe class GlfwPointerEvents : IDisposable
             if (At("InitWindow") != initWindow) { why = $"{loaded.Path} on disk is not the library loaded"; return null; }
             nint window = (nint)Raylib.GetWindowHandle();
             if (window == 0 || Marshal.ReadIntPtr(At("platform")) != window) { why = "raylib's window handle is not its window library's"; return null; }
-            return new GlfwPointerEvents(onEvent, window, At("glfwSetMouseButtonCallback"), At("glfwSetCursorPosCallback"));
+            return new GlfwPointerEvents(pointer, window, At("glfwSetMouseButtonCallback"), At("glfwSetCursorPosCallback"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException)
         {
@@ -85,8 +85,9 @@ internal sealed unsafe class GlfwPointerEvents : IDisposable
         if (button != LeftButton) return;
         try
         {
-            if (action == Press) self._onEvent(PointerEventKind.Press, self.ScreenPosition());
-            else if (action == Release) self._onEvent(PointerEventKind.Release, self.ScreenPosition());
+            var at = self.ScreenPosition();
+            if (action == Press) self._pointer.QueuePress(at);
+            else if (action == Release) self._pointer.QueueRelease(at);
         }
         catch (Exception e) { Log.Exception(e); }
     }
@@ -102,7 +103,7 @@ internal sealed unsafe class GlfwPointerEvents : IDisposable
         {
             self._cursor = new Vector2((float)x, (float)y);
             self._cursorKnown = true;
-            self._onEvent(PointerEventKind.Move, self.ScreenPosition());
+            self._pointer.QueueMove(self.ScreenPosition());
         }
         catch (Exception e) { Log.Exception(e); }
     }

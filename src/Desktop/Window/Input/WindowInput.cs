@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Raylib_cs;
 
@@ -8,24 +7,18 @@ namespace Brindlemoor.Desktop.Window;
 /// What the window reports between frames: the pointer's events, heard as they arrive where the window's
 /// callbacks can be reached (<see cref="GlfwPointerEvents"/>), else sampled from raylib's state at each poll;
 /// and a close request, which raylib clears again at its next poll, so it is kept here until the run ends.
-/// Every pointer event goes to the scene's queue and, in a recorded run, to the recorder, marked with the
-/// frame it reaches the game in. Call <see cref="AfterPoll"/> after every input poll.
+/// Call <see cref="AfterPoll"/> after every input poll.
 /// </summary>
 internal sealed class WindowInput : IDisposable
 {
     private readonly Scene _scene;
-    private readonly PointerScriptWriter? _recorder;
-    private readonly Func<long> _nextFrame;
     private readonly GlfwPointerEvents? _events;
     private readonly PointerFeed _feed = new();
 
-    public WindowInput(Scene scene, PointerScriptWriter? recorder, Func<long> nextFrame)
+    public WindowInput(Scene scene)
     {
         _scene = scene;
-        _recorder = recorder;
-        _nextFrame = nextFrame;
-        _feed.Recorder = recorder;
-        _events = GlfwPointerEvents.TryAttach(Queue, out string why);
+        _events = GlfwPointerEvents.TryAttach(scene.Pointer, out string why);
         if (_events is null) Log.Info($"Window input: the pointer is sampled at each poll, so a click within one poll is missed ({why})");
     }
 
@@ -35,13 +28,7 @@ internal sealed class WindowInput : IDisposable
     public void AfterPoll()
     {
         if (Raylib.WindowShouldClose()) CloseRequested = true;
-        if (_events is null) _feed.Feed(RaylibPointer.Read(), Raylib.GetScreenHeight(), _scene.Pointer, _nextFrame());
-    }
-
-    private void Queue(PointerEventKind kind, Vector2 screenPosition)
-    {
-        _scene.Pointer.Queue(kind, screenPosition);
-        _recorder?.Record(_nextFrame(), kind, screenPosition);
+        if (_events is null) _feed.Feed(RaylibPointer.Read(), Raylib.GetScreenHeight(), _scene.Pointer);
     }
 
     public void Dispose() => _events?.Dispose();
