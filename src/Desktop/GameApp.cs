@@ -190,6 +190,7 @@ public static class GameApp
                 host.Step();
             }
             clock.Stop();
+            if (stop.IsCancellationRequested) Log.Info("Brindlemoor: asked to stop; the game quits");
         }
         catch (Exception e)
         {
