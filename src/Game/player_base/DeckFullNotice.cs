@@ -78,5 +78,5 @@ public class DeckFullNotice : Component, IOnFirstFrame, IAfterEveryFrame, IEvery
 
     private int Bought() => _buyButton.IsNull() || _store is null ? 0 : _store.GetPlatformLevel(_buyButton.SpawnerType);
 
-    private bool HasFreeCell() => _platform.IsNotNull() && _platform.PlatformCells.IsNotNull() && _platform.PlatformCells!.GetFreeCell() is not null;
+    private bool HasFreeCell() => _platform.IsNotNull() && _platform.PlatformCells.IsNotNull() && _platform.PlatformCells.GetFreeCell() is not null;
 }
