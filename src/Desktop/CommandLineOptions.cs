@@ -18,7 +18,8 @@ public sealed class CommandLineOptions
           --summary FILE      at the end, write a JSON summary of the run to FILE
           --log FILE          also write the engine log to FILE
           --window WxH        window size, and the screen size when headless (default 540x960)
-          --autoplay          the built-in player (not built yet)
+          --autoplay          the built-in player plays (the demo in a window); the mouse is not read
+          --no-merge          the built-in player never merges (its setting, for comparing)
           --screenshot FILE   a PNG of the last frame (window mode; not built yet)
           --help              this text
         """;
@@ -35,6 +36,7 @@ public sealed class CommandLineOptions
     public Vector2 ScreenSize { get; private set; } = new(540, 960);
     public bool Help { get; private set; }
     public bool Autoplay { get; private set; }
+    public bool NoMerge { get; private set; }
     public string? ScreenshotFile { get; private set; }
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -55,6 +57,7 @@ public sealed class CommandLineOptions
                 case "--headless": o.Headless = true; break;
                 case "--dev": o.Dev = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--no-merge": o.NoMerge = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--data-dir": o.DataDir = Value(); if (string.IsNullOrWhiteSpace(o.DataDir)) error = "--data-dir needs a folder"; break;
                 case "--summary": o.SummaryFile = Value(); error = CheckOutputFile(arg, o.SummaryFile); break;
@@ -78,6 +81,11 @@ public sealed class CommandLineOptions
                 default: error = $"unknown option '{arg}'"; break;
             }
             if (error is not null) return null;
+        }
+        if (o.NoMerge && !o.Autoplay)
+        {
+            error = "--no-merge is a setting of the built-in player; add --autoplay";
+            return null;
         }
         return o;
     }

@@ -34,20 +34,25 @@ public static class GameApp
             stdout.WriteLine(CommandLineOptions.Usage);
             return ExitOk;
         }
-        if (options.Autoplay)
-        {
-            stderr.WriteLine("Brindlemoor: --autoplay is not built yet.");
-            return ExitFailure;
-        }
         if (options.Headless && options.ScreenshotFile is not null)
         {
             stderr.WriteLine("Brindlemoor: --screenshot needs the window; leave out --headless.");
             return ExitUsage;
         }
+        if (options.Autoplay) compose = WithAutoPlayer(compose, options);
         return options.Headless
             ? RunHeadless(options, stdout, stderr, stop, compose)
             : RunWindow(options, stdout, stderr, compose);
     }
+
+    /// <summary>The scene with the built-in player added; its settings come from its asset and the command line.</summary>
+    private static Action<Scene> WithAutoPlayer(Action<Scene> compose, CommandLineOptions options) => scene =>
+    {
+        compose(scene);
+        var settings = AutoPlayerSettings.Load();
+        if (options.NoMerge) settings = settings.WithMerge(false);
+        AutoPlayer.AddTo(scene, settings);
+    };
 
     private static int RunWindow(CommandLineOptions options, TextWriter stdout, TextWriter stderr, Action<Scene> compose)
     {
@@ -61,6 +66,8 @@ public static class GameApp
             Height = (int)options.ScreenSize.Y,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotFile,
+            // The built-in player holds the pointer; the mouse would cut into its gestures.
+            ReadPointer = !options.Autoplay,
             OnEnd = (scene, result) =>
             {
                 if (options.SummaryFile is not null && !TryWriteSummary(options.SummaryFile,

@@ -78,7 +78,9 @@ public static class WindowRunner
         var pointer = new PointerFeed();
         var focus = new FocusWatch();
         var pacer = new FramePacer(options.Uncapped ? 0 : 60);
-        Action feedPointer = () => pointer.Feed(RaylibPointer.Read(), Raylib.GetScreenHeight(), scene.Pointer);
+        Action feedPointer = options.ReadPointer
+            ? () => pointer.Feed(RaylibPointer.Read(), Raylib.GetScreenHeight(), scene.Pointer)
+            : static () => { };
         var clock = Stopwatch.StartNew();
         long frames = 0, steadyFrom = -1, steadyBytes = 0;
         bool closed = false;

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// The built-in player: it looks at the screen and plays through the pointer, one gesture at a time, as a
+/// person would. Between gestures it pauses a few frames, then picks the first thing worth doing: close a
+/// screen that waits for a tap, do what a tutorial shows, buy a spawner when a price is affordable and a cell
+/// is free, merge the best equal pair (unless its settings say not to merge), fire the cannon at the nearest
+/// enemy when it is loaded, or pick a coin up. It never presses the next-level button. Everything it touches
+/// is found where it is drawn: buttons by their rectangles, cells, enemies and coins through the main camera.
+/// </summary>
+public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame
+{
+    internal AutoPlayerSettings _settings = new();
+    [Inject] internal Platform? _platform;
+    [Inject] internal Bank? _bank;
+    private readonly PointerScript _hand = new();
+    private readonly ScreenLook _look = new();
+    private readonly DeckPlan _deck = new();
+    private SpawnersStore? _store;
+    private int _wait;
+
+    /// <summary>The hand, whose steps a recorder may listen to.</summary>
+    public PointerScript Hand => _hand;
+
+    public AutoPlayerSettings Settings => _settings;
+
+    /// <summary>Adds the built-in player to a composed scene, before it starts.</summary>
+    public static AutoPlayer AddTo(Scene scene, AutoPlayerSettings settings)
+    {
+        var player = scene.CreateObject("AutoPlayer").AddComponent<AutoPlayer>();
+        player._settings = settings;
+        return player;
+    }
+
+    public void OnFirstFrame()
+    {
+        _store = Scene!.FindObjectOfType<SpawnersStore>();
+        _look.Attach(Scene);
+        _wait = _settings.ThinkFrames;
+    }
+
+    public void EveryFrame()
+    {
+        var scene = Scene!;
+        if (!_hand.IsIdle)
+        {
+            _hand.FeedOne(scene.Pointer, scene.Clock.FrameCount);
+            return;
+        }
+        if (--_wait > 0) return;
+        _wait = _settings.ThinkFrames;
+        _ = TryCloseScreen() || TryBuy() || (_settings.Merge && TryMerge()) || TryShoot() || (_settings.TapCoins && TryTapCoin());
+        if (!_hand.IsIdle) _hand.FeedOne(scene.Pointer, scene.Clock.FrameCount);
+    }
+
+    /// <summary>A screen over the game that waits for its button (a new soldier presented).</summary>
+    private bool TryCloseScreen()
+    {
+        if (!_look.TryFindOpenScreenButton(out var at)) return false;
+        _hand.Tap(at);
+        return true;
+    }
+
+    private bool TryBuy()
+    {
+        var cells = _platform?.PlatformCells;
+        if (_store.IsNull() || _bank.IsNull() || cells.IsNull()) return false;
+        _deck.Read(cells!);
+        if (_deck.FreeCells == 0) return false;
+        var wanted = _deck.NextPurchase(_settings.MeleeShare);
+        return TryBuy(wanted) || TryBuy(Other(wanted));
+    }
+
+    private bool TryBuy(SpawnerType type)
+    {
+        if (_bank!.Money < _store!.GetPlatformPrice(type) || !_look.TryFindBuyButton(type, out var at)) return false;
+        _hand.Tap(at);
+        return true;
+    }
+
+    private bool TryMerge()
+    {
+        var cells = _platform?.PlatformCells;
+        if (cells.IsNull()) return false;
+        _deck.Read(cells!);
+        if (!_deck.TryBestPair(out var from, out var into)) return false;
+        if (!_look.TryCellPoint(from, out var a) || !_look.TryCellPoint(into, out var b)) return false;
+        _hand.Drag(a, b, _settings.DragFrames);
+        return true;
+    }
+
+    private bool TryShoot()
+    {
+        var cannon = _platform?.PlayerCannon;
+        if (cannon.IsNull() || !cannon!.IsReady) return false;
+        if (!_look.TryFindNearestEnemy(cannon, out var at)) return false;
+        _hand.Tap(at);
+        return true;
+    }
+
+    private bool TryTapCoin()
+    {
+        if (!_look.TryFindCoin(out var at)) return false;
+        _hand.Tap(at);
+        return true;
+    }
+
+    private static SpawnerType Other(SpawnerType type) => type == SpawnerType.Melee ? SpawnerType.Range : SpawnerType.Melee;
+}

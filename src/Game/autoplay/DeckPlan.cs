@@ -1,0 +1,64 @@
+namespace Brindlemoor;
+
+/// <summary>
+/// The built-in player's reading of the deck: which cells are free, what stands in the others, which type
+/// to buy next to keep the deck's worth split as wanted, and the best pair to merge. A spawner's worth
+/// doubles with each level, as its soldiers' does.
+/// </summary>
+internal sealed class DeckPlan
+{
+    private readonly List<(PlatformCell Cell, UnitSpawner Spawner)> _standing = new();
+
+    public int FreeCells { get; private set; }
+
+    public void Read(PlatformCells deck)
+    {
+        _standing.Clear();
+        FreeCells = 0;
+        foreach (var cell in deck.Cells)
+        {
+            if (cell.IsNull()) continue;
+            if (cell.IsFree) FreeCells++;
+            else _standing.Add((cell, cell.Spawner!));
+        }
+    }
+
+    /// <summary>Melee while its share of the deck's worth is below <paramref name="meleeShare"/>, else ranged.</summary>
+    public SpawnerType NextPurchase(float meleeShare)
+    {
+        float melee = 0f, total = 0f;
+        foreach (var (_, spawner) in _standing)
+        {
+            float worth = MathF.Pow(2f, spawner.Level);
+            total += worth;
+            if (spawner.SpawnerType == SpawnerType.Melee) melee += worth;
+        }
+        // The first purchase of all goes by the share too: melee unless no melee is wanted.
+        return melee < meleeShare * (total + 1f) ? SpawnerType.Melee : SpawnerType.Range;
+    }
+
+    /// <summary>
+    /// The pair of equal spawners (type and level, the kept one able to go up) at the highest level: the later
+    /// cell's spawner is dragged onto the earlier one's.
+    /// </summary>
+    public bool TryBestPair(out PlatformCell from, out PlatformCell into)
+    {
+        from = into = null!;
+        int best = -1;
+        for (int i = 0; i < _standing.Count; i++)
+        {
+            var a = _standing[i].Spawner;
+            if (a.Level <= best || !a.IsUpgradeable()) continue;
+            for (int j = i + 1; j < _standing.Count; j++)
+            {
+                var b = _standing[j].Spawner;
+                if (b.Level != a.Level || b.SpawnerType != a.SpawnerType) continue;
+                best = a.Level;
+                into = _standing[i].Cell;
+                from = _standing[j].Cell;
+                break;
+            }
+        }
+        return best >= 0;
+    }
+}
