@@ -11,7 +11,7 @@ namespace Brindlemoor;
 /// enemy when it is loaded, or pick a coin up. It never presses the next-level button. Everything it touches
 /// is found where it is drawn: buttons by their rectangles, cells, enemies and coins through the main camera.
 /// </summary>
-public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame
+public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
 {
     internal AutoPlayerSettings _settings = new();
     [Inject] internal Platform? _platform;
@@ -21,6 +21,7 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame
     private readonly DeckPlan _deck = new();
     private SpawnersStore? _store;
     private int _wait;
+    private double _levelStart;
 
     /// <summary>The hand, whose steps a recorder may listen to.</summary>
     public PointerScript Hand => _hand;
@@ -40,6 +41,20 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame
         _store = Scene!.FindObjectOfType<SpawnersStore>();
         _look.Attach(Scene);
         _wait = _settings.ThinkFrames;
+        LevelLoader.onLevelChanged += OnLevelChanged;
+        Log.Info($"Autoplay: playing{(_settings.Merge ? "" : " without merging")}");
+    }
+
+    public void OnDestroy() => LevelLoader.onLevelChanged -= OnLevelChanged;
+
+    // Each level's time, for weighing how the game is balanced.
+    private void OnLevelChanged()
+    {
+        double now = Scene!.Clock.Time;
+        var loader = Scene.FindObjectOfType<LevelLoader>();
+        if (loader is null || loader.LevelNum == 0) return;
+        Log.Info($"Autoplay: level {loader.LevelNum} won in {now - _levelStart:0.0} s, at {now / 60.0:0.00} min");
+        _levelStart = now;
     }
 
     public void EveryFrame()
@@ -70,8 +85,9 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame
         if (_store.IsNull() || _bank.IsNull() || cells.IsNull()) return false;
         _deck.Read(cells!);
         if (_deck.FreeCells == 0) return false;
-        var wanted = _deck.NextPurchase(_settings.MeleeShare);
-        return TryBuy(wanted) || TryBuy(Other(wanted));
+        if (_deck.NextPurchase(_settings.MeleeShare, _settings.Merge) is not { } wanted) return false;
+        // A merging player waits for the price it wants; any other buys what it can.
+        return TryBuy(wanted) || (!_settings.Merge && TryBuy(Other(wanted)));
     }
 
     private bool TryBuy(SpawnerType type)

@@ -23,18 +23,29 @@ internal sealed class DeckPlan
         }
     }
 
-    /// <summary>Melee while its share of the deck's worth is below <paramref name="meleeShare"/>, else ranged.</summary>
-    public SpawnerType NextPurchase(float meleeShare)
+    /// <summary>
+    /// The type to buy next: melee while its share of the deck's worth is below <paramref name="meleeShare"/>,
+    /// else ranged. A merging player first completes a waiting level-0 spawner's pair, and never fills the
+    /// last free cell with a spawner that pairs with nothing (a full deck without an equal pair is stuck);
+    /// null when it should wait.
+    /// </summary>
+    public SpawnerType? NextPurchase(float meleeShare, bool merging)
     {
         float melee = 0f, total = 0f;
+        bool meleeWaits = false, rangeWaits = false;
         foreach (var (_, spawner) in _standing)
         {
             float worth = MathF.Pow(2f, spawner.Level);
             total += worth;
-            if (spawner.SpawnerType == SpawnerType.Melee) melee += worth;
+            bool isMelee = spawner.SpawnerType == SpawnerType.Melee;
+            if (isMelee) melee += worth;
+            if (spawner.Level == 0) { meleeWaits |= isMelee; rangeWaits |= !isMelee; }
         }
-        // The first purchase of all goes by the share too: melee unless no melee is wanted.
-        return melee < meleeShare * (total + 1f) ? SpawnerType.Melee : SpawnerType.Range;
+        var byShare = melee < meleeShare * (total + 1f) ? SpawnerType.Melee : SpawnerType.Range;
+        if (!merging) return byShare;
+        if (meleeWaits != rangeWaits) return meleeWaits ? SpawnerType.Melee : SpawnerType.Range;
+        if (!meleeWaits && FreeCells < 2) return null;
+        return byShare;
     }
 
     /// <summary>
