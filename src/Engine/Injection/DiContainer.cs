@@ -15,6 +15,7 @@ public sealed class DiContainer
 
     // Reflection caches are shared by every scene, and test classes run scenes on several threads at once.
 
+    [KeptAcrossRuns("a reflection cache: what a type asks of the container never changes")]
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MemberPlan> _plans = new();
 
     private readonly Scene _scene;

@@ -17,6 +17,7 @@ namespace Engine;
 /// </summary>
 public static class JsonUtility
 {
+    [KeptAcrossRuns("the serializer caches what it learns of each record type; the records never change")]
     private static readonly JsonSerializerOptions _options = CreateOptions();
 
     /// <summary>The compact JSON of <paramref name="obj"/>; "" for null.</summary>

@@ -5,6 +5,7 @@ namespace Engine;
 internal static class ExecutionOrders
 {
     // Reflection caches are shared by every scene, and test classes run scenes on several threads at once.
+    [KeptAcrossRuns("a reflection cache: a type's execution order is fixed when it is compiled")]
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> _cache = new();
 
     public static int Of(Type type)

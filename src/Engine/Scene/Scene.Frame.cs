@@ -32,6 +32,7 @@ public sealed partial class Scene
         Active ??= this;
         State = SceneState.Starting;
         foreach (var root in _roots.ToArray()) Collect(root, true, new(), new());
+        foreach (var root in _roots) RequiredReferences.Check(root);
 
         var installers = new List<Installer>();
         foreach (var root in _roots.ToArray()) root.GetComponentsInChildren(installers, includeInactive: true);

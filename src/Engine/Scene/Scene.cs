@@ -15,6 +15,7 @@ public sealed partial class Scene
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _components = new();
     private readonly List<ISceneSystem> _systems = new();
+    private readonly HashSet<SceneObject> _checkedTemplates = new(ReferenceEqualityComparer.Instance);
     private long _nextSequence;
     private bool _componentsDirty;
 
@@ -74,6 +75,7 @@ public sealed partial class Scene
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null,
         Action<SceneObject>? beforeLifecycle = null)
     {
+        CheckTemplateOnce(template);
         var copy = TemplateCopier.Copy(template);
         if (parent is not null)
         {
@@ -91,6 +93,7 @@ public sealed partial class Scene
     /// <summary>Copies the template keeping its local placement, under <paramref name="parent"/> or as a root.</summary>
     public SceneObject Instantiate(SceneObject template, Transform? parent = null, Action<SceneObject>? beforeLifecycle = null)
     {
+        CheckTemplateOnce(template);
         var copy = TemplateCopier.Copy(template);
         if (parent is not null) AttachUnadopted(copy, parent);
         else AddRoot(copy);
@@ -98,6 +101,13 @@ public sealed partial class Scene
         beforeLifecycle?.Invoke(copy);
         ComputeActiveAndRun(copy);
         return copy;
+    }
+
+    // A template outside the scene is checked for its required references the first time it is copied, so that
+    // pooled copies cost nothing; objects in the scene were checked when it started.
+    private void CheckTemplateOnce(SceneObject template)
+    {
+        if (template.Scene is null && _checkedTemplates.Add(template)) RequiredReferences.Check(template);
     }
 
     /// <summary>Instantiates the template of a component and returns the same component of the copy.</summary>

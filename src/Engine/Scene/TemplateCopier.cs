@@ -19,6 +19,7 @@ public static class TemplateCopier
 
     // Reflection caches are shared by every scene, and test classes run scenes on several threads at once.
 
+    [KeptAcrossRuns("a reflection cache: how a type's fields are copied never changes")]
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldPlan[]> _plans = new();
 
     public static SceneObject Copy(SceneObject template)

@@ -21,6 +21,7 @@ public sealed class Scheduler
 
     // Reflection caches are shared by every scene, and test classes run scenes on several threads at once.
 
+    [KeptAcrossRuns("a reflection cache: the method a name finds on a type never changes")]
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> _methods = new();
 
     private readonly GameClock _clock;

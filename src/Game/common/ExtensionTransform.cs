@@ -4,9 +4,6 @@ using Engine;
 /// <summary>Scene-hierarchy helpers.</summary>
 public static class ExtensionTransform
 {
-    // PERF: one list for every bounds query; the game runs on one thread and the query does not nest.
-    private static readonly List<Renderer> _renderers = new();
-
     /// <summary>Sets the local scale so that the world scale becomes <paramref name="scale"/>.</summary>
     public static void SetLossyScale(this Transform transform, Vector3 scale)
     {
@@ -20,22 +17,18 @@ public static class ExtensionTransform
     /// </summary>
     public static Bounds GetCombinedBounds(this Transform target)
     {
-        _renderers.Clear();
-        target.SceneObject.GetComponentsInChildren(_renderers, includeInactive: false);
-        _renderers.RemoveAll(static r => r is ParticleRenderer);
-        try
+        // A list of its own per query: the helper keeps no state, and nothing asks for bounds every frame.
+        var renderers = target.SceneObject.GetComponentsInChildren<Renderer>(includeInactive: false);
+        renderers.RemoveAll(static r => r is ParticleRenderer);
+        if (renderers.Count == 0) return new Bounds(target.Position, Vector3.Zero);
+        var combined = default(Bounds);
+        foreach (var renderer in renderers)
         {
-            if (_renderers.Count == 0) return new Bounds(target.Position, Vector3.Zero);
-            var combined = default(Bounds);
-            foreach (var renderer in _renderers)
-            {
-                // The first renderer replaces the empty start rather than growing it to include the origin.
-                if (combined == default) combined = renderer.Bounds;
-                else combined.Encapsulate(renderer.Bounds);
-            }
-            return combined;
+            // The first renderer replaces the empty start rather than growing it to include the origin.
+            if (combined == default) combined = renderer.Bounds;
+            else combined.Encapsulate(renderer.Bounds);
         }
-        finally { _renderers.Clear(); }
+        return combined;
     }
 
     /// <summary>The first node named <paramref name="name"/>, depth-first and pre-order from <paramref name="transform"/> itself.</summary>

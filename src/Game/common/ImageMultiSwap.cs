@@ -6,7 +6,7 @@ namespace Brindlemoor;
 public class ImageMultiSwap : Component, IOnCreate, IOnDestroy
 {
     internal SpriteSwapData?[] _spriteSwaps = [];
-    internal ExtendedButton? _button;
+    [Required] internal ExtendedButton? _button;
     private readonly Action<bool> _apply;
 
     public ImageMultiSwap() => _apply = Apply;

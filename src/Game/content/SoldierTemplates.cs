@@ -69,7 +69,6 @@ public static partial class SoldierTemplates
             var ranged = root.AddComponent<RangeAttackComponent>();
             ranged._projectile = projectile;
             ranged.ShootPoint = root.CreateChild("ShootPoint", new Vector3(0f, content._shootHeight, content._bodyRadius)).Transform;
-            if (projectile is null) Log.Warning($"{root.Name}: a ranged soldier without a projectile template fires nothing");
             attack = ranged;
             controller = root.AddComponent<RangeUnitFSM>();
         }

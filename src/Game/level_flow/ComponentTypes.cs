@@ -6,7 +6,9 @@ using Engine;
 /// </summary>
 internal static class ComponentTypes
 {
+    [KeptAcrossRuns("a reflection cache: the component types are fixed when the program is built")]
     private static Dictionary<string, Type>? _byFullName;
+    [KeptAcrossRuns("a reflection cache, built with the one above")]
     private static Dictionary<string, Type?>? _byName;
 
     public static Type? Find(string name)

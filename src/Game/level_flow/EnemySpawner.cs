@@ -19,8 +19,8 @@ public class EnemySpawner : Component, IOnCreate, IOnFirstFrame, IEveryFrame, IO
 
     internal float _startSpawnDelay;
     internal bool _destroyUnitsOnDie;
-    internal EnemySpawnerConfig? _config;
-    internal Transform? _spawnPoint;
+    [Required] internal EnemySpawnerConfig? _config;
+    [Required] internal Transform? _spawnPoint;
     internal bool _setThisAsParent;
     [Inject] private UnitsContainer? _unitsContainer;
     private HealthComponent? _healthComponent;
@@ -112,10 +112,14 @@ public class EnemySpawner : Component, IOnCreate, IOnFirstFrame, IEveryFrame, IO
 
     private void UpdateCanSpawn()
     {
-        if (_config.IsNull() || _config!.Prefab.IsNull() || _spawnPoint.IsNull())
+        if (_config.IsNull() || _spawnPoint.IsNull())
         {
-            string missing = _config.IsNull() ? "no config" : _config!.Prefab.IsNull() ? $"no soldier template in '{_config.Name}'" : "no spawn point";
-            ReportBadContent($"it has {missing}; it spawns nothing");
+            _canSpawn = false; // it spawns nothing
+            return;
+        }
+        if (_config!.Prefab.IsNull())
+        {
+            ReportBadContent($"it has no soldier template in '{_config.Name}'; it spawns nothing");
             _canSpawn = false;
             return;
         }

@@ -9,15 +9,11 @@ namespace Brindlemoor;
 [ExecutionOrder(ExecutionOrderOf.GameStartup)]
 public class GameStartup : Component, IOnFirstFrame
 {
-    internal LevelLoader? _levelLoader;
+    [Required] internal LevelLoader? _levelLoader;
 
     public void OnFirstFrame()
     {
-        if (_levelLoader.IsNull())
-        {
-            Log.Error($"{this}: no level loader; the game cannot start");
-            return;
-        }
+        if (_levelLoader.IsNull()) return; // the game cannot start
         _levelLoader!.SpawnFirstLevel();
     }
 }

@@ -9,10 +9,10 @@ namespace Brindlemoor;
 /// </summary>
 public class Level : Component, IOnCreate, IOnFirstFrame, IOnDestroy
 {
-    internal EnemiesCounter? _enemiesCounter;
-    internal StructuresCounter? _structuresCounter;
-    internal MeshRenderer? _roadMesh;
-    internal SceneObject? _spawnersContainer;
+    [Required] internal EnemiesCounter? _enemiesCounter;
+    [Required] internal StructuresCounter? _structuresCounter;
+    [Required] internal MeshRenderer? _roadMesh;
+    [Required] internal SceneObject? _spawnersContainer;
 
     /// <summary>Raised when the level is won (possibly more than once; the chain listens only while it is current).</summary>
     public event Action? CompleteHandler;
@@ -25,11 +25,7 @@ public class Level : Component, IOnCreate, IOnFirstFrame, IOnDestroy
 
     public void OnFirstFrame()
     {
-        if (_structuresCounter.IsNull())
-        {
-            Log.Error($"{this}: no structures counter; the level can never be won");
-            return;
-        }
+        if (_structuresCounter.IsNull()) return; // never won
         _structuresCounter!.AllStructuresDestroyedHandler += OnAllStructuresDestroy;
     }
 
@@ -48,7 +44,7 @@ public class Level : Component, IOnCreate, IOnFirstFrame, IOnDestroy
     public Bounds GetBounds()
     {
         if (_roadMesh.IsNotNull()) return _roadMesh!.Bounds;
-        Log.Error($"{this}: no road renderer; the level counts as zero length");
+        // Without a road the level counts as zero length.
         return new Bounds(Transform.Position, System.Numerics.Vector3.Zero);
     }
 

@@ -9,7 +9,7 @@ public class LevelShower : Component, IOnFirstFrame, IOnDestroy
 
     [Inject] private LevelLoader? _levelLoader;
     internal string _format = DefaultFormat;
-    internal TextLabel? _levelText;
+    [Required] internal TextLabel? _levelText;
 
     /// <summary>The caption as it stands on screen.</summary>
     public string Text => _levelText.IsNotNull() ? _levelText!.Text : "";

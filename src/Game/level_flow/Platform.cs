@@ -21,10 +21,10 @@ public partial class Platform : Component, IOnFirstFrame, IEveryFrame, IOnDestro
 {
     internal float _distanceToEnemySpawner;
     internal float _speed;
-    internal Transform? _checkUnitsBox;
+    [Required] internal Transform? _checkUnitsBox;
     internal LayerMask _unitsMask;
-    internal PlatformCells? _platformCells;
-    internal PlayerCannon? _playerCannon;
+    [Required] internal PlatformCells? _platformCells;
+    [Required] internal PlayerCannon? _playerCannon;
     private List<EnemyStructure> _structures = new();
     private EnemyStructure? _enemyStructure;
     private PlatformState _platformState = PlatformState.Idle;
@@ -50,7 +50,6 @@ public partial class Platform : Component, IOnFirstFrame, IEveryFrame, IOnDestro
         LevelLoader.LevelLoadedHandler += OnLevelLoaded;
         EnemyStructure.DestroyHandler += OnStructureDestroyed;
         _sqrDistance = _distanceToEnemySpawner * _distanceToEnemySpawner;
-        if (_checkUnitsBox.IsNull()) Log.Error($"{SceneObject.Name}: platform without an obstacle box; soldiers never stop it");
     }
 
     public void OnDestroy()

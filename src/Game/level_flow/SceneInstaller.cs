@@ -8,22 +8,17 @@ namespace Brindlemoor;
 /// </summary>
 public class SceneInstaller : Installer
 {
-    internal UnitsContainer? _unitsContainer;
-    internal Bank? _bank;
-    internal SceneObject? _platformPrefab;
+    [Required] internal UnitsContainer? _unitsContainer;
+    [Required] internal Bank? _bank;
+    [Required] internal SceneObject? _platformPrefab;
 
     public override void InstallBindings(DiContainer container)
     {
         if (_unitsContainer.IsNotNull()) container.Bind(_unitsContainer!);
-        else Log.Error($"{this}: no units container to bind");
 
         if (_bank.IsNotNull()) container.Bind(_bank!);
 
-        if (_platformPrefab.IsNull())
-        {
-            Log.Error($"{this}: no platform template; there is no platform");
-            return;
-        }
+        if (_platformPrefab.IsNull()) return; // there is no platform
         var platform = container.InstantiatePrefabForComponent<Platform>(_platformPrefab!);
         container.Bind(platform);
     }

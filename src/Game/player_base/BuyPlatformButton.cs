@@ -11,7 +11,7 @@ public class BuyPlatformButton : UIButton, IOnFirstFrame, IOnDestroy
 {
     [Inject] internal Bank? _bank;
     internal SpawnerType _spawnerType;
-    internal TextLabel? _priceText;
+    [Required] internal TextLabel? _priceText;
     private SpawnersStore? _spawnerStore;
     private Action? _availabilityListener;
 

@@ -20,7 +20,7 @@ public class Coin : Component, IOnActivate, IOnDeactivate, IPointerClickHandler
     /// <summary>Least (x) and greatest (y) spin, radians per second.</summary>
     internal Vector2 randomSpinPower = new(2f, 5f);
 
-    internal UIGainedMoney? _prefabGainedMoney;
+    [Required] internal UIGainedMoney? _prefabGainedMoney;
     private int _cost;
 
     public int Cost => _cost;

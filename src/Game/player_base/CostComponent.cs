@@ -10,7 +10,7 @@ public class CostComponent : Component
     private static readonly Vector3 DropHeight = new(0f, 1f, 0f);
 
     internal int _cost;
-    internal Coin? _coinPrefab;
+    [Required] internal Coin? _coinPrefab;
 
     /// <summary>The value of the coin it drops.</summary>
     public int Cost => _cost;
@@ -19,10 +19,10 @@ public class CostComponent : Component
     public void GiveMoney()
     {
         var pooler = ObjectPooler.Instance;
-        if (_coinPrefab.IsNull() || pooler.IsNull())
+        if (_coinPrefab.IsNull()) return;
+        if (pooler.IsNull())
         {
-            string missing = _coinPrefab.IsNull() ? "no coin template" : "no object pooler in the scene";
-            Log.Error($"{SceneObject.Name}: {nameof(CostComponent)} has {missing}; the coin worth {_cost} is lost");
+            Log.Error($"{SceneObject.Name}: {nameof(CostComponent)} has no object pooler in the scene; the coin worth {_cost} is lost");
             return;
         }
         var drop = pooler!.SpawnFromPool(_coinPrefab!.SceneObject, Transform.Position + DropHeight, Quaternion.Identity, Transform.Parent);

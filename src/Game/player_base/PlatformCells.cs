@@ -13,7 +13,7 @@ public class PlatformCells : Component, IOnFirstFrame, IOnFocusLoss
 {
     internal List<PlatformCell> _cells = new();
     internal UnitSpawner?[] _spawnerPrefabs = new UnitSpawner?[2];
-    internal Collider? _collider;
+    [Required] internal Collider? _collider;
 
     public IReadOnlyList<PlatformCell> Cells => _cells;
 

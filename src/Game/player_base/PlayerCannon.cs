@@ -16,8 +16,8 @@ public class PlayerCannon : Component, IOnFirstFrame, IEveryFrame
     /// <summary>Raised after every accepted shot, after the projectile (if any) has left. Starts with one empty callback.</summary>
     public event Action onShot = NoOp;
 
-    internal RangeAttackComponent? _attackComponent;
-    internal UnitConfig? _config;
+    [Required] internal RangeAttackComponent? _attackComponent;
+    [Required] internal UnitConfig? _config;
     private float _attackPeriod;
     private float _timer;
     private bool _isReady;
@@ -28,12 +28,7 @@ public class PlayerCannon : Component, IOnFirstFrame, IEveryFrame
 
     public void OnFirstFrame()
     {
-        if (_attackComponent.IsNull() || _config.IsNull())
-        {
-            string missing = _attackComponent.IsNull() ? "no ranged attack" : "no unit configuration";
-            Log.Error($"{SceneObject.Name}: the cannon has {missing}; it never loads");
-            return;
-        }
+        if (_attackComponent.IsNull() || _config.IsNull()) return; // it never loads
         _attackComponent!.TakeConfig(_config!);
         _attackPeriod = _config!.AttackPeriod;
         _isConfigured = true;

@@ -5,8 +5,8 @@ namespace Brindlemoor;
 /// <summary>The level badge inside a spawner's template: the spawner's level counted from 1, raised at every upgrade.</summary>
 public class SpawnerLevel : Component, IOnFirstFrame, IOnDestroy
 {
-    internal WorldTextLabel? _levelText;
-    internal UnitSpawner? _spawner;
+    [Required] internal WorldTextLabel? _levelText;
+    [Required] internal UnitSpawner? _spawner;
 
     public void OnFirstFrame()
     {

@@ -11,7 +11,7 @@ namespace Brindlemoor;
 /// </summary>
 public class SpawnersStore : Component, IOnCreate, IOnFocusLoss
 {
-    internal SpawnersPrices? _spawnersPrices;
+    [Required] internal SpawnersPrices? _spawnersPrices;
     [Inject] internal Bank? _bank;
     [Inject] internal Platform? _platform;
     public int[] PlatformLevels = new int[2];
@@ -23,7 +23,6 @@ public class SpawnersStore : Component, IOnCreate, IOnFocusLoss
     public void OnCreate()
     {
         PlatformLevels = GameSaver.Save.PlatformLevels;
-        if (_spawnersPrices.IsNull()) Log.Error($"{SceneObject.Name}: the store has no price table; nothing can be bought");
     }
 
     public void OnFocusLoss()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 
 /// <summary>
 /// The one formatter of every number shown to the player: below 1000 the whole part, above it at most three
@@ -7,6 +8,7 @@ using System.Globalization;
 /// </summary>
 public static class TextFormatter
 {
+    [KeptAcrossRuns("a table of constants built once; nothing writes it")]
     private static readonly List<KeyValuePair<float, string>> suffixes =
     [
         new(1e3f, "K"), new(1e6f, "M"), new(1e9f, "B"), new(1e12f, "T"), new(1e15f, "q"), new(1e18f, "Q"),

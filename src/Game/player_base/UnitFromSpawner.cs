@@ -13,7 +13,7 @@ public class UnitFromSpawner : Component, IOnActivate, IOnFirstFrame, IOnDeactiv
     /// <summary>The soldier started a run or died.</summary>
     public event Action? LeaveSpawnerHandler;
 
-    internal HealthComponent? _healthComponent;
+    [Required] internal HealthComponent? _healthComponent;
     internal RunComponent? _runComponent;
     internal float _navAgentOffset = 0.5f;
     private NavigationAgent? _navMeshAgent;
@@ -31,7 +31,6 @@ public class UnitFromSpawner : Component, IOnActivate, IOnFirstFrame, IOnDeactiv
 
     public void OnFirstFrame()
     {
-        if (_healthComponent is null) Log.Warning($"{SceneObject.Name}: {nameof(UnitFromSpawner)} has no health component; its death does not free the spawner");
         _navMeshAgent = GetComponent<NavigationAgent>();
         if (_navMeshAgent is null) return;
         _baseOffset = _navMeshAgent.BaseOffset;

@@ -14,11 +14,11 @@ using Tallowmere.GameSaver;
 public class UnitPreviewScreen : Component, IOnDeactivate
 {
     [Inject] internal MetaConfigUnits? _metaConfigUnits;
-    internal Transform? positionerTR;
-    internal TextLabel? healthText;
-    internal TextLabel? damageText;
-    internal RenderTexture? _renderTexture;
-    internal Camera? _watcher;
+    [Required] internal Transform? positionerTR;
+    [Required] internal TextLabel? healthText;
+    [Required] internal TextLabel? damageText;
+    [Required] internal RenderTexture? _renderTexture;
+    [Required] internal Camera? _watcher;
     private Transform? spawnedTR;
 
     /// <summary>The model presented now, or null.</summary>

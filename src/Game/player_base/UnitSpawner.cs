@@ -28,7 +28,7 @@ public partial class UnitSpawner : Component, IUnitSpawnerEvents, IOnFirstFrame,
     internal SpawnerType _spawnerType;
     internal List<UnitSpawnerConfig> _configs = new();
     internal SceneObject? _model;
-    internal Renderer? _progressIndicatorRenderer;
+    [Required] internal Renderer? _progressIndicatorRenderer;
     [Inject] internal UnitsContainer? _unitsContainer;
     private Material? _indicatorMaterial;
     private List<DieComponent> _spawnedUnits = new();

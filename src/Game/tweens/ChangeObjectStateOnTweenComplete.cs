@@ -7,8 +7,8 @@ using TweenComponents;
 /// </summary>
 public class ChangeObjectStateOnTweenComplete : Component, IOnCreate, IOnDestroy
 {
-    internal Executable? _targetTween;
-    internal SceneObject? _targetObject;
+    [Required] internal Executable? _targetTween;
+    [Required] internal SceneObject? _targetObject;
     internal bool _isInversed;
     private readonly Action _onCompleted;
 
@@ -16,11 +16,7 @@ public class ChangeObjectStateOnTweenComplete : Component, IOnCreate, IOnDestroy
 
     public void OnCreate()
     {
-        if (_targetTween.IsNull())
-        {
-            Log.Warning($"{SceneObject.Name}: {nameof(ChangeObjectStateOnTweenComplete)} has no step to follow");
-            return;
-        }
+        if (_targetTween.IsNull()) return; // no step to follow
         _targetTween!.OnCompleted += _onCompleted;
     }
 

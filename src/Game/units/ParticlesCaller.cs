@@ -11,7 +11,7 @@ namespace Brindlemoor;
 /// </summary>
 public abstract class ParticlesCaller : Component
 {
-    protected internal SceneObject? _prefabParticles;
+    [Required] protected internal SceneObject? _prefabParticles;
 
     private bool _reportedProblem;
 
@@ -24,9 +24,10 @@ public abstract class ParticlesCaller : Component
     protected void CallParticles(Vector3 position, Quaternion rotation, bool isParented)
     {
         var pooler = ObjectPooler.Instance;
-        if (_prefabParticles.IsNull() || pooler.IsNull())
+        if (_prefabParticles.IsNull()) return;
+        if (pooler.IsNull())
         {
-            ReportOnce(_prefabParticles.IsNull() ? "has no particle template" : "finds no object pooler in the scene");
+            ReportOnce("finds no object pooler in the scene");
             return;
         }
         var instance = pooler!.SpawnFromPool(_prefabParticles!, position, rotation);

@@ -15,7 +15,7 @@ public class RangeAttackComponent : AttackComponent
     /// <summary>Raised after each shot; starts with one empty callback.</summary>
     public event Action onShot = NoOp;
 
-    internal Projectile? _projectile;
+    [Required] internal Projectile? _projectile;
 
     /// <summary>The muzzle, where projectiles appear; the soldier itself when none is set.</summary>
     internal Transform? ShootPoint;
@@ -37,13 +37,13 @@ public class RangeAttackComponent : AttackComponent
     private Projectile? SpawnProjectile()
     {
         var pooler = ObjectPooler.Instance;
-        if (_projectile.IsNull() || pooler.IsNull())
+        if (_projectile.IsNull()) return null;
+        if (pooler.IsNull())
         {
             if (!_reportedNoProjectile)
             {
                 _reportedNoProjectile = true;
-                string missing = _projectile.IsNull() ? "no projectile template" : "no object pooler in the scene";
-                Log.Error($"{SceneObject.Name}: {nameof(RangeAttackComponent)} has {missing}; it fires nothing");
+                Log.Error($"{SceneObject.Name}: {nameof(RangeAttackComponent)} has no object pooler in the scene; it fires nothing");
             }
             return null;
         }

@@ -18,14 +18,13 @@ public class RunComponent : Component, IUnitComponent, IOnFirstFrame
     /// <summary>A run to a target has started.</summary>
     public event Action? StartRunHandler;
 
-    internal NavigationAgent? _navMeshAgent;
+    [Required] internal NavigationAgent? _navMeshAgent;
     internal PhysicsMaterial? _physicMaterial;
     private float _speed;
     private float _range;
     private float _sqrRange;
     private Vector3 _targetPoint;
     private Collider? _targetCollider;
-    private bool _reportedNoAgent;
 
     /// <summary>The object run to.</summary>
     public SceneObject? Target { get; private set; }
@@ -105,14 +104,6 @@ public class RunComponent : Component, IUnitComponent, IOnFirstFrame
     private Vector3 NearestTargetPoint() =>
         _targetCollider.IsNotNull() ? _targetCollider!.ClosestPoint(Transform.Position) : Target!.Transform.Position;
 
-    private bool HasAgent()
-    {
-        if (_navMeshAgent.IsNotNull()) return true;
-        if (!_reportedNoAgent)
-        {
-            _reportedNoAgent = true;
-            Log.Error($"{SceneObject.Name}: {nameof(RunComponent)} has no navigation agent; the soldier cannot move");
-        }
-        return false;
-    }
+    // Without an agent the soldier cannot move.
+    private bool HasAgent() => _navMeshAgent.IsNotNull();
 }

@@ -11,8 +11,8 @@ namespace Brindlemoor;
 /// </summary>
 public class Unit : Component, IPooledObject, IOnFirstFrame
 {
-    internal UnitConfig? _unitConfig;
-    internal UnitFSM? _unitFSM;
+    [Required] internal UnitConfig? _unitConfig;
+    [Required] internal UnitFSM? _unitFSM;
 
     // PERF: one list for both walks of every spawn.
     [NotCopied] private readonly List<IUnitComponent> _unitComponents = new();
@@ -31,8 +31,8 @@ public class Unit : Component, IPooledObject, IOnFirstFrame
 
     private void Initialize()
     {
-        if (_unitConfig.IsNull()) Log.Error($"{SceneObject.Name}: {nameof(Unit)} has no unit configuration; its components keep their last values");
-        else
+        // Without a configuration its components keep their last values.
+        if (_unitConfig.IsNotNull())
         {
             GiveConfig(inChildren: false);
             GiveConfig(inChildren: true);
@@ -44,7 +44,6 @@ public class Unit : Component, IPooledObject, IOnFirstFrame
         }
         UnitStates!.ClearQueue();
         if (_unitFSM.IsNotNull()) _unitFSM!.StartDefaultState();
-        else Log.Error($"{SceneObject.Name}: {nameof(Unit)} has no behaviour controller; the soldier does nothing");
         UnitStates.UnPause();
     }
 

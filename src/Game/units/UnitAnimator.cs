@@ -16,10 +16,10 @@ public class UnitAnimator : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
     private const string AttackAnimation = "Attack";
 
     internal float _runSpeedScale = 1f;
-    internal Animator? _animator;
-    internal UnitStates? _unitStates;
-    internal NavigationAgent? _navMeshAgent;
-    internal AttackComponent? _attackComponent;
+    [Required] internal Animator? _animator;
+    [Required] internal UnitStates? _unitStates;
+    [Required] internal NavigationAgent? _navMeshAgent;
+    [Required] internal AttackComponent? _attackComponent;
 
     private IState? _prevState;
     private bool _isRunState;
@@ -27,12 +27,7 @@ public class UnitAnimator : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
 
     public void OnFirstFrame()
     {
-        if (_unitStates.IsNull())
-        {
-            Log.Error($"{SceneObject.Name}: {nameof(UnitAnimator)} has no state queue; the soldier is not animated");
-            return;
-        }
-        if (_animator.IsNull()) Log.Warning($"{SceneObject.Name}: {nameof(UnitAnimator)} has no animator; states are not shown");
+        if (_unitStates.IsNull()) return; // the soldier is not animated
         _unitStates!.EnterStateHandler += OnEnterState;
     }
 

@@ -11,7 +11,7 @@ namespace Brindlemoor;
 /// </summary>
 public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent
 {
-    internal UnitFSM? _unitFSM;
+    [Required] internal UnitFSM? _unitFSM;
     internal float _updateTime;
     internal LayerMask _layerMask;
     private readonly List<Target> _targets = new();
@@ -22,7 +22,6 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent
     // PERF: the query result and the sort keys are kept between searches, so a search allocates nothing.
     [NotCopied] private readonly List<Collider> _found = new();
     [NotCopied] private float[] _keys = new float[16];
-    private bool _reportedNoController;
 
     /// <summary>The result of the last search, nearest first.</summary>
     internal IReadOnlyList<Target> Targets => _targets;
@@ -103,15 +102,7 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent
         {
             var entry = _targets[i];
             if (!IsPresent(entry.Damageable) || entry.Damageable!.IsDead) continue;
-            if (_unitFSM.IsNull())
-            {
-                if (!_reportedNoController)
-                {
-                    _reportedNoController = true;
-                    Log.Error($"{SceneObject.Name}: {nameof(WaitForTargetComponent)} has no behaviour controller to hand targets to");
-                }
-                return false;
-            }
+            if (_unitFSM.IsNull()) return false; // nobody to hand targets to
             _unitFSM!.NextTarget(entry.Transform.SceneObject);
             return true;
         }

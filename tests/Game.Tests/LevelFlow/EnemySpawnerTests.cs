@@ -216,7 +216,8 @@ public sealed class EnemySpawnerTests : EnemySideFixture
         Host.StepSeconds(5);
 
         Assert.Empty(_spawns);
-        Assert.Equal(1, Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("it has no config")));
+        Assert.Single(Log.Entries, e => e.Level != LogLevel.Info);
+        Assert.True(Log.Contains(LogLevel.Warning, ": EnemySpawner._config is required but not set"));
     }
 
     [Fact]

@@ -94,19 +94,23 @@ public sealed class ParticleCallerTests : BattleFixture
     }
 
     [Fact]
-    public void ACallerWithoutATemplateWarnsOnceAndPlaysNothing()
+    public void ACallerMissingItsTemplateIsReportedOnceForItsSoldierTemplateAndPlaysNothing()
     {
         StartBattle();
-        var dummy = PlaceDummy(new Vector3(0f, 0f, 10f));
-        dummy.SceneObject.AddComponent<DeathVFX>();
+        SceneObject? template = null;
+        var config = TestConfig("Plain");
+        Unit Place(float x) => PlaceSoldier(SpawnerType.Melee, Team.Enemy, config, new Vector3(x, 0f, 30f),
+            adjustTemplate: t => { template = t; t.AddComponent<DeathVFX>(); });
+        var first = Place(0f);
+        var second = Place(3f);
         StepFrames(1);
 
-        dummy.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
-        dummy.TakeConfig(TestConfig("Again"));
-        dummy.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
+        Kill(first);
+        Kill(second);
 
-        Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no particle template"));
-        Assert.Empty(Playing("DeathEffect"));
+        var warning = Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Equal($"{template!.Name}: {nameof(DeathVFX)}._prefabParticles is required but not set", warning.Message);
+        Assert.Equal(2, Playing("DeathEffect").Count); // the soldier's own effect only
     }
 
     private sealed class FakeSpawner : Component, IUnitSpawnerEvents

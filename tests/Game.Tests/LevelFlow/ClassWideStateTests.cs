@@ -1,0 +1,56 @@
+using Brindlemoor;
+using Engine;
+using Game.Tests.Support;
+
+namespace Game.Tests.LevelFlow;
+
+/// <summary>The class-wide reset puts back every static of the engine and the game that a run changed.</summary>
+[Collection("ClassWideState")]
+public sealed class ClassWideStateTests : IDisposable
+{
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("brindlemoor-reset-").FullName;
+
+    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+
+    [Fact]
+    public void AfterAGameHasRunAndTheResetEveryClassWideMemberIsAsAFreshProcessHasIt()
+    {
+        var fresh = ClassWideFields.OfFreshProcess();
+
+        PlayAMinute();
+        ClassWideState.Reset();
+        // What the host set for the run it puts back itself.
+        BuildFlags.Reset();
+        PersistentData.Reset();
+        Resources.AssetsPath = "";
+        GameRandom.Seed(0);
+        Log.Clear();
+
+        var now = ClassWideFields.OfThisProcess();
+        var notReset = fresh.Where(f => now[f.Key] != f.Value).Select(f => $"{f.Key} is {Short(now[f.Key])}, fresh {Short(f.Value)}").ToList();
+        Assert.True(notReset.Count == 0, "not back to a fresh process's value:\n" + string.Join("\n", notReset));
+        Assert.Equal(fresh.Keys.Order(), now.Keys.Order());
+    }
+
+    private static string Short(string value) => value.Length <= 100 ? value : value[..100] + "…";
+
+    // The shipped scene with the store, a merge, the cannon and a level won: most of what keeps class-wide state.
+    private void PlayAMinute()
+    {
+        BuildFlags.IsDevelopmentBuild = true;
+        PersistentData.DataPath = _dataFolder;
+        GameRandom.Seed(3);
+        var host = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
+        host.Start();
+        host.Step();
+        host.Scene.FindObjectOfType<Bank>()!.AddMoney(10_000);
+        var store = host.Scene.FindObjectOfType<SpawnersStore>()!;
+        for (int i = 0; i < 3; i++) { store.Buy(SpawnerType.Melee); host.Step(); }
+        host.StepSeconds(20);
+        var loader = host.Scene.FindObjectOfType<LevelLoader>()!;
+        foreach (var s in loader.CurrentLevel!.SceneObject.GetComponentsInChildren<EnemyStructure>()) s.DestroyStructure();
+        host.StepSeconds(40);
+        host.LoseFocus();
+        host.TearDown();
+    }
+}
