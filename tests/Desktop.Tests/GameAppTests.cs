@@ -37,8 +37,8 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal(0, summary.GetProperty("log").GetProperty("errors").GetInt32());
         Assert.True(summary.GetProperty("avgFrameMs").GetDouble() >= 0);
         Assert.Equal(42, summary.GetProperty("seed").GetInt32());
-        Assert.Equal(100, summary.GetProperty("money").GetInt32());
-        Assert.Equal("100", summary.GetProperty("moneyShown").GetString());
+        Assert.Equal(60, summary.GetProperty("money").GetInt32());
+        Assert.Equal("60", summary.GetProperty("moneyShown").GetString());
         Assert.Equal(2, summary.GetProperty("purchases").GetArrayLength());
         Assert.Equal(0, summary.GetProperty("soldiers").GetProperty("enemy").GetInt32());
 
@@ -130,11 +130,32 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal("", _out.ToString());
     }
 
-    [Fact]
-    public void Autoplay_is_refused_until_it_is_built()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_built_in_player_plays_a_headless_run_and_merges_only_when_allowed(bool noMerge)
     {
-        Assert.Equal(1, Run("--headless", "--autoplay"));
-        Assert.Contains("--autoplay is not built yet", _err.ToString());
+        var args = new List<string> { "--headless", "--autoplay", "--frames", "7200", "--dev", "--seed", "3",
+            "--data-dir", _dir, "--summary", InDir("summary.json") };
+        if (noMerge) args.Add("--no-merge");
+
+        Assert.Equal(0, Run([.. args]));
+
+        var summary = Summary();
+        Assert.True(summary.GetProperty("levelNum").GetInt32() >= 1, "it won the first level in two minutes");
+        var levels = summary.GetProperty("cells").EnumerateArray().Where(c => c.ValueKind != JsonValueKind.Null)
+            .Select(c => c.GetProperty("level").GetInt32()).ToArray();
+        Assert.True(levels.Length >= 3, "it bought spawners");
+        Assert.Equal(noMerge, levels.All(l => l == 0));
+        Assert.Equal(0, summary.GetProperty("log").GetProperty("warnings").GetInt32() + summary.GetProperty("log").GetProperty("errors").GetInt32());
+        Assert.Contains(noMerge ? "Autoplay: playing without merging" : "Autoplay: playing", _out.ToString());
+    }
+
+    [Fact]
+    public void Leaving_merging_off_needs_the_built_in_player()
+    {
+        Assert.Equal(2, Run("--headless", "--no-merge"));
+        Assert.Contains("--no-merge is a setting of the built-in player", _err.ToString());
     }
 
     [Fact]

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Brindlemoor;
+using Engine;
+using Game.Tests.LevelFlow;
+
+namespace Game.Tests.Autoplay;
+
+/// <summary>The built-in player on the game's own scene and assets, headless, through the pointer only.</summary>
+[Collection("ClassWideState")]
+public sealed class AutoPlayerTests : LevelFlowFixture
+{
+    private HeadlessHost? _game;
+    private readonly List<(long Frame, PointerStepKind Kind, Vector2 At)> _steps = new();
+
+    public override void Dispose()
+    {
+        _game?.TearDown();
+        base.Dispose();
+    }
+
+    private HeadlessHost Play(bool merge, int seed = 1)
+    {
+        GameRandom.Seed(seed);
+        _game = new HeadlessHost(scene =>
+        {
+            GameScene.Compose(scene);
+            AutoPlayer.AddTo(scene, AutoPlayerSettings.Load().WithMerge(merge)).Hand.StepFed += (f, k, at) => _steps.Add((f, k, at));
+        }, GameScene.ResetClassWideState);
+        return _game.Start();
+    }
+
+    private (int Level, int Money, string Deck) State()
+    {
+        var scene = _game!.Scene;
+        var deck = scene.FindObjectOfType<PlatformCells>()!.Cells.Select(c => c.IsFree ? "-" : $"{c.Spawner!.SpawnerType}{c.Spawner.Level}");
+        return (scene.FindObjectOfType<LevelLoader>()!.LevelNum, scene.FindObjectOfType<Bank>()!.Money, string.Join(",", deck));
+    }
+
+    private IEnumerable<UnitSpawner> Spawners() =>
+        _game!.Scene.FindObjectOfType<PlatformCells>()!.Cells.Where(c => !c.IsFree).Select(c => c.Spawner!);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void It_buys_fights_and_wins_the_first_levels_merging_only_when_allowed(bool merge)
+    {
+        var game = Play(merge);
+
+        game.StepSeconds(4 * 60);
+
+        Assert.True(State().Level >= 2, $"won {State().Level} levels in four minutes");
+        Assert.True(Spawners().Count() >= 4, "it bought spawners");
+        Assert.Equal(merge, Spawners().Any(s => s.Level > 0));
+        Assert.Contains(_steps, s => s.Kind == PointerStepKind.Release);
+        Assert.Equal(0, Log.Warnings + Log.Errors);
+    }
+
+    [Fact]
+    public void It_never_presses_the_next_level_button()
+    {
+        var game = Play(merge: true);
+        var next = game.Scene.FindObjectOfType<LevelLoader>()!._nextLevelBtn!.GetComponent<RectTransform>()!;
+
+        game.StepSeconds(3 * 60);
+
+        Assert.DoesNotContain(_steps, s => next.ContainsWorldPoint(new Vector3(s.At, 0f)));
+    }
+
+    [Fact]
+    public void Its_pointer_steps_replayed_into_a_game_without_it_end_in_the_same_state()
+    {
+        var game = Play(merge: true, seed: 5);
+        game.StepSeconds(150);
+        var played = State();
+        var steps = _steps.ToList();
+        long frames = game.Frames;
+        game.TearDown();
+        PersistentData.DataPath = Directory.CreateDirectory(Path.Combine(DataFolder, "replay")).FullName;
+
+        GameRandom.Seed(5);
+        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState).Start();
+        int next = 0;
+        for (long frame = 0; frame < frames; frame++)
+        {
+            // A step the built-in player queued during frame N is seen by frame N + 1, counted from 0.
+            for (; next < steps.Count && steps[next].Frame == frame; next++)
+            {
+                var (_, kind, at) = steps[next];
+                if (kind == PointerStepKind.Press) _game.Pointer.QueuePress(at);
+                else if (kind == PointerStepKind.Move) _game.Pointer.QueueMove(at);
+                else _game.Pointer.QueueRelease(at);
+            }
+            _game.Step();
+        }
+
+        Assert.True(played.Level >= 1);
+        Assert.Equal(played, State());
+    }
+
+    [Fact]
+    public void A_restart_goes_on_at_the_saved_level_with_the_saved_money_and_deck()
+    {
+        var game = Play(merge: true);
+        game.StepSeconds(3 * 60);
+        game.LoseFocus();
+        var saved = State();
+
+        game.Restart();
+        game.Step();
+
+        Assert.True(saved.Level >= 2);
+        Assert.Equal(saved, State());
+        Assert.Equal(0, Log.Warnings + Log.Errors);
+    }
+}
