@@ -85,7 +85,7 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
         if (_store.IsNull() || _bank.IsNull() || cells.IsNull()) return false;
         _deck.Read(cells!);
         if (_deck.FreeCells == 0) return false;
-        if (_deck.NextPurchase(_settings.MeleeShare, _settings.Merge) is not { } wanted) return false;
+        if (_deck.NextPurchase(_settings.MeleeShare, _settings.Merge, _settings.LeastShare) is not { } wanted) return false;
         // A merging player waits for the price it wants; any other buys what it can.
         return TryBuy(wanted) || (!_settings.Merge && TryBuy(Other(wanted)));
     }

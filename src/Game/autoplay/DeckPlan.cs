@@ -24,12 +24,14 @@ internal sealed class DeckPlan
     }
 
     /// <summary>
-    /// The type to buy next: melee while its share of the deck's worth is below <paramref name="meleeShare"/>,
-    /// else ranged. A merging player first completes a waiting level-0 spawner's pair, and never fills the
-    /// last free cell with a spawner that pairs with nothing (a full deck without an equal pair is stuck);
-    /// null when it should wait.
+    /// The type to buy next. Without merging: melee while its share of the deck's worth is below
+    /// <paramref name="meleeShare"/>, else ranged. A merging player first completes a waiting level-0
+    /// spawner's pair, and never fills the last free cell with a spawner that pairs with nothing (a full deck
+    /// without an equal pair is stuck); otherwise it builds up the type that is worth more already (one
+    /// long chain of levels holds more in the deck's few cells than two), as long as the other keeps
+    /// <paramref name="leastShare"/> of the worth. Null when it should wait.
     /// </summary>
-    public SpawnerType? NextPurchase(float meleeShare, bool merging)
+    public SpawnerType? NextPurchase(float meleeShare, bool merging, float leastShare)
     {
         float melee = 0f, total = 0f;
         bool meleeWaits = false, rangeWaits = false;
@@ -42,10 +44,13 @@ internal sealed class DeckPlan
             if (spawner.Level == 0) { meleeWaits |= isMelee; rangeWaits |= !isMelee; }
         }
         var byShare = melee < meleeShare * (total + 1f) ? SpawnerType.Melee : SpawnerType.Range;
-        if (!merging) return byShare;
+        if (!merging || total == 0f) return byShare;
         if (meleeWaits != rangeWaits) return meleeWaits ? SpawnerType.Melee : SpawnerType.Range;
         if (!meleeWaits && FreeCells < 2) return null;
-        return byShare;
+        float share = melee / total;
+        if (share < leastShare) return SpawnerType.Melee;
+        if (1f - share < leastShare) return SpawnerType.Range;
+        return share >= 0.5f ? SpawnerType.Melee : SpawnerType.Range;
     }
 
     /// <summary>

@@ -89,6 +89,9 @@ public class RunComponent : Component, IUnitComponent, IOnFirstFrame
         _navMeshAgent.SetDestination(new Vector3(0f, 0f, Transform.Position.Z + RunForwardDistance));
     }
 
+    /// <summary>True when the agent has reached where it was sent.</summary>
+    public bool HasArrived => HasAgent() && _navMeshAgent!.HasArrived;
+
     public void ResetSpeed()
     {
         if (HasAgent()) _navMeshAgent!.Speed = _speed;

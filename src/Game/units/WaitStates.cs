@@ -44,6 +44,9 @@ public sealed class RunForwardState : IState
     public void Update(UnitStates states)
     {
         if (_wait is not null && _wait.Waiting()) states.PopState();
+        // Still nothing to fight at the end of the stretch: march on, or a soldier that ran ahead of the
+        // platform would stand in its way for good.
+        else if (_run is not null && _run.HasArrived) _run.StartRunForward();
     }
 
     public void Exit(UnitStates states)

@@ -79,15 +79,18 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Theory]
-    [InlineData(GameLayers.PlayerUnit, true)]
-    [InlineData(GameLayers.EnemyUnit, true)]
-    [InlineData(GameLayers.Structure, false)]
-    [InlineData(GameLayers.Coin, false)]
-    public void OnlySoldiersLayersBlock(string layer, bool blocks)
+    [InlineData(GameLayers.PlayerUnit, true, false)]
+    [InlineData(GameLayers.EnemyUnit, true, false)]
+    [InlineData(GameLayers.Structure, false, false)]
+    [InlineData(GameLayers.Coin, false, false)]
+    // A soldier under the platform itself (pushed past the deck's front edge) moves with it: never in its way.
+    [InlineData(GameLayers.PlayerUnit, false, true)]
+    public void OnlySoldiersLayersBlockAndNeverASoldierRidingOnThePlatform(string layer, bool blocks, bool riding)
     {
         StartPlatform(speed: 2f, stopDistance: 10f, new Vector3(0, 0, 100));
         _platform.OnLevelLoaded();
-        PlaceSoldier(new Vector3(3, 0.5f, 3.5f), layer);
+        var soldier = PlaceSoldier(new Vector3(3, 0.5f, 3.5f), layer);
+        if (riding) soldier.Transform.SetParent(_platform.PlatformCells!.Transform, worldPositionStays: true);
 
         Host.StepSeconds(0.5);
 
