@@ -20,6 +20,7 @@ public sealed class CommandLineOptions
           --window WxH        window size, and the screen size when headless (default 540x960)
           --autoplay          the built-in player plays (the demo in a window); the mouse is not read
           --no-merge          the built-in player never merges (its setting, for comparing)
+          --record FILE       write the built-in player's pointer events to FILE, one a line: FRAME KIND X Y
           --screenshot FILE   a PNG of the last frame (window mode; not built yet)
           --help              this text
         """;
@@ -38,6 +39,7 @@ public sealed class CommandLineOptions
     public bool Autoplay { get; private set; }
     public bool NoMerge { get; private set; }
     public string? ScreenshotFile { get; private set; }
+    public string? RecordFile { get; private set; }
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -63,6 +65,7 @@ public sealed class CommandLineOptions
                 case "--summary": o.SummaryFile = Value(); error = CheckOutputFile(arg, o.SummaryFile); break;
                 case "--log": o.LogFile = Value(); error = CheckOutputFile(arg, o.LogFile); break;
                 case "--screenshot": o.ScreenshotFile = Value(); error = CheckOutputFile(arg, o.ScreenshotFile); break;
+                case "--record": o.RecordFile = Value(); error = CheckOutputFile(arg, o.RecordFile); break;
                 case "--frames":
                     string? frames = Value();
                     if (long.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out long n)) o.Frames = n;
@@ -82,11 +85,9 @@ public sealed class CommandLineOptions
             }
             if (error is not null) return null;
         }
-        if (o.NoMerge && !o.Autoplay)
-        {
-            error = "--no-merge is a setting of the built-in player; add --autoplay";
-            return null;
-        }
+        if (o.NoMerge && !o.Autoplay) error = "--no-merge is a setting of the built-in player; add --autoplay";
+        else if (o.RecordFile is not null && !o.Autoplay) error = "--record writes the built-in player's events; add --autoplay";
+        if (error is not null) return null;
         return o;
     }
 

@@ -39,19 +39,37 @@ public static class GameApp
             stderr.WriteLine("Brindlemoor: --screenshot needs the window; leave out --headless.");
             return ExitUsage;
         }
-        if (options.Autoplay) compose = WithAutoPlayer(compose, options);
-        return options.Headless
-            ? RunHeadless(options, stdout, stderr, stop, compose)
-            : RunWindow(options, stdout, stderr, compose);
+        PointerRecord? record = null;
+        try
+        {
+            if (options.RecordFile is not null) record = new PointerRecord(options.RecordFile, options.ScreenSize.Y, RecordHeader(options));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"Brindlemoor: the record file '{options.RecordFile}' cannot be written: {e.Message}");
+            return ExitFailure;
+        }
+        using (record)
+        {
+            if (options.Autoplay) compose = WithAutoPlayer(compose, options, record);
+            return options.Headless
+                ? RunHeadless(options, stdout, stderr, stop, compose)
+                : RunWindow(options, stdout, stderr, compose);
+        }
     }
 
+    // What a replay needs to end the same way: the seed and the window's size.
+    private static string RecordHeader(CommandLineOptions o) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"Brindlemoor built-in player{(o.NoMerge ? " without merging" : "")}: --seed {o.Seed?.ToString() ?? "(clock)"} --window {o.ScreenSize.X}x{o.ScreenSize.Y}");
+
     /// <summary>The scene with the built-in player added; its settings come from its asset and the command line.</summary>
-    private static Action<Scene> WithAutoPlayer(Action<Scene> compose, CommandLineOptions options) => scene =>
+    private static Action<Scene> WithAutoPlayer(Action<Scene> compose, CommandLineOptions options, PointerRecord? record) => scene =>
     {
         compose(scene);
         var settings = AutoPlayerSettings.Load();
         if (options.NoMerge) settings = settings.WithMerge(false);
-        AutoPlayer.AddTo(scene, settings);
+        var player = AutoPlayer.AddTo(scene, settings);
+        if (record is not null) player.Hand.StepFed += record.Write;
     };
 
     private static int RunWindow(CommandLineOptions options, TextWriter stdout, TextWriter stderr, Action<Scene> compose)

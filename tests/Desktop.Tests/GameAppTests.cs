@@ -151,11 +151,36 @@ public sealed class GameAppTests : IDisposable
         Assert.Contains(noMerge ? "Autoplay: playing without merging" : "Autoplay: playing", _out.ToString());
     }
 
-    [Fact]
-    public void Leaving_merging_off_needs_the_built_in_player()
+    [Theory]
+    [InlineData("--no-merge", "--no-merge is a setting of the built-in player")]
+    [InlineData("--record", "--record writes the built-in player's events")]
+    public void The_built_in_players_options_need_it(string option, string message)
     {
-        Assert.Equal(2, Run("--headless", "--no-merge"));
-        Assert.Contains("--no-merge is a setting of the built-in player", _err.ToString());
+        string[] args = option == "--record" ? ["--headless", option, InDir("r.txt")] : ["--headless", option];
+        Assert.Equal(2, Run(args));
+        Assert.Contains(message, _err.ToString());
+    }
+
+    [Fact]
+    public void With_record_the_built_in_players_pointer_events_are_written_in_the_replay_form()
+    {
+        Assert.Equal(0, Run("--headless", "--autoplay", "--frames", "1200", "--dev", "--seed", "4", "--window", "540x960",
+            "--data-dir", _dir, "--record", InDir("record.txt")));
+
+        var lines = File.ReadAllLines(InDir("record.txt"));
+        Assert.StartsWith("# Brindlemoor built-in player: --seed 4 --window 540x960", lines[0]);
+        var events = lines.Skip(1).Select(l => l.Split(' ')).ToArray();
+        Assert.True(events.Length >= 4, "it tapped the buy buttons at least");
+        Assert.All(events, e =>
+        {
+            Assert.Equal(4, e.Length);
+            Assert.Contains(e[1], new[] { "press", "move", "release" });
+            Assert.InRange(float.Parse(e[2], System.Globalization.CultureInfo.InvariantCulture), 0f, 540f);
+            Assert.InRange(float.Parse(e[3], System.Globalization.CultureInfo.InvariantCulture), 0f, 960f);
+        });
+        Assert.Equal(events.Select(e => long.Parse(e[0])).Order(), events.Select(e => long.Parse(e[0])));
+        // The first tap is on a buy button, along the bottom edge of the screen: y counts from the top.
+        Assert.True(float.Parse(events[0][3], System.Globalization.CultureInfo.InvariantCulture) > 800f);
     }
 
     [Fact]
