@@ -11,7 +11,7 @@ namespace Brindlemoor;
 /// </summary>
 public static class LevelScenery
 {
-    private const float Margin = 1.5f;
+    private const float Margin = 0.8f;
 
     /// <summary>The scenery of <paramref name="content"/> under a new "Scenery" child of <paramref name="root"/>,
     /// along the road from z = <paramref name="fromZ"/> to <paramref name="toZ"/>.</summary>

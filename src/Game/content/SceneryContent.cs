@@ -15,7 +15,7 @@ public class SceneryContent
     public int Rocks = 6;
     public int Ruins = 0;
     public bool Fences = false;
-    public float Spread = 16f;
+    public float Spread = 9f;
     public float[]? Ground;
     public float[]? Road;
     public float[] Foliage = [0.24f, 0.5f, 0.22f, 1f];
