@@ -35,6 +35,9 @@ public sealed class CommandLineOptions
     public string? SummaryFile { get; private set; }
     public string? LogFile { get; private set; }
     public Vector2 ScreenSize { get; private set; } = new(540, 960);
+
+    /// <summary>Whether --window gave the size (it then wins over the saved window size).</summary>
+    public bool ScreenSizeGiven { get; private set; }
     public bool Help { get; private set; }
     public bool Autoplay { get; private set; }
     public bool NoMerge { get; private set; }
@@ -78,7 +81,7 @@ public sealed class CommandLineOptions
                     break;
                 case "--window":
                     string? size = Value();
-                    if (TryParseSize(size, out var screen)) o.ScreenSize = screen;
+                    if (TryParseSize(size, out var screen)) (o.ScreenSize, o.ScreenSizeGiven) = (screen, true);
                     else error = $"--window needs WIDTHxHEIGHT, each 1 to {MaxScreenSide} (got '{size}')";
                     break;
                 default: error = $"unknown option '{arg}'"; break;

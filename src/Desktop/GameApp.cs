@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Brindlemoor.Desktop.Session;
+using Brindlemoor.Desktop.Settings;
 using Brindlemoor.Desktop.Window;
 using Engine;
 
@@ -78,10 +80,16 @@ public static class GameApp
         if (logOutput is null) return ExitFailure;
         Prepare(options, "window");
         int summaryExit = ExitOk;
+        // Only window runs have settings: headless runs play the same whatever the player set.
+        string settingsPath = SettingsFile.PathIn(PersistentData.DataPath);
+        var settings = SettingsFile.Load(settingsPath);
+        var size = options.ScreenSizeGiven || settings.WindowSize is not { } saved
+            ? ((int)options.ScreenSize.X, (int)options.ScreenSize.Y) : saved;
         var windowOptions = new WindowOptions
         {
-            Width = (int)options.ScreenSize.X,
-            Height = (int)options.ScreenSize.Y,
+            Width = size.Item1,
+            Height = size.Item2,
+            Session = new GameWindowSession(settingsPath, settings),
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotFile,
             // The built-in player holds the pointer; the mouse would cut into its gestures.

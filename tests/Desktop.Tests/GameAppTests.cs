@@ -20,7 +20,7 @@ public sealed class GameAppTests : IDisposable
     private JsonElement Summary() => JsonDocument.Parse(File.ReadAllText(InDir("summary.json"))).RootElement;
 
     [Fact]
-    public void AHeadlessRunPlaysTheFramesAndWritesTheSummaryTheLogAndTheSave()
+    public void A_headless_run_plays_the_frames_and_writes_the_summary_the_log_and_the_save()
     {
         int code = Run("--headless", "--frames", "45", "--dev", "--seed", "42", "--data-dir", _dir,
             "--summary", InDir("summary.json"), "--log", InDir("run.log"));
@@ -50,7 +50,7 @@ public sealed class GameAppTests : IDisposable
     }
 
     [Fact]
-    public void ARunGoesOnFromTheSavedLevel()
+    public void A_run_goes_on_from_the_saved_level()
     {
         Directory.CreateDirectory(Path.Combine(_dir, "Prog"));
         File.WriteAllText(Path.Combine(_dir, "Prog", "SData.json"), "{\"Level\":4}");
@@ -63,7 +63,7 @@ public sealed class GameAppTests : IDisposable
     }
 
     [Fact]
-    public void TheSummaryListsTheSavedDeckInCellOrder()
+    public void The_summary_lists_the_saved_deck_in_cell_order()
     {
         Directory.CreateDirectory(Path.Combine(_dir, "Prog"));
         File.WriteAllText(Path.Combine(_dir, "Prog", "SData.json"),
@@ -82,7 +82,7 @@ public sealed class GameAppTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void EveryEndIsOneQuitAndStopsTheRunNormally(bool byFrameCount)
+    public void Every_end_is_one_quit_and_stops_the_run_normally(bool byFrameCount)
     {
         using var stop = new CancellationTokenSource();
         QuitProbe.Reset(stopAtFrame: byFrameCount ? 1000 : 10, stop);
@@ -98,7 +98,7 @@ public sealed class GameAppTests : IDisposable
     }
 
     [Fact]
-    public void AFailureGoesToTheLogAndStandardErrorWithExitCodeOne()
+    public void A_failure_goes_to_the_log_and_standard_error_with_exit_code_one()
     {
         int code = GameApp.Run(["--headless", "--frames", "5", "--data-dir", _dir, "--log", InDir("run.log")],
             _out, _err, default, _ => throw new InvalidOperationException("the scene cannot be built"));
@@ -121,7 +121,7 @@ public sealed class GameAppTests : IDisposable
     [InlineData("--summary", "/no/such/folder/summary.json")]
     [InlineData("--log")]
     [InlineData("--fps", "30")]
-    public void ABadCommandLineIsExplainedWithExitCodeTwo(params string[] bad)
+    public void A_bad_command_line_is_explained_with_exit_code_two(params string[] bad)
     {
         int code = Run(["--headless", .. bad]);
 
@@ -191,7 +191,7 @@ public sealed class GameAppTests : IDisposable
     }
 
     [Fact]
-    public void HelpListsTheOptions()
+    public void Help_lists_the_options()
     {
         Assert.Equal(0, Run("--help"));
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seed", "--dev", "--summary", "--log", "--window" })

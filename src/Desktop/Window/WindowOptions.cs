@@ -34,6 +34,9 @@ public sealed class WindowOptions
     /// the place to write a summary of the run.
     /// </summary>
     public Action<Scene, WindowRunResult>? OnEnd { get; init; }
+
+    /// <summary>What the game adds around the scene (settings, sound, keys); null for none.</summary>
+    public IWindowSession? Session { get; init; }
 }
 
 /// <summary>

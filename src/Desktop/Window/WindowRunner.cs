@@ -33,11 +33,13 @@ public static class WindowRunner
         {
             OpenWindow(options);
             windowOpen = true;
+            options.Session?.Opened();
             using var frame = new FrameDrawer();
             scene = new Scene { ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) };
             Scene.Active = scene;
             compose(scene);
             scene.Start();
+            options.Session?.Started(scene);
             WindowRunResult result = RunFrames(options, scene, frame);
             scene.Quit();
             if (options.ScreenshotPath is not null && !frame.Screenshot.Write(options.ScreenshotPath)) exitCode = 1;
@@ -52,6 +54,7 @@ public static class WindowRunner
         finally
         {
             exitCode = TearDown(scene, resetClassWideState, exitCode);
+            if (windowOpen) CloseSession(options.Session);
             if (windowOpen) Raylib.CloseWindow();
         }
         return exitCode;
@@ -78,15 +81,19 @@ public static class WindowRunner
         var pointer = new PointerFeed();
         var focus = new FocusWatch();
         var pacer = new FramePacer(options.Uncapped ? 0 : 60);
-        Action feedPointer = options.ReadPointer
-            ? () => pointer.Feed(RaylibPointer.Read(), Raylib.GetScreenHeight(), scene.Pointer)
-            : static () => { };
+        var session = options.Session;
+        Action feedPointer = () =>
+        {
+            // The built-in player holds the pointer in the demo; the mouse is left out then.
+            if (options.ReadPointer) pointer.Feed(RaylibPointer.Read(), Raylib.GetScreenHeight(), scene.Pointer);
+            session?.AfterPoll();
+        };
         var clock = Stopwatch.StartNew();
         long frames = 0, steadyFrom = -1, steadyBytes = 0;
         bool closed = false;
         while (options.Frames is null || frames < options.Frames)
         {
-            if (Raylib.WindowShouldClose()) { closed = true; break; }
+            if (Raylib.WindowShouldClose() || session is { QuitRequested: true }) { closed = true; break; }
             float dt = MathF.Min(pacer.BeginFrame(), options.MaxFrameTime);
             scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             focus.Update(Raylib.IsWindowFocused(), scene);
@@ -94,6 +101,7 @@ public static class WindowRunner
             if (frames == 100) { steadyFrom = frames; steadyBytes = GC.GetAllocatedBytesForCurrentThread(); }
             scene.Step(dt);
             frame.Draw(scene, capture: false);
+            session?.AfterFrame(scene);
             frames++;
             // Ending the frame polled input once; the wait polls again, and every poll is fed once.
             feedPointer();
@@ -105,6 +113,18 @@ public static class WindowRunner
         // The picture of the end: the last state drawn once more, kept for the screenshot.
         if (options.ScreenshotPath is not null) frame.Draw(scene, capture: true);
         return new WindowRunResult(frames, scene.Clock.Time, frames > 0 ? elapsedMs / frames : 0, closed, bytesPerFrame);
+    }
+
+    private static void CloseSession(IWindowSession? session)
+    {
+        try
+        {
+            session?.Closing();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Closing the window's settings and sound failed: {e}");
+        }
     }
 
     private static int TearDown(Scene? scene, Action? resetClassWideState, int exitCode)

@@ -67,6 +67,7 @@ public class Button : Component, IOnCreate, IOnActivate, IOnDeactivate,
     public void Click()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
+        if (Scene?.GetSystem<SoundBoard>() is { ButtonCue: { } cue } sounds) sounds.Raise(cue, SoundTime.Unscaled);
         OnClick.Invoke();
     }
 

@@ -28,7 +28,7 @@ public class ExtendedButton : Button
             var color = block.ColorOf(state);
             float duration = instant ? 0f : block.FadeDuration;
             foreach (var graphic in m_TargetGraphics)
-                if (graphic.IsNotNull()) graphic!.CrossFadeColor(color, duration, ignoreTimeScale: true, useAlpha: true);
+                if (graphic.IsNotNull()) graphic.CrossFadeColor(color, duration, ignoreTimeScale: true, useAlpha: true);
         }
         if (Interactable == _lastInteractale) return;
         _lastInteractale = Interactable;

@@ -14,13 +14,13 @@ public class ImageMultiSwap : Component, IOnCreate, IOnDestroy
     public void OnCreate()
     {
         if (_button.IsNull()) return;
-        Apply(_button!.Interactable);
+        Apply(_button.Interactable);
         _button.onInteractableChange += _apply;
     }
 
     public void OnDestroy()
     {
-        if (_button.IsNotNull()) _button!.onInteractableChange -= _apply;
+        if (_button.IsNotNull()) _button.onInteractableChange -= _apply;
     }
 
     private void Apply(bool state)
@@ -28,7 +28,7 @@ public class ImageMultiSwap : Component, IOnCreate, IOnDestroy
         foreach (var swap in _spriteSwaps)
         {
             if (swap is null || swap.image.IsNull()) continue;
-            swap.image!.Sprite = state ? swap.highlighted : swap.disabled;
+            swap.image.Sprite = state ? swap.highlighted : swap.disabled;
         }
     }
 }

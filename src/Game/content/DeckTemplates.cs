@@ -80,6 +80,7 @@ public sealed class DeckTemplates
         spawner._spawnerType = type;
         spawner._configs.AddRange(levels);
         SoldierTemplates.AddSpawnerEffects(root);
+        SoundWiring.AddSpawnerSounds(root);
 
         var ring = root.CreateChild("Ring", new Vector3(0f, 0.17f, 0f));
         var renderer = ring.AddComponent<MeshRenderer>();

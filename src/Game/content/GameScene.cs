@@ -48,6 +48,8 @@ public static class GameScene
         var unitConfigs = Resources.Load<MetaConfigUnits>(MetaConfigUnitsAsset);
         if (unitConfigs is null) Log.Error($"No \"{MetaConfigUnitsAsset}\" asset; the unit preview knows no soldier levels");
         var preview = PreviewScreen.Build(scene, content.Ui);
+        SoundWiring.AddSceneSounds(scene, preview);
+        PauseScreen.Build(scene, ui.Canvas, content.Ui);
 
         scene.CreateObject("GameStartup").AddComponent<GameStartup>()._levelLoader = loader;
         scene.CreateObject("Orrery").AddComponent<OrreryInit>();

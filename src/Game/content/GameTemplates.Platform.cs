@@ -79,6 +79,7 @@ public static partial class GameTemplates
         attack._projectile = projectile;
         var cannon = muzzle.AddComponent<PlayerCannon>();
         cannon._attackComponent = attack;
+        SoundWiring.AddCannonSound(muzzle);
         cannon._config = Resources.Load<UnitConfig>(content.CannonConfig);
         if (cannon._config is null) Log.Error($"No \"{content.CannonConfig}\" asset; the cannon never loads");
         return cannon;

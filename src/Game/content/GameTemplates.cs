@@ -22,6 +22,7 @@ public static partial class GameTemplates
         var root = new SceneObject(content.Name);
         var level = root.AddComponent<Level>();
         level._enemiesCounter = root.AddComponent<EnemiesCounter>();
+        SoundWiring.AddLevelSound(root);
 
         var look = LevelLook.Load();
         var road = root.CreateChild("Road");
@@ -85,6 +86,7 @@ public static partial class GameTemplates
         healthComponent._team = Team.Enemy;
         healthComponent._health = health;
         healthComponent._resistConfig = resist;
+        SoundWiring.AddBuildingSound(obj);
         var centre = new Vector3(0, size / 2, 0);
         var collider = obj.AddComponent<BoxCollider>();
         collider.Center = centre;

@@ -93,6 +93,7 @@ public static partial class SoldierTemplates
 
         var animator = AddModel(root, content, enemy ? new Color(0.75f, 0.2f, 0.2f) : new Color(0.2f, 0.45f, 0.85f));
         AddSoldierPresentation(root, team, states, agent, attack, animator, content, look ?? PresentationContent.Load());
+        SoundWiring.AddSoldierSounds(root, attack);
         return root;
     }
 

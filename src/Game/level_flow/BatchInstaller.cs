@@ -19,7 +19,7 @@ public class BatchInstaller : Installer
                 _ => false,
             };
             if (!installable || entry.IsNull()) continue;
-            container.Bind(entry!.GetType(), entry, resolveAtStartUp: true);
+            container.Bind(entry.GetType(), entry, resolveAtStartUp: true);
             container.QueueForInject(entry);
         }
     }

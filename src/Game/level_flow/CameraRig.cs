@@ -24,6 +24,6 @@ public class CameraRig : Component, IAfterEveryFrame, IOnFirstFrame
     private void Follow()
     {
         if (_platform.IsNull()) return;
-        Transform.Position = _platform!.Transform.Position + _offset;
+        Transform.Position = _platform.Transform.Position + _offset;
     }
 }

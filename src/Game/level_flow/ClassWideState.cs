@@ -8,7 +8,9 @@ namespace Brindlemoor;
 /// <summary>
 /// Puts every class-wide piece of the game back as a fresh process has it, so a new run in the same process
 /// (a restart, the next test) reads the save again and hears no listener of the last run. The host owns
-/// its own settings (build flags, the data folder) and resets those itself.
+/// its own settings (build flags, the data folder, the random seed, the log) and resets those itself. A test
+/// runs a game, calls this and compares every static of the engine and the game with a fresh process, so a new
+/// class-wide member needs its reset here; a cache kept on purpose says why with [KeptAcrossRuns].
 /// </summary>
 public static class ClassWideState
 {

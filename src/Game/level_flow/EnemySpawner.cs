@@ -58,7 +58,7 @@ public class EnemySpawner : Component, IOnCreate, IOnFirstFrame, IEveryFrame, IO
     {
         _spawnedUnits = new List<DieComponent?>();
         _healthComponent = GetComponent<HealthComponent>();
-        if (_healthComponent.IsNotNull()) _healthComponent!.DieHandler += OnDie;
+        if (_healthComponent.IsNotNull()) _healthComponent.DieHandler += OnDie;
         else Log.Error($"{SceneObject.Name}: enemy spawner without a {nameof(HealthComponent)}; it cannot die");
         DieComponent.DieHandler += OnUnitDie;
         UpdateCanSpawn();
@@ -98,7 +98,7 @@ public class EnemySpawner : Component, IOnCreate, IOnFirstFrame, IEveryFrame, IO
             return;
         }
         var template = _config!.Prefab!;
-        var parent = _setThisAsParent ? Transform : _unitsContainer.IsNotNull() ? _unitsContainer!.Transform : null;
+        var parent = _setThisAsParent ? Transform : _unitsContainer.IsNotNull() ? _unitsContainer.Transform : null;
         var soldier = pooler!.SpawnFromPool(template, _spawnPoint!.Position, template.Transform.Rotation, parent);
         if (soldier is null) return; // the pooler has said why
 
@@ -117,7 +117,7 @@ public class EnemySpawner : Component, IOnCreate, IOnFirstFrame, IEveryFrame, IO
             _canSpawn = false; // it spawns nothing
             return;
         }
-        if (_config!.Prefab.IsNull())
+        if (_config.Prefab.IsNull())
         {
             ReportBadContent($"it has no soldier template in '{_config.Name}'; it spawns nothing");
             _canSpawn = false;
@@ -141,8 +141,8 @@ public class EnemySpawner : Component, IOnCreate, IOnFirstFrame, IEveryFrame, IO
                 if (i >= _spawnedUnits.Count) continue; // a death took more than its own entry with it
                 var unit = _spawnedUnits[i];
                 if (unit.IsNull()) continue;
-                var health = unit!.GetComponent<HealthComponent>();
-                if (health.IsNotNull()) health!.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
+                var health = unit.GetComponent<HealthComponent>();
+                if (health.IsNotNull()) health.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
             }
         }
         AnnounceDestroyed();

@@ -25,7 +25,7 @@ public class EnemyStructure : Component, IOnFirstFrame, IOnDestroy
             Log.Error($"{SceneObject.Name}: enemy structure without a {nameof(HealthComponent)}; it cannot be destroyed in a fight");
             return;
         }
-        _healthComponent!.DieHandler += DestroyStructure;
+        _healthComponent.DieHandler += DestroyStructure;
     }
 
     public void OnDestroy()
@@ -36,7 +36,7 @@ public class EnemyStructure : Component, IOnFirstFrame, IOnDestroy
     /// <summary>The destroy step: pay the reward, announce, then switch off.</summary>
     internal void DestroyStructure()
     {
-        if (_costComponent.IsNotNull()) _costComponent!.GiveMoney();
+        if (_costComponent.IsNotNull()) _costComponent.GiveMoney();
         DestroyHandler?.Invoke(this);
         SceneObject.SetActive(false);
     }

@@ -14,7 +14,7 @@ public class GameStartup : Component, IOnFirstFrame
     public void OnFirstFrame()
     {
         if (_levelLoader.IsNull()) return; // the game cannot start
-        _levelLoader!.SpawnFirstLevel();
+        _levelLoader.SpawnFirstLevel();
     }
 }
 

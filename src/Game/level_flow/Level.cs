@@ -20,13 +20,13 @@ public class Level : Component, IOnCreate, IOnFirstFrame, IOnDestroy
     public void OnCreate()
     {
         // A level spawned ahead of the player makes no enemies until it becomes current.
-        if (_spawnersContainer.IsNotNull()) _spawnersContainer!.SetActive(false);
+        if (_spawnersContainer.IsNotNull()) _spawnersContainer.SetActive(false);
     }
 
     public void OnFirstFrame()
     {
         if (_structuresCounter.IsNull()) return; // never won
-        _structuresCounter!.AllStructuresDestroyedHandler += OnAllStructuresDestroy;
+        _structuresCounter.AllStructuresDestroyedHandler += OnAllStructuresDestroy;
     }
 
     public void OnDestroy()
@@ -37,13 +37,13 @@ public class Level : Component, IOnCreate, IOnFirstFrame, IOnDestroy
     /// <summary>Switches the level's enemy spawners on.</summary>
     public void StartLevel()
     {
-        if (_spawnersContainer.IsNotNull()) _spawnersContainer!.SetActive(true);
+        if (_spawnersContainer.IsNotNull()) _spawnersContainer.SetActive(true);
     }
 
     /// <summary>World-space bounds of the road; the chain reads the road's length from their size along Z.</summary>
     public Bounds GetBounds()
     {
-        if (_roadMesh.IsNotNull()) return _roadMesh!.Bounds;
+        if (_roadMesh.IsNotNull()) return _roadMesh.Bounds;
         // Without a road the level counts as zero length.
         return new Bounds(Transform.Position, System.Numerics.Vector3.Zero);
     }

@@ -20,7 +20,7 @@ public partial class LevelLoader
         var position = Vector3.Zero;
         if (_currentLevel.IsNotNull() && reference.IsNotNull())
         {
-            var bounds = reference!.GetBounds();
+            var bounds = reference.GetBounds();
             position = new Vector3(0, 0, bounds.Size.Z + reference.Transform.Position.Z);
         }
         var template = _levels[TemplateIndex(_levelNum, k, _levels.Count)];
@@ -34,7 +34,7 @@ public partial class LevelLoader
             Log.Error("LevelLoader: no injection container; levels cannot be spawned");
             return null;
         }
-        var copy = _diContainer.InstantiatePrefab(template!.SceneObject, position, Quaternion.Identity);
+        var copy = _diContainer.InstantiatePrefab(template.SceneObject, position, Quaternion.Identity);
         var level = copy.GetComponent<Level>();
         if (level is null) Log.Error($"LevelLoader: the copy of {template.SceneObject.Name} has no Level");
         return level;
@@ -50,11 +50,11 @@ public partial class LevelLoader
     private void MoveObjectsToStartPoint()
     {
         var offset = new Vector3(0, 0, -_currentLevel!.Transform.Position.Z);
-        if (_enviromentOnStart.IsNotNull()) Destroy(_enviromentOnStart!);
+        if (_enviromentOnStart.IsNotNull()) Destroy(_enviromentOnStart);
 
         if (_unitsContainer.IsNotNull())
         {
-            var container = _unitsContainer!.Transform;
+            var container = _unitsContainer.Transform;
             for (int i = 0; i < container.ChildCount; i++) container.GetChild(i).Position += offset;
         }
 
@@ -68,6 +68,6 @@ public partial class LevelLoader
             _spawnedLevels.RemoveAt(i);
         }
 
-        if (_platform.IsNotNull()) _platform!.Transform.Position += offset;
+        if (_platform.IsNotNull()) _platform.Transform.Position += offset;
     }
 }

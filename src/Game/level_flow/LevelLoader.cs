@@ -50,12 +50,12 @@ public partial class LevelLoader : Component, IOnFirstFrame, IOnDestroy
 
     public void OnFirstFrame()
     {
-        if (_nextLevelBtn.IsNotNull()) _nextLevelBtn!.OnClick.AddListener(OnNextLevelClick);
+        if (_nextLevelBtn.IsNotNull()) _nextLevelBtn.OnClick.AddListener(OnNextLevelClick);
     }
 
     public void OnDestroy()
     {
-        if (_nextLevelBtn.IsNotNull()) _nextLevelBtn!.OnClick.RemoveListener(OnNextLevelClick);
+        if (_nextLevelBtn.IsNotNull()) _nextLevelBtn.OnClick.RemoveListener(OnNextLevelClick);
         if (_currentLevel is not null) _currentLevel.CompleteHandler -= OnLevelComplete;
     }
 
@@ -121,7 +121,7 @@ public partial class LevelLoader : Component, IOnFirstFrame, IOnDestroy
             Log.Error("LevelLoader: there is no next level to enable");
             return;
         }
-        _currentLevel!.StartLevel();
+        _currentLevel.StartLevel();
         _currentLevel.CompleteHandler += OnLevelComplete;
         LevelLoadedHandler?.Invoke();
         SpawnAfterNextLevel();
@@ -144,10 +144,10 @@ public partial class LevelLoader : Component, IOnFirstFrame, IOnDestroy
             Log.Warning("LevelLoader: no level chain to advance");
             return;
         }
-        _currentLevel!.CompleteHandler -= OnLevelComplete;
+        _currentLevel.CompleteHandler -= OnLevelComplete;
         EnableNextLevel();
         EventSender.SendLevelStartedEvent(ShownLevelNumber, "");
-        if (_winScreen.IsNotNull()) _winScreen!.Hide();
+        if (_winScreen.IsNotNull()) _winScreen.Hide();
         PopSoldierStates();
         onLevelChanged();
     }
@@ -164,7 +164,7 @@ public partial class LevelLoader : Component, IOnFirstFrame, IOnDestroy
         {
             foreach (var soldier in _soldiers)
             {
-                if (soldier.IsNotNull() && soldier.UnitStates.IsNotNull()) soldier.UnitStates!.PopState();
+                if (soldier.IsNotNull() && soldier.UnitStates.IsNotNull()) soldier.UnitStates.PopState();
             }
         }
         finally { _soldiers.Clear(); }

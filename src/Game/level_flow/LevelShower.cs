@@ -12,7 +12,7 @@ public class LevelShower : Component, IOnFirstFrame, IOnDestroy
     [Required] internal TextLabel? _levelText;
 
     /// <summary>The caption as it stands on screen.</summary>
-    public string Text => _levelText.IsNotNull() ? _levelText!.Text : "";
+    public string Text => _levelText.IsNotNull() ? _levelText.Text : "";
 
     public void OnFirstFrame()
     {
@@ -25,16 +25,16 @@ public class LevelShower : Component, IOnFirstFrame, IOnDestroy
     public void SetLevelText()
     {
         if (_levelLoader.IsNull() || _levelText.IsNull()) return;
-        int shown = _levelLoader!.ShownLevelNumber;
+        int shown = _levelLoader.ShownLevelNumber;
         try
         {
-            _levelText!.Text = string.Format(_format, shown);
+            _levelText.Text = string.Format(_format, shown);
         }
         catch (FormatException)
         {
             Log.Error($"{this}: the caption format \"{_format}\" is not valid; showing \"{DefaultFormat}\"");
             _format = DefaultFormat;
-            _levelText!.Text = string.Format(_format, shown);
+            _levelText.Text = string.Format(_format, shown);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace Brindlemoor;
@@ -14,7 +15,7 @@ public partial class Platform
             RefreshTargets();
             return false;
         }
-        return SqrDistanceTo(_enemyStructure!) > _sqrDistance;
+        return SqrDistanceTo(_enemyStructure) > _sqrDistance;
     }
 
     /// <summary>Every standing structure of the scene, all levels, nearest first; the nearest becomes the target.</summary>
@@ -43,8 +44,8 @@ public partial class Platform
         _enemyStructure = _structures.Count > 0 ? _structures[0] : null;
     }
 
-    private static bool IsStanding(EnemyStructure? structure) =>
-        structure.IsNotNull() && structure!.SceneObject.ActiveInHierarchy;
+    private static bool IsStanding([NotNullWhen(true)] EnemyStructure? structure) =>
+        structure.IsNotNull() && structure.SceneObject.ActiveInHierarchy;
 
     private float SqrDistanceTo(EnemyStructure structure) =>
         MathUtil.FlatSqrDistance(structure.Transform.Position, Transform.Position);

@@ -17,6 +17,6 @@ public class PlatformTrigger : Component, ITriggerEnterHandler, ITriggerExitHand
     private static void Tell(Collider other, bool onPlatform)
     {
         var unit = other.SceneObject.GetComponent<UnitFromSpawner>();
-        if (unit.IsNotNull()) unit!.OnPlatform(onPlatform);
+        if (unit.IsNotNull()) unit.OnPlatform(onPlatform);
     }
 }

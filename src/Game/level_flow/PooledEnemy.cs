@@ -21,9 +21,9 @@ public class PooledEnemy : Component, IPooledObject
     public void OnObjectSpawn(bool enableCollider)
     {
         var agent = GetComponent<NavigationAgent>();
-        if (agent.IsNotNull()) agent!.Enabled = true;
+        if (agent.IsNotNull()) agent.Enabled = true;
         var collider = GetComponent<Collider>();
-        if (enableCollider && collider.IsNotNull()) collider!.Enabled = true;
+        if (enableCollider && collider.IsNotNull()) collider.Enabled = true;
         SpawnHandler?.Invoke();
     }
 
@@ -31,7 +31,7 @@ public class PooledEnemy : Component, IPooledObject
     {
         var pooler = ObjectPooler.Instance;
         if (pooler.IsNull()) Log.Error($"{this}: there is no object pooler to return to");
-        else pooler!.Return(SceneObject);
+        else pooler.Return(SceneObject);
         ReturnToPoolHandler?.Invoke();
     }
 

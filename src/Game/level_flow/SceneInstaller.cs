@@ -14,12 +14,12 @@ public class SceneInstaller : Installer
 
     public override void InstallBindings(DiContainer container)
     {
-        if (_unitsContainer.IsNotNull()) container.Bind(_unitsContainer!);
+        if (_unitsContainer.IsNotNull()) container.Bind(_unitsContainer);
 
-        if (_bank.IsNotNull()) container.Bind(_bank!);
+        if (_bank.IsNotNull()) container.Bind(_bank);
 
         if (_platformPrefab.IsNull()) return; // there is no platform
-        var platform = container.InstantiatePrefabForComponent<Platform>(_platformPrefab!);
+        var platform = container.InstantiatePrefabForComponent<Platform>(_platformPrefab);
         container.Bind(platform);
     }
 }

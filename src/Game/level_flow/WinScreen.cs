@@ -10,7 +10,7 @@ public class WinScreen : Component
     /// <summary>Shows the screen with <paramref name="levelNum"/> as given (no + 1).</summary>
     public void Show(int levelNum)
     {
-        if (_levelText.IsNotNull()) _levelText!.Text = string.Format("Level {0}", levelNum);
+        if (_levelText.IsNotNull()) _levelText.Text = string.Format("Level {0}", levelNum);
         SceneObject.SetActive(true);
     }
 

@@ -26,7 +26,7 @@ public abstract class GameSaverBase
     {
         get
         {
-            if (EngineObject.IsAlive(_settings)) return _settings!;
+            if (EngineObject.IsAlive(_settings)) return _settings;
             _settings = Resources.Load<GameSaverSettings>("GameSaverSettings") ?? GameSaverSettings.DefaultSettings;
             return _settings;
         }

@@ -26,13 +26,13 @@ public class BuyPlatformButton : UIButton, IOnFirstFrame, IOnDestroy
         if (_bank.IsNotNull())
         {
             _availabilityListener ??= UpdateAvailability;
-            _bank!.MoneyChange += _availabilityListener;
+            _bank.MoneyChange += _availabilityListener;
         }
     }
 
     public void OnDestroy()
     {
-        if (_bank.IsNotNull() && _availabilityListener is not null) _bank!.MoneyChange -= _availabilityListener;
+        if (_bank.IsNotNull() && _availabilityListener is not null) _bank.MoneyChange -= _availabilityListener;
     }
 
     public override void OnClick()
@@ -45,12 +45,12 @@ public class BuyPlatformButton : UIButton, IOnFirstFrame, IOnDestroy
     private void UpdatePriceText()
     {
         if (_priceText.IsNotNull() && _spawnerStore is not null)
-            _priceText!.Text = TextFormatter.FormatNumber(_spawnerStore.GetPlatformPrice(_spawnerType));
+            _priceText.Text = TextFormatter.FormatNumber(_spawnerStore.GetPlatformPrice(_spawnerType));
         UpdateAvailability();
     }
 
     private void UpdateAvailability()
     {
-        if (Button.IsNotNull()) Button!.Interactable = _spawnerStore is not null && _spawnerStore.CanBuy(_spawnerType);
+        if (Button.IsNotNull()) Button.Interactable = _spawnerStore is not null && _spawnerStore.CanBuy(_spawnerType);
     }
 }

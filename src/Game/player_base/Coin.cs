@@ -45,7 +45,7 @@ public class Coin : Component, IOnActivate, IOnDeactivate, IPointerClickHandler
         GiveMoneyHandler?.Invoke(_cost);
         if (_prefabGainedMoney.IsNotNull() && Scene is { } scene)
         {
-            var popup = scene.Instantiate(_prefabGainedMoney!, Transform.Position, Quaternion.Identity);
+            var popup = scene.Instantiate(_prefabGainedMoney, Transform.Position, Quaternion.Identity);
             popup.SetMoney(_cost);
         }
         SceneObject.Despawn(false);

@@ -25,7 +25,7 @@ public class CostComponent : Component
             Log.Error($"{SceneObject.Name}: {nameof(CostComponent)} has no object pooler in the scene; the coin worth {_cost} is lost");
             return;
         }
-        var drop = pooler!.SpawnFromPool(_coinPrefab!.SceneObject, Transform.Position + DropHeight, Quaternion.Identity, Transform.Parent);
+        var drop = pooler.SpawnFromPool(_coinPrefab.SceneObject, Transform.Position + DropHeight, Quaternion.Identity, Transform.Parent);
         drop?.GetComponent<Coin>()?.Initialize(_cost);
     }
 }

@@ -88,7 +88,7 @@ public class InputController : Component, IEveryFrame
         if (!RaycastFromMouse(out var hit, _platformLayerMask, TriggerQuery.Exclude)) return;
         var deck = _platformCellsCollider;
         if (deck is null || !deck.Bounds.Contains(hit.Point)) return;
-        if (_pickedSpawner.IsNotNull()) _pickedSpawner!.Transform.Position = new Vector3(hit.Point.X, DragHeight, hit.Point.Z);
+        if (_pickedSpawner.IsNotNull()) _pickedSpawner.Transform.Position = new Vector3(hit.Point.X, DragHeight, hit.Point.Z);
     }
 
     private void PlacePlatform()
@@ -99,14 +99,14 @@ public class InputController : Component, IEveryFrame
         _pickedSpawner = null;
         if (picked.IsNull()) return;
         var cell = RaycastFromMouse(out var hit, _cellsMask) ? hit.Collider.SceneObject.GetComponent<PlatformCell>() : null;
-        if (cell is null) ReturnTo(picked!);
-        else if (cell.IsFree) cell.AddSpawner(picked!);
-        else if (!cell.TryMerge(picked!)) ReturnTo(picked!);
+        if (cell is null) ReturnTo(picked);
+        else if (cell.IsFree) cell.AddSpawner(picked);
+        else if (!cell.TryMerge(picked)) ReturnTo(picked);
     }
 
     private void ReturnTo(UnitSpawner picked)
     {
-        if (_oldCell.IsNotNull()) _oldCell!.AddSpawner(picked);
+        if (_oldCell.IsNotNull()) _oldCell.AddSpawner(picked);
         else picked.UnPause();
     }
 
@@ -117,6 +117,6 @@ public class InputController : Component, IEveryFrame
         var target = hit.Collider.SceneObject.GetComponent<IDamageable>();
         if (target is null || target.IsDead) return;
         if (_cannon.IsNull()) { Log.Warning($"{SceneObject.Name}: no cannon to fire"); return; }
-        _cannon!.Shoot(hit.Transform.SceneObject);
+        _cannon.Shoot(hit.Transform.SceneObject);
     }
 }

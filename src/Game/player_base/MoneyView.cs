@@ -30,7 +30,7 @@ public class MoneyView : Component, IOnFirstFrame, IOnDestroy
             Log.Error($"{SceneObject.Name}: {nameof(MoneyView)} has no bank; it shows nothing");
             return;
         }
-        _bank!.MoneyChange += OnMoneyChange;
+        _bank.MoneyChange += OnMoneyChange;
         _currentMoney = _bank.Money;
         OnMoneyChange();
     }
@@ -65,6 +65,6 @@ public class MoneyView : Component, IOnFirstFrame, IOnDestroy
 
     private void Show(int value)
     {
-        if (_textField.IsNotNull()) _textField!.Text = TextFormatter.FormatNumber(value);
+        if (_textField.IsNotNull()) _textField.Text = TextFormatter.FormatNumber(value);
     }
 }

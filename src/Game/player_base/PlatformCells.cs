@@ -46,7 +46,7 @@ public class PlatformCells : Component, IOnFirstFrame, IOnFocusLoss
         for (int i = 0; i < _cells.Count; i++)
         {
             var spawner = _cells[i].IsNotNull() ? _cells[i].Spawner : null;
-            datas[i] = spawner.IsNotNull() ? new UnitSpawnerData(spawner!.Level, (int)spawner.SpawnerType) : UnitSpawnerData.Empty();
+            datas[i] = spawner.IsNotNull() ? new UnitSpawnerData(spawner.Level, (int)spawner.SpawnerType) : UnitSpawnerData.Empty();
         }
         GameSaver.Save.UnitSpawnerDatas = datas;
         GameSaver.SaveChanged();

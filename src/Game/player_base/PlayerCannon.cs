@@ -29,8 +29,8 @@ public class PlayerCannon : Component, IOnFirstFrame, IEveryFrame
     public void OnFirstFrame()
     {
         if (_attackComponent.IsNull() || _config.IsNull()) return; // it never loads
-        _attackComponent!.TakeConfig(_config!);
-        _attackPeriod = _config!.AttackPeriod;
+        _attackComponent.TakeConfig(_config);
+        _attackPeriod = _config.AttackPeriod;
         _isConfigured = true;
     }
 
@@ -57,6 +57,6 @@ public class PlayerCannon : Component, IOnFirstFrame, IEveryFrame
     public bool IsShootable(SceneObject target)
     {
         if (_attackComponent.IsNull() || _config.IsNull() || target.IsNull()) return false;
-        return Vector3.Distance(_attackComponent!.Transform.Position, target.Transform.Position) <= _config!.Range;
+        return Vector3.Distance(_attackComponent.Transform.Position, target.Transform.Position) <= _config.Range;
     }
 }

@@ -12,7 +12,7 @@ public class SpawnerLevel : Component, IOnFirstFrame, IOnDestroy
     {
         if (_spawner.IsNull()) return;
         UpdateLevel();
-        _spawner!.onUpgrade += UpdateLevel;
+        _spawner.onUpgrade += UpdateLevel;
     }
 
     public void OnDestroy()
@@ -22,6 +22,6 @@ public class SpawnerLevel : Component, IOnFirstFrame, IOnDestroy
 
     private void UpdateLevel()
     {
-        if (_spawner.IsNotNull() && _levelText.IsNotNull()) _levelText!.Text = (_spawner!.Level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (_spawner.IsNotNull() && _levelText.IsNotNull()) _levelText.Text = (_spawner.Level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

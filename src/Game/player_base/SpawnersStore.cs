@@ -35,19 +35,19 @@ public class SpawnersStore : Component, IOnCreate, IOnFocusLoss
 
     /// <summary>The price of the next spawner of that type; the largest int (never affordable) without a price table.</summary>
     public int GetPlatformPrice(SpawnerType spawnerType) =>
-        _spawnersPrices.IsNotNull() ? _spawnersPrices!.GetSpawnerPrice(spawnerType, GetPlatformLevel(spawnerType)) : int.MaxValue;
+        _spawnersPrices.IsNotNull() ? _spawnersPrices.GetSpawnerPrice(spawnerType, GetPlatformLevel(spawnerType)) : int.MaxValue;
 
     /// <summary>Whether the bank holds the price; a free cell is not looked for.</summary>
-    internal bool CanBuy(SpawnerType spawnerType) => _bank.IsNotNull() && _bank!.Money >= GetPlatformPrice(spawnerType);
+    internal bool CanBuy(SpawnerType spawnerType) => _bank.IsNotNull() && _bank.Money >= GetPlatformPrice(spawnerType);
 
     public void Buy(SpawnerType spawnerType)
     {
         int price = GetPlatformPrice(spawnerType);
         var deck = _cells;
         if (deck.IsNull() || _bank.IsNull()) { Log.Error($"{SceneObject.Name}: no {(deck.IsNull() ? "deck" : "bank")} to buy with"); return; }
-        var cell = deck!.GetFreeCell();
+        var cell = deck.GetFreeCell();
         if (cell is null) return;
-        if (!_bank!.Subtract(price)) return;
+        if (!_bank.Subtract(price)) return;
         deck.AddSpawner(cell, (int)spawnerType);
         PlatformLevels[(int)spawnerType] += 1;
     }

@@ -14,7 +14,7 @@ public class UIButton : Component
 
     public virtual void Initialize()
     {
-        if (_button.IsNotNull() && _clickListener is not null) _button!.OnClick.RemoveListener(_clickListener);
+        if (_button.IsNotNull() && _clickListener is not null) _button.OnClick.RemoveListener(_clickListener);
         _button = GetComponent<Button>();
         if (_button.IsNull())
         {
@@ -22,7 +22,7 @@ public class UIButton : Component
             return;
         }
         _clickListener ??= OnClick;
-        _button!.OnClick.AddListener(_clickListener);
+        _button.OnClick.AddListener(_clickListener);
     }
 
     public virtual void OnClick() { }

@@ -16,12 +16,12 @@ public class UIGainedMoney : Component
         string amount = TextFormatter.FormatNumber(value);
         try
         {
-            _text!.Text = string.Format(_format, amount);
+            _text.Text = string.Format(_format, amount);
         }
         catch (FormatException)
         {
             Log.Warning($"{SceneObject.Name}: the gained-money format \"{_format}\" is not a valid format; showing \"+{amount}\"");
-            _text!.Text = "+" + amount;
+            _text.Text = "+" + amount;
         }
     }
 }

@@ -47,7 +47,7 @@ public class UnitFromSpawner : Component, IOnActivate, IOnFirstFrame, IOnDeactiv
     internal void OnPlatform(bool onPlatform)
     {
         IsOnPlatform = onPlatform;
-        if (_navMeshAgent.IsNotNull()) _navMeshAgent!.BaseOffset = onPlatform ? _navAgentOffset : _baseOffset;
+        if (_navMeshAgent.IsNotNull()) _navMeshAgent.BaseOffset = onPlatform ? _navAgentOffset : _baseOffset;
     }
 
     private void OnUnitStartRun() => LeaveSpawnerHandler?.Invoke();

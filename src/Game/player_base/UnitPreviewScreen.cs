@@ -50,8 +50,8 @@ public class UnitPreviewScreen : Component, IOnDeactivate
         ClearSpawn();
         KeepWatcherAtWorldScale();
         SpawnModel(unitConfig);
-        if (healthText.IsNotNull()) healthText!.Text = TextFormatter.FormatNumber(unitConfig.Health);
-        if (damageText.IsNotNull()) damageText!.Text = TextFormatter.FormatNumber(unitConfig.Damage);
+        if (healthText.IsNotNull()) healthText.Text = TextFormatter.FormatNumber(unitConfig.Health);
+        if (damageText.IsNotNull()) damageText.Text = TextFormatter.FormatNumber(unitConfig.Damage);
     }
 
     public void OnDeactivate() => ClearSpawn();
@@ -70,7 +70,7 @@ public class UnitPreviewScreen : Component, IOnDeactivate
 
     private void ClearSpawn()
     {
-        if (spawnedTR.IsNotNull()) spawnedTR!.SceneObject.Despawn(false);
+        if (spawnedTR.IsNotNull()) spawnedTR.SceneObject.Despawn(false);
         spawnedTR = null;
     }
 
@@ -82,7 +82,7 @@ public class UnitPreviewScreen : Component, IOnDeactivate
             Log.Error($"{SceneObject.Name}: {nameof(UnitPreviewScreen)} has no soldier configurations; nothing is new to it");
             return -1;
         }
-        return _metaConfigUnits!.Configs.TryGetValue(unitConfig.UnitType, out var levels) && levels is not null
+        return _metaConfigUnits.Configs.TryGetValue(unitConfig.UnitType, out var levels) && levels is not null
             ? levels.levels.IndexOf(unitConfig)
             : -1;
     }
@@ -91,7 +91,7 @@ public class UnitPreviewScreen : Component, IOnDeactivate
     private void KeepWatcherAtWorldScale()
     {
         if (_watcher.IsNull()) return;
-        var t = _watcher!.Transform;
+        var t = _watcher.Transform;
         Vector3 world = t.LossyScale, local = t.LocalScale;
         if (world.X == 0f || world.Y == 0f || world.Z == 0f) return;
         t.LocalScale = new Vector3(local.X / world.X, local.Y / world.Y, local.Z / world.Z);
@@ -99,7 +99,7 @@ public class UnitPreviewScreen : Component, IOnDeactivate
 
     private void SpawnModel(UnitConfig unitConfig)
     {
-        var model = unitConfig.Prefab.IsNotNull() ? unitConfig.Prefab!.GetComponentInChildren<ModelRoot>(includeInactive: true) : null;
+        var model = unitConfig.Prefab.IsNotNull() ? unitConfig.Prefab.GetComponentInChildren<ModelRoot>(includeInactive: true) : null;
         if (model is null)
         {
             Log.Warning($"{SceneObject.Name}: unit configuration '{unitConfig.Name}' has no soldier model to show");
@@ -107,8 +107,8 @@ public class UnitPreviewScreen : Component, IOnDeactivate
         }
         var scene = Scene ?? Scene.Active;
         if (scene is null) return;
-        var position = positionerTR.IsNotNull() ? positionerTR!.Position : Transform.Position;
-        var rotation = positionerTR.IsNotNull() ? positionerTR!.Rotation : Transform.Rotation;
+        var position = positionerTR.IsNotNull() ? positionerTR.Position : Transform.Position;
+        var rotation = positionerTR.IsNotNull() ? positionerTR.Rotation : Transform.Rotation;
         var copy = scene.Instantiate(model.SceneObject, position, rotation);
         spawnedTR = copy.Transform;
         foreach (var animator in copy.GetComponentsInChildren<Animator>(includeInactive: true))

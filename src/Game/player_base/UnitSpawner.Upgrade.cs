@@ -38,7 +38,7 @@ public partial class UnitSpawner
 
         var unitConfig = _config.UnitPrefab?.GetComponent<Unit>()?.UnitConfig;
         if (unitConfig is null) Log.Warning($"{SceneObject.Name}: level {_level + 1} has no soldier configuration to preview");
-        else if (_unitPreviewScreen.IsNotNull()) _unitPreviewScreen!.TryPreview(unitConfig);
+        else if (_unitPreviewScreen.IsNotNull()) _unitPreviewScreen.TryPreview(unitConfig);
     }
 
     /// <summary>Ranged upgrade: each counted soldier is swapped for one of the new level at its place, under its parent.</summary>
@@ -57,8 +57,8 @@ public partial class UnitSpawner
             bool wasCurrent = oldLink is not null && oldLink == _currentUnit;
             // The old soldier goes back to the pool: it must not keep a link to this spawner.
             bool wasLinked = oldLink is not null && Unlink(oldLink);
-            pooler!.Return(old.SceneObject);
-            var fresh = pooler.SpawnFromPool(template!, position, template!.Transform.Rotation, parent);
+            pooler.Return(old.SceneObject);
+            var fresh = pooler.SpawnFromPool(template, position, template.Transform.Rotation, parent);
             var die = fresh?.GetComponent<DieComponent>();
             if (die is null) { _spawnedUnits.RemoveAt(i); continue; }
             _spawnedUnits[i] = die;
@@ -67,7 +67,7 @@ public partial class UnitSpawner
             if (wasLinked) Link(link);
             if (wasCurrent) _currentUnit = link;
         }
-        if (_currentUnit.IsNotNull() && !_currentUnit!.SceneObject.ActiveInHierarchy) _currentUnit = null;
+        if (_currentUnit.IsNotNull() && !_currentUnit.SceneObject.ActiveInHierarchy) _currentUnit = null;
     }
 
     /// <summary>Gives up a soldier that another spawner takes over.</summary>
@@ -114,6 +114,6 @@ public partial class UnitSpawner
             _warnedNoContainer = true;
             return;
         }
-        unit.Transform.SetParent(_unitsContainer!.Transform, worldPositionStays: true);
+        unit.Transform.SetParent(_unitsContainer.Transform, worldPositionStays: true);
     }
 }

@@ -63,7 +63,7 @@ public partial class UnitSpawner : Component, IUnitSpawnerEvents, IOnFirstFrame,
     public void OnFirstFrame()
     {
         _updateUnits = _spawnerType == SpawnerType.Range;
-        if (_progressIndicatorRenderer.IsNotNull()) _indicatorMaterial = _progressIndicatorRenderer!.Material;
+        if (_progressIndicatorRenderer.IsNotNull()) _indicatorMaterial = _progressIndicatorRenderer.Material;
         _spawnedUnits = new List<DieComponent>();
         _isConfigured = _configs.Count > 0 && _configs.TrueForAll(c => c.IsNotNull());
         if (!_isConfigured)
@@ -105,7 +105,7 @@ public partial class UnitSpawner : Component, IUnitSpawnerEvents, IOnFirstFrame,
             return;
         }
         // Kept at the template's own local placement under the spawner.
-        _model = Scene!.Instantiate(look!, Transform);
+        _model = Scene!.Instantiate(look, Transform);
     }
 
     /// <summary>Sets the level without any other effect: no event, no preview, the soldiers are left alone.</summary>
@@ -151,7 +151,7 @@ public partial class UnitSpawner : Component, IUnitSpawnerEvents, IOnFirstFrame,
             _canSpawn = false;
             return;
         }
-        var soldier = pooler!.SpawnFromPool(template!, Transform.Position, template!.Transform.Rotation, Transform);
+        var soldier = pooler.SpawnFromPool(template, Transform.Position, template.Transform.Rotation, Transform);
         if (soldier is null) return;
         var die = soldier.GetComponent<DieComponent>();
         if (die is not null) _spawnedUnits.Add(die);
@@ -174,5 +174,5 @@ public partial class UnitSpawner : Component, IUnitSpawnerEvents, IOnFirstFrame,
         if (_spawnedUnits.Remove(unit)) CheckUnitsCount();
     }
 
-    private static UnitStates? StatesOf(UnitFromSpawner? unit) => unit.IsNotNull() ? unit!.GetComponent<UnitStates>() : null;
+    private static UnitStates? StatesOf(UnitFromSpawner? unit) => unit.IsNotNull() ? unit.GetComponent<UnitStates>() : null;
 }

@@ -16,7 +16,7 @@ public static class ExtensionSceneObject
             Scene.DestroyObject(obj);
             return;
         }
-        pooler!.Return(obj);
+        pooler.Return(obj);
     }
 }
 

@@ -31,10 +31,10 @@ public sealed partial class ObjectPooler
             obj = queue.Dequeue(); // a destroyed copy is dropped here
         }
 
-        var t = obj!.Transform;
+        var t = obj.Transform;
         t.Position = position;
         t.Rotation = rotation;
-        if (parent.IsNotNull()) t.SetParent(parent!, worldPositionStays: true);
+        if (parent.IsNotNull()) t.SetParent(parent, worldPositionStays: true);
         obj.SetActive(true);
         obj.GetComponent<IPooledObject>()?.OnObjectSpawn();
         _enabledObjects[obj] = name;

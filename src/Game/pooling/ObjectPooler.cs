@@ -66,7 +66,7 @@ public sealed partial class ObjectPooler : Component, IOnCreate
             Log.Error($"{this}: a pool of group '{group.GroupName}' has no template; it is skipped");
             return;
         }
-        var template = pool.Prefab!;
+        var template = pool.Prefab;
         pool.Name = template.Name;
         if (!_poolDictionary.TryGetValue(pool.Name, out var queue))
         {

@@ -19,7 +19,7 @@ public sealed class SimplePooledObject : Component, IPooledObject
     {
         var pooler = ObjectPooler.Instance;
         if (pooler.IsNull()) Log.Error($"{this}: there is no object pooler to return to");
-        else pooler!.Return(SceneObject);
+        else pooler.Return(SceneObject);
         ReturnToPoolHandler?.Invoke();
     }
 }

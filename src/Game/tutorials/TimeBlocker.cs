@@ -17,8 +17,8 @@ public class TimeBlocker : Component, IOnActivate, IOnDeactivate
             isBlocking = state;
             return;
         }
-        if (state) timeController!.AddTimeBlocker(this);
-        else timeController!.RemoveTimeBlocker(this);
+        if (state) timeController.AddTimeBlocker(this);
+        else timeController.RemoveTimeBlocker(this);
         isBlocking = state;
     }
 

@@ -44,7 +44,7 @@ public class TimeController : Component
 
     public void RecountTimeBlockers()
     {
-        _timeBlockers.RemoveAll(static b => b.IsNull() || !b!.Enabled || !b.SceneObject.ActiveInHierarchy);
+        _timeBlockers.RemoveAll(static b => b.IsNull() || !b.Enabled || !b.SceneObject.ActiveInHierarchy);
         var clock = (Scene ?? Scene.Active)?.Clock;
         if (clock is null) return;
         clock.TimeScale = _timeBlockers.Count > 0 ? 0f : expectedTimeScale;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace TweenComponents;
@@ -15,7 +16,7 @@ public class CanvasGroupFadeTween : TweenBase, IOnDeactivate
     {
         if (TargetCanvasGroup.IsNull()) TargetCanvasGroup = GetComponent<CanvasGroup>();
         if (!AlphaTargets.Found(TargetCanvasGroup, this)) return;
-        if (SetCurrentAlphaAsFinishValue) EndAlpha = TargetCanvasGroup!.Alpha;
+        if (SetCurrentAlphaAsFinishValue) EndAlpha = TargetCanvasGroup.Alpha;
         base.OnCreate();
     }
 
@@ -28,7 +29,7 @@ public class CanvasGroupFadeTween : TweenBase, IOnDeactivate
     public override void ResetValue(bool applyStartValue)
     {
         if (TargetCanvasGroup.IsNull()) return;
-        TargetCanvasGroup!.Alpha = applyStartValue ? StartAlpha : EndAlpha;
+        TargetCanvasGroup.Alpha = applyStartValue ? StartAlpha : EndAlpha;
     }
 
     protected override Tween CreateTween(TweenRunner runner, bool straight)
@@ -116,7 +117,7 @@ public class TextMeshAlphaTween : ColorAlphaTween
 internal static class AlphaTargets
 {
     /// <summary>Logs the designers' message for a step whose picture is missing.</summary>
-    public static bool Found(EngineObject? target, Component step)
+    public static bool Found([NotNullWhen(true)] EngineObject? target, Component step)
     {
         if (target.IsNotNull()) return true;
         Log.Error("There`s no Image for tween on " + step.SceneObject.Name + "!");

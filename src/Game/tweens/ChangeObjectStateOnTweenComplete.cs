@@ -17,7 +17,7 @@ public class ChangeObjectStateOnTweenComplete : Component, IOnCreate, IOnDestroy
     public void OnCreate()
     {
         if (_targetTween.IsNull()) return; // no step to follow
-        _targetTween!.OnCompleted += _onCompleted;
+        _targetTween.OnCompleted += _onCompleted;
     }
 
     public void OnDestroy()
@@ -28,6 +28,6 @@ public class ChangeObjectStateOnTweenComplete : Component, IOnCreate, IOnDestroy
     private void OnTargetCompleted()
     {
         if (_targetObject.IsNull() || _targetTween.IsNull()) return;
-        _targetObject!.SetActive(_targetTween!.IsStraight != _isInversed);
+        _targetObject.SetActive(_targetTween.IsStraight != _isInversed);
     }
 }

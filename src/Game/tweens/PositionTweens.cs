@@ -16,7 +16,7 @@ public class ChangePositionTween : TweenBase
     public override void OnCreate()
     {
         if (TransformToChange.IsNull()) TransformToChange = Transform;
-        if (SetCurrentPositionAsFinishValue) FinishPosition = TransformToChange!.LocalPosition;
+        if (SetCurrentPositionAsFinishValue) FinishPosition = TransformToChange.LocalPosition;
         base.OnCreate();
     }
 
@@ -27,7 +27,7 @@ public class ChangePositionTween : TweenBase
     public override void ResetValue(bool applyStartValue)
     {
         if (TransformToChange.IsNull()) return;
-        TransformToChange!.LocalPosition = applyStartValue ? StartPosition : FinishPosition;
+        TransformToChange.LocalPosition = applyStartValue ? StartPosition : FinishPosition;
     }
 
     protected override Tween CreateTween(TweenRunner runner, bool straight)
@@ -54,7 +54,7 @@ public class ChangeAnchoredPositionTween : TweenBase
         if (TransformToChange.IsNull()) TransformToChange = GetComponent<RectTransform>();
         // Not a rectangle and none assigned: the step stays inert.
         if (TransformToChange.IsNull()) return;
-        if (SetCurrentPositionAsFinishValue) FinishPosition = Flat(TransformToChange!.AnchoredPosition);
+        if (SetCurrentPositionAsFinishValue) FinishPosition = Flat(TransformToChange.AnchoredPosition);
         base.OnCreate();
     }
 
@@ -66,7 +66,7 @@ public class ChangeAnchoredPositionTween : TweenBase
     {
         if (TransformToChange.IsNull()) return;
         var v = applyStartValue ? StartPosition : FinishPosition;
-        TransformToChange!.AnchoredPosition = new Vector2(v.X, v.Y);
+        TransformToChange.AnchoredPosition = new Vector2(v.X, v.Y);
     }
 
     protected override Tween CreateTween(TweenRunner runner, bool straight)

@@ -29,7 +29,7 @@ public class ChangeRotationTween : TweenBase
     public override void ResetValue(bool applyStartValue)
     {
         if (TransformToChange.IsNull()) return;
-        TransformToChange!.LocalEulerAngles = applyStartValue ? StartValue : FinishValue;
+        TransformToChange.LocalEulerAngles = applyStartValue ? StartValue : FinishValue;
     }
 
     protected override Tween CreateTween(TweenRunner runner, bool straight)
@@ -67,7 +67,7 @@ public class ChangeScaleTween : TweenBase
     public override void OnCreate()
     {
         if (TransformToChange.IsNull()) TransformToChange = Transform;
-        if (SetCurrentScaleAsFinishValue) FinishScale = TransformToChange!.LocalScale;
+        if (SetCurrentScaleAsFinishValue) FinishScale = TransformToChange.LocalScale;
         base.OnCreate();
     }
 
@@ -78,7 +78,7 @@ public class ChangeScaleTween : TweenBase
     public override void ResetValue(bool applyStartValue)
     {
         if (TransformToChange.IsNull()) return;
-        TransformToChange!.LocalScale = applyStartValue ? StartScale : FinishScale;
+        TransformToChange.LocalScale = applyStartValue ? StartScale : FinishScale;
     }
 
     protected override Tween CreateTween(TweenRunner runner, bool straight)
@@ -102,7 +102,7 @@ public class ChangeScaleRectTween : TweenBase
     {
         if (TransformToChange.IsNull()) TransformToChange = GetComponent<RectTransform>();
         if (TransformToChange.IsNull()) return;
-        if (SetCurrentScaleAsFinishValue) FinishScale = TransformToChange!.Transform.LocalScale;
+        if (SetCurrentScaleAsFinishValue) FinishScale = TransformToChange.Transform.LocalScale;
         base.OnCreate();
     }
 
@@ -113,7 +113,7 @@ public class ChangeScaleRectTween : TweenBase
     public override void ResetValue(bool applyStartValue)
     {
         if (TransformToChange.IsNull()) return;
-        TransformToChange!.Transform.LocalScale = applyStartValue ? StartScale : FinishScale;
+        TransformToChange.Transform.LocalScale = applyStartValue ? StartScale : FinishScale;
     }
 
     protected override Tween CreateTween(TweenRunner runner, bool straight)

@@ -85,7 +85,7 @@ public class Sequence : Executable, IOnActivate
             OnExecutionCompelted();
             return;
         }
-        step!.OnCompleted += _onStepCompleted;
+        step.OnCompleted += _onStepCompleted;
         step.Execute(true);
     }
 }

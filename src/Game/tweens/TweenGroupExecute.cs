@@ -41,9 +41,9 @@ public class TweenGroupExecute : Executable, IOnCreate, IOnDestroy
     {
         if (_maxDurationTween.IsNull()) return;
         if (_findMaxDurationTweenOnExecute) GetMaxDurationTween();
-        Subscribe(_maxDurationTween!);
+        Subscribe(_maxDurationTween);
         foreach (var tween in _tweensToExecute!)
-            if (tween.IsNotNull()) tween!.Execute(isStraight);
+            if (tween.IsNotNull()) tween.Execute(isStraight);
         base.Execute(isStraight);
     }
 
@@ -51,7 +51,7 @@ public class TweenGroupExecute : Executable, IOnCreate, IOnDestroy
     {
         if (_tweensToExecute is null) return;
         foreach (var tween in _tweensToExecute)
-            if (tween.IsNotNull()) tween!.Stop();
+            if (tween.IsNotNull()) tween.Stop();
     }
 
     public override void OnExecutionCompelted()
@@ -65,7 +65,7 @@ public class TweenGroupExecute : Executable, IOnCreate, IOnDestroy
         if (_tweensToExecute is null || _tweensToExecute.Count == 0) return;
         TweenBase? longest = null;
         foreach (var tween in _tweensToExecute)
-            if (tween.IsNotNull() && (longest is null || tween!.Duration > longest.Duration)) longest = tween;
+            if (tween.IsNotNull() && (longest is null || tween.Duration > longest.Duration)) longest = tween;
         _maxDurationTween = longest;
         if (longest is not null) Subscribe(longest);
     }

@@ -15,7 +15,7 @@ public class ImageFillAmountTween : TweenBase
     {
         if (TargetImage.IsNull()) TargetImage = GetComponent<Image>();
         if (!AlphaTargets.Found(TargetImage, this)) return;
-        if (SetCurrentFillAsFinishValue) FinishValue = TargetImage!.FillAmount;
+        if (SetCurrentFillAsFinishValue) FinishValue = TargetImage.FillAmount;
         base.OnCreate();
     }
 
@@ -26,7 +26,7 @@ public class ImageFillAmountTween : TweenBase
     public override void ResetValue(bool applyStartValue)
     {
         if (TargetImage.IsNull()) return;
-        TargetImage!.FillAmount = applyStartValue ? StartValue : FinishValue;
+        TargetImage.FillAmount = applyStartValue ? StartValue : FinishValue;
     }
 
     protected override Tween CreateTween(TweenRunner runner, bool straight)
@@ -54,7 +54,7 @@ public class SliderValueTween : TweenBase
             Log.Error("There`s no slider for " + SceneObject.Name + " tween!");
             return;
         }
-        if (SetCurrentAsFinishValue) FinishValue = Slider!.Value;
+        if (SetCurrentAsFinishValue) FinishValue = Slider.Value;
         base.OnCreate();
     }
 
@@ -65,7 +65,7 @@ public class SliderValueTween : TweenBase
     public override void ResetValue(bool applyStartValue)
     {
         if (Slider.IsNull()) return;
-        Slider!.Value = applyStartValue ? StartValue : FinishValue;
+        Slider.Value = applyStartValue ? StartValue : FinishValue;
     }
 
     protected override Tween CreateTween(TweenRunner runner, bool straight)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine;
 
@@ -88,12 +89,12 @@ public class AttackComponent : Component, IUnitComponent
     {
         if (Target is null) return false;
         var position = Transform.Position;
-        var nearest = _targetCollider.IsNotNull() ? _targetCollider!.ClosestPoint(position) : Target.Transform.Position;
+        var nearest = _targetCollider.IsNotNull() ? _targetCollider.ClosestPoint(position) : Target.Transform.Position;
         if (Vector3.DistanceSquared(position, nearest) <= _sqrAttackRange) return true;
         TargetTooFarHandler?.Invoke();
         return false;
     }
 
-    private static bool IsAlive(IDamageable? damageable) =>
+    private static bool IsAlive([NotNullWhen(true)] IDamageable? damageable) =>
         damageable is not null && (damageable is not EngineObject engineObject || engineObject.IsNotNull()) && !damageable.IsDead;
 }

@@ -9,7 +9,7 @@ public static class CameraFacing
     public static void Face(Transform transform, Camera? camera)
     {
         if (camera.IsNull()) return;
-        transform.Rotation = MathUtil.LookRotation(-camera!.Forward, System.Numerics.Vector3.UnitY);
+        transform.Rotation = MathUtil.LookRotation(-camera.Forward, System.Numerics.Vector3.UnitY);
     }
 }
 

@@ -30,12 +30,12 @@ public class DieComponent : Component, IOnFirstFrame, IOnDestroy
 
     public void OnDestroy()
     {
-        if (_healthComponent.IsNotNull()) _healthComponent!.DieHandler -= OnDie;
+        if (_healthComponent.IsNotNull()) _healthComponent.DieHandler -= OnDie;
     }
 
     private void OnDie()
     {
-        if (_costComponent.IsNotNull()) _costComponent!.GiveMoney();
+        if (_costComponent.IsNotNull()) _costComponent.GiveMoney();
         StartRoutine(Dying());
         AnnounceDeath();
     }

@@ -55,7 +55,7 @@ public abstract class HealthBar : Component, IOnCreate, IOnFirstFrame, IEveryFra
     {
         _mainCamera = Camera.Main;
         SetShown(!_hideFull, force: true);
-        if (_healthComponent.IsNotNull()) _fullHP = _healthComponent!.Health;
+        if (_healthComponent.IsNotNull()) _fullHP = _healthComponent.Health;
     }
 
     public void EveryFrame()

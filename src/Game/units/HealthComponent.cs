@@ -107,12 +107,12 @@ public class HealthComponent : Component, IDamageable, IUnitComponent
 
     private bool TryGetResist(DamageType dmgType, out float resist)
     {
-        if (_resistConfig.IsNotNull() && _resistConfig!.TryGetResist(dmgType, out resist)) return true;
+        if (_resistConfig.IsNotNull() && _resistConfig.TryGetResist(dmgType, out resist)) return true;
         resist = 0f;
         if (!_reportedResistProblem)
         {
             _reportedResistProblem = true;
-            string problem = _resistConfig.IsNull() ? "has no resistance config" : $"resistance config '{_resistConfig!.Name}' has no value for {dmgType}";
+            string problem = _resistConfig.IsNull() ? "has no resistance config" : $"resistance config '{_resistConfig.Name}' has no value for {dmgType}";
             Log.Error($"{SceneObject.Name}: {nameof(HealthComponent)} {problem}; hits on it are ignored");
         }
         return false;

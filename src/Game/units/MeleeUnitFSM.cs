@@ -30,21 +30,21 @@ public class MeleeUnitFSM : UnitFSM
     protected override void OnStatesEmpty()
     {
         if (_unitStates.IsNull()) return;
-        if (_state == StateType.RunForward) _unitStates!.EnqueueState(new RunForwardState());
-        else _unitStates!.EnqueueState(new WaitTargetState());
+        if (_state == StateType.RunForward) _unitStates.EnqueueState(new RunForwardState());
+        else _unitStates.EnqueueState(new WaitTargetState());
     }
 
     public override void NextTarget(SceneObject target)
     {
         if (_unitStates.IsNull() || _runComponent is null || _attackComponent is null) return;
-        _unitStates!.EnqueueState(new RunToTargetState(_runComponent, target));
+        _unitStates.EnqueueState(new RunToTargetState(_runComponent, target));
         _unitStates.EnqueueState(new AttackState(_attackComponent, target));
     }
 
     protected override void OnTargetTooFar()
     {
         if (_unitStates.IsNull() || _runComponent is null || _attackComponent?.Target is not { } target) return;
-        _unitStates!.EnqueueState(new RunToTargetState(_runComponent, target));
+        _unitStates.EnqueueState(new RunToTargetState(_runComponent, target));
         _unitStates.PopState();
     }
 }

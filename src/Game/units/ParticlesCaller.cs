@@ -30,14 +30,14 @@ public abstract class ParticlesCaller : Component
             ReportOnce("finds no object pooler in the scene");
             return;
         }
-        var instance = pooler!.SpawnFromPool(_prefabParticles!, position, rotation);
+        var instance = pooler.SpawnFromPool(_prefabParticles, position, rotation);
         if (instance is null) return;
         // The pool leaves a copy under whatever held it last; a loose effect belongs to the world.
         if (isParented) instance.Transform.SetParent(Transform, worldPositionStays: true);
         else if (instance.Transform.Parent is not null) instance.Transform.SetParent(null, worldPositionStays: true);
 
         var effect = instance.GetComponent<ParticleEffect>();
-        if (effect is null) ReportOnce($"template '{_prefabParticles!.Name}' has no particle effect at its root");
+        if (effect is null) ReportOnce($"template '{_prefabParticles.Name}' has no particle effect at its root");
         else effect.Play();
     }
 

@@ -47,8 +47,8 @@ public class RangeAttackComponent : AttackComponent
             }
             return null;
         }
-        var muzzle = ShootPoint.IsNotNull() ? ShootPoint!.Position : Transform.Position;
-        var shot = pooler!.SpawnFromPool(_projectile!.SceneObject, muzzle, Quaternion.Identity);
+        var muzzle = ShootPoint.IsNotNull() ? ShootPoint.Position : Transform.Position;
+        var shot = pooler.SpawnFromPool(_projectile.SceneObject, muzzle, Quaternion.Identity);
         return shot?.GetComponent<Projectile>();
     }
 }

@@ -32,7 +32,7 @@ public class ReturnToPoolOnStop : Component, IOnCreate, IOnDeactivate, IOnDestro
         // Switched off by an ancestor while handed out; a return by the pool switches the object itself off.
         if (!SceneObject.ActiveSelf || IsDestroyed) return;
         var pooler = ObjectPooler.Instance;
-        if (pooler.IsNotNull() && pooler!.IsHandedOut(SceneObject)) pooler.Return(SceneObject);
+        if (pooler.IsNotNull() && pooler.IsHandedOut(SceneObject)) pooler.Return(SceneObject);
     }
 
     public void OnObjectSpawn()
@@ -43,7 +43,7 @@ public class ReturnToPoolOnStop : Component, IOnCreate, IOnDeactivate, IOnDestro
     {
         ReturnToPoolHandler?.Invoke();
         var pooler = ObjectPooler.Instance;
-        if (IsDestroyed || pooler.IsNull() || Transform.Parent == pooler!.Transform) return;
+        if (IsDestroyed || pooler.IsNull() || Transform.Parent == pooler.Transform) return;
         Transform.SetParent(pooler.Transform, worldPositionStays: false);
     }
 

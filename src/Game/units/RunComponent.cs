@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine;
 
@@ -46,7 +47,7 @@ public class RunComponent : Component, IUnitComponent, IOnFirstFrame
         _speed = config.Speed;
         _range = config.Range;
         _sqrRange = _range * _range;
-        if (HasAgent()) _navMeshAgent!.Speed = _speed;
+        if (HasAgent()) _navMeshAgent.Speed = _speed;
     }
 
     internal void StartRun(SceneObject target)
@@ -58,7 +59,7 @@ public class RunComponent : Component, IUnitComponent, IOnFirstFrame
         IsInterrupted = false;
         if (HasAgent())
         {
-            _navMeshAgent!.Enabled = true;
+            _navMeshAgent.Enabled = true;
             _navMeshAgent.IsStopped = false;
         }
         StartRunHandler?.Invoke();
@@ -76,7 +77,7 @@ public class RunComponent : Component, IUnitComponent, IOnFirstFrame
         if (TransformExtension.FlatSqrDistance(Transform.Position, _targetPoint) > _sqrRange)
         {
             Transform.LookAtFlat(_targetPoint);
-            if (HasAgent()) _navMeshAgent!.SetDestination(_targetPoint);
+            if (HasAgent()) _navMeshAgent.SetDestination(_targetPoint);
         }
         else IsComplete = true;
     }
@@ -84,7 +85,7 @@ public class RunComponent : Component, IUnitComponent, IOnFirstFrame
     public void StartRunForward()
     {
         if (!HasAgent()) return;
-        _navMeshAgent!.IsStopped = false;
+        _navMeshAgent.IsStopped = false;
         _navMeshAgent.Speed = RunForwardSpeed;
         _navMeshAgent.SetDestination(new Vector3(0f, 0f, Transform.Position.Z + RunForwardDistance));
     }
@@ -94,19 +95,20 @@ public class RunComponent : Component, IUnitComponent, IOnFirstFrame
 
     public void ResetSpeed()
     {
-        if (HasAgent()) _navMeshAgent!.Speed = _speed;
+        if (HasAgent()) _navMeshAgent.Speed = _speed;
     }
 
     /// <summary>Halts the agent; it stays enabled and keeps its destination.</summary>
     public void Stop()
     {
-        if (HasAgent()) _navMeshAgent!.IsStopped = true;
+        if (HasAgent()) _navMeshAgent.IsStopped = true;
     }
 
     // A target whose collider is gone is run to by its position.
     private Vector3 NearestTargetPoint() =>
-        _targetCollider.IsNotNull() ? _targetCollider!.ClosestPoint(Transform.Position) : Target!.Transform.Position;
+        _targetCollider.IsNotNull() ? _targetCollider.ClosestPoint(Transform.Position) : Target!.Transform.Position;
 
     // Without an agent the soldier cannot move.
+    [MemberNotNullWhen(true, nameof(_navMeshAgent))]
     private bool HasAgent() => _navMeshAgent.IsNotNull();
 }

@@ -9,6 +9,6 @@ public class TrailResetter : Component, IOnDeactivate
 
     public void OnDeactivate()
     {
-        if (_trail.IsNotNull()) _trail!.Clear();
+        if (_trail.IsNotNull()) _trail.Clear();
     }
 }

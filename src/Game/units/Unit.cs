@@ -42,8 +42,8 @@ public class Unit : Component, IPooledObject, IOnFirstFrame
             Log.Error($"{SceneObject.Name}: {nameof(Unit)} has no state queue; the soldier does nothing");
             return;
         }
-        UnitStates!.ClearQueue();
-        if (_unitFSM.IsNotNull()) _unitFSM!.StartDefaultState();
+        UnitStates.ClearQueue();
+        if (_unitFSM.IsNotNull()) _unitFSM.StartDefaultState();
         UnitStates.UnPause();
     }
 

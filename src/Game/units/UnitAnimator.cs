@@ -28,7 +28,7 @@ public class UnitAnimator : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
     public void OnFirstFrame()
     {
         if (_unitStates.IsNull()) return; // the soldier is not animated
-        _unitStates!.EnterStateHandler += OnEnterState;
+        _unitStates.EnterStateHandler += OnEnterState;
     }
 
     public void OnDestroy()
@@ -40,8 +40,8 @@ public class UnitAnimator : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
     {
         if (_animator.IsNotNull())
         {
-            if (_prevState is not null) _animator!.ResetTrigger(_prevState.AnimationName);
-            _animator!.SetTrigger(state.AnimationName);
+            if (_prevState is not null) _animator.ResetTrigger(_prevState.AnimationName);
+            _animator.SetTrigger(state.AnimationName);
         }
         _isRunState = state.AnimationName == RunAnimation;
         _isAttackState = state.AnimationName == AttackAnimation;
@@ -52,8 +52,8 @@ public class UnitAnimator : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
     {
         if (_animator.IsNull()) return;
         if (_isRunState && _navMeshAgent.IsNotNull())
-            _animator!.SetFloat(RunSpeedParameter, _navMeshAgent!.Velocity.Length() * _runSpeedScale);
+            _animator.SetFloat(RunSpeedParameter, _navMeshAgent.Velocity.Length() * _runSpeedScale);
         if (_isAttackState && _attackComponent.IsNotNull())
-            _animator!.SetFloat(AttackProgressParameter, _attackComponent!.AttackProgress);
+            _animator.SetFloat(AttackProgressParameter, _attackComponent.AttackProgress);
     }
 }

@@ -19,14 +19,14 @@ public class UnitFSM : Component, IOnFirstFrame, IOnDestroy
         _healthComponent = GetComponent<HealthComponent>();
         if (_healthComponent is not null) _healthComponent.DieHandler += OnUnitDie;
         if (_attackComponent is not null) _attackComponent.TargetTooFarHandler += OnTargetTooFar;
-        if (_unitStates.IsNotNull()) _unitStates!.StatesEmptyHandler += OnStatesEmpty;
+        if (_unitStates.IsNotNull()) _unitStates.StatesEmptyHandler += OnStatesEmpty;
         else Log.Error($"{SceneObject.Name}: {GetType().Name} has no state queue; the soldier does nothing");
     }
 
     protected virtual void OnUnitDie()
     {
         if (_unitStates.IsNull()) return;
-        _unitStates!.ExitCurrentStateAndClearQueue();
+        _unitStates.ExitCurrentStateAndClearQueue();
         _unitStates.EnqueueState(new DeathState());
     }
 
@@ -36,8 +36,8 @@ public class UnitFSM : Component, IOnFirstFrame, IOnDestroy
 
     public virtual void OnDestroy()
     {
-        if (_healthComponent.IsNotNull()) _healthComponent!.DieHandler -= OnUnitDie;
-        if (_attackComponent.IsNotNull()) _attackComponent!.TargetTooFarHandler -= OnTargetTooFar;
+        if (_healthComponent.IsNotNull()) _healthComponent.DieHandler -= OnUnitDie;
+        if (_attackComponent.IsNotNull()) _attackComponent.TargetTooFarHandler -= OnTargetTooFar;
         if (_unitStates is not null) _unitStates.StatesEmptyHandler -= OnStatesEmpty;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace Brindlemoor;
@@ -87,7 +88,7 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent
     {
         if (_unitFSM is not MeleeUnitFSM || OwnUnit() is not EnemyUnit) return true;
         var fromSpawner = candidate.GetComponent<UnitFromSpawner>();
-        return !(fromSpawner.IsNotNull() && fromSpawner!.IsOnPlatform);
+        return !(fromSpawner.IsNotNull() && fromSpawner.IsOnPlatform);
     }
 
     private Unit? OwnUnit()
@@ -101,14 +102,14 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent
         for (int i = 0; i < _targets.Count; i++)
         {
             var entry = _targets[i];
-            if (!IsPresent(entry.Damageable) || entry.Damageable!.IsDead) continue;
+            if (!IsPresent(entry.Damageable) || entry.Damageable.IsDead) continue;
             if (_unitFSM.IsNull()) return false; // nobody to hand targets to
-            _unitFSM!.NextTarget(entry.Transform.SceneObject);
+            _unitFSM.NextTarget(entry.Transform.SceneObject);
             return true;
         }
         return false;
     }
 
-    private static bool IsPresent(IDamageable? damageable) =>
+    private static bool IsPresent([NotNullWhen(true)] IDamageable? damageable) =>
         damageable is not null && (damageable is not EngineObject engineObject || engineObject.IsNotNull());
 }

@@ -25,6 +25,7 @@ internal sealed class ExampleArgs
                     case "--frames": parsed.Frames = long.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--screenshot": parsed.Screenshot = Next(); break;
                     case "--summary": parsed.Summary = Next(); break;
+                    case "--data-dir": Next(); break; // the example keeps no save
                     case "--pictures": parsed.PicturesDir = Next(); break;
                     case "--cubes": parsed.Cubes = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--uncapped": parsed.Uncapped = true; break;

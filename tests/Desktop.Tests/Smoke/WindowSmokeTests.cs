@@ -33,7 +33,8 @@ public class WindowSmokeTests : IDisposable
     {
         string shot = Path.Combine(_folder, "last frame.png");
         string summary = Path.Combine(_folder, "summary.json");
-        var args = new List<string> { "--frames", "120", "--screenshot", shot, "--summary", summary };
+        // A data folder of its own: the run must neither read nor overwrite the player's save or settings.
+        var args = new List<string> { "--frames", "120", "--screenshot", shot, "--summary", summary, "--data-dir", Path.Combine(_folder, "data") };
         if (!defaultSize) args.AddRange(new[] { "--window", $"{width}x{height}" });
 
         var run = GameProgram.RunWindowed(args, TimeSpan.FromMinutes(2));

@@ -1,5 +1,5 @@
 using System.Numerics;
-using static Engine.Tests.Navigation.NavigationFixture;
+using static Engine.Tests.Support.NavigationFixture;
 
 namespace Engine.Tests.Navigation;
 

@@ -39,7 +39,7 @@ public class Record : Base
 public class JsonUtilityTests
 {
     [Fact]
-    public void WritesPublicFieldsBaseFirstInDeclarationOrderCompactly()
+    public void Writes_public_fields_base_first_in_declaration_order_compactly()
     {
         string json = JsonUtility.ToJson(new Record());
 
@@ -49,13 +49,13 @@ public class JsonUtilityTests
     }
 
     [Fact]
-    public void NullWritesEmptyText() => Assert.Equal("", JsonUtility.ToJson(null));
+    public void Null_writes_empty_text() => Assert.Equal("", JsonUtility.ToJson(null));
 
     [Theory]
     [InlineData("{}")]
     [InlineData("{\"Unknown\":[1,2,{\"x\":3}],\"Other\":\"text\"}")]
     [InlineData("{\"Cells\":null,\"Counts\":null,\"Tags\":null,\"Inner\":null,\"Label\":\"ignored\"}")]
-    public void MissingNullAndUnknownKeysKeepTheConstructorValues(string json)
+    public void Missing_null_and_unknown_keys_keep_the_constructor_values(string json)
     {
         Record read = JsonUtility.FromJson<Record>(json)!;
 
@@ -70,7 +70,7 @@ public class JsonUtilityTests
     }
 
     [Fact]
-    public void ReadsValuesBackIncludingPrivateMarkedFields()
+    public void Reads_values_back_including_private_marked_fields()
     {
         var read = JsonUtility.FromJson<Record>(
             "{\"First\":9,\"Shade\":0,\"Cells\":[{\"Level\":2,\"Type\":1}],\"Counts\":[3],\"Tags\":[\"a\"],\"Inner\":{\"A\":8},\"_hidden\":4}")!;
@@ -85,7 +85,7 @@ public class JsonUtilityTests
     }
 
     [Fact]
-    public void NullEntriesOfRecordArraysBecomeConstructorRecords()
+    public void Null_entries_of_record_arrays_become_constructor_records()
     {
         var read = JsonUtility.FromJson<Record>("{\"Cells\":[null,{\"Level\":3}],\"Counts\":[null,4]}")!;
 
@@ -100,7 +100,7 @@ public class JsonUtilityTests
     [InlineData("{\"First\":")]
     [InlineData("{\"First\":\"one\"}")]
     [InlineData("[1,2]")]
-    public void TextThatIsNotTheRecordThrowsJsonFormatException(string text)
+    public void Text_that_is_not_the_record_throws_json_format_exception(string text)
     {
         Assert.Throws<JsonFormatException>(() => JsonUtility.FromJson<Record>(text));
     }

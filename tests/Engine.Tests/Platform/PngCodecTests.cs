@@ -4,7 +4,7 @@ namespace Engine.Tests.Platform;
 public class PngCodecTests
 {
     [Fact]
-    public void RoundTripKeepsSizeAndPixels()
+    public void Round_trip_keeps_size_and_pixels()
     {
         var texture = new Texture(3, 2);
         texture.SetPixel(0, 0, Color.Red);
@@ -23,7 +23,7 @@ public class PngCodecTests
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 1, 2, 3, 4, 5 })]
     [InlineData(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0 })]
-    public void BadBytesReturnFalseLogAndLeaveTheTargetAlone(byte[] data)
+    public void Bad_bytes_return_false_log_and_leave_the_target_alone(byte[] data)
     {
         Log.Clear();
         var target = new Texture(2, 2);

@@ -34,7 +34,7 @@ public sealed class ResourcesTests : IDisposable
     private void WriteAsset(string name, string json) => File.WriteAllText(Path.Combine(_folder, name + ".json"), json);
 
     [Fact]
-    public void LoadsOnceNamesTheAssetAndSharesTheInstance()
+    public void Loads_once_names_the_asset_and_shares_the_instance()
     {
         WriteAsset("Prices", "{\"Prices\":[10,20]}");
 
@@ -49,7 +49,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void AssetFieldsResolveByNameToTheSharedInstance()
+    public void Asset_fields_resolve_by_name_to_the_shared_instance()
     {
         WriteAsset("Prices", "{\"Prices\":[1,2]}");
         WriteAsset("Shop", "{\"Prices\":\"Prices\",\"Extra\":[\"Prices\",null]}");
@@ -63,7 +63,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void RegisteredAssetsAreFoundByReferenceToo()
+    public void Registered_assets_are_found_by_reference_too()
     {
         Resources.Register("CodePrices", new PriceTable { Prices = new[] { 5, 6 } });
         WriteAsset("Shop", "{\"Prices\":\"CodePrices\"}");
@@ -73,14 +73,14 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void MissingFileIsNullWithoutAMessage()
+    public void Missing_file_is_null_without_a_message()
     {
         Assert.Null(Resources.Load<PriceTable>("Nowhere"));
         Assert.Empty(Log.Entries);
     }
 
     [Fact]
-    public void MissingReferencedAssetLogsAndLeavesTheFieldEmpty()
+    public void Missing_referenced_asset_logs_and_leaves_the_field_empty()
     {
         WriteAsset("Shop", "{\"Prices\":\"Gone\",\"Slots\":4}");
 
@@ -94,7 +94,7 @@ public sealed class ResourcesTests : IDisposable
     [Theory]
     [InlineData("{\"Prices\":[1,")]
     [InlineData("{\"Prices\":\"ten\"}")]
-    public void MalformedFileIsNullAndTheErrorNamesTheFile(string json)
+    public void Malformed_file_is_null_and_the_error_names_the_file(string json)
     {
         WriteAsset("Broken", json);
 
@@ -103,7 +103,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void WrongTypeForACachedNameIsNullWithAnError()
+    public void Wrong_type_for_a_cached_name_is_null_with_an_error()
     {
         Resources.Register("Prices", new PriceTable());
 
@@ -112,7 +112,7 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
-    public void AssetsThatReferToEachOtherInACircleDoNotHang()
+    public void Assets_that_refer_to_each_other_in_a_circle_do_not_hang()
     {
         WriteAsset("Ring", "{\"Ring\":\"Ring\"}");
 
@@ -123,7 +123,7 @@ public sealed class ResourcesTests : IDisposable
     [Theory]
     [InlineData("../outside")]
     [InlineData("/etc/passwd")]
-    public void NamesMayNotLeaveTheAssetsFolder(string name)
+    public void Names_may_not_leave_the_assets_folder(string name)
     {
         Assert.Null(Resources.Load<PriceTable>(name));
         Assert.True(Log.Contains(LogLevel.Error, "not a valid asset name"));

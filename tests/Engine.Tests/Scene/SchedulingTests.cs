@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Tests.Support;
 
 namespace Engine.Tests;
 

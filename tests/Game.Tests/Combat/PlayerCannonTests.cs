@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 
 namespace Game.Tests.Combat;
 
@@ -34,7 +33,7 @@ public sealed class PlayerCannonTests : BattleFixture
     private void StepUntilReady() => StepUntil(() => _cannon.IsReady, 2, "the cannon is loaded");
 
     [Fact]
-    public void ItLoadsWhenTheReloadTimeIsExceededAndTapsBeforeThatAreLost()
+    public void It_loads_when_the_reload_time_is_exceeded_and_taps_before_that_are_lost()
     {
         StartWithCannon();
         var enemy = EnemyAhead(5f);
@@ -52,7 +51,7 @@ public sealed class PlayerCannonTests : BattleFixture
     }
 
     [Fact]
-    public void AShotAtAnEnemyInReachFiresOneProjectileThatHitsItThenReloads()
+    public void A_shot_at_an_enemy_in_reach_fires_one_projectile_that_hits_it_then_reloads()
     {
         StartWithCannon();
         var enemy = EnemyAhead(5f);
@@ -69,7 +68,7 @@ public sealed class PlayerCannonTests : BattleFixture
     }
 
     [Fact]
-    public void AShotOutOfReachFiresNothingYetIsSpent()
+    public void A_shot_out_of_reach_fires_nothing_yet_is_spent()
     {
         StartWithCannon();
         var enemy = EnemyAhead(10.6f);
@@ -86,7 +85,7 @@ public sealed class PlayerCannonTests : BattleFixture
     [Theory]
     [InlineData(10f, true)]
     [InlineData(10.01f, false)]
-    public void ShootableUpToExactlyTheRange(float distance, bool shootable)
+    public void Shootable_up_to_exactly_the_range(float distance, bool shootable)
     {
         StartWithCannon();
         var target = Scene.CreateObject("Target");
@@ -96,7 +95,7 @@ public sealed class PlayerCannonTests : BattleFixture
     }
 
     [Fact]
-    public void StoppedTimeHoldsTheReloadButALoadedCannonStillFires()
+    public void Stopped_time_holds_the_reload_but_a_loaded_cannon_still_fires()
     {
         StartWithCannon();
         var enemy = EnemyAhead(5f);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 using Tallowmere.GameSaver;
 
 namespace Game.Tests.Combat;
@@ -77,7 +76,7 @@ public sealed class WholeFightTests : BattleFixture
     }
 
     [Fact]
-    public void AWholeFightWinsTheLevelAndTheChainMovesOn()
+    public void A_whole_fight_wins_the_level_and_the_chain_moves_on()
     {
         StartBattle(extra: ComposeFight);
         _watch = new FightWatch(Scene);

@@ -12,7 +12,7 @@ public sealed class ExtensionListTests : IDisposable
     public void Dispose() => Log.Clear();
 
     [Fact]
-    public void GetRandomDrawsEveryIndexFromTheSeededSource()
+    public void Get_random_draws_every_index_from_the_seeded_source()
     {
         var list = new[] { "a", "b", "c", "d" };
 
@@ -26,7 +26,7 @@ public sealed class ExtensionListTests : IDisposable
     }
 
     [Fact]
-    public void EmptyListsGiveTheDefaultAndMissingArgumentsAreNullArgumentErrors()
+    public void Empty_lists_give_the_default_and_missing_arguments_are_null_argument_errors()
     {
         Assert.Null(new List<string>().GetRandom());
         Assert.Equal(0, new List<int>().FindMostValued(i => i));
@@ -40,7 +40,7 @@ public sealed class ExtensionListTests : IDisposable
     }
 
     [Fact]
-    public void FindMostValuedKeepsTheEarliestOfEqualBests()
+    public void Find_most_valued_keeps_the_earliest_of_equal_bests()
     {
         var items = new List<Item> { new("first", 2), new("second", 5), new("third", 5), new("fourth", 1) };
 
@@ -49,14 +49,14 @@ public sealed class ExtensionListTests : IDisposable
     }
 
     [Fact]
-    public void ToStringSeparatedFollowsEveryElementWithTheSeparator()
+    public void To_string_separated_follows_every_element_with_the_separator()
     {
         Assert.Equal("1, 2, ", new List<int> { 1, 2 }.ToStringSeparated(", "));
         Assert.Equal("a;;b;", new List<string?> { "a", null, "b" }.ToStringSeparated(";"));
     }
 
     [Fact]
-    public void DerivateListPutsTheResultForTheDefaultWhereTheRuleFails()
+    public void Derivate_list_puts_the_result_for_the_default_where_the_rule_fails()
     {
         var texts = new List<string?> { "1", "x", "3" };
 
@@ -67,7 +67,7 @@ public sealed class ExtensionListTests : IDisposable
     }
 
     [Fact]
-    public void DerivateListOfAMissingListIsNoneButAMissingRuleIsAnError()
+    public void Derivate_list_of_a_missing_list_is_none_but_a_missing_rule_is_an_error()
     {
         Assert.Null(((List<int>?)null).DerivateList(i => i));
         var error = Assert.ThrowsAny<Exception>(() => new List<int> { 1 }.DerivateList<int, int>(null!));

@@ -23,7 +23,7 @@ public sealed class ExtensionTransformTests : IDisposable
     }
 
     [Fact]
-    public void SetLossyScaleDividesByTheParentsWorldScale()
+    public void Set_lossy_scale_divides_by_the_parents_world_scale()
     {
         var root = new SceneObject("Root");
         root.Transform.LocalScale = new Vector3(2, 4, 0.5f);
@@ -37,7 +37,7 @@ public sealed class ExtensionTransformTests : IDisposable
     }
 
     [Fact]
-    public void CombinedBoundsEncloseActiveRenderersWithoutTheOrigin()
+    public void Combined_bounds_enclose_active_renderers_without_the_origin()
     {
         var scene = RunningScene();
         var target = scene.CreateObject("Tower");
@@ -58,7 +58,7 @@ public sealed class ExtensionTransformTests : IDisposable
     }
 
     [Fact]
-    public void CombinedBoundsWithOnlyAParticleEffectAreZeroSizedAtTheTarget()
+    public void Combined_bounds_with_only_a_particle_effect_are_zero_sized_at_the_target()
     {
         var scene = RunningScene();
         var target = scene.CreateObject("Burst");
@@ -69,7 +69,7 @@ public sealed class ExtensionTransformTests : IDisposable
     }
 
     [Fact]
-    public void FindInChildrenWalksDepthFirstFromTheStartNode()
+    public void Find_in_children_walks_depth_first_from_the_start_node()
     {
         var root = new SceneObject("Hand");
         var first = root.CreateChild("Finger");
@@ -82,7 +82,7 @@ public sealed class ExtensionTransformTests : IDisposable
     }
 
     [Fact]
-    public void ComponentOfAnObjectDestroyedThisFrameTestsAsNull()
+    public void Component_of_an_object_destroyed_this_frame_tests_as_null()
     {
         var scene = RunningScene();
         var obj = scene.CreateObject("Target");

@@ -1,6 +1,5 @@
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 using Tallowmere.GameSaver;
 
 namespace Game.Tests.Economy;
@@ -21,7 +20,7 @@ public class BankTests : BattleFixture
     [InlineData(-1, 250)] // a record that never held money
     [InlineData(0, 0)]    // a spent purse stays spent
     [InlineData(40, 40)]
-    public void TheBankStartsFromTheSaveOrFromTheStartAmountOfAFreshRecord(int saved, int expected)
+    public void The_bank_starts_from_the_save_or_from_the_start_amount_of_a_fresh_record(int saved, int expected)
     {
         Open(saved);
         Assert.Equal(expected, Bank.Money);
@@ -29,7 +28,7 @@ public class BankTests : BattleFixture
     }
 
     [Fact]
-    public void EveryFocusLossWritesTheAmountToTheSaveFile()
+    public void Every_focus_loss_writes_the_amount_to_the_save_file()
     {
         Open(-1);
         Bank.AddMoney(17);
@@ -60,7 +59,7 @@ public class BankTests : BattleFixture
     }
 
     [Fact]
-    public void AddingNothingOrLessChangesNothingAndAFullPurseStopsAtTheLargestAmount()
+    public void Adding_nothing_or_less_changes_nothing_and_a_full_purse_stops_at_the_largest_amount()
     {
         Open(int.MaxValue - 5);
         Bank.AddMoney(0);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 
 namespace Game.Tests.Economy;
 
@@ -33,7 +32,7 @@ public class CoinTests : BattleFixture
     }
 
     [Fact]
-    public void AnUntouchedCoinPicksItselfAfterItsTimeAndShowsWhatItGave()
+    public void An_untouched_coin_picks_itself_after_its_time_and_shows_what_it_gave()
     {
         var coin = Drop(7, new Vector3(0f, 1f, 10f));
         float spin = coin.GetComponent<RigidBody>()!.AngularVelocity.Y;
@@ -55,7 +54,7 @@ public class CoinTests : BattleFixture
     }
 
     [Fact]
-    public void ATapOnACoinPicksItThroughTheEventSystem()
+    public void A_tap_on_a_coin_picks_it_through_the_event_system()
     {
         var coin = Drop(12, new Vector3(1f, Content._coinRadius, 8f));
 
@@ -66,7 +65,7 @@ public class CoinTests : BattleFixture
     }
 
     [Fact]
-    public void ACoinFallingIntoACollectorIsPickedBeforeItsTime()
+    public void A_coin_falling_into_a_collector_is_picked_before_its_time()
     {
         var collector = Scene.CreateObject("Collector");
         collector.Layer = GameLayers.Layer(GameLayers.CoinCollector);
@@ -82,7 +81,7 @@ public class CoinTests : BattleFixture
     }
 
     [Fact]
-    public void ACoinIsCountedOnceHoweverManyWaysPickIt()
+    public void A_coin_is_counted_once_however_many_ways_pick_it()
     {
         var coin = Drop(5, new Vector3(0f, 1f, 10f));
 
@@ -97,7 +96,7 @@ public class CoinTests : BattleFixture
     }
 
     [Fact]
-    public void WhileTimeIsStoppedATappedCoinStillPaysAndTheDisplayCountsButAnUntouchedOneWaits()
+    public void While_time_is_stopped_a_tapped_coin_still_pays_and_the_display_counts_but_an_untouched_one_waits()
     {
         var tapped = Drop(40, new Vector3(-1f, Content._coinRadius, 8f));
         var untouched = Drop(9, new Vector3(2f, Content._coinRadius, 12f));
@@ -115,7 +114,7 @@ public class CoinTests : BattleFixture
     }
 
     [Fact]
-    public void ACoinWorthNothingAddsNothingYetShowsItsZero()
+    public void A_coin_worth_nothing_adds_nothing_yet_shows_its_zero()
     {
         int changes = 0;
         Bank.MoneyChange += () => changes++;
@@ -129,7 +128,7 @@ public class CoinTests : BattleFixture
     }
 
     [Fact]
-    public void ADyingEnemysCoinLandsUnderItsParentWorthItsCost()
+    public void A_dying_enemys_coin_lands_under_its_parent_worth_its_cost()
     {
         var enemy = PlaceSoldier(SpawnerType.Melee, 2, Team.Enemy, new Vector3(0f, 0f, 20f));
         StepFrames(1);

@@ -1,6 +1,5 @@
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 
 namespace Game.Tests.Economy;
 
@@ -9,7 +8,7 @@ namespace Game.Tests.Economy;
 public class MoneyViewTests : BattleFixture
 {
     [Fact]
-    public void TheDisplayStartsAtTheBanksAmountWithoutCounting()
+    public void The_display_starts_at_the_banks_amount_without_counting()
     {
         StartBattle(startMoney: 1234);
         Assert.Equal(1234, MoneyView.ShownMoney);
@@ -17,7 +16,7 @@ public class MoneyViewTests : BattleFixture
     }
 
     [Fact]
-    public void ANewAmountIsCountedToWithAnEaseOutOnRealTime()
+    public void A_new_amount_is_counted_to_with_an_ease_out_on_real_time()
     {
         StartBattle();
         Scene.Clock.TimeScale = 0f;
@@ -34,7 +33,7 @@ public class MoneyViewTests : BattleFixture
     }
 
     [Fact]
-    public void AnAmountArrivingDuringACountRestartsItFromTheValueShown()
+    public void An_amount_arriving_during_a_count_restarts_it_from_the_value_shown()
     {
         StartBattle();
         Bank.AddMoney(1000);

@@ -21,6 +21,6 @@ public class TextFormatterTests
     [InlineData(-0.25f, "-1")]
     [InlineData(-0f, "0")]      // no minus on a zero
     [InlineData(float.NaN, "0")]
-    public void NumbersAreShortenedToAtMostThreeFiguresAndASuffix(float number, string shown) =>
+    public void Numbers_are_shortened_to_at_most_three_figures_and_a_suffix(float number, string shown) =>
         Assert.Equal(shown, TextFormatter.FormatNumber(number));
 }

@@ -13,7 +13,7 @@ public sealed class AnalyticsTests : LevelFlowFixture
         Log.Entries.Where(e => e.Message.StartsWith("<color=#2AEC3A>Analytics:</color> ")).Select(e => e.Message).ToArray();
 
     [Fact]
-    public void ReportsMadeBeforeReadinessGoOutInOrderWhenTheSdkIsReady()
+    public void Reports_made_before_readiness_go_out_in_order_when_the_sdk_is_ready()
     {
         EventSender.SendLevelStartedEvent(5, "");
         EventSender.SendLevelCompletedEvent(5, "");
@@ -35,7 +35,7 @@ public sealed class AnalyticsTests : LevelFlowFixture
     }
 
     [Fact]
-    public void ASecondStartWhileReadyIsDroppedUntilACompletion()
+    public void A_second_start_while_ready_is_dropped_until_a_completion()
     {
         EventSender.SetReady();
 
@@ -48,7 +48,7 @@ public sealed class AnalyticsTests : LevelFlowFixture
     }
 
     [Fact]
-    public void ACompletionWhileNotReadyResetsTheAttemptsAtOnce()
+    public void A_completion_while_not_ready_resets_the_attempts_at_once()
     {
         EventSender.SendLevelFailedEvent(3, "");
         EventSender.RevivesCount = 2;
@@ -62,7 +62,7 @@ public sealed class AnalyticsTests : LevelFlowFixture
     }
 
     [Fact]
-    public void FailuresAndRestartsAreLoggedAndCountedButNeverReachTheSdk()
+    public void Failures_and_restarts_are_logged_and_counted_but_never_reach_the_sdk()
     {
         EventSender.SetReady();
         EventSender.SendLevelStartedEvent(2, "Bridge");
@@ -84,11 +84,11 @@ public sealed class AnalyticsTests : LevelFlowFixture
     [InlineData("", 5, "Level005")]
     [InlineData(null, 1234, "Level1234")]
     [InlineData("Boss", 5, "Boss")]
-    public void TheLevelNameIsTheCallersOrTheZeroPaddedNumber(string? name, int number, string expected) =>
+    public void The_level_name_is_the_callers_or_the_zero_padded_number(string? name, int number, string expected) =>
         Assert.Equal(expected, EventSender.GetLevelName(name, number));
 
     [Fact]
-    public void WinningBeforeTheSdkIsReadyReportsEverythingInOrderOnceTheSceneMakesItReady()
+    public void Winning_before_the_sdk_is_ready_reports_everything_in_order_once_the_scene_makes_it_ready()
     {
         Resources.Register(PublisherSdkSettings.AssetName, PublisherSdkSettings.Create(1f));
         StartChain(4, s => s.CreateObject("Orrery").AddComponent<OrreryInit>(), 10f, 20f, 30f);

@@ -1,19 +1,14 @@
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 
 namespace Game.Tests.LevelFlow;
 
 /// <summary>The class-wide reset puts back every static of the engine and the game that a run changed.</summary>
 [Collection("ClassWideState")]
-public sealed class ClassWideStateTests : IDisposable
+public sealed class ClassWideStateTests() : CleanSlate("brindlemoor-reset-")
 {
-    private readonly string _dataFolder = Directory.CreateTempSubdirectory("brindlemoor-reset-").FullName;
-
-    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
-
     [Fact]
-    public void AfterAGameHasRunAndTheResetEveryClassWideMemberIsAsAFreshProcessHasIt()
+    public void After_a_game_has_run_and_the_reset_every_class_wide_member_is_as_a_fresh_process_has_it()
     {
         var fresh = ClassWideFields.OfFreshProcess();
 
@@ -38,7 +33,7 @@ public sealed class ClassWideStateTests : IDisposable
     private void PlayAMinute()
     {
         BuildFlags.IsDevelopmentBuild = true;
-        PersistentData.DataPath = _dataFolder;
+        PersistentData.DataPath = DataFolder;
         GameRandom.Seed(3);
         var host = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
         host.Start();

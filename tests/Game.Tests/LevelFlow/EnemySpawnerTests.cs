@@ -25,7 +25,7 @@ public sealed class EnemySpawnerTests : EnemySideFixture
     private double[] SpawnTimes => _spawns.Select(s => s.Time).ToArray();
 
     [Fact]
-    public void SpawnsAfterTheDelayThenEverySpawnTimeAndWaitsWhileFull()
+    public void Spawns_after_the_delay_then_every_spawn_time_and_waits_while_full()
     {
         StartWithSpawner(SpawnerConfig(spawnTime: 5f, maxUnits: 2f, EnemySoldier()));
 
@@ -47,7 +47,7 @@ public sealed class EnemySpawnerTests : EnemySideFixture
     [InlineData(0f, 0)]
     [InlineData(1f, 1)]
     [InlineData(2.5f, 3)]
-    public void TheLimitIsComparedWithTheCountAsAFloat(float maxUnits, int expected)
+    public void The_limit_is_compared_with_the_count_as_a_float(float maxUnits, int expected)
     {
         var spawner = StartWithSpawner(SpawnerConfig(spawnTime: 1f, maxUnits, EnemySoldier()), startDelay: 0.5f);
 
@@ -58,7 +58,7 @@ public sealed class EnemySpawnerTests : EnemySideFixture
     }
 
     [Fact]
-    public void SoldiersAppearAtTheSpawnPointWithTheTemplatesRotationUnderTheUnitsContainer()
+    public void Soldiers_appear_at_the_spawn_point_with_the_templates_rotation_under_the_units_container()
     {
         var template = EnemySoldier();
         template.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0, 0);
@@ -76,7 +76,7 @@ public sealed class EnemySpawnerTests : EnemySideFixture
     }
 
     [Fact]
-    public void ASpawnerKilledWithItsSoldiersFlagKillsThemAllThenSwitchesOff()
+    public void A_spawner_killed_with_its_soldiers_flag_kills_them_all_then_switches_off()
     {
         var spawner = StartWithSpawner(SpawnerConfig(0.5f, 3f, EnemySoldier()), startDelay: 0.1f);
         int destroyed = 0;
@@ -95,7 +95,7 @@ public sealed class EnemySpawnerTests : EnemySideFixture
     }
 
     [Fact]
-    public void WithoutTheFlagItsSoldiersLiveOnAfterIt()
+    public void Without_the_flag_its_soldiers_live_on_after_it()
     {
         var spawner = StartWithSpawner(SpawnerConfig(0.5f, 2f, EnemySoldier()), startDelay: 0.1f, destroyUnitsOnDie: false);
         Host.StepSeconds(2);
@@ -110,7 +110,7 @@ public sealed class EnemySpawnerTests : EnemySideFixture
     }
 
     [Fact]
-    public void OnlyItsOwnSoldiersDeathsFreeItsSlots()
+    public void Only_its_own_soldiers_deaths_free_its_slots()
     {
         var template = EnemySoldier();
         EnemySpawner first = null!, second = null!;
@@ -132,7 +132,7 @@ public sealed class EnemySpawnerTests : EnemySideFixture
     }
 
     [Fact]
-    public void WithSetThisAsParentTheSoldiersAreItsChildrenAndGoOffWithIt()
+    public void With_set_this_as_parent_the_soldiers_are_its_children_and_go_off_with_it()
     {
         var spawner = StartWithSpawner(SpawnerConfig(0.5f, 2f, EnemySoldier()), startDelay: 0.1f, destroyUnitsOnDie: false,
             setThisAsParent: true);
@@ -150,7 +150,7 @@ public sealed class EnemySpawnerTests : EnemySideFixture
     }
 
     [Fact]
-    public void TheParentFlagIsReportedOnceAsTheSpawnerJoinsTheScene()
+    public void The_parent_flag_is_reported_once_as_the_spawner_joins_the_scene()
     {
         var config = SpawnerConfig(1f, 1f, EnemySoldier());
         var content = new LevelContent { Name = "L", Spawners = [new SpawnerPlacement { Config = "a" }] };
@@ -176,7 +176,7 @@ public sealed class EnemySpawnerTests : EnemySideFixture
     private static int WarningsNaming(string text) => Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains(text));
 
     [Fact]
-    public void TheGamesOwnSpawnersKeepTheFlagOff()
+    public void The_games_own_spawners_keep_the_flag_off()
     {
         var config = SpawnerConfig(1f, 1f, EnemySoldier());
         var content = new LevelContent { Name = "L", Spawners = [new SpawnerPlacement { Config = "a" }, new SpawnerPlacement { Config = "b" }] };
@@ -189,7 +189,7 @@ public sealed class EnemySpawnerTests : EnemySideFixture
     }
 
     [Fact]
-    public void TheShippedSpawnerAssetsSpawnTheGamesOwnEnemySoldiers()
+    public void The_shipped_spawner_assets_spawn_the_games_own_enemy_soldiers()
     {
         var soldiers = SoldierContent.Load();
         var configs = new EnemySpawnerConfigs(soldiers, SoldierTemplates.Projectile(soldiers), CoinTemplate);
@@ -209,7 +209,7 @@ public sealed class EnemySpawnerTests : EnemySideFixture
     }
 
     [Fact]
-    public void ASpawnerWithoutConfigReportsOnceAndSpawnsNothing()
+    public void A_spawner_without_config_reports_once_and_spawns_nothing()
     {
         StartWithSpawner(null!);
 
@@ -221,7 +221,7 @@ public sealed class EnemySpawnerTests : EnemySideFixture
     }
 
     [Fact]
-    public void ASoldierWithoutDeathComponentKeepsItsSlotForGoodAndIsReported()
+    public void A_soldier_without_death_component_keeps_its_slot_for_good_and_is_reported()
     {
         var spawner = StartWithSpawner(SpawnerConfig(0.5f, 1f, EnemySoldier(withDieComponent: false)), startDelay: 0.1f);
         Host.StepSeconds(1);

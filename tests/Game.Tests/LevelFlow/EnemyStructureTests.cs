@@ -8,7 +8,7 @@ namespace Game.Tests.LevelFlow;
 public sealed class EnemyStructureTests : EnemySideFixture
 {
     [Fact]
-    public void ItFallsWhenItsHealthRunsOutPaysItsRewardAndIsAnnouncedWhileStillActive()
+    public void It_falls_when_its_health_runs_out_pays_its_reward_and_is_announced_while_still_active()
     {
         EnemyStructure structure = null!;
         Start(scene => structure = PlaceStructure(scene.CreateObject("Level"), new Vector3(0, 0, 20), health: 30f, reward: 70));
@@ -32,7 +32,7 @@ public sealed class EnemyStructureTests : EnemySideFixture
     }
 
     [Fact]
-    public void ItsFallReachesTheLevelAndThePlatformInTheSameEvent()
+    public void Its_fall_reaches_the_level_and_the_platform_in_the_same_event()
     {
         Level level = null!;
         Platform platform = null!;
@@ -63,7 +63,7 @@ public sealed class EnemyStructureTests : EnemySideFixture
     }
 
     [Fact]
-    public void AStructureMissingItsHealthOrRewardIsReportedAndStillFallsWhenTold()
+    public void A_structure_missing_its_health_or_reward_is_reported_and_still_falls_when_told()
     {
         EnemyStructure bare = null!;
         Start(scene => bare = scene.CreateObject("Bare").AddComponent<EnemyStructure>());
@@ -80,7 +80,7 @@ public sealed class EnemyStructureTests : EnemySideFixture
     }
 
     [Fact]
-    public void TheGamesLevelsHaveWalkableRoadsAndSolidStructuresOnTheStructureLayer()
+    public void The_games_levels_have_walkable_roads_and_solid_structures_on_the_structure_layer()
     {
         GameLayers.Apply();
         var content = new LevelContent { Name = "L", Length = 40f, Structures = [new StructurePlacement { Z = 20f, Health = 250f }] };

@@ -27,7 +27,7 @@ public sealed class GameSceneTests : LevelFlowFixture
     }
 
     [Fact]
-    public void TheGameStartsTheChainFromTheAssetsAndAdvancesWhenTheLevelIsWon()
+    public void The_game_starts_the_chain_from_the_assets_and_advances_when_the_level_is_won()
     {
         var game = StartGame();
         var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
@@ -50,7 +50,7 @@ public sealed class GameSceneTests : LevelFlowFixture
     }
 
     [Fact]
-    public void WithoutItsAssetTheSceneWarnsAndUsesItsBuiltInContent()
+    public void Without_its_asset_the_scene_warns_and_uses_its_built_in_content()
     {
         Resources.AssetsPath = DataFolder;
 
@@ -62,7 +62,7 @@ public sealed class GameSceneTests : LevelFlowFixture
     }
 
     [Fact]
-    public void ResettingTheClassWideStateLeavesNoListenerOrReportOfTheLastRun()
+    public void Resetting_the_class_wide_state_leaves_no_listener_or_report_of_the_last_run()
     {
         var game = StartGame();
         game.StepSeconds(1);

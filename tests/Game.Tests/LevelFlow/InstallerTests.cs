@@ -27,7 +27,7 @@ public sealed class InstallerTests : IDisposable
     }
 
     [Fact]
-    public void TheFinderBindsWhatItFindsAndWarnsOnceAboutEveryNameItCannotResolve()
+    public void The_finder_binds_what_it_finds_and_warns_once_about_every_name_it_cannot_resolve()
     {
         WinScreen? win = null;
         var container = Start(s =>
@@ -44,7 +44,7 @@ public sealed class InstallerTests : IDisposable
     }
 
     [Fact]
-    public void TheFinderFindsInactiveObjectsByPlainOrFullNameAndInjectsThem()
+    public void The_finder_finds_inactive_objects_by_plain_or_full_name_and_injects_them()
     {
         LevelShower? shower = null;
         LevelLoader? loader = null;
@@ -66,7 +66,7 @@ public sealed class InstallerTests : IDisposable
     }
 
     [Fact]
-    public void TheFinderReportsAKnownClassWithNoObjectAndStaysQuietWithoutAList()
+    public void The_finder_reports_a_known_class_with_no_object_and_stays_quiet_without_a_list()
     {
         Start(s =>
         {
@@ -79,7 +79,7 @@ public sealed class InstallerTests : IDisposable
     }
 
     [Fact]
-    public void TheBatchBindsSceneComponentsAndAssetsAndSkipsTheRest()
+    public void The_batch_binds_scene_components_and_assets_and_skips_the_rest()
     {
         WinScreen? win = null;
         var asset = PublisherSdkSettings.Create(2f);
@@ -100,7 +100,7 @@ public sealed class InstallerTests : IDisposable
     }
 
     [Fact]
-    public void TheSceneInstallerCreatesAndBindsThePlatformBeforeAnyFirstFrame()
+    public void The_scene_installer_creates_and_binds_the_platform_before_any_first_frame()
     {
         UnitsContainer? units = null;
         var container = Start(s =>

@@ -12,7 +12,7 @@ public sealed class LevelChainTests : LevelFlowFixture
     private static readonly float[] ThreeLengths = [10f, 20f, 30f];
 
     [Fact]
-    public void SavedLevelFourWithThreeTemplatesBuildsTheChainBCAEndToEnd()
+    public void Saved_level_four_with_three_templates_builds_the_chain_bca_end_to_end()
     {
         EventSender.SetReady();
         StartChain(4, ThreeLengths);
@@ -25,7 +25,7 @@ public sealed class LevelChainTests : LevelFlowFixture
     }
 
     [Fact]
-    public void OnlyTheCurrentLevelHasItsSpawnersOnAndThePlatformMovesOnTheFirstLevel()
+    public void Only_the_current_level_has_its_spawners_on_and_the_platform_moves_on_the_first_level()
     {
         StartChain(4, ThreeLengths);
 
@@ -35,7 +35,7 @@ public sealed class LevelChainTests : LevelFlowFixture
     }
 
     [Fact]
-    public void CompletingTheLevelReportsSavesAdvancesAndShiftsEverythingBackByTheNewCurrentLevelsZ()
+    public void Completing_the_level_reports_saves_advances_and_shifts_everything_back_by_the_new_current_levels_z()
     {
         EventSender.SetReady();
         StartChain(4, ThreeLengths);
@@ -64,7 +64,7 @@ public sealed class LevelChainTests : LevelFlowFixture
     }
 
     [Fact]
-    public void FromTheSecondAdvanceOnEachAdvanceDestroysOnlyTheOldestLevelAndKeepsFour()
+    public void From_the_second_advance_on_each_advance_destroys_only_the_oldest_level_and_keeps_four()
     {
         StartChain(4, ThreeLengths);
         var everSpawned = new List<Level>(Loader.SpawnedLevels);
@@ -92,7 +92,7 @@ public sealed class LevelChainTests : LevelFlowFixture
     }
 
     [Fact]
-    public void ASingleTemplateFillsEverySlot()
+    public void A_single_template_fills_every_slot()
     {
         StartChain(7, 15f);
 
@@ -103,7 +103,7 @@ public sealed class LevelChainTests : LevelFlowFixture
     }
 
     [Fact]
-    public void ASoldierUnderTheUnitsContainerKeepsItsPlaceOnTheRoadAcrossShifts()
+    public void A_soldier_under_the_units_container_keeps_its_place_on_the_road_across_shifts()
     {
         StartChain(0, ThreeLengths);
         WinCurrentLevel();
@@ -119,7 +119,7 @@ public sealed class LevelChainTests : LevelFlowFixture
     }
 
     [Fact]
-    public void TheNextLevelButtonAdvancesWithoutCountingTheLevelOrSaving()
+    public void The_next_level_button_advances_without_counting_the_level_or_saving()
     {
         EventSender.SetReady();
         StartChain(4, ThreeLengths);
@@ -137,7 +137,7 @@ public sealed class LevelChainTests : LevelFlowFixture
     }
 
     [Fact]
-    public void ALevelThatWasLeftCanNoLongerAdvanceTheChain()
+    public void A_level_that_was_left_can_no_longer_advance_the_chain()
     {
         StartChain(0, ThreeLengths);
         var left = Current;
@@ -155,7 +155,7 @@ public sealed class LevelChainTests : LevelFlowFixture
     }
 
     [Fact]
-    public void ANegativeSavedLevelStartsAtLevelZeroWithAWarning()
+    public void A_negative_saved_level_starts_at_level_zero_with_a_warning()
     {
         StartChain(-3, ThreeLengths);
 
@@ -166,7 +166,7 @@ public sealed class LevelChainTests : LevelFlowFixture
     }
 
     [Fact]
-    public void AtTheLargestLevelNumberTheCountStopsInsteadOfWrapping()
+    public void At_the_largest_level_number_the_count_stops_instead_of_wrapping()
     {
         EventSender.SetReady();
         StartChain(int.MaxValue, ThreeLengths);
@@ -189,11 +189,11 @@ public sealed class LevelChainTests : LevelFlowFixture
     [InlineData(int.MaxValue, 2, 3, 0)] // 2147483649 mod 3, without overflow
     [InlineData(-1, 0, 3, 2)]
     [InlineData(int.MinValue, 0, 3, 1)]
-    public void TheTemplateIndexIsANonNegativeRemainder(int levelNum, int k, int count, int expected) =>
+    public void The_template_index_is_a_non_negative_remainder(int levelNum, int k, int count, int expected) =>
         Assert.Equal(expected, LevelLoader.TemplateIndex(levelNum, k, count));
 
     [Fact]
-    public void WithoutTemplatesNoChainIsBuiltAndTheErrorIsLogged()
+    public void Without_templates_no_chain_is_built_and_the_error_is_logged()
     {
         StartChain(0);
 

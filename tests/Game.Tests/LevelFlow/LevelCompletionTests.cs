@@ -48,7 +48,7 @@ public sealed class LevelCompletionTests : IDisposable
     }
 
     [Fact]
-    public void TheLastStructureFallingWithNoEnemiesCompletesInsideItsDestroyEvent()
+    public void The_last_structure_falling_with_no_enemies_completes_inside_its_destroy_event()
     {
         var (level, completions) = PlaceLevel(structures: 2);
         var structures = StructuresOf(level);
@@ -63,7 +63,7 @@ public sealed class LevelCompletionTests : IDisposable
     }
 
     [Fact]
-    public void WithEnemiesAliveCompletionWaitsForTheFirstFrameWithNoneLeft()
+    public void With_enemies_alive_completion_waits_for_the_first_frame_with_none_left()
     {
         var (level, completions) = PlaceLevel();
         var enemies = new[] { SpawnEnemy(), SpawnEnemy(), SpawnEnemy() };
@@ -83,7 +83,7 @@ public sealed class LevelCompletionTests : IDisposable
     }
 
     [Fact]
-    public void ANegativeCountCompletesAsSoonAsTheWaitStarts()
+    public void A_negative_count_completes_as_soon_as_the_wait_starts()
     {
         var (level, completions) = PlaceLevel();
         _host.Scene.CreateObject("Stray").AddComponent<EnemyUnit>().AnnounceDeath();
@@ -96,7 +96,7 @@ public sealed class LevelCompletionTests : IDisposable
     }
 
     [Fact]
-    public void EveryCounterHearsEverySpawnAndDeathAnywhere()
+    public void Every_counter_hears_every_spawn_and_death_anywhere()
     {
         var (first, _) = PlaceLevel(0f);
         var (second, _) = PlaceLevel(10f);
@@ -108,7 +108,7 @@ public sealed class LevelCompletionTests : IDisposable
     }
 
     [Fact]
-    public void OnlyStructuresStandingOnTheFirstFrameCount()
+    public void Only_structures_standing_on_the_first_frame_count()
     {
         var template = GameTemplates.Level(new LevelContent { Name = "L", Length = 10f, Structures = [new(), new()] }, 4f);
         var late = template.SceneObject.GetComponentsInChildren<EnemyStructure>()[1];
@@ -126,7 +126,7 @@ public sealed class LevelCompletionTests : IDisposable
     }
 
     [Fact]
-    public void SpawnersStayOffUntilTheLevelIsStarted()
+    public void Spawners_stay_off_until_the_level_is_started()
     {
         var (level, _) = PlaceLevel();
         var spawners = level._spawnersContainer!;
@@ -138,7 +138,7 @@ public sealed class LevelCompletionTests : IDisposable
     }
 
     [Fact]
-    public void ALevelDestroyedWhileWaitingForEnemiesNeverCompletes()
+    public void A_level_destroyed_while_waiting_for_enemies_never_completes()
     {
         var (level, completions) = PlaceLevel();
         var enemy = SpawnEnemy();

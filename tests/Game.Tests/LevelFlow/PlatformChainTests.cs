@@ -12,7 +12,7 @@ public sealed class PlatformChainTests : LevelFlowFixture
     private EnemyStructure StructureOf(Level level) => level.SceneObject.GetComponentInChildren<EnemyStructure>()!;
 
     [Fact]
-    public void AfterTheAdvanceItTargetsTheNewCurrentLevelAtTheDistanceItHadBeforeTheShift()
+    public void After_the_advance_it_targets_the_new_current_level_at_the_distance_it_had_before_the_shift()
     {
         StartChain(0, 30f, 20f, 10f);
         Assert.Same(StructureOf(Current), Platform.Target);

@@ -40,7 +40,7 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Fact]
-    public void ItWaitsForTheFirstLevelThenTravelsUntilItsStopDistance()
+    public void It_waits_for_the_first_level_then_travels_until_its_stop_distance()
     {
         StartPlatform(speed: 5f, stopDistance: 10f, new Vector3(0, 0, 25));
         Host.StepSeconds(1);
@@ -56,7 +56,7 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Fact]
-    public void ASoldierInTheBoxHaltsItAtTheNextCheckAndAClearBoxLetsItGoAgain()
+    public void A_soldier_in_the_box_halts_it_at_the_next_check_and_a_clear_box_lets_it_go_again()
     {
         StartPlatform(speed: 2f, stopDistance: 10f, new Vector3(0, 0, 100));
         _platform.OnLevelLoaded();
@@ -85,7 +85,7 @@ public sealed class PlatformTests : EnemySideFixture
     [InlineData(GameLayers.Coin, false, false)]
     // A soldier under the platform itself (pushed past the deck's front edge) moves with it: never in its way.
     [InlineData(GameLayers.PlayerUnit, false, true)]
-    public void OnlySoldiersLayersBlockAndNeverASoldierRidingOnThePlatform(string layer, bool blocks, bool riding)
+    public void Only_soldiers_layers_block_and_never_a_soldier_riding_on_the_platform(string layer, bool blocks, bool riding)
     {
         StartPlatform(speed: 2f, stopDistance: 10f, new Vector3(0, 0, 100));
         _platform.OnLevelLoaded();
@@ -98,7 +98,7 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Fact]
-    public void TheBoxIsSizedByTheNodesLocalScaleNotItsWorldScale()
+    public void The_box_is_sized_by_the_nodes_local_scale_not_its_world_scale()
     {
         StartPlatform(speed: 2f, stopDistance: 10f, new Vector3(0, 0, 100));
         // Doubling the platform doubles the box's world scale; the box stays 10 wide all the same.
@@ -112,7 +112,7 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Fact]
-    public void WhenItsTargetFallsTheNextNearestBecomesTheTargetInTheSameEvent()
+    public void When_its_target_falls_the_next_nearest_becomes_the_target_in_the_same_event()
     {
         StartPlatform(speed: 0f, stopDistance: 10f,
             new Vector3(0, 0, 40), new Vector3(-3, 0, 20), new Vector3(3, 0, 40), new Vector3(0, 0, 90));
@@ -132,7 +132,7 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Fact]
-    public void WithNoStructureItStandsStillAndTakesTheFirstOneThatAppears()
+    public void With_no_structure_it_stands_still_and_takes_the_first_one_that_appears()
     {
         StartPlatform(speed: 5f, stopDistance: 5f);
         _platform.OnLevelLoaded();
@@ -147,7 +147,7 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Fact]
-    public void AStoppedPlatformNeverMovesAgain()
+    public void A_stopped_platform_never_moves_again()
     {
         StartPlatform(speed: 5f, stopDistance: 10f, new Vector3(0, 0, 100));
         _platform.OnLevelLoaded();
@@ -162,7 +162,7 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Fact]
-    public void ItsTriggerTellsSpawnedSoldiersWhetherTheyStandOnIt()
+    public void Its_trigger_tells_spawned_soldiers_whether_they_stand_on_it()
     {
         StartPlatform(speed: 0f, stopDistance: 10f, new Vector3(0, 0, 100));
         var soldier = PlaceSoldier(new Vector3(0, 0.5f, 0), onSpawnerLink: true);
@@ -177,7 +177,7 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Fact]
-    public void TheDeckCarriesItsColliderAndTheCannon()
+    public void The_deck_carries_its_collider_and_the_cannon()
     {
         StartPlatform();
 

@@ -18,7 +18,7 @@ public sealed class PooledEnemyTests : EnemySideFixture
     }
 
     [Fact]
-    public void ASpawnSwitchesTheAgentAndColliderOnAndIsAnnounced()
+    public void A_spawn_switches_the_agent_and_collider_on_and_is_announced()
     {
         Start(_ => { });
         int announced = 0;
@@ -32,7 +32,7 @@ public sealed class PooledEnemyTests : EnemySideFixture
     }
 
     [Fact]
-    public void TheColliderCanBeLeftOff()
+    public void The_collider_can_be_left_off()
     {
         Start(_ => { });
         var enemy = Scene.Instantiate(Template(), Vector3.Zero, Quaternion.Identity);
@@ -44,7 +44,7 @@ public sealed class PooledEnemyTests : EnemySideFixture
     }
 
     [Fact]
-    public void AReturnByThePoolEndsWithTheObjectDestroyedAndTheHandlerRaised()
+    public void A_return_by_the_pool_ends_with_the_object_destroyed_and_the_handler_raised()
     {
         Start(_ => { });
         var template = Template();

@@ -12,7 +12,7 @@ public sealed class PriceAsset : ConfigAsset
 public class EnumedArrayTests
 {
     [Fact]
-    public void CreateMakesOneDefaultSlotPerMember()
+    public void Create_makes_one_default_slot_per_member()
     {
         var prices = EnumedArray<int, SpawnerType>.Create();
         var resists = EnumedArray<float, DamageType>.Create();
@@ -24,7 +24,7 @@ public class EnumedArrayTests
     }
 
     [Fact]
-    public void ByValueAndByIndexReachTheSameSlot()
+    public void By_value_and_by_index_reach_the_same_slot()
     {
         var prices = EnumedArray<int, SpawnerType>.Create();
 
@@ -36,7 +36,7 @@ public class EnumedArrayTests
     }
 
     [Fact]
-    public void LoadsFromAnAssetsPrivateArray()
+    public void Loads_from_an_assets_private_array()
     {
         var asset = JsonUtility.FromJson<PriceAsset>("{\"StartPrice\":{\"_array\":[100,250]}}")!;
 
@@ -48,7 +48,7 @@ public class EnumedArrayTests
     [InlineData(-1)]
     [InlineData(1)]
     [InlineData(2)]
-    public void IndexOutsideAShortArrayIsRejectedAndChangesNothing(int index)
+    public void Index_outside_a_short_array_is_rejected_and_changes_nothing(int index)
     {
         var prices = JsonUtility.FromJson<PriceAsset>("{\"StartPrice\":{\"_array\":[100]}}")!.StartPrice;
 
@@ -60,7 +60,7 @@ public class EnumedArrayTests
     }
 
     [Fact]
-    public void ContainerWithoutAnArrayFailsEveryOperation()
+    public void Container_without_an_array_fails_every_operation()
     {
         var empty = new EnumedArray<int, SpawnerType>();
 

@@ -9,7 +9,7 @@ namespace Game.Tests.Persistence;
 public sealed class GameSaverTests : SaveStoreFixture
 {
     [Fact]
-    public void FirstStartInADevelopmentBuildWritesThePlainDefaultRecord()
+    public void First_start_in_a_development_build_writes_the_plain_default_record()
     {
         BuildFlags.IsDevelopmentBuild = true;
         List<string> events = ObservedSaver.Observe();
@@ -27,7 +27,7 @@ public sealed class GameSaverTests : SaveStoreFixture
     }
 
     [Fact]
-    public void FirstStartInAReleaseBuildWritesTheRecordScrambledWithTheShippedKey()
+    public void First_start_in_a_release_build_writes_the_record_scrambled_with_the_shipped_key()
     {
         _ = GameSaver.Save;
 
@@ -40,7 +40,7 @@ public sealed class GameSaverTests : SaveStoreFixture
     }
 
     [Fact]
-    public void SecondReadReturnsTheSameObjectWithoutEventsOrFiles()
+    public void Second_read_returns_the_same_object_without_events_or_files()
     {
         SaveGame first = GameSaver.Save;
         File.Delete(SavePath);
@@ -52,7 +52,7 @@ public sealed class GameSaverTests : SaveStoreFixture
     }
 
     [Fact]
-    public void ChangesReachTheFileOnlyWithTheNextSaveChanged()
+    public void Changes_reach_the_file_only_with_the_next_save_changed()
     {
         BuildFlags.IsDevelopmentBuild = true;
         GameSaver.Save.Level = 4;
@@ -66,7 +66,7 @@ public sealed class GameSaverTests : SaveStoreFixture
     }
 
     [Fact]
-    public void ScrambledRecordComesBackInTheNextRun()
+    public void Scrambled_record_comes_back_in_the_next_run()
     {
         SaveGame save = GameSaver.Save;
         save.Level = 12;
@@ -91,7 +91,7 @@ public sealed class GameSaverTests : SaveStoreFixture
     [InlineData(SpawnerType.Range, -1, 4)]
     [InlineData((SpawnerType)2, -1, -1)]
     [InlineData((SpawnerType)(-1), -1, -1)]
-    public void SeenUnitDataIsIndexedBySpawnerType(SpawnerType type, int melee, int ranged)
+    public void Seen_unit_data_is_indexed_by_spawner_type(SpawnerType type, int melee, int ranged)
     {
         var seen = new SeenUnitData();
 
@@ -102,7 +102,7 @@ public sealed class GameSaverTests : SaveStoreFixture
     }
 
     [Fact]
-    public void NewProfileIsLoadedOnceWrittenAndThenShared()
+    public void New_profile_is_loaded_once_written_and_then_shared()
     {
         BuildFlags.IsDevelopmentBuild = true;
         List<string> events = ObservedSaver.Observe();
@@ -119,7 +119,7 @@ public sealed class GameSaverTests : SaveStoreFixture
     }
 
     [Fact]
-    public void DeletingAllSavesEmptiesTheFilesAndTheNextReadStartsFresh()
+    public void Deleting_all_saves_empties_the_files_and_the_next_read_starts_fresh()
     {
         BuildFlags.IsDevelopmentBuild = true;
         SaveGame old = GameSaver.Save;
@@ -148,7 +148,7 @@ public sealed class GameSaverTests : SaveStoreFixture
     }
 
     [Fact]
-    public void ProfileEmptiedByDeletionIsLoadedAgainAsANewProfile()
+    public void Profile_emptied_by_deletion_is_loaded_again_as_a_new_profile()
     {
         BaseProfile old = GameSaver.GetProfile("Alpha");
         GameSaverBase.DeleteAllSaves();
@@ -160,7 +160,7 @@ public sealed class GameSaverTests : SaveStoreFixture
     }
 
     [Fact]
-    public void DeletingSavesWithoutAFolderDoesNothing()
+    public void Deleting_saves_without_a_folder_does_nothing()
     {
         GameSaverBase.DeleteSaves();
 

@@ -12,7 +12,7 @@ public sealed class SaveFileTests : SaveStoreFixture
     [InlineData(false, "{\"Level\":3,\"Money\":")]
     [InlineData(false, FirstStartJson)]   // plain, as a development build wrote it, read by a release build
     [InlineData(true, "{\"Level\":\"three\"}")]
-    public void UnreadableSaveIsKeptBesideAndAFreshRecordTakesItsPlace(bool development, string fileText)
+    public void Unreadable_save_is_kept_beside_and_a_fresh_record_takes_its_place(bool development, string fileText)
     {
         BuildFlags.IsDevelopmentBuild = development;
         WriteSaveFile(fileText);
@@ -30,7 +30,7 @@ public sealed class SaveFileTests : SaveStoreFixture
     }
 
     [Fact]
-    public void SecondUnreadableSaveInTheSameSecondDoesNotOverwriteTheFirstCopy()
+    public void Second_unreadable_save_in_the_same_second_does_not_overwrite_the_first_copy()
     {
         BuildFlags.IsDevelopmentBuild = true;
         WriteSaveFile("first");
@@ -43,7 +43,7 @@ public sealed class SaveFileTests : SaveStoreFixture
     }
 
     [Fact]
-    public void EmptyFileIsNoRecordWithoutAnyMessage()
+    public void Empty_file_is_no_record_without_any_message()
     {
         WriteSaveFile("");
 
@@ -72,7 +72,7 @@ public sealed class SaveFileTests : SaveStoreFixture
 
     [Theory]
     [MemberData(nameof(DamagedRecords))]
-    public void DamagedRecordIsMendedWithTheConstructorsDefaults(string fileText, string mended)
+    public void Damaged_record_is_mended_with_the_constructors_defaults(string fileText, string mended)
     {
         WriteSaveFile(Scramble(fileText, ShippedKey));
 
@@ -84,7 +84,7 @@ public sealed class SaveFileTests : SaveStoreFixture
     }
 
     [Fact]
-    public void KeyWhoseLow16BitsAreZeroLeavesTheTextAsItIs()
+    public void Key_whose_low_16_bits_are_zero_leaves_the_text_as_it_is()
     {
         JsonSaver.EncryptionKey = 0x10000;
         JsonSaver.SaveToJson(new SeenUnitData(), DataFolder, "Seen");
@@ -96,7 +96,7 @@ public sealed class SaveFileTests : SaveStoreFixture
     [InlineData(0x4B1D)]
     [InlineData(0x7FFF0001)]
     [InlineData(-1)]   // low 16 bits 0xFFFF: every ASCII unit lands in FF80-FFFF, never a surrogate
-    public void ScrambledFileReadsBackWithTheSameKeyOnly(int key)
+    public void Scrambled_file_reads_back_with_the_same_key_only(int key)
     {
         var seen = new SeenUnitData { Melee = 3, Ranged = 1 };
         JsonSaver.EncryptionKey = key;
@@ -111,7 +111,7 @@ public sealed class SaveFileTests : SaveStoreFixture
     }
 
     [Fact]
-    public void FailedWriteLeavesThePreviousSaveWhole()
+    public void Failed_write_leaves_the_previous_save_whole()
     {
         BuildFlags.IsDevelopmentBuild = true;
         GameSaver.Save.Level = 3;
@@ -128,7 +128,7 @@ public sealed class SaveFileTests : SaveStoreFixture
     }
 
     [Fact]
-    public void WriteLeavesNoTemporaryFileBehind()
+    public void Write_leaves_no_temporary_file_behind()
     {
         _ = GameSaver.Save;
         GameSaver.SaveChanged();
@@ -139,7 +139,7 @@ public sealed class SaveFileTests : SaveStoreFixture
     [Theory]
     [InlineData("folder is a file")]
     [InlineData("save is a folder")]
-    public void FileSystemErrorsAreLoggedAndPlayGoesOnInMemory(string obstacle)
+    public void File_system_errors_are_logged_and_play_goes_on_in_memory(string obstacle)
     {
         if (obstacle == "folder is a file") File.WriteAllText(SavesFolder, "in the way");
         else Directory.CreateDirectory(SavePath);

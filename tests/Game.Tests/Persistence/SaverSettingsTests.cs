@@ -8,7 +8,7 @@ namespace Game.Tests.Persistence;
 public sealed class SaverSettingsTests : SaveStoreFixture
 {
     [Fact]
-    public void ShippedAssetIsTheSettingsInForceAndIsKept()
+    public void Shipped_asset_is_the_settings_in_force_and_is_kept()
     {
         GameSaverSettings settings = GameSaverBase.Settings;
 
@@ -22,7 +22,7 @@ public sealed class SaverSettingsTests : SaveStoreFixture
     }
 
     [Fact]
-    public void WithoutAnAssetTheDefaultsHold()
+    public void Without_an_asset_the_defaults_hold()
     {
         string empty = Directory.CreateDirectory(Path.Combine(DataFolder, "no-assets")).FullName;
         Resources.AssetsPath = empty;
@@ -36,7 +36,7 @@ public sealed class SaverSettingsTests : SaveStoreFixture
     }
 
     [Fact]
-    public void StoreWritesWhereTheSettingsSay()
+    public void Store_writes_where_the_settings_say()
     {
         RegisterSettings("{\"_saveName\":\"Slot\",\"_savesRelativeDirectory\":\"Saves\",\"_encryptInRelease\":false}");
 
@@ -50,7 +50,7 @@ public sealed class SaverSettingsTests : SaveStoreFixture
     [InlineData(false, true, false, 0)]
     [InlineData(true, false, true, 0)]
     [InlineData(true, true, false, 77)]
-    public void KeyInForceFollowsTheBuildKind(bool development, bool encryptInDev, bool encryptInRelease, int expected)
+    public void Key_in_force_follows_the_build_kind(bool development, bool encryptInDev, bool encryptInRelease, int expected)
     {
         BuildFlags.IsDevelopmentBuild = development;
         RegisterSettings($"{{\"_encryptInDevBuilds\":{Json(encryptInDev)},\"_encryptInRelease\":{Json(encryptInRelease)},\"_encryptionKey\":77}}");
@@ -59,7 +59,7 @@ public sealed class SaverSettingsTests : SaveStoreFixture
     }
 
     [Fact]
-    public void InsideTheEditorTheDevelopmentFlagsApply()
+    public void Inside_the_editor_the_development_flags_apply()
     {
         GameSaverBase.InsideEditorOverride = true;
         RegisterSettings("{\"_encryptInDevBuilds\":false,\"_encryptInRelease\":true}");
@@ -68,7 +68,7 @@ public sealed class SaverSettingsTests : SaveStoreFixture
     }
 
     [Fact]
-    public void SaveOverrideInsideTheEditorReplacesTheFile()
+    public void Save_override_inside_the_editor_replaces_the_file()
     {
         var devSave = new CountingSaveOverride();
         devSave.SaveObject = new SaveGame { Level = 6 };
@@ -86,7 +86,7 @@ public sealed class SaverSettingsTests : SaveStoreFixture
     }
 
     [Fact]
-    public void SaveOverrideIsIgnoredOutsideTheEditor()
+    public void Save_override_is_ignored_outside_the_editor()
     {
         var devSave = new CountingSaveOverride { SaveObject = new SaveGame { Level = 6 } };
         Resources.Register("DevSave", devSave);
@@ -98,7 +98,7 @@ public sealed class SaverSettingsTests : SaveStoreFixture
     }
 
     [Fact]
-    public void FirstMatchingProfileOverrideWithAProfileIsUsed()
+    public void First_matching_profile_override_with_a_profile_is_used()
     {
         var first = new CountingProfileOverride();
         Resources.Register("DevProfile", first);
@@ -118,7 +118,7 @@ public sealed class SaverSettingsTests : SaveStoreFixture
     }
 
     [Fact]
-    public void PicturesRoundTripBesideTheSaves()
+    public void Pictures_round_trip_beside_the_saves()
     {
         var picture = new Texture(3, 2);
         picture.SetPixel(1, 1, Color.Blue);
@@ -133,7 +133,7 @@ public sealed class SaverSettingsTests : SaveStoreFixture
     }
 
     [Fact]
-    public void MissingOrBrokenPictureIsNone()
+    public void Missing_or_broken_picture_is_none()
     {
         Assert.Null(GameSaver.LoadTexture("Nowhere"));
         Assert.Empty(Log.Entries);

@@ -23,7 +23,7 @@ public sealed class CannonInputTests : DeckFixture
     private static Vector2 BodyOf(Unit unit) => ScreenOf(unit.Transform.Position + new Vector3(0f, 0.9f, 0f));
 
     [Fact]
-    public void ATapOnALivingEnemyFiresAtItAndTheReleasePositionDecidesTheTarget()
+    public void A_tap_on_a_living_enemy_fires_at_it_and_the_release_position_decides_the_target()
     {
         StartLoaded();
         var enemy = EnemyAt(new Vector3(2f, 0f, 12f));
@@ -42,7 +42,7 @@ public sealed class CannonInputTests : DeckFixture
     }
 
     [Fact]
-    public void TapsOnASpawnerOnTheGroundOrOnADeadEnemyFireNothing()
+    public void Taps_on_a_spawner_on_the_ground_or_on_a_dead_enemy_fire_nothing()
     {
         StartLoaded();
         var spawner = Put(0, SpawnerType.Melee);
@@ -60,7 +60,7 @@ public sealed class CannonInputTests : DeckFixture
     }
 
     [Fact]
-    public void AnEnemySeenBehindAControlIsNotShot()
+    public void An_enemy_seen_behind_a_control_is_not_shot()
     {
         StartLoaded();
         var button = ButtonPoint(Store.Range);

@@ -18,7 +18,7 @@ public sealed class DeckSaveTests : DeckFixture
         GameSaver.Save.UnitSpawnerDatas = cells.Select(c => new UnitSpawnerData(c.Level, c.Type)).ToArray();
 
     [Fact]
-    public void TheDeckBuiltWithThePointerComesBackFromTheFileAfterARestart()
+    public void The_deck_built_with_the_pointer_comes_back_from_the_file_after_a_restart()
     {
         StartDeck(startMoney: 1000, spawnTime: 100f);
         Buy(SpawnerType.Melee);
@@ -55,7 +55,7 @@ public sealed class DeckSaveTests : DeckFixture
     }
 
     [Fact]
-    public void AnEmptyFirstCellIsWrittenAsMinusOneAndADraggedSpawnerIsNotWritten()
+    public void An_empty_first_cell_is_written_as_minus_one_and_a_dragged_spawner_is_not_written()
     {
         StartDeck(spawnTime: 100f);
         Put(1, SpawnerType.Range, 2);
@@ -78,7 +78,7 @@ public sealed class DeckSaveTests : DeckFixture
 
     [Theory]
     [MemberData(nameof(DamagedEntries))]
-    public void ADamagedEntryRestoresNothingInItsCellWithAWarningAndTheOtherCellsAreRestored(int type, int level)
+    public void A_damaged_entry_restores_nothing_in_its_cell_with_a_warning_and_the_other_cells_are_restored(int type, int level)
     {
         SaveDeck((0, 2), (type, level), (1, 1), (-1, -1), (-1, -1), (-1, -1), (-1, -1), (0, 0));
 
@@ -90,7 +90,7 @@ public sealed class DeckSaveTests : DeckFixture
     }
 
     [Fact]
-    public void AShortSaveRestoresNothingAndALongOneRestoresTheFirstEntries()
+    public void A_short_save_restores_nothing_and_a_long_one_restores_the_first_entries()
     {
         SaveDeck((0, 1), (1, 0));
         StartDeck(spawnTime: 100f);
@@ -106,7 +106,7 @@ public sealed class DeckSaveTests : DeckFixture
     }
 
     [Fact]
-    public void RestoringACellThatTheSceneFilledKeepsTheRestoredSpawner()
+    public void Restoring_a_cell_that_the_scene_filled_keeps_the_restored_spawner()
     {
         SaveDeck((1, 1), (-1, -1), (-1, -1), (-1, -1), (-1, -1), (-1, -1), (-1, -1), (-1, -1));
         StartDeck(spawnTime: 100f, adjustPlatform: platform =>

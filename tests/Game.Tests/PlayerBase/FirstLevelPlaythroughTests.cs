@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.LevelFlow;
 
 namespace Game.Tests.PlayerBase;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.LevelFlow;
 using Tallowmere.GameSaver;
 
 namespace Game.Tests.PlayerBase;
@@ -36,7 +35,7 @@ public sealed class GameDeckTests : LevelFlowFixture
     [Theory]
     [InlineData(SpawnerType.Melee)]
     [InlineData(SpawnerType.Range)]
-    public void TheShippedDeckHasSixLevelsPerTypeThatLookApartAndSpawnTheirOwnSoldiers(SpawnerType type)
+    public void The_shipped_deck_has_six_levels_per_type_that_look_apart_and_spawn_their_own_soldiers(SpawnerType type)
     {
         GameLayers.Apply();
         var soldiers = SoldierContent.Load();
@@ -62,7 +61,7 @@ public sealed class GameDeckTests : LevelFlowFixture
     }
 
     [Fact]
-    public void OnTheMovingPlatformTheStoreBuysADragMergesAndTheDeckComesBackAfterARestart()
+    public void On_the_moving_platform_the_store_buys_a_drag_merges_and_the_deck_comes_back_after_a_restart()
     {
         GameRandom.Seed(11);
         _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);

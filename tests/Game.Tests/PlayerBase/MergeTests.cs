@@ -24,7 +24,7 @@ public sealed class MergeTests : DeckFixture
 
     [Theory]
     [MemberData(nameof(Drops))]
-    public void ADroppedSpawnerMergesIntoAnEqualOneMovesIntoAFreeCellOrGoesBack(SpawnerType type, int level, SpawnerType? targetType,
+    public void A_dropped_spawner_merges_into_an_equal_one_moves_into_a_free_cell_or_goes_back(SpawnerType type, int level, SpawnerType? targetType,
         int targetLevel, Drop expected)
     {
         StartDeck(spawnTime: 100f);
@@ -66,7 +66,7 @@ public sealed class MergeTests : DeckFixture
     }
 
     [Fact]
-    public void AMergeRebuildsTheLookRaisesTheBadgeAndStopsTimeWhileThePreviewIsOpen()
+    public void A_merge_rebuilds_the_look_raises_the_badge_and_stops_time_while_the_preview_is_open()
     {
         StartDeck(spawnTime: 2f);
         Put(0, SpawnerType.Melee);
@@ -94,7 +94,7 @@ public sealed class MergeTests : DeckFixture
     }
 
     [Fact]
-    public void ARangedMergeReplacesTheTargetsSoldiersInPlaceAndTheDraggedOnesGoWithTheDraggedSpawner()
+    public void A_ranged_merge_replaces_the_targets_soldiers_in_place_and_the_dragged_ones_go_with_the_dragged_spawner()
     {
         StartDeck(spawnTime: 0.5f);
         var dragged = Put(0, SpawnerType.Range);
@@ -128,7 +128,7 @@ public sealed class MergeTests : DeckFixture
     }
 
     [Fact]
-    public void AMeleeMergeReleasesTheTargetsSoldiersAndSpawnsAFullLimitOfTheNewLevel()
+    public void A_melee_merge_releases_the_targets_soldiers_and_spawns_a_full_limit_of_the_new_level()
     {
         StartDeck(spawnTime: 0.5f);
         var dragged = Put(0, SpawnerType.Melee);
@@ -150,7 +150,7 @@ public sealed class MergeTests : DeckFixture
     }
 
     [Fact]
-    public void AMeleeTargetWithoutAWaitingSoldierTakesOverTheDraggedSpawnersAndLetsItGoOn()
+    public void A_melee_target_without_a_waiting_soldier_takes_over_the_dragged_spawners_and_lets_it_go_on()
     {
         StartDeck(spawnTime: 1f);
         var dragged = Put(0, SpawnerType.Melee);
@@ -180,7 +180,7 @@ public sealed class MergeTests : DeckFixture
     }
 
     [Fact]
-    public void ADragFollowsTheDeckAtHeightTwoStopsAtItsEdgeAndADropOutsideTheDeckGoesBack()
+    public void A_drag_follows_the_deck_at_height_two_stops_at_its_edge_and_a_drop_outside_the_deck_goes_back()
     {
         StartDeck(spawnTime: 100f);
         var spawner = Put(0, SpawnerType.Melee);
@@ -204,7 +204,7 @@ public sealed class MergeTests : DeckFixture
     }
 
     [Fact]
-    public void AnInterruptEndsTheDragAsAReleaseWould()
+    public void An_interrupt_ends_the_drag_as_a_release_would()
     {
         StartDeck(spawnTime: 100f);
         var spawner = Put(0, SpawnerType.Melee);
@@ -220,7 +220,7 @@ public sealed class MergeTests : DeckFixture
     }
 
     [Fact]
-    public void APressOnTheScreensControlsPicksNothingAndAReleaseOverThemStillDrops()
+    public void A_press_on_the_screens_controls_picks_nothing_and_a_release_over_them_still_drops()
     {
         StartDeck(startMoney: 1000, spawnTime: 100f);
         var spawner = Put(0, SpawnerType.Melee);
@@ -238,7 +238,7 @@ public sealed class MergeTests : DeckFixture
     }
 
     [Fact]
-    public void MergedSpawnersGoUpLevelByLevelUntilTheLastAndTheOldCellIsFreeForTheNextPurchase()
+    public void Merged_spawners_go_up_level_by_level_until_the_last_and_the_old_cell_is_free_for_the_next_purchase()
     {
         StartDeck(startMoney: 10_000, spawnTime: 100f);
         for (int i = 0; i < 4; i++) Buy(SpawnerType.Melee);

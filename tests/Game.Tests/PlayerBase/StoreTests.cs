@@ -11,7 +11,7 @@ public sealed class StoreTests : DeckFixture
     private static string PriceShown(BuyPlatformButton button) => button._priceText!.Text;
 
     [Fact]
-    public void TapsBuyAtRisingPricesPerTypeIntoTheFirstFreeCellsUntilTheDeckIsFull()
+    public void Taps_buy_at_rising_prices_per_type_into_the_first_free_cells_until_the_deck_is_full()
     {
         StartDeck(startMoney: 2500, spawnTime: 100f);
         Assert.Equal(("100", "200"), (PriceShown(Store.Melee), PriceShown(Store.Range)));
@@ -41,7 +41,7 @@ public sealed class StoreTests : DeckFixture
     }
 
     [Fact]
-    public void AButtonIsInteractableExactlyWhileTheBankCanPayAndATapOnADisabledOneBuysNothing()
+    public void A_button_is_interactable_exactly_while_the_bank_can_pay_and_a_tap_on_a_disabled_one_buys_nothing()
     {
         StartDeck(startMoney: 120, spawnTime: 100f);
         Assert.True(Store.Melee.Button!.Interactable);
@@ -60,7 +60,7 @@ public sealed class StoreTests : DeckFixture
     }
 
     [Fact]
-    public void AFreePriceIsNeverPaidSoSuchASpawnerCannotBeBought()
+    public void A_free_price_is_never_paid_so_such_a_spawner_cannot_be_bought()
     {
         StartDeck(startMoney: 50, spawnTime: 100f);
         Templates.Prices!.StartPrice.SetValue(SpawnerType.Melee, 0);
@@ -75,7 +75,7 @@ public sealed class StoreTests : DeckFixture
     }
 
     [Fact]
-    public void TheStoreCountsPurchasesInTheSavedRecordAndWritesItOnFocusLoss()
+    public void The_store_counts_purchases_in_the_saved_record_and_writes_it_on_focus_loss()
     {
         GameSaver.Save.PlatformLevels[1] = 2;             // two ranged spawners bought in an earlier run
         StartDeck(startMoney: 1000, spawnTime: 100f);

@@ -14,7 +14,7 @@ public sealed class UnitSpawnerTests : DeckFixture
         StepUntil(() => spawner.CountedUnits >= count, 10, $"{spawner.SceneObject.Name} counts {count} soldiers");
 
     [Fact]
-    public void ItSpawnsWhenTheTimerExceedsTheSpawnTimeAndWaitsAFullPeriodAfterALossAtTheLimit()
+    public void It_spawns_when_the_timer_exceeds_the_spawn_time_and_waits_a_full_period_after_a_loss_at_the_limit()
     {
         StartDeck(spawnTime: 1f);
         var spawner = Put(0, SpawnerType.Melee);
@@ -42,7 +42,7 @@ public sealed class UnitSpawnerTests : DeckFixture
     }
 
     [Fact]
-    public void ARangedSpawnersOlderSoldierThatDiesLeavesAndTheNewerOneStaysItsCurrentSoldier()
+    public void A_ranged_spawners_older_soldier_that_dies_leaves_and_the_newer_one_stays_its_current_soldier()
     {
         StartDeck(spawnTime: 1f);
         var spawner = Put(0, SpawnerType.Range);
@@ -60,7 +60,7 @@ public sealed class UnitSpawnerTests : DeckFixture
     }
 
     [Fact]
-    public void AMeleeSpawnersOlderSoldierThatRunsLeavesWhileTheNewerOneWaitsOnTheSpawner()
+    public void A_melee_spawners_older_soldier_that_runs_leaves_while_the_newer_one_waits_on_the_spawner()
     {
         StartDeck(spawnTime: 1f);
         var spawner = Put(0, SpawnerType.Melee);
@@ -83,7 +83,7 @@ public sealed class UnitSpawnerTests : DeckFixture
     }
 
     [Fact]
-    public void TheLastWaitingSoldierThatLeavesClearsTheCurrentSoldier()
+    public void The_last_waiting_soldier_that_leaves_clears_the_current_soldier()
     {
         StartDeck(spawnTime: 1f);
         var spawner = Put(0, SpawnerType.Melee);
@@ -98,7 +98,7 @@ public sealed class UnitSpawnerTests : DeckFixture
     }
 
     [Fact]
-    public void SettingALevelRebuildsTheLookButRaisesNoUpgradeAndCallsNoPreview()
+    public void Setting_a_level_rebuilds_the_look_but_raises_no_upgrade_and_calls_no_preview()
     {
         StartDeck();
         var spawner = Put(0, SpawnerType.Melee);

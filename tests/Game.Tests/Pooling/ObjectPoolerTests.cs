@@ -8,7 +8,7 @@ namespace Game.Tests.Pooling;
 public sealed class ObjectPoolerTests : PoolFixture
 {
     [Fact]
-    public void ConfiguredPoolIsFilledWithInactiveCopiesAtCreationAndGrowsOneAtATime()
+    public void Configured_pool_is_filled_with_inactive_copies_at_creation_and_grows_one_at_a_time()
     {
         var coin = Template("Coin");
         StartPooler(Group("Loot", (coin, 3)));
@@ -29,7 +29,7 @@ public sealed class ObjectPoolerTests : PoolFixture
     }
 
     [Fact]
-    public void UnconfiguredTemplateGetsARuntimePoolOnItsFirstRequest()
+    public void Unconfigured_template_gets_a_runtime_pool_on_its_first_request()
     {
         StartPooler();
         var spark = Template("Spark");
@@ -50,7 +50,7 @@ public sealed class ObjectPoolerTests : PoolFixture
     }
 
     [Fact]
-    public void ConfiguredRuntimeGroupTakesTheOnDemandPools()
+    public void Configured_runtime_group_takes_the_on_demand_pools()
     {
         var runtime = Group("Runtime");
         StartPooler(runtime);
@@ -62,7 +62,7 @@ public sealed class ObjectPoolerTests : PoolFixture
     }
 
     [Fact]
-    public void ReturnQueuesTheObjectAndTheNextSpawnReusesIt()
+    public void Return_queues_the_object_and_the_next_spawn_reuses_it()
     {
         var coin = Template("Coin");
         StartPooler(Group("Loot", (coin, 1)));
@@ -78,7 +78,7 @@ public sealed class ObjectPoolerTests : PoolFixture
     }
 
     [Fact]
-    public void ReturningTwiceDestroysTheObjectAndTheNextSpawnSkipsIt()
+    public void Returning_twice_destroys_the_object_and_the_next_spawn_skips_it()
     {
         var coin = Template("Coin");
         StartPooler(Group("Loot", (coin, 1)));
@@ -96,7 +96,7 @@ public sealed class ObjectPoolerTests : PoolFixture
     }
 
     [Fact]
-    public void ReturningAnObjectThePoolDidNotHandOutDestroysIt()
+    public void Returning_an_object_the_pool_did_not_hand_out_destroys_it()
     {
         StartPooler();
         var stray = Scene.CreateObject("Stray");
@@ -112,7 +112,7 @@ public sealed class ObjectPoolerTests : PoolFixture
     }
 
     [Fact]
-    public void EveryPooledComponentHearsTheReturnButOnlyTheFirstHearsTheSpawn()
+    public void Every_pooled_component_hears_the_return_but_only_the_first_hears_the_spawn()
     {
         var soldier = new SceneObject("Soldier");
         AddProbe(soldier, "a");
@@ -127,7 +127,7 @@ public sealed class ObjectPoolerTests : PoolFixture
     }
 
     [Fact]
-    public void CopyIsCreatedInThePoolAndHearsItsSpawnAfterActivationAndBeforeItsFirstFrame()
+    public void Copy_is_created_in_the_pool_and_hears_its_spawn_after_activation_and_before_its_first_frame()
     {
         var soldier = Template("Soldier");
         StartPooler(Group("Units", (soldier, 1)));
@@ -150,7 +150,7 @@ public sealed class ObjectPoolerTests : PoolFixture
     }
 
     [Fact]
-    public void PoolCopiesAreNotInjected()
+    public void Pool_copies_are_not_injected()
     {
         var soldier = new SceneObject("Soldier");
         soldier.AddComponent<InjectedProbe>();
@@ -161,7 +161,7 @@ public sealed class ObjectPoolerTests : PoolFixture
     }
 
     [Fact]
-    public void SpawnPlacesTheObjectBeforeItsCallbackAndKeepsItsLastParentWithoutANewOne()
+    public void Spawn_places_the_object_before_its_callback_and_keeps_its_last_parent_without_a_new_one()
     {
         var coin = Template("Coin");
         StartPooler(Group("Loot", (coin, 1)));
@@ -182,7 +182,7 @@ public sealed class ObjectPoolerTests : PoolFixture
     }
 
     [Fact]
-    public void RepeatedPoolNameIsReportedAndItsCopiesJoinTheFirstPool()
+    public void Repeated_pool_name_is_reported_and_its_copies_join_the_first_pool()
     {
         StartPooler(Group("A", (Template("Coin"), 2)), Group("B", (Template("Coin"), 1)));
 
@@ -191,7 +191,7 @@ public sealed class ObjectPoolerTests : PoolFixture
     }
 
     [Fact]
-    public void PoolerInUseIsTheLatestCreatedUntilTheClassWideReset()
+    public void Pooler_in_use_is_the_latest_created_until_the_class_wide_reset()
     {
         StartPooler();
         var first = Pooler;
@@ -205,7 +205,7 @@ public sealed class ObjectPoolerTests : PoolFixture
     }
 
     [Fact]
-    public void DespawnReturnsThroughThePoolerAndWithoutOneDestroysWithAnError()
+    public void Despawn_returns_through_the_pooler_and_without_one_destroys_with_an_error()
     {
         var coin = Template("Coin");
         StartPooler(Group("Loot", (coin, 1)));

@@ -7,7 +7,7 @@ namespace Game.Tests.Pooling;
 public sealed class PooledHelperTests : PoolFixture
 {
     [Fact]
-    public void SimplePooledObjectIsDestroyedOnReturnSoTheNextSpawnMakesANewCopy()
+    public void Simple_pooled_object_is_destroyed_on_return_so_the_next_spawn_makes_a_new_copy()
     {
         var puff = new SceneObject("Puff");
         puff.AddComponent<SimplePooledObject>();
@@ -30,7 +30,7 @@ public sealed class PooledHelperTests : PoolFixture
     [Theory]
     [InlineData(typeof(ReturnToPoolByTime))]
     [InlineData(typeof(FleetingObject))]
-    public void TimedReturnCountsFromTheLatestActivationOnly(Type kind)
+    public void Timed_return_counts_from_the_latest_activation_only(Type kind)
     {
         var bolt = new SceneObject("Bolt");
         var timer = bolt.AddComponent(kind);
@@ -53,7 +53,7 @@ public sealed class PooledHelperTests : PoolFixture
     }
 
     [Fact]
-    public void TimedReturnRunsOnScaledGameTime()
+    public void Timed_return_runs_on_scaled_game_time()
     {
         var bolt = new SceneObject("Bolt");
         bolt.AddComponent<ReturnToPoolByTime>()._time = 1f;
@@ -68,7 +68,7 @@ public sealed class PooledHelperTests : PoolFixture
     }
 
     [Fact]
-    public void FleetingObjectRemainingLifetimeReplacesThePendingReturnOrDespawnsAtOnce()
+    public void Fleeting_object_remaining_lifetime_replaces_the_pending_return_or_despawns_at_once()
     {
         var coin = new SceneObject("Coin");
         coin.AddComponent<FleetingObject>().defaultDespawnTime = 1f;
@@ -87,7 +87,7 @@ public sealed class PooledHelperTests : PoolFixture
     }
 
     [Fact]
-    public void FleetingObjectKeepsALifetimeSetWhileInactiveForLaterActivations()
+    public void Fleeting_object_keeps_a_lifetime_set_while_inactive_for_later_activations()
     {
         var coin = new SceneObject("Coin");
         coin.AddComponent<FleetingObject>().defaultDespawnTime = 5f;
@@ -106,7 +106,7 @@ public sealed class PooledHelperTests : PoolFixture
     }
 
     [Fact]
-    public void FleetingObjectCancelDespawnKeepsItOut()
+    public void Fleeting_object_cancel_despawn_keeps_it_out()
     {
         var coin = new SceneObject("Coin");
         coin.AddComponent<FleetingObject>().defaultDespawnTime = 0.2f;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 using Kestrin;
 
 namespace Game.Tests.Presentation;
@@ -27,7 +26,7 @@ public sealed class HealthBarTests : BattleFixture
     [Theory]
     [InlineData(Team.Player, typeof(HealthBarWorldCanvas))]
     [InlineData(Team.Enemy, typeof(HealthBarOnMesh))]
-    public void ABarHiddenWhileFullShowsAtTheFirstHitFacesTheCameraAndHidesAgainOnARespawn(Team team, Type kind)
+    public void A_bar_hidden_while_full_shows_at_the_first_hit_faces_the_camera_and_hides_again_on_a_respawn(Team team, Type kind)
     {
         StartBattle();
         var position = new Vector3(0f, 0f, team == Team.Player ? 0f : 30f);
@@ -55,7 +54,7 @@ public sealed class HealthBarTests : BattleFixture
     }
 
     [Fact]
-    public void AStructuresBarsShowHealthOverItsStartingHealth()
+    public void A_structures_bars_show_health_over_its_starting_health()
     {
         StartBattle();
         var dummy = PlaceDummy(new Vector3(0f, 0f, 10f), health: 200f);
@@ -77,7 +76,7 @@ public sealed class HealthBarTests : BattleFixture
     }
 
     [Fact]
-    public void ABarWithNothingCountedAsFullShowsEmptyRatherThanNoNumber()
+    public void A_bar_with_nothing_counted_as_full_shows_empty_rather_than_no_number()
     {
         StartBattle();
         var dummy = PlaceDummy(new Vector3(0f, 0f, 10f), team: Team.Player, health: 0f);
@@ -92,7 +91,7 @@ public sealed class HealthBarTests : BattleFixture
     }
 
     [Fact]
-    public void AnAlignedObjectFacesTheCameraAfterEveryFrame()
+    public void An_aligned_object_faces_the_camera_after_every_frame()
     {
         StartBattle();
         var marker = Scene.CreateObject("Marker");

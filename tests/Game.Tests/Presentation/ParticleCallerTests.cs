@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 using Kestrin;
 
 namespace Game.Tests.Presentation;
@@ -14,7 +13,7 @@ public sealed class ParticleCallerTests : BattleFixture
         Scene.FindObjectsOfType<ParticleEffect>().Where(e => e.SceneObject.Name.StartsWith(name, StringComparison.Ordinal) && e.IsPlaying).ToList();
 
     [Fact]
-    public void ADeathLeavesALooseEffectThatGoesBackToThePoolWhenItStops()
+    public void A_death_leaves_a_loose_effect_that_goes_back_to_the_pool_when_it_stops()
     {
         StartBattle();
         var soldier = PlaceSoldier(SpawnerType.Melee, 0, Team.Enemy, new Vector3(2f, 0f, 30f));
@@ -33,7 +32,7 @@ public sealed class ParticleCallerTests : BattleFixture
     }
 
     [Fact]
-    public void AShotFlashMovesWithTheShooterAndLeavesWithItWhenTheShooterGoesBackToThePool()
+    public void A_shot_flash_moves_with_the_shooter_and_leaves_with_it_when_the_shooter_goes_back_to_the_pool()
     {
         StartBattle();
         PlaceDummy(new Vector3(0f, 0f, 6f), health: 1_000_000f);
@@ -52,7 +51,7 @@ public sealed class ParticleCallerTests : BattleFixture
     }
 
     [Fact]
-    public void AProjectileLeavesItsHitWhereItsFlightEndedAndForgetsItsTrail()
+    public void A_projectile_leaves_its_hit_where_its_flight_ended_and_forgets_its_trail()
     {
         StartBattle();
         var shot = Pooler.SpawnFromPool(ProjectileTemplate.SceneObject, new Vector3(0f, 1f, 0f), Quaternion.Identity)!.GetComponent<Projectile>()!;
@@ -77,7 +76,7 @@ public sealed class ParticleCallerTests : BattleFixture
     [Theory]
     [InlineData(true, "MergeEffect")]
     [InlineData(false, "SpawnEffect")]
-    public void ASpawnerPlaysItsEffectsOnItselfForUpgradesAndSpawns(bool upgrade, string effectName)
+    public void A_spawner_plays_its_effects_on_itself_for_upgrades_and_spawns(bool upgrade, string effectName)
     {
         StartBattle();
         var template = new SceneObject("TestSpawner");
@@ -94,7 +93,7 @@ public sealed class ParticleCallerTests : BattleFixture
     }
 
     [Fact]
-    public void ACallerMissingItsTemplateIsReportedOnceForItsSoldierTemplateAndPlaysNothing()
+    public void A_caller_missing_its_template_is_reported_once_for_its_soldier_template_and_plays_nothing()
     {
         StartBattle();
         SceneObject? template = null;

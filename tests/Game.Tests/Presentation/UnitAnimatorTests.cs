@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 
 namespace Game.Tests.Presentation;
 
@@ -12,7 +11,7 @@ public sealed class UnitAnimatorTests : BattleFixture
     private static Animator AnimatorOf(Unit unit) => unit.GetComponentInChildren<Animator>()!;
 
     [Fact]
-    public void TheFirstLifeStartsInTheDefaultStateAndEveryLaterStateSetsItsTrigger()
+    public void The_first_life_starts_in_the_default_state_and_every_later_state_sets_its_trigger()
     {
         StartBattle();
         var soldier = PlaceSoldier(SpawnerType.Melee, 0, Team.Enemy, new Vector3(0f, 0f, 30f));
@@ -36,7 +35,7 @@ public sealed class UnitAnimatorTests : BattleFixture
     }
 
     [Fact]
-    public void ANewStateClearsTheTriggerOfTheStateShownBefore()
+    public void A_new_state_clears_the_trigger_of_the_state_shown_before()
     {
         StartBattle();
         var soldier = PlaceSoldier(SpawnerType.Melee, 0, Team.Enemy, new Vector3(0f, 0f, 30f));
@@ -54,7 +53,7 @@ public sealed class UnitAnimatorTests : BattleFixture
     }
 
     [Fact]
-    public void AnAttackAfterARunClearsTheRunTriggerAndFeedsTheAttackProgressInsteadOfTheRunSpeed()
+    public void An_attack_after_a_run_clears_the_run_trigger_and_feeds_the_attack_progress_instead_of_the_run_speed()
     {
         StartBattle();
         PlaceDummy(new Vector3(0f, 0f, 6f), health: 1_000_000f);

@@ -1,6 +1,5 @@
 using Brindlemoor;
 using Engine;
-using Game.Tests.LevelFlow;
 using Tallowmere.GameSaver;
 
 namespace Game.Tests.Preview;
@@ -18,7 +17,7 @@ public sealed class PreviewInGameSceneTests : LevelFlowFixture
     }
 
     [Fact]
-    public void TheSceneBindsAHiddenPreviewThatKnowsTheSoldierLevelsAndStopsTimeWhileOpen()
+    public void The_scene_binds_a_hidden_preview_that_knows_the_soldier_levels_and_stops_time_while_open()
     {
         _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
         _game.Start();
@@ -43,7 +42,7 @@ public sealed class PreviewInGameSceneTests : LevelFlowFixture
     }
 
     [Fact]
-    public void QuittingWithThePreviewOpenIsQuiet()
+    public void Quitting_with_the_preview_open_is_quiet()
     {
         _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
         _game.Start();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 using Tallowmere.GameSaver;
 
 namespace Game.Tests.Preview;
@@ -50,7 +49,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
     }
 
     [Fact]
-    public void EachLevelOfATypeIsPresentedOnceAndTheSaveRemembersItAcrossRuns()
+    public void Each_level_of_a_type_is_presented_once_and_the_save_remembers_it_across_runs()
     {
         Assert.False(IsOpen);
 
@@ -81,7 +80,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
     }
 
     [Fact]
-    public void MeleeAndRangedProgressApart()
+    public void Melee_and_ranged_progress_apart()
     {
         _screen.TryPreview(_melee[2]);
         Close();
@@ -94,7 +93,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
     }
 
     [Fact]
-    public void ALevelMissingFromItsTypesListIsNeverPresented()
+    public void A_level_missing_from_its_types_list_is_never_presented()
     {
         var stray = Level(SpawnerType.Melee, 5, 999, 99);
 
@@ -106,7 +105,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
     }
 
     [Fact]
-    public void ThePresentedSoldierIsItsModelAloneAnimatedOnRealTimeWithItsHealthAndDamage()
+    public void The_presented_soldier_is_its_model_alone_animated_on_real_time_with_its_health_and_damage()
     {
         var texture = _screen.SceneObject.FindDescendant("Picture")!.GetComponent<Image>()!.RenderTexture!;
         int discards = texture.DiscardCount;
@@ -140,7 +139,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
     }
 
     [Fact]
-    public void ASecondPreviewWhileOpenReplacesTheModelAndAPlainPreviewLeavesTheSaveAlone()
+    public void A_second_preview_while_open_replaces_the_model_and_a_plain_preview_leaves_the_save_alone()
     {
         _screen.TryPreview(_melee[1]);
         var first = _screen.SpawnedModel!.SceneObject;

@@ -14,24 +14,19 @@ namespace Game.Tests.Support;
 /// configurations. Frames are 1/64 s, so timers add up without rounding. Fresh data folder, development
 /// build, the game's physics layers and a seeded random source for every test.
 /// </summary>
-public abstract class BattleFixture : IDisposable
+public abstract class BattleFixture : CleanSlate
 {
     public const float Frame = 1f / 64f;
     protected const float RoadWidth = 12f;
 
-    protected readonly string DataFolder = Directory.CreateTempSubdirectory("brindlemoor-battle-").FullName;
     protected readonly SoldierContent Content;
     protected readonly Projectile ProjectileTemplate;
     protected readonly Coin CoinTemplate;
     private readonly Dictionary<string, SceneObject> _templates = new();
     private HeadlessHost? _host;
 
-    protected BattleFixture()
+    protected BattleFixture() : base("brindlemoor-battle-")
     {
-        ClassWideState.Reset();
-        BuildFlags.IsDevelopmentBuild = true;
-        PersistentData.DataPath = DataFolder;
-        Log.Clear();
         GameRandom.Seed(7);
         GameLayers.Apply();
         Content = SoldierContent.Load();
@@ -39,15 +34,10 @@ public abstract class BattleFixture : IDisposable
         CoinTemplate = SoldierTemplates.Coin(Content);
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         _host?.TearDown();
-        ClassWideState.Reset();
-        PhysicsLayers.Reset();
-        BuildFlags.Reset();
-        PersistentData.Reset();
-        Log.Clear();
-        Directory.Delete(DataFolder, recursive: true);
+        base.Dispose();
     }
 
     protected HeadlessHost Host => _host ?? throw new InvalidOperationException("call StartBattle first");

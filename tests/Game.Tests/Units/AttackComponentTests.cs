@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 
 namespace Game.Tests.Units;
 
@@ -49,7 +48,7 @@ public class AttackComponentTests : BattleFixture
     }
 
     [Fact]
-    public void TheHitLandsOnTheFirstFrameBeyondItsFractionAndTheCycleRestartsOnTheFirstFrameBeyondItsPeriod()
+    public void The_hit_lands_on_the_first_frame_beyond_its_fraction_and_the_cycle_restarts_on_the_first_frame_beyond_its_period()
     {
         var attack = Attacker<AttackComponent>(TestConfig("Swing", period: 1f, attackTime: 0.5f, range: 2f));
         Begin(attack, PlaceDummy(new Vector3(0f, 0f, 1f), health: 10_000f));
@@ -63,7 +62,7 @@ public class AttackComponentTests : BattleFixture
     }
 
     [Fact]
-    public void WithTheAttackTimeOfANewConfigurationTheHitLandsOnTheFrameThatEndsTheCycle()
+    public void With_the_attack_time_of_a_new_configuration_the_hit_lands_on_the_frame_that_ends_the_cycle()
     {
         var attack = Attacker<AttackComponent>(TestConfig("Late", period: 1f, attackTime: 1f, range: 2f));
         Begin(attack, PlaceDummy(new Vector3(0f, 0f, 1f), health: 10_000f));
@@ -91,7 +90,7 @@ public class AttackComponentTests : BattleFixture
     }
 
     [Fact]
-    public void ATargetDyingMidCycleIsFacedToTheCyclesEndGetsTheDueHitIgnoredThenTheAttackIsOver()
+    public void A_target_dying_mid_cycle_is_faced_to_the_cycles_end_gets_the_due_hit_ignored_then_the_attack_is_over()
     {
         var attack = Attacker<AttackComponent>(TestConfig("MidCycle", period: 1f, attackTime: 0.5f, range: 2f, damage: 10));
         var target = PlaceDummy(new Vector3(0f, 0f, 1f), health: 100f);
@@ -112,7 +111,7 @@ public class AttackComponentTests : BattleFixture
     }
 
     [Fact]
-    public void ARangedAttackOnATargetOutOfReachFiresNothingAndRaisesNoShot()
+    public void A_ranged_attack_on_a_target_out_of_reach_fires_nothing_and_raises_no_shot()
     {
         var attack = Attacker<RangeAttackComponent>(TestConfig("Archer", period: 1f, attackTime: 0.5f, range: 3f, type: SpawnerType.Range));
         attack._projectile = ProjectileTemplate;
@@ -128,7 +127,7 @@ public class AttackComponentTests : BattleFixture
     }
 
     [Fact]
-    public void ARangedAttackInReachFiresOnePooledShotPerCycleFromItsMuzzle()
+    public void A_ranged_attack_in_reach_fires_one_pooled_shot_per_cycle_from_its_muzzle()
     {
         var attack = Attacker<RangeAttackComponent>(TestConfig("Archer2", period: 1f, attackTime: 0.5f, range: 6f, damage: 7, type: SpawnerType.Range));
         attack._projectile = ProjectileTemplate;

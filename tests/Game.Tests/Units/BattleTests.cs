@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 
 namespace Game.Tests.Units;
 
@@ -10,7 +9,7 @@ namespace Game.Tests.Units;
 public class BattleTests : BattleFixture
 {
     [Fact]
-    public void PlayerSoldiersClearTheRoadAndTheCoinsOfTheFallenFillTheBank()
+    public void Player_soldiers_clear_the_road_and_the_coins_of_the_fallen_fill_the_bank()
     {
         StartBattle();
         var meleeA = PlaceSoldier(SpawnerType.Melee, 1, Team.Player, new Vector3(-1f, 0f, 0f));
@@ -61,7 +60,7 @@ public class BattleTests : BattleFixture
     }
 
     [Fact]
-    public void ASteadyFightAllocatesNothingPerFrame()
+    public void A_steady_fight_allocates_nothing_per_frame()
     {
         StartBattle();
         var tough = TestConfig("Tough", health: 1_000_000, damage: 1, range: 1f, aggro: 8f);
@@ -83,7 +82,7 @@ public class BattleTests : BattleFixture
     }
 
     [Fact]
-    public void ShotsBackAndForthAllocateNothingOnceThePoolIsWarm()
+    public void Shots_back_and_forth_allocate_nothing_once_the_pool_is_warm()
     {
         StartBattle();
         var archer = TestConfig("Archer", health: 1_000_000, damage: 1, range: 8f, aggro: 10f, type: SpawnerType.Range);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 using Kestrin;
 
 namespace Game.Tests.Units;
@@ -23,7 +22,7 @@ public class BehaviourTests : BattleFixture
     private static NavigationAgent AgentOf(Unit unit) => unit.GetComponent<NavigationAgent>()!;
 
     [Fact]
-    public void AMeleeSoldierThatRunsForwardWhenIdleStandsAfterSpawningUntilALevelStarts()
+    public void A_melee_soldier_that_runs_forward_when_idle_stands_after_spawning_until_a_level_starts()
     {
         var soldier = Melee("Idler", Vector3.Zero, aggro: 3f);
         Assert.Equal(MeleeUnitFSM.StateType.RunForward, soldier.GetComponent<MeleeUnitFSM>()!.IdleState);
@@ -39,7 +38,7 @@ public class BehaviourTests : BattleFixture
     }
 
     [Fact]
-    public void AMeleeSoldierFindsRunsToAndKillsItsTargetStaysForTheRestOfTheCycleThenGoesIdle()
+    public void A_melee_soldier_finds_runs_to_and_kills_its_target_stays_for_the_rest_of_the_cycle_then_goes_idle()
     {
         var soldier = Melee("Slayer", Vector3.Zero, damage: 50);
         var target = PlaceDummy(new Vector3(0f, 0f, 6f), health: 50f);
@@ -59,7 +58,7 @@ public class BehaviourTests : BattleFixture
     }
 
     [Fact]
-    public void ATargetThatBacksOffIsChasedOnlyWhenTheNextHitIsDueAndThatHitDealsNoDamage()
+    public void A_target_that_backs_off_is_chased_only_when_the_next_hit_is_due_and_that_hit_deals_no_damage()
     {
         var soldier = Melee("Chaser", Vector3.Zero, damage: 10);
         var target = PlaceDummy(new Vector3(0f, 0f, 1.2f), health: 1000f);
@@ -80,7 +79,7 @@ public class BehaviourTests : BattleFixture
     }
 
     [Fact]
-    public void ARangedSoldiersFirstLifeQueuesTwoAttacksAndTheSecondRetargetsTheFirst()
+    public void A_ranged_soldiers_first_life_queues_two_attacks_and_the_second_retargets_the_first()
     {
         var first = PlaceDummy(new Vector3(0f, 0f, 6f));
         var soldier = Ranged("Twice", Vector3.Zero);
@@ -99,7 +98,7 @@ public class BehaviourTests : BattleFixture
     }
 
     [Fact]
-    public void ARangedSoldierKeepsShootingAtATargetOutOfReachWithoutMoving()
+    public void A_ranged_soldier_keeps_shooting_at_a_target_out_of_reach_without_moving()
     {
         var soldier = Ranged("Stubborn", Vector3.Zero, range: 5f);
         var target = PlaceDummy(new Vector3(0f, 0f, 4f), health: 1000f);
@@ -115,7 +114,7 @@ public class BehaviourTests : BattleFixture
     }
 
     [Fact]
-    public void DeathInTheMiddleOfARunStopsTheAgentDropsThePlannedAttackAndEntersTheDeathState()
+    public void Death_in_the_middle_of_a_run_stops_the_agent_drops_the_planned_attack_and_enters_the_death_state()
     {
         var soldier = Melee("Fallen", Vector3.Zero);
         soldier.UnitStates!._showStatesLogs = true;
@@ -134,7 +133,7 @@ public class BehaviourTests : BattleFixture
     }
 
     [Fact]
-    public void AtALevelStartASoldierStillRunningAttacksOnTheSpotAndChasesAtTheFirstDueHit()
+    public void At_a_level_start_a_soldier_still_running_attacks_on_the_spot_and_chases_at_the_first_due_hit()
     {
         var soldier = Melee("Hasty", Vector3.Zero);
         var target = PlaceDummy(new Vector3(0f, 0f, 9f));
@@ -151,7 +150,7 @@ public class BehaviourTests : BattleFixture
     [Theory]
     [InlineData(SpawnerType.Melee, "RunForwardState")]
     [InlineData(SpawnerType.Range, "WaitTargetState")]
-    public void AtALevelStartAnAttackingSoldierDropsItsAttackAndGoesIdle(SpawnerType kind, string idle)
+    public void At_a_level_start_an_attacking_soldier_drops_its_attack_and_goes_idle(SpawnerType kind, string idle)
     {
         var config = TestConfig($"Busy{kind}", type: kind);
         var soldier = PlaceSoldier(kind, Team.Player, config, Vector3.Zero);
@@ -171,7 +170,7 @@ public class BehaviourTests : BattleFixture
     }
 
     [Fact]
-    public void ASoldierWhoseTargetVanishedMidRunIsStrandedUntilTheNextLevelStartPutsItBackToSearching()
+    public void A_soldier_whose_target_vanished_mid_run_is_stranded_until_the_next_level_start_puts_it_back_to_searching()
     {
         var soldier = Melee("Stranded", Vector3.Zero, aggro: 10f);
         var target = PlaceDummy(new Vector3(0f, 0f, 9f));
@@ -193,7 +192,7 @@ public class BehaviourTests : BattleFixture
     }
 
     [Fact]
-    public void ADeadSoldierAtALevelStartIsPutBackToIdleForItsLastSecond()
+    public void A_dead_soldier_at_a_level_start_is_put_back_to_idle_for_its_last_second()
     {
         var soldier = Melee("Doomed", Vector3.Zero, aggro: 0.01f);
         StepFrames(1);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 
 namespace Game.Tests.Units;
 
@@ -23,7 +22,7 @@ public class ProjectileTests : BattleFixture
     }
 
     [Fact]
-    public void AShotDamagesTheFirstEnemyItTouchesAndGoesBackToThePool()
+    public void A_shot_damages_the_first_enemy_it_touches_and_goes_back_to_the_pool()
     {
         var enemy = PlaceSoldier(SpawnerType.Melee, Team.Enemy, TestConfig("Victim", aggro: 0.01f), new Vector3(0f, 0f, 6f));
         StepFrames(1);
@@ -41,7 +40,7 @@ public class ProjectileTests : BattleFixture
     }
 
     [Fact]
-    public void SceneryInTheWayEndsTheFlightWithoutDamage()
+    public void Scenery_in_the_way_ends_the_flight_without_damage()
     {
         var wall = Scene.CreateObject("Wall");
         wall.Transform.Position = new Vector3(0f, 0f, 3f);
@@ -58,7 +57,7 @@ public class ProjectileTests : BattleFixture
     }
 
     [Fact]
-    public void ADamageableOfTheShootersOwnSideEndsTheFlightAndTakesNothing()
+    public void A_damageable_of_the_shooters_own_side_ends_the_flight_and_takes_nothing()
     {
         var friendlyTower = PlaceDummy(new Vector3(0f, 0f, 3f), team: Team.Player);
         var target = PlaceDummy(new Vector3(0f, 0f, 6f));
@@ -72,7 +71,7 @@ public class ProjectileTests : BattleFixture
     }
 
     [Fact]
-    public void ShotsPassOverTheirOwnSoldiersToReachTheEnemyBehindThem()
+    public void Shots_pass_over_their_own_soldiers_to_reach_the_enemy_behind_them()
     {
         PlaceSoldier(SpawnerType.Melee, Team.Player, TestConfig("Friend", aggro: 0.01f), new Vector3(0f, 0f, 3f));
         var enemy = PlaceSoldier(SpawnerType.Melee, Team.Enemy, TestConfig("Foe", aggro: 0.01f), new Vector3(0f, 0f, 6f));
@@ -85,7 +84,7 @@ public class ProjectileTests : BattleFixture
     }
 
     [Fact]
-    public void AShotThatArrivesWithoutTouchingAnythingEndsWithoutDamage()
+    public void A_shot_that_arrives_without_touching_anything_ends_without_damage()
     {
         var marker = Scene.CreateObject("Marker");
         marker.Transform.Position = new Vector3(4f, 0f, 4f);
@@ -100,7 +99,7 @@ public class ProjectileTests : BattleFixture
     }
 
     [Fact]
-    public void TheAimIsFixedWhenFiredAndAMovedTargetIsMissed()
+    public void The_aim_is_fixed_when_fired_and_a_moved_target_is_missed()
     {
         var target = PlaceDummy(new Vector3(0f, 0f, 8f));
         var shot = Fire(Team.Player, new Vector3(0f, 1f, 0f), target.SceneObject);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 
 namespace Game.Tests.Units;
 
@@ -23,7 +22,7 @@ public class RunComponentTests : BattleFixture
     }
 
     [Fact]
-    public void ARunSteersToTheTargetsNearestColliderPointAndCompletesWithinRange()
+    public void A_run_steers_to_the_targets_nearest_collider_point_and_completes_within_range()
     {
         var target = PlaceDummy(new Vector3(3f, 0f, 8f));
         var started = 0;
@@ -41,7 +40,7 @@ public class RunComponentTests : BattleFixture
     }
 
     [Fact]
-    public void ASoldierAlreadyInRangeCompletesOnTheFirstRunWithoutADestination()
+    public void A_soldier_already_in_range_completes_on_the_first_run_without_a_destination()
     {
         var target = PlaceDummy(new Vector3(0f, 0f, 1.2f)); // surface 0.7 away
 
@@ -53,7 +52,7 @@ public class RunComponentTests : BattleFixture
     }
 
     [Fact]
-    public void ATargetThatStopsExistingInterruptsTheRunAtTheNextStepWithoutMovingTheAgent()
+    public void A_target_that_stops_existing_interrupts_the_run_at_the_next_step_without_moving_the_agent()
     {
         var target = PlaceDummy(new Vector3(0f, 0f, 9f));
         _run.StartRun(target.SceneObject);
@@ -69,7 +68,7 @@ public class RunComponentTests : BattleFixture
     }
 
     [Fact]
-    public void RunningForwardIgnoresTheConfiguredSpeedAndLeavingItRestoresTheSpeedAndStops()
+    public void Running_forward_ignores_the_configured_speed_and_leaving_it_restores_the_speed_and_stops()
     {
         _runner.UnitStates!.ChangeState(new RunForwardState());
 

@@ -22,7 +22,7 @@ public class SoldierContentTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedAssetsLoadCleanAndTheLayerFileMatchesTheBuiltInTable()
+    public void The_shipped_assets_load_clean_and_the_layer_file_matches_the_built_in_table()
     {
         var asset = Resources.Load<GameLayers>(GameLayers.AssetName)!;
         var builtIn = GameLayers.BuiltIn();
@@ -37,7 +37,7 @@ public class SoldierContentTests : IDisposable
     }
 
     [Fact]
-    public void ShotsTouchTheOtherSideAndSceneryButNeitherTheirOwnSideNorCoins()
+    public void Shots_touch_the_other_side_and_scenery_but_neither_their_own_side_nor_coins()
     {
         GameLayers.Apply();
         static bool Touch(string a, string b) => PhysicsLayers.LayersTouch(GameLayers.Layer(a), GameLayers.Layer(b));
@@ -57,7 +57,7 @@ public class SoldierContentTests : IDisposable
     [Theory]
     [InlineData(2.5f, -1.5f, 3.7f, 2f, -2f)]
     [InlineData(3.5f, 0.5f, -2.5f, 4f, 0f)]
-    public void PositionsRoundToWholeNumbersHalvesToEvenKeepingTheHeight(float x, float z, float y, float roundedX, float roundedZ)
+    public void Positions_round_to_whole_numbers_halves_to_even_keeping_the_height(float x, float z, float y, float roundedX, float roundedZ)
     {
         var obj = new SceneObject("Marker");
         obj.Transform.Position = new Vector3(x, y, z);
@@ -66,7 +66,7 @@ public class SoldierContentTests : IDisposable
     }
 
     [Fact]
-    public void TurningFlatIgnoresHeightAndFlatDistancesIgnoreIt()
+    public void Turning_flat_ignores_height_and_flat_distances_ignore_it()
     {
         var obj = new SceneObject("Turner");
         obj.Transform.LookAtFlat(new Vector3(3f, 10f, 0f));

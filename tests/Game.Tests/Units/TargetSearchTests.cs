@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 
 namespace Game.Tests.Units;
 
@@ -23,7 +22,7 @@ public class TargetSearchTests : BattleFixture
     private static WaitForTargetComponent Search(Unit unit) => unit.GetComponent<WaitForTargetComponent>()!;
 
     [Fact]
-    public void CandidatesAreOrderedByFlatDistanceToTheirNearestColliderPointNotBy3DDistance()
+    public void Candidates_are_ordered_by_flat_distance_to_their_nearest_collider_point_not_by_3D_distance()
     {
         // The first dummy's nearest point lies at flat 3 (squared 9) on the ground; the second's at flat 2
         // (squared 4) but 5 higher, which makes it the farther one in 3D.
@@ -40,7 +39,7 @@ public class TargetSearchTests : BattleFixture
     }
 
     [Fact]
-    public void ADeadNearestCandidateIsSkippedAndTheNextLivingOneIsHandedOver()
+    public void A_dead_nearest_candidate_is_skipped_and_the_next_living_one_is_handed_over()
     {
         var near = PlaceDummy(new Vector3(0f, 0f, 2f));
         var far = PlaceDummy(new Vector3(0f, 0f, 5f));
@@ -55,7 +54,7 @@ public class TargetSearchTests : BattleFixture
     }
 
     [Fact]
-    public void AFruitlessSearchWaitsItsIntervalBeforeTheNextOne()
+    public void A_fruitless_search_waits_its_interval_before_the_next_one()
     {
         var searcher = Searcher(aggro: 4f);
         var search = Search(searcher);
@@ -75,7 +74,7 @@ public class TargetSearchTests : BattleFixture
     }
 
     [Fact]
-    public void OutsideTheAggroRadiusNothingIsFoundAndOwnSideLayersAreNotSearched()
+    public void Outside_the_aggro_radius_nothing_is_found_and_own_side_layers_are_not_searched()
     {
         PlaceDummy(new Vector3(0f, 0f, 12f));
         PlaceSoldier(SpawnerType.Melee, 0, Team.Player, new Vector3(2f, 0f, 0f));
@@ -105,7 +104,7 @@ public class TargetSearchTests : BattleFixture
     }
 
     [Fact]
-    public void ASearchAllocatesNothingOnceWarm()
+    public void A_search_allocates_nothing_once_warm()
     {
         // Dead candidates are found, sorted and listed but never handed over, so only the search itself runs.
         for (int i = 0; i < 6; i++) PlaceDummy(new Vector3(i - 3f, 0f, 2f + i)).TakeDamage(1000f, Team.Player, DamageType.Melee, null);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 using Kestrin;
 
 namespace Game.Tests.Units;
@@ -35,7 +34,7 @@ public class UnitFromSpawnerTests : BattleFixture
     private void OnLeft() => _left++;
 
     [Fact]
-    public void ASoldierStandsLiftedByItsOffsetAndLeavingThePlatformPutsItBackOnItsAgentsOwnHeight()
+    public void A_soldier_stands_lifted_by_its_offset_and_leaving_the_platform_puts_it_back_on_its_agents_own_height()
     {
         Assert.Equal(Content._navAgentOffset, _agent.BaseOffset);
         Assert.Equal(Content._navAgentOffset, _soldier.Transform.Position.Y, 4);
@@ -50,7 +49,7 @@ public class UnitFromSpawnerTests : BattleFixture
     }
 
     [Fact]
-    public void StartingARunAndDyingEachTellTheSpawnerThatTheSoldierLeft()
+    public void Starting_a_run_and_dying_each_tell_the_spawner_that_the_soldier_left()
     {
         PlaceDummy(new Vector3(0f, 0f, 6f));
         StepUntil(() => StateOf(_soldier) == "RunToTargetState", 1, "the next search finds the dummy");
@@ -62,7 +61,7 @@ public class UnitFromSpawnerTests : BattleFixture
     }
 
     [Fact]
-    public void ASoldierBackFromThePoolStartsLiftedAndKeepsItsLastPlatformReport()
+    public void A_soldier_back_from_the_pool_starts_lifted_and_keeps_its_last_platform_report()
     {
         _link.OnPlatform(false);
         _soldier.SceneObject.Despawn(false);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 using Kestrin;
 
 namespace Game.Tests.Units;
@@ -17,7 +16,7 @@ public class UnitLifecycleTests : BattleFixture
     [Theory]
     [InlineData(SpawnerType.Melee)]
     [InlineData(SpawnerType.Range)]
-    public void ARespawnedSoldierIsWholeAgainWaitsUnpausedAndCarriesItsTemplatesConfiguration(SpawnerType kind)
+    public void A_respawned_soldier_is_whole_again_waits_unpaused_and_carries_its_templates_configuration(SpawnerType kind)
     {
         var config = TestConfig($"Respawn{kind}", health: 80, type: kind);
         var soldier = PlaceSoldier(kind, Team.Player, config, Vector3.Zero);
@@ -41,7 +40,7 @@ public class UnitLifecycleTests : BattleFixture
     }
 
     [Fact]
-    public void ARangedSoldiersFirstLifeStartsWithTwoWaitingStatesAndLaterLivesWithOne()
+    public void A_ranged_soldiers_first_life_starts_with_two_waiting_states_and_later_lives_with_one()
     {
         var config = TestConfig("TwoWaits", type: SpawnerType.Range);
         var soldier = PlaceSoldier(SpawnerType.Range, Team.Player, config, Vector3.Zero);
@@ -56,7 +55,7 @@ public class UnitLifecycleTests : BattleFixture
     }
 
     [Fact]
-    public void DeathIsAnnouncedInTheSameCallAndTheBodyGoesBackOneSecondLater()
+    public void Death_is_announced_in_the_same_call_and_the_body_goes_back_one_second_later()
     {
         var soldier = PlaceSoldier(SpawnerType.Melee, 0, Team.Player, Vector3.Zero);
         StepFrames(2);
@@ -79,7 +78,7 @@ public class UnitLifecycleTests : BattleFixture
     }
 
     [Fact]
-    public void AnEnemysDeathIsCountedAndDropsACoinWorthItsCostAboveItUnderItsParent()
+    public void An_enemys_death_is_counted_and_drops_a_coin_worth_its_cost_above_it_under_its_parent()
     {
         var enemy = PlaceSoldier(SpawnerType.Melee, 1, Team.Enemy, new Vector3(2f, 0f, 30f));
         StepFrames(2);
@@ -96,7 +95,7 @@ public class UnitLifecycleTests : BattleFixture
     }
 
     [Fact]
-    public void ConfiguringTheRootTwicePerSpawnRaisesHealthTwiceButTheMaximumOnlyWhenItChanges()
+    public void Configuring_the_root_twice_per_spawn_raises_health_twice_but_the_maximum_only_when_it_changes()
     {
         var config = TestConfig("Twice", health: 60);
         var soldier = PlaceSoldier(SpawnerType.Melee, Team.Player, config, Far);
@@ -115,7 +114,7 @@ public class UnitLifecycleTests : BattleFixture
     }
 
     [Fact]
-    public void ASoldierTakenBackAliveKeepsItsQueuePausedUntilItsNextSpawn()
+    public void A_soldier_taken_back_alive_keeps_its_queue_paused_until_its_next_spawn()
     {
         var soldier = PlaceSoldier(SpawnerType.Melee, 0, Team.Player, Far);
         StepFrames(2);

@@ -7,7 +7,7 @@ namespace Game.Tests.Units;
 public sealed class UnitStatesTests : UnitStatesFixture
 {
     [Fact]
-    public void EnqueueOntoAnEmptyQueueEntersAnnouncesAndLogsAtOnce()
+    public void Enqueue_onto_an_empty_queue_enters_announces_and_logs_at_once()
     {
         States._showStatesLogs = true;
         States.EnqueueState(State("Wait"));
@@ -24,7 +24,7 @@ public sealed class UnitStatesTests : UnitStatesFixture
     [InlineData("clear", new[] { "A:exit" }, null)]
     [InlineData("change", new[] { "A:exit", "D:enter" }, "D")]
     [InlineData("exitAll", new[] { "A:exit", "A:exit", "B:exit", "C:exit" }, null)]
-    public void OperationsOnAQueueOfThree(string operation, string[] expected, string? current)
+    public void Operations_on_a_queue_of_three(string operation, string[] expected, string? current)
     {
         Queue("A", "B", "C");
 
@@ -43,7 +43,7 @@ public sealed class UnitStatesTests : UnitStatesFixture
     }
 
     [Fact]
-    public void PoppingTheLastStateRaisesTheEmptyEventOnceAndItsNewStateIsEnteredInsideThePop()
+    public void Popping_the_last_state_raises_the_empty_event_once_and_its_new_state_is_entered_inside_the_pop()
     {
         Queue("Attack");
         States.StatesEmptyHandler += () => { Journal.Add("empty"); States.EnqueueState(State("Wait")); };
@@ -56,7 +56,7 @@ public sealed class UnitStatesTests : UnitStatesFixture
     }
 
     [Fact]
-    public void PopOfAnEmptyQueueExitsNothingAndPutsTheSoldierBackThroughTheEmptyEvent()
+    public void Pop_of_an_empty_queue_exits_nothing_and_puts_the_soldier_back_through_the_empty_event()
     {
         States.StatesEmptyHandler += () => States.EnqueueState(State("Idle"));
 
@@ -68,7 +68,7 @@ public sealed class UnitStatesTests : UnitStatesFixture
     }
 
     [Fact]
-    public void ClearingNeverRaisesTheEmptyEvent()
+    public void Clearing_never_raises_the_empty_event()
     {
         Queue("A");
         States.ClearQueue();
@@ -82,7 +82,7 @@ public sealed class UnitStatesTests : UnitStatesFixture
     }
 
     [Fact]
-    public void AStatePoppingInItsUpdateHandsOverToTheNextInsideTheSameFrame()
+    public void A_state_popping_in_its_update_hands_over_to_the_next_inside_the_same_frame()
     {
         var (run, attack) = (State("Run"), State("Attack"));
         run.OnUpdate = s => s.PopState();
@@ -98,7 +98,7 @@ public sealed class UnitStatesTests : UnitStatesFixture
     }
 
     [Fact]
-    public void AStatePoppingItselfOnEnterIsNeverAnnounced()
+    public void A_state_popping_itself_on_enter_is_never_announced()
     {
         var blink = State("Blink");
         blink.OnEnter = s => s.PopState();
@@ -115,7 +115,7 @@ public sealed class UnitStatesTests : UnitStatesFixture
     }
 
     [Fact]
-    public void AnExitThatClearsTheQueueLeavesItEmptyAndRaisesTheEvent()
+    public void An_exit_that_clears_the_queue_leaves_it_empty_and_raises_the_event()
     {
         var states = Queue("A", "B");
         states[0].OnExit = s => { states[0].OnExit = null; s.ClearQueue(); };
@@ -128,7 +128,7 @@ public sealed class UnitStatesTests : UnitStatesFixture
     }
 
     [Fact]
-    public void PauseStopsOnlyTheFrameUpdate()
+    public void Pause_stops_only_the_frame_update()
     {
         Queue("A", "B");
         Host.Step();
@@ -150,7 +150,7 @@ public sealed class UnitStatesTests : UnitStatesFixture
     }
 
     [Fact]
-    public void WithLogsOffNothingIsLoggedOrKept()
+    public void With_logs_off_nothing_is_logged_or_kept()
     {
         Queue("A", "B");
         States.PopState();
@@ -162,7 +162,7 @@ public sealed class UnitStatesTests : UnitStatesFixture
     }
 
     [Fact]
-    public void WithLogsOnTheTraceNamesTheSoldierAndTheTrailDropsDestroyedContexts()
+    public void With_logs_on_the_trace_names_the_soldier_and_the_trail_drops_destroyed_contexts()
     {
         States._showStatesLogs = true;
         Queue("A", "B");
@@ -180,7 +180,7 @@ public sealed class UnitStatesTests : UnitStatesFixture
     }
 
     [Fact]
-    public void EachCopyOfASoldierTemplateRunsItsOwnQueue()
+    public void Each_copy_of_a_soldier_template_runs_its_own_queue()
     {
         var template = new SceneObject("Soldier");
         template.AddComponent<UnitStates>();

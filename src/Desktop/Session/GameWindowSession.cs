@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Numerics;
+using Brindlemoor.Desktop.Audio;
+using Brindlemoor.Desktop.Settings;
+using Brindlemoor.Desktop.Window;
+using Engine;
+using Raylib_cs;
+
+namespace Brindlemoor.Desktop.Session;
+
+/// <summary>
+/// The game's window run beyond the scene: the icon, the saved window place and fullscreen, the sound, the
+/// pause menu's partner, and the keys that work at any time (Escape pauses and resumes, M switches the
+/// sound, F11 fullscreen). At the end the settings go back to their file.
+/// </summary>
+internal sealed class GameWindowSession(string settingsPath, GameSettings settings) : IWindowSession
+{
+    private GameAudio? _audio;
+    private DesktopSettings? _settings;
+    private PauseMenu? _menu;
+    private bool _escape, _sound, _fullscreen, _firstFrameTold;
+
+    public bool QuitRequested => _settings?.QuitAsked ?? false;
+
+    public void Opened()
+    {
+        WindowIcon.Apply();
+        if (settings.WindowPosition is { } corner && IsOnAMonitor(corner)) Raylib.SetWindowPosition(corner.X, corner.Y);
+        _audio = GameAudio.OpenDevice();
+        _settings = new DesktopSettings(settings, _audio.Mixer);
+        _settings.ApplySound();
+        if (settings.Fullscreen) _settings.Fullscreen = true;
+    }
+
+    public void Started(Scene scene)
+    {
+        var menus = new List<PauseMenu>();
+        scene.FindObjectsOfType(menus, includeInactive: true);
+        _menu = menus.Count > 0 ? menus[0] : null;
+        if (_menu is not null && _settings is not null) _menu.Settings = _settings;
+    }
+
+    public void AfterPoll()
+    {
+        // The queue holds the presses of the last poll only, and a quick tap is down and up within one poll.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (key == KeyboardKey.Escape) _escape = true;
+            else if (key == KeyboardKey.M) _sound = true;
+            else if (key == KeyboardKey.F11) _fullscreen = true;
+        }
+    }
+
+    public void AfterFrame(Scene scene)
+    {
+        if (!_firstFrameTold)
+        {
+            _firstFrameTold = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after the program started.");
+        }
+        if (_settings is not null)
+        {
+            if (_escape) _menu?.Toggle();
+            if (_sound) Flip(() => _menu!.ToggleSound(), () => _settings.SoundOn = !_settings.SoundOn);
+            if (_fullscreen) Flip(() => _menu!.ToggleFullscreen(), () => _settings.Fullscreen = !_settings.Fullscreen);
+        }
+        _escape = _sound = _fullscreen = false;
+        _audio?.AfterFrame(scene);
+    }
+
+    // Through the menu when there is one, so that its captions follow.
+    private void Flip(Action throughMenu, Action direct)
+    {
+        if (_menu is not null) throughMenu();
+        else direct();
+    }
+
+    public void Closing()
+    {
+        if (_settings is not null)
+        {
+            _settings.RememberWindow();
+            SettingsFile.Save(settingsPath, _settings.Current);
+        }
+        _audio?.Dispose();
+        _audio = null;
+    }
+
+    private static bool IsOnAMonitor((int X, int Y) corner)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            Vector2 at = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (corner.X >= at.X && corner.Y >= at.Y && corner.X < at.X + w - 40 && corner.Y < at.Y + h - 40) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// The pause menu, built from <see cref="PauseMenuContent"/>: a small pause button at the right end of the
+/// HUD's top bar, and the pause screen on a canvas of its own that sorts above every other. The screen's
+/// backdrop takes every touch, and its time blocker stops game time while it is shown.
+/// </summary>
+public static class PauseScreen
+{
+    public const string PauseButtonName = "PauseButton";
+
+    public static PauseMenu Build(Scene scene, Canvas hud, UiContent ui)
+    {
+        var content = PauseMenuContent.Load();
+        var root = scene.CreateObject("PauseMenu");
+        var menu = root.AddComponent<PauseMenu>();
+        menu._content = content;
+        PauseButton(scene, hud, menu, content);
+
+        var canvasObject = scene.CreateObject("PauseCanvas", root.Transform);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.ScreenOverlay;
+        canvas.SortingOrder = content._sortingOrder;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ui.ReferenceResolution;
+        scaler.MatchWidthOrHeight = ui.MatchWidthOrHeight;
+
+        var screen = Rect(scene, canvasObject, "PauseScreen", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        screen.AddComponent<Image>().Color = content.DimColor;
+        screen.AddComponent<TimeBlocker>();
+        menu._screen = screen;
+
+        var size = content.ButtonSize;
+        float step = size.Y + content._buttonSpacing;
+        float height = content._titleFontSize * 2f + 5 * step + content._buttonSpacing * 2f;
+        var half = new Vector2(0.5f, 0.5f);
+        var panel = Rect(scene, screen, "Panel", half, half, new(content._panelWidth, height), Vector2.Zero);
+        panel.AddComponent<Image>().Color = content.PanelColor;
+        float y = height / 2f - content._titleFontSize;
+        var title = Rect(scene, panel, "Title", half, half, new(content._panelWidth, content._titleFontSize * 1.5f), new(0f, y));
+        Label(title, content._titleFontSize, new Color(0.16f, 0.13f, 0.1f)).Text = content._title;
+
+        y -= content._titleFontSize + step / 2f;
+        MenuButton(scene, panel, "ResumeButton", y, content, content.ResumeColor, menu.Close).Text = content._resumeCaption;
+        menu._soundLabel = MenuButton(scene, panel, "SoundButton", y -= step, content, content.ButtonColor, menu.ToggleSound);
+        menu._musicLabel = MenuButton(scene, panel, "MusicButton", y -= step, content, content.ButtonColor, menu.ToggleMusic);
+        menu._fullscreenLabel = MenuButton(scene, panel, "FullscreenButton", y -= step, content, content.ButtonColor, menu.ToggleFullscreen);
+        MenuButton(scene, panel, "QuitButton", y - step, content, content.QuitColor, menu.Quit).Text = content._quitCaption;
+        screen.SetActive(false);
+        return menu;
+    }
+
+    private static void PauseButton(Scene scene, Canvas hud, PauseMenu menu, PauseMenuContent content)
+    {
+        var obj = scene.CreateObject(PauseButtonName, hud.Transform);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.One;
+        rect.SizeDelta = new Vector2(content._pauseButtonSize);
+        rect.AnchoredPosition = new Vector2(-content._pauseButtonMargin);
+        var picture = obj.AddComponent<Image>();
+        picture.Color = content.PauseButtonColor;
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = picture;
+        button.OnClick.AddListener(menu.Open);
+        // The pause sign: two upright bars.
+        float size = content._pauseButtonSize;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var bar = Rect(scene, obj, side < 0 ? "LeftBar" : "RightBar", new(0.5f, 0.5f), new(0.5f, 0.5f),
+                new(size * 0.14f, size * 0.46f), new(side * size * 0.13f, 0f));
+            var image = bar.AddComponent<Image>();
+            image.Color = Color.White;
+            image.RaycastTarget = false;
+        }
+    }
+
+    private static TextLabel MenuButton(Scene scene, SceneObject panel, string name, float y, PauseMenuContent content,
+        Color color, Action onClick)
+    {
+        var half = new Vector2(0.5f, 0.5f);
+        var obj = Rect(scene, panel, name, half, half, content.ButtonSize, new(0f, y));
+        var background = obj.AddComponent<Image>();
+        background.Color = color;
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = background;
+        button.OnClick.AddListener(onClick);
+        var caption = Rect(scene, obj, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        return Label(caption, content._buttonFontSize, Color.White);
+    }
+
+    private static SceneObject Rect(Scene scene, SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax,
+        Vector2 sizeDelta, Vector2 anchoredPosition)
+    {
+        var obj = scene.CreateObject(name, parent.Transform);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = sizeDelta;
+        rect.AnchoredPosition = anchoredPosition;
+        return obj;
+    }
+
+    private static TextLabel Label(SceneObject obj, float fontSize, Color color)
+    {
+        var label = obj.AddComponent<TextLabel>();
+        label.FontSize = fontSize;
+        label.Alignment = TextAlignment.Center;
+        label.Color = color;
+        // A caption must not take the touch from the button under it.
+        label.RaycastTarget = false;
+        return label;
+    }
+}

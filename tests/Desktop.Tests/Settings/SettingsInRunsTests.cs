@@ -1,0 +1,55 @@
+using Brindlemoor.Desktop;
+using Brindlemoor.Desktop.Settings;
+using Desktop.Tests.Smoke;
+using Engine;
+
+namespace Desktop.Tests.Settings;
+
+/// <summary>Where the settings file counts: window runs read it (the command line winning), headless runs never touch it.</summary>
+[Collection("ClassWideState")]
+public sealed class SettingsInRunsTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-runs-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string SettingsPath => SettingsFile.PathIn(_dir);
+
+    [Fact]
+    public void A_headless_run_reads_no_settings_and_writes_none()
+    {
+        const string damaged = "{ this is not settings";
+        File.WriteAllText(SettingsPath, damaged);
+        var output = new StringWriter();
+
+        int code = GameApp.Run(["--headless", "--frames", "30", "--dev", "--data-dir", _dir], output, output);
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("settings", output.ToString(), StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(damaged, File.ReadAllText(SettingsPath));
+    }
+
+    [WindowFact]
+    public void A_window_run_opens_at_the_saved_size_unless_the_command_line_gives_one()
+    {
+        SettingsFile.Save(SettingsPath, GameSettings.Defaults with { WindowWidth = 400, WindowHeight = 700, MusicOn = false });
+        Assert.Equal((400, 700), ShotSize());
+        Assert.Equal((300, 500), ShotSize("--window", "300x500"));
+
+        // The run stores the size it had, and keeps the rest of what the player set.
+        var stored = SettingsFile.Load(SettingsPath);
+        Assert.Equal((300, 500), stored.WindowSize);
+        Assert.False(stored.MusicOn);
+        Log.Clear();
+    }
+
+    private (int, int) ShotSize(params string[] extra)
+    {
+        string shot = Path.Combine(_dir, "shot.png");
+        var run = GameProgram.RunWindowed(["--frames", "5", "--data-dir", _dir, "--screenshot", shot, .. extra], TimeSpan.FromMinutes(1));
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        var picture = new Texture(1, 1);
+        Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture));
+        return (picture.Width, picture.Height);
+    }
+}

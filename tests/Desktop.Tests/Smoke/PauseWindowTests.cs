@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using Brindlemoor;
+using Brindlemoor.Desktop.Audio;
+using Brindlemoor.Desktop.Settings;
+using Engine;
+
+namespace Desktop.Tests.Smoke;
+
+/// <summary>
+/// The pause screen in the real window, driven by real X events: Escape and the pointer open and close it,
+/// M switches the sound off at any time, the menu's music switch and its Quit end the run with the settings
+/// stored. Where each button sits is read from the same scene run headless.
+/// </summary>
+[Collection("ClassWideState")]
+public sealed class PauseWindowTests : IDisposable
+{
+    private const int Width = 540, Height = 960;
+    private readonly string _folder = Directory.CreateTempSubdirectory("brindlemoor-pause-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [XdotoolFact]
+    public void Escape_and_the_pointer_open_and_close_the_pause_screen_and_its_quit_ends_the_run_with_the_settings_kept()
+    {
+        var at = ButtonCentres(Width, Height);
+        string shot = Path.Combine(_folder, "paused.png"), summary = Path.Combine(_folder, "summary.json");
+        string output = Path.Combine(_folder, "out.txt"), data = Path.Combine(_folder, "data");
+        string script = $$"""
+            set -u
+            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --window {{Width}}x{{Height}} --screenshot '{{shot}}' --summary '{{summary}}' > '{{output}}' 2>&1 &
+            game=$!
+            fail() { echo "step failed: $1" >&2; kill $game 2>/dev/null; exit 90; }
+            waitfor() { for i in $(seq 1 300); do [ "$(grep -c -F "$1" '{{output}}')" -ge "$2" ] && return 0; sleep 0.05; done; fail "$1 x$2"; }
+            click() { xdotool mousemove --window "$w" "$1" "$2" mousedown 1; sleep 0.1; xdotool mouseup 1; }
+            w=""
+            for i in $(seq 1 300); do w=$(xdotool search --name '^Brindlemoor$' 2>/dev/null | head -n1); [ -n "$w" ] && break; sleep 0.1; done
+            [ -n "$w" ] || fail "no window"
+            waitfor 'level 1 started' 1
+            sleep 0.5
+            xdotool mousemove --window "$w" 270 600
+            xdotool key Escape;                                waitfor '{{PauseMenu.PausedMessage}}' 1
+            click {{at["ResumeButton"]}};                      waitfor '{{PauseMenu.ResumedMessage}}' 1
+            click {{at[PauseScreen.PauseButtonName]}};         waitfor '{{PauseMenu.PausedMessage}}' 2
+            xdotool key Escape;                                waitfor '{{PauseMenu.ResumedMessage}}' 2
+            xdotool key m; sleep 0.3
+            xdotool key Escape;                                waitfor '{{PauseMenu.PausedMessage}}' 3
+            click {{at["MusicButton"]}}; sleep 0.3
+            click {{at["QuitButton"]}}
+            wait $game
+            """;
+
+        var run = RunScript(script);
+
+        string log = File.Exists(output) ? File.ReadAllText(output) : "";
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}\n{log}");
+        // Sound or none, said in one line of our own; the sound system's own complaints stay off the console.
+        Assert.Equal(1, log.Split('\n').Count(l => l is GameAudio.NoDeviceMessage || l.StartsWith("Sound ready", StringComparison.Ordinal)));
+        Assert.DoesNotContain("ALSA lib", log);
+        Assert.Equal(["paused", "resumed", "paused", "resumed", "paused"],
+            log.Split('\n').Where(l => l is PauseMenu.PausedMessage or PauseMenu.ResumedMessage).Select(l => l.Split(' ')[1].TrimEnd('.')));
+        var settings = SettingsFile.Parse(File.ReadAllText(SettingsFile.PathIn(data)), out string? problem);
+        Assert.Null(problem);
+        Assert.False(settings.SoundOn, "M switched the sound off");
+        Assert.False(settings.MusicOn, "the menu switched the music off");
+        Assert.Equal((Width, Height), settings.WindowSize);
+        using (var json = JsonDocument.Parse(File.ReadAllText(summary)))
+            Assert.Equal(0.0, json.RootElement.GetProperty("timeScale").GetDouble());
+
+        // The last frame shows the pause screen: the panel's colour at the middle, the dimmed game around it.
+        var picture = new Texture(1, 1);
+        Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture));
+        var panel = picture.GetPixel(Width / 2, Height / 2 - 260);
+        Assert.True(panel.R > 0.85f && panel.G > 0.8f && panel.B > 0.7f, $"no panel at the middle: {panel}");
+        var corner = picture.GetPixel(20, Height - 20);
+        Assert.True(corner.R + corner.G + corner.B < 1.2f, $"the game around the panel is not dimmed: {corner}");
+    }
+
+    [XdotoolFact]
+    public void F11_fills_the_screen_and_the_settings_keep_fullscreen_with_the_windowed_size()
+    {
+        const int screenWidth = 1280, screenHeight = 1024;
+        var at = ButtonCentres(screenWidth, screenHeight);
+        string shot = Path.Combine(_folder, "full.png"), output = Path.Combine(_folder, "out.txt"), data = Path.Combine(_folder, "data");
+        string script = $$"""
+            set -u
+            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --window {{Width}}x{{Height}} --screenshot '{{shot}}' > '{{output}}' 2>&1 &
+            game=$!
+            fail() { echo "step failed: $1" >&2; kill $game 2>/dev/null; exit 90; }
+            waitfor() { for i in $(seq 1 300); do [ "$(grep -c -F "$1" '{{output}}')" -ge "$2" ] && return 0; sleep 0.05; done; fail "$1 x$2"; }
+            w=""
+            for i in $(seq 1 300); do w=$(xdotool search --name '^Brindlemoor$' 2>/dev/null | head -n1); [ -n "$w" ] && break; sleep 0.1; done
+            [ -n "$w" ] || fail "no window"
+            waitfor 'level 1 started' 1
+            xdotool mousemove --window "$w" 270 600
+            xdotool key F11; sleep 1
+            xdotool key Escape;                                waitfor '{{PauseMenu.PausedMessage}}' 1
+            xdotool mousemove {{at["QuitButton"]}} mousedown 1; sleep 0.1; xdotool mouseup 1
+            wait $game
+            """;
+
+        var run = RunScript(script);
+
+        string log = File.Exists(output) ? File.ReadAllText(output) : "";
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}\n{log}");
+        var picture = new Texture(1, 1);
+        Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture));
+        Assert.Equal((screenWidth, screenHeight), (picture.Width, picture.Height));
+        var settings = SettingsFile.Load(SettingsFile.PathIn(data));
+        Assert.True(settings.Fullscreen);
+        Assert.Equal((Width, Height), settings.WindowSize);
+        Log.Clear();
+    }
+
+    /// <summary>Each button's centre in window pixels (from the top-left) with the pause screen open, from the game scene run headless.</summary>
+    private Dictionary<string, string> ButtonCentres(int width, int height)
+    {
+        ClassWideState.Reset();
+        PersistentData.DataPath = Path.Combine(_folder, "layout");
+        BuildFlags.IsDevelopmentBuild = true;
+        var game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: new Vector2(width, height));
+        try
+        {
+            game.Start();
+            game.Step();
+            game.Scene.FindObjectOfType<PauseMenu>()!.Open();
+            game.Step();
+            return game.Scene.FindObjectsOfType<Button>()
+                .ToDictionary(b => b.SceneObject.Name, b =>
+                {
+                    var c = b.GetComponent<RectTransform>()!.WorldCenter;
+                    return $"{(int)c.X} {(int)(height - c.Y)}";
+                });
+        }
+        finally
+        {
+            game.TearDown();
+            BuildFlags.Reset();
+            PersistentData.Reset();
+            Log.Clear();
+        }
+    }
+
+    private static DisplayRunner.Outcome RunScript(string script)
+    {
+        string file = Path.Combine(Path.GetTempPath(), $"brindlemoor-pause-{Guid.NewGuid():N}.sh");
+        File.WriteAllText(file, script);
+        try
+        {
+            return DisplayRunner.Run("bash", [file], TimeSpan.FromMinutes(2));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}
+
+/// <summary>A window test that also needs xdotool to send real X events.</summary>
+public sealed class XdotoolFactAttribute : FactAttribute
+{
+    public XdotoolFactAttribute()
+    {
+        var window = new WindowFactAttribute();
+        if (window.Skip is not null) Skip = window.Skip;
+        else if (GameProgram.Game is null) Skip = "The game was not built beside the tests.";
+        else if (!File.Exists("/usr/bin/xdotool") && !File.Exists("/usr/local/bin/xdotool")) Skip = "xdotool is not installed.";
+    }
+}
