@@ -43,6 +43,7 @@ public static class GameScene
         loader._winScreen = ui.WinScreen;
         foreach (var level in content.Levels)
             loader._levels.Add(GameTemplates.Level(level, content.RoadWidth, resist, spawnerConfigs.Load, coin));
+        services.Pooler._poolGroups.Add(PoolCounts.Load().Group(deck, spawnerConfigs.Soldiers, projectile, coin));
 
         var timeController = scene.CreateObject("TimeController").AddComponent<TimeController>();
         var unitConfigs = Resources.Load<MetaConfigUnits>(MetaConfigUnitsAsset);

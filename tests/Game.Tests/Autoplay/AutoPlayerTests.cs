@@ -56,6 +56,21 @@ public sealed class AutoPlayerTests : LevelFlowFixture
     }
 
     [Fact]
+    public void The_pools_made_up_front_cover_the_soldiers_shots_and_coins_of_busy_levels()
+    {
+        var game = Play(merge: true);
+
+        game.StepSeconds(5 * 60);
+
+        var pooler = Kestrin.ObjectPooler.Instance!;
+        var configured = pooler.PoolGroups.Single(g => g.GroupName == "Game").Pools;
+        Assert.Contains(configured, p => p.Name == "Projectile");
+        Assert.All(configured, p => Assert.Equal(0, pooler.TimesGrown(p.Name)));
+        var madeInPlay = pooler.PoolGroups.Single(g => g.GroupName == "Runtime").Pools.Select(p => p.Name);
+        Assert.DoesNotContain(madeInPlay, n => n.Contains("Soldier") || n is "Projectile" or "Coin");
+    }
+
+    [Fact]
     public void It_never_presses_the_next_level_button()
     {
         var game = Play(merge: true);
