@@ -14,7 +14,7 @@ public class PoolCounts : ConfigAsset
     public const string AssetName = "pooling/PoolCounts";
 
     [JsonInclude] private int _playerMelee = 12;
-    [JsonInclude] private int _playerRange = 6;
+    [JsonInclude] private int _playerRange = 10;
     [JsonInclude] private int _enemyMelee = 10;
     [JsonInclude] private int _enemyRange = 8;
     [JsonInclude] private int _projectile = 24;

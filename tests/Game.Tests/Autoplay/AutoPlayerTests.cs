@@ -65,7 +65,7 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         var pooler = Kestrin.ObjectPooler.Instance!;
         var configured = pooler.PoolGroups.Single(g => g.GroupName == "Game").Pools;
         Assert.Contains(configured, p => p.Name == "Projectile");
-        Assert.All(configured, p => Assert.Equal(0, pooler.TimesGrown(p.Name)));
+        Assert.Empty(configured.Where(p => pooler.TimesGrown(p.Name) > 0).Select(p => $"{p.Name} grew by {pooler.TimesGrown(p.Name)}"));
         var madeInPlay = pooler.PoolGroups.Single(g => g.GroupName == "Runtime").Pools.Select(p => p.Name);
         Assert.DoesNotContain(madeInPlay, n => n.Contains("Soldier") || n is "Projectile" or "Coin");
     }
