@@ -87,7 +87,9 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
         if (_deck.FreeCells == 0) return false;
         if (_deck.NextPurchase(_settings.MeleeShare, _settings.Merge, _settings.LeastShare) is not { } wanted) return false;
         // A merging player waits for the price it wants; any other buys what it can.
-        return TryBuy(wanted) || (!_settings.Merge && TryBuy(Other(wanted)));
+        if (TryBuy(wanted)) return true;
+        // What a tutorial shows is bought whatever the plan was.
+        return (!_settings.Merge || !_look.TryFindBuyButton(wanted, out _)) && TryBuy(Other(wanted));
     }
 
     private bool TryBuy(SpawnerType type)
@@ -102,8 +104,14 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
         var cells = _platform?.PlatformCells;
         if (cells.IsNull()) return false;
         _deck.Read(cells!);
-        if (!_deck.TryBestPair(out var from, out var into)) return false;
-        if (!_look.TryCellPoint(from, out var a) || !_look.TryCellPoint(into, out var b)) return false;
+        if (!_deck.TryBestPair(out var later, out var earlier)) return false;
+        // Either may be dragged onto the other; the press must land where nothing covers the spawner.
+        return TryDrag(later, earlier) || TryDrag(earlier, later);
+    }
+
+    private bool TryDrag(PlatformCell from, PlatformCell into)
+    {
+        if (!_look.TryCellPoint(from, out var a) || !_look.TryDropPoint(into, out var b)) return false;
         _hand.Drag(a, b, _settings.DragFrames);
         return true;
     }

@@ -7,7 +7,9 @@ namespace Brindlemoor;
 /// Where things are on the screen, as the built-in player sees them: on-screen buttons by their rectangles,
 /// cells, enemies and coins through the main camera. A world point counts as tappable only when it is on the
 /// screen, no on-screen control covers it and no spawner's cell lies under it (a press there would pick the
-/// spawner up); an enemy only when the ray through that point meets it, as the tap's own ray will.
+/// spawner up); an enemy only when the ray through that point meets it, as the tap's own ray will; a button
+/// only when a tap at its centre reaches it. So while a tutorial shades the screen, only what its cutout
+/// shows can be touched, and the player does that.
 /// </summary>
 internal sealed class ScreenLook
 {
@@ -18,6 +20,7 @@ internal sealed class ScreenLook
     private readonly List<(float Distance, HealthComponent Health)> _enemies = new();
     private readonly List<Coin> _coins = new();
     private readonly List<BuyPlatformButton> _buyButtons = new();
+    private readonly List<PointerHit> _hits = new();
     private Scene _scene = null!;
     private UnitPreviewScreen? _preview;
     private LayerMask _enemyMask, _cellsMask;
@@ -37,7 +40,7 @@ internal sealed class ScreenLook
         at = default;
         if (_preview.IsNull() || !_preview!.SceneObject.ActiveInHierarchy) return false;
         foreach (var button in _preview.SceneObject.GetComponentsInChildren<Button>())
-            if (button.Interactable && TryRectCentre(button, out at)) return true;
+            if (button.Interactable && TryRectCentre(button, out at) && TapReaches(button.SceneObject, at)) return true;
         return false;
     }
 
@@ -48,13 +51,17 @@ internal sealed class ScreenLook
         {
             if (buy.IsNull() || buy.SpawnerType != type || !buy.SceneObject.ActiveInHierarchy) continue;
             var button = buy.GetComponent<Button>();
-            if (button is not null && button.Interactable && TryRectCentre(buy, out at)) return true;
+            if (button is not null && button.Interactable && TryRectCentre(buy, out at) && TapReaches(buy.SceneObject, at)) return true;
         }
         return false;
     }
 
-    /// <summary>Where a press picks the cell's spawner up.</summary>
+    /// <summary>Where a press picks the cell's spawner up; nothing on the screen may cover it.</summary>
     public bool TryCellPoint(PlatformCell cell, out Vector2 at) => TryScreenPoint(cell.Transform.Position + CellPickHeight, out at, onCell: true);
+
+    /// <summary>Where a drag ends on the cell: a drop ignores what lies over it on the screen.</summary>
+    public bool TryDropPoint(PlatformCell cell, out Vector2 at) =>
+        TryScreenPoint(cell.Transform.Position + CellPickHeight, out at, onCell: true, overControls: true);
 
     /// <summary>The living enemy nearest to the cannon within its range that a tap would hit.</summary>
     public bool TryFindNearestEnemy(PlayerCannon cannon, out Vector2 at)
@@ -91,7 +98,7 @@ internal sealed class ScreenLook
 
     /// <summary>The screen point of <paramref name="world"/>, if a tap there reaches the world and, unless
     /// <paramref name="onCell"/>, lands on no spawner's cell.</summary>
-    private bool TryScreenPoint(Vector3 world, out Vector2 at, bool onCell = false)
+    private bool TryScreenPoint(Vector3 world, out Vector2 at, bool onCell = false, bool overControls = false)
     {
         at = default;
         var camera = Camera.Main;
@@ -100,9 +107,29 @@ internal sealed class ScreenLook
         var size = camera.PixelSize;
         if (p.Z <= camera.NearClip || p.X < 1f || p.Y < 1f || p.X > size.X - 1f || p.Y > size.Y - 1f) return false;
         at = new Vector2(p.X, p.Y);
-        if (EventSystem.For(_scene).IsPointerOverUI(at)) return false;
+        if (!overControls && EventSystem.For(_scene).IsPointerOverUI(at)) return false;
         if (onCell) return true;
         return !(Raycast(camera, at, _cellsMask, out var hit) && hit.Collider.SceneObject.GetComponent<PlatformCell>() is { IsFree: false });
+    }
+
+    /// <summary>
+    /// Whether a tap at <paramref name="at"/> reaches <paramref name="control"/>: the frontmost element there is
+    /// the control or a part of it, not something drawn over it (a tutorial's shade leaves only its cutouts open).
+    /// </summary>
+    private bool TapReaches(SceneObject control, Vector2 at)
+    {
+        _hits.Clear();
+        EventSystem.For(_scene).RaycastAll(at, _hits);
+        bool reaches = _hits.Count > 0 && IsWithin(_hits[0].Object.Transform, control.Transform);
+        _hits.Clear();
+        return reaches;
+    }
+
+    private static bool IsWithin(Transform? node, Transform root)
+    {
+        for (; node is not null; node = node.Parent)
+            if (node == root) return true;
+        return false;
     }
 
     private bool RayMeetsLivingEnemy(Vector2 at)

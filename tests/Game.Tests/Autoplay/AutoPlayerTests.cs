@@ -70,6 +70,51 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         Assert.DoesNotContain(madeInPlay, n => n.Contains("Soldier") || n is "Projectile" or "Coin");
     }
 
+    /// <summary>A tutorial's shade in miniature: a screen-wide picture over everything that lets touches through one rectangle.</summary>
+    private sealed class Shade : Component, IHitTestFilter
+    {
+        public Rect Cutout;
+        public bool IsRaycastLocationValid(Vector2 screenPoint) => !Cutout.Contains(screenPoint);
+    }
+
+    private static Shade AddShade(Scene scene, Rect cutout)
+    {
+        var root = scene.CreateObject("Shade");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.ScreenOverlay;
+        canvas.SortingOrder = 100;
+        var picture = scene.CreateObject("Picture", root.Transform);
+        var rect = picture.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        picture.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.5f);
+        var shade = picture.AddComponent<Shade>();
+        shade.Cutout = cutout;
+        return shade;
+    }
+
+    [Theory]
+    [InlineData(SpawnerType.Range)]
+    [InlineData(SpawnerType.Melee)]
+    public void Under_a_shade_it_touches_only_what_the_cutout_shows(SpawnerType shown)
+    {
+        var game = Play(merge: true);
+        game.Step();
+        var button = game.Scene.FindObjectsOfType<BuyPlatformButton>().Single(b => b.SpawnerType == shown);
+        var corners = new Vector3[4];
+        button.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        AddShade(game.Scene, new Rect(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y));
+
+        game.StepSeconds(3);
+
+        // The plan's first purchase is melee, but a shaded button is never touched.
+        Assert.NotEmpty(Spawners());
+        Assert.All(Spawners(), s => Assert.Equal(shown, s.SpawnerType));
+        Assert.DoesNotContain(_steps, s => s.Kind == PointerStepKind.Press && !new Rect(corners[0].X, corners[0].Y,
+            corners[2].X - corners[0].X, corners[2].Y - corners[0].Y).Contains(s.At));
+    }
+
     [Fact]
     public void It_never_presses_the_next_level_button()
     {
