@@ -20,7 +20,14 @@ public static class GameApp
     public const float HeadlessFrameTime = 1f / 60f;
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken stop = default) =>
-        Run(args, stdout, stderr, stop, GameScene.Compose);
+        Run(args, stdout, stderr, stop, ComposeGame);
+
+    // The game's scene with the pictures the desktop draws for it.
+    private static void ComposeGame(Scene scene)
+    {
+        Window.GamePictures.Register();
+        GameScene.Compose(scene);
+    }
 
     /// <summary>The same run with another scene (tests).</summary>
     internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken stop, Action<Scene> compose)
@@ -56,7 +63,7 @@ public static class GameApp
             if (options.Autoplay) compose = WithAutoPlayer(compose, options, record);
             return options.Headless
                 ? RunHeadless(options, stdout, stderr, stop, compose)
-                : RunWindow(options, stdout, stderr, compose);
+                : RunWindow(options, stdout, stderr, stop, compose);
         }
     }
 
@@ -74,7 +81,7 @@ public static class GameApp
         if (record is not null) player.Hand.StepFed += record.Write;
     };
 
-    private static int RunWindow(CommandLineOptions options, TextWriter stdout, TextWriter stderr, Action<Scene> compose)
+    private static int RunWindow(CommandLineOptions options, TextWriter stdout, TextWriter stderr, CancellationToken stop, Action<Scene> compose)
     {
         var logOutput = OpenLog(options, stdout, stderr);
         if (logOutput is null) return ExitFailure;
@@ -87,6 +94,7 @@ public static class GameApp
             ? ((int)options.ScreenSize.X, (int)options.ScreenSize.Y) : saved;
         var windowOptions = new WindowOptions
         {
+            Stop = stop,
             Width = size.Item1,
             Height = size.Item2,
             Session = new GameWindowSession(settingsPath, settings),

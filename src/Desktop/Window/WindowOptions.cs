@@ -29,6 +29,9 @@ public sealed class WindowOptions
     /// <summary>Longest frame time the scene is stepped with; a stall is not replayed as a leap.</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
 
+    /// <summary>Ends the run after the current frame, like a close request (Ctrl+C, a termination signal).</summary>
+    public CancellationToken Stop { get; init; }
+
     /// <summary>
     /// Called at the end, after the scene quit (its focus-loss steps ran) and before it is torn down:
     /// the place to write a summary of the run.

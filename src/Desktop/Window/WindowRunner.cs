@@ -93,7 +93,7 @@ public static class WindowRunner
         bool closed = false;
         while (options.Frames is null || frames < options.Frames)
         {
-            if (Raylib.WindowShouldClose() || session is { QuitRequested: true }) { closed = true; break; }
+            if (Raylib.WindowShouldClose() || session is { QuitRequested: true } || options.Stop.IsCancellationRequested) { closed = true; break; }
             float dt = MathF.Min(pacer.BeginFrame(), options.MaxFrameTime);
             scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             focus.Update(Raylib.IsWindowFocused(), scene);

@@ -6,8 +6,8 @@ namespace Brindlemoor;
 /// <summary>
 /// The deck's detached templates: one spawner template per type with its levels (each level's soldier and look
 /// made here from the level's <see cref="UnitSpawnerConfig"/>), and the cells the platform template lays out.
-/// Physics layers must be applied first. Each level looks clearly different: a bigger pedestal, its own
-/// colour and one pip per level on its front, a level badge over it, and the ring of the next spawn round it.
+/// Physics layers must be applied first. Each level looks clearly different (see <see cref="SpawnerBuilding"/>), its level
+/// number stands on a plate at its front, and the ring of the next spawn lies round it.
 /// </summary>
 public sealed class DeckTemplates
 {
@@ -82,57 +82,41 @@ public sealed class DeckTemplates
         SoldierTemplates.AddSpawnerEffects(root);
         SoundWiring.AddSpawnerSounds(root);
 
-        var ring = root.CreateChild("Ring", new Vector3(0f, 0.17f, 0f));
+        var looks = SpawnerLooks.Load();
+        // On the yard, round the soldiers that wait there.
+        var ring = root.CreateChild("Ring", new Vector3(0f, looks.YardHeight + 0.05f, 0f));
         var renderer = ring.AddComponent<MeshRenderer>();
-        renderer.LocalBounds = new Bounds(Vector3.Zero, new Vector3(1.75f, 0.01f, 1.75f));
+        float ringSize = looks.YardSize * 0.8f;
+        renderer.LocalBounds = new Bounds(Vector3.Zero, new Vector3(ringSize, 0.01f, ringSize));
         renderer.SharedMaterial = new Material("SpawnRing") { Shader = "Ring", Color = DeckContent.ToColor(content.RingColor, Color.White) };
         spawner._progressIndicatorRenderer = renderer;
 
-        // Tilted back to face the game camera, which looks down on the deck from behind.
-        // Over the heads of the soldiers that stand on the spawner.
-        var badge = root.CreateChild("LevelBadge", new Vector3(0f, 2.75f, 0f));
-        badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f);
-        var text = badge.AddComponent<WorldTextLabel>();
-        text.FontSize = content.BadgeSize;
-        text.Color = DeckContent.ToColor(content.BadgeColor, Color.White);
-        var label = badge.AddComponent<SpawnerLevel>();
-        label._levelText = text;
-        label._spawner = spawner;
+        LevelPlate(root, spawner, content, looks);
         return spawner;
     }
 
     /// <summary>
-    /// A pedestal (a block for melee, a drum for ranged) as high as the soldiers stand on the platform, whose
-    /// footprint grows with the level, with one pip per level on the face the camera sees.
+    /// The spawner's level, counted from 1, on a plate at the front edge of its yard, tilted back to face the camera
+    /// that looks down on the deck from behind; drawn with depth, so what stands in front of it hides it.
     /// </summary>
-    private static SceneObject Look(SpawnerType type, int level, UnitSpawnerConfig config)
+    private static void LevelPlate(SceneObject root, UnitSpawner spawner, DeckContent content, SpawnerLooks looks)
     {
-        var look = new SceneObject($"{type}SpawnerLook{level + 1}");
-        float scale = config.LookScale > 0f ? config.LookScale : 1f;
-        var material = new Material(look.Name) { Color = config.Color };
-        const float Height = 0.45f;
-        float width = (type == SpawnerType.Melee ? 0.8f : 0.75f) * scale;
-        var pedestal = look.CreateChild("Pedestal", new Vector3(0f, Height / 2f, 0f));
-        var mesh = pedestal.AddComponent<MeshRenderer>();
-        bool melee = type == SpawnerType.Melee;
-        mesh.Mesh = Mesh.Primitive(melee ? PrimitiveKind.Cube : PrimitiveKind.Cylinder);
-        // The cylinder primitive is 2 high.
-        pedestal.Transform.LocalScale = new Vector3(width, melee ? Height : Height / 2f, width);
-        mesh.SharedMaterial = material;
-
-        var pipMaterial = new Material($"{look.Name}Pips") { Color = Color.White };
-        const float Spacing = 0.22f;
-        for (int i = 0; i <= level; i++)
-        {
-            float x = (i - level / 2f) * Spacing;
-            var pip = look.CreateChild($"Knob{i + 1}", new Vector3(x, Height * 0.55f, -width / 2f - 0.03f));
-            pip.Transform.LocalScale = new Vector3(0.14f);
-            var r = pip.AddComponent<MeshRenderer>();
-            r.Mesh = Mesh.Primitive(melee ? PrimitiveKind.Cube : PrimitiveKind.Sphere);
-            r.SharedMaterial = pipMaterial;
-        }
-        return look;
+        float front = -looks.YardSize / 2f - 0.04f;
+        var plate = root.CreateChild("LevelPlate", new Vector3(0f, looks.YardHeight, front));
+        plate.Transform.LocalRotation = Shapes.TiltX(looks._plateTilt);
+        var board = new Material("LevelPlate") { Color = Shapes.ToColor(looks._plateColor, Color.Black) };
+        Shapes.Part(plate, "Board", PrimitiveKind.Cube, Vector3.Zero, new Vector3(looks._plateWidth, looks._plateHeight, 0.05f), board);
+        var badge = plate.CreateChild("LevelBadge", new Vector3(0f, 0f, -0.035f));
+        var text = badge.AddComponent<WorldTextLabel>();
+        text.FontSize = looks._plateFontSize > 0f ? looks._plateFontSize : content.BadgeSize;
+        text.Color = Shapes.ToColor(looks._plateTextColor, DeckContent.ToColor(content.BadgeColor, Color.White));
+        var label = badge.AddComponent<SpawnerLevel>();
+        label._levelText = text;
+        label._spawner = spawner;
     }
+
+    private static SceneObject Look(SpawnerType type, int level, UnitSpawnerConfig config) =>
+        SpawnerBuilding.Build(type, level, config, SpawnerLooks.Load());
 
     /// <summary>
     /// Lays the cells out on the deck (columns across X, rows along Z, in reading order from the front left)

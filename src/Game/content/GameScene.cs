@@ -5,7 +5,7 @@ namespace Brindlemoor;
 
 /// <summary>
 /// The game scene, composed in code from the "GameSceneContent" and "GameServicesContent" assets: installers,
-/// the level chain and its game start, the screen overlay (caption, win screen, next-level button, money, the store's buy buttons),
+/// the level chain and its game start, the screen overlay (caption, win screen, next-level button, money, the store's buy buttons, dressed by <see cref="Hud"/>),
 /// the input, the deck's spawner templates, the pool, the bank, the camera, the units container, the platform's template and the publisher SDK's start. Hosts pass <see cref="Compose"/> and <see cref="ResetClassWideState"/>.
 /// </summary>
 public static class GameScene
@@ -34,8 +34,8 @@ public static class GameScene
         var coin = SoldierTemplates.Coin(soldiers);
         var spawnerConfigs = new EnemySpawnerConfigs(soldiers, projectile, coin);
         var deck = DeckTemplates.Load(soldiers, projectile);
-        StoreUi.Build(scene, ui.Canvas, deck);
-        AddInput(scene);
+        var store = StoreUi.Build(scene, ui.Canvas, deck);
+        var input = AddInput(scene);
 
         var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
         loader._enviromentOnStart = scenery;
@@ -44,6 +44,8 @@ public static class GameScene
         foreach (var level in content.Levels)
             loader._levels.Add(GameTemplates.Level(level, content.RoadWidth, resist, spawnerConfigs.Load, coin));
         services.Pooler._poolGroups.Add(PoolCounts.Load().Group(deck, spawnerConfigs.Soldiers, projectile, coin));
+
+        Hud.Build(scene, ui, services, store, loader, input);
 
         var timeController = scene.CreateObject("TimeController").AddComponent<TimeController>();
         var unitConfigs = Resources.Load<MetaConfigUnits>(MetaConfigUnitsAsset);

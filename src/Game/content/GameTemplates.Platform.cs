@@ -82,6 +82,7 @@ public static partial class GameTemplates
         SoundWiring.AddCannonSound(muzzle);
         cannon._config = Resources.Load<UnitConfig>(content.CannonConfig);
         if (cannon._config is null) Log.Error($"No \"{content.CannonConfig}\" asset; the cannon never loads");
+        CannonLook.Build(platform, muzzle, cannon, HudContent.Load());
         return cannon;
     }
 }

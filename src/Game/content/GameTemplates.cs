@@ -102,6 +102,7 @@ public static partial class GameTemplates
         var roofRenderer = roof.AddComponent<MeshRenderer>();
         roofRenderer.Mesh = Mesh.Primitive(PrimitiveKind.Cone);
         roofRenderer.SharedMaterial = look.Roof;
+        EnemyLooks.Load().Dress(obj, size, obj.GetComponent<EnemySpawner>() is not null);
     }
 
     /// <summary>Grass on both sides of a road; only looks, no collider, not walkable.</summary>

@@ -71,7 +71,15 @@ public static class PreviewScreen
         var title = Rect(scene, panel, "Title", half, half, new(width, content._titleFontSize * 1.5f), new(0f, top - content._titleFontSize));
         Label(title, content._titleFontSize).Text = content._title;
 
-        float pictureY = top - content._titleFontSize * 2f - content._pictureSize / 2f;
+        var hud = HudContent.Load();
+        var name = Rect(scene, panel, "UnitName", half, half, new(width, hud._previewNameFontSize * 1.4f),
+            new(0f, top - content._titleFontSize * 2f - hud._previewNameFontSize * 0.3f));
+        screen.nameText = Label(name, hud._previewNameFontSize);
+        screen.nameText.Bold = true;
+        screen._nameFormat = hud._previewNameFormat;
+        screen._kindNames = [hud._meleeName, hud._rangedName];
+
+        float pictureY = top - content._titleFontSize * 2f - hud._previewNameFontSize * 1.2f - content._pictureSize / 2f;
         var picture = Rect(scene, panel, "Picture", half, half, new(content._pictureSize, content._pictureSize), new(0f, pictureY));
         var image = picture.AddComponent<Image>();
         image.RenderTexture = texture;

@@ -58,12 +58,13 @@ public static partial class SoldierTemplates
         else AddCanvasBar(root, place, color, look);
     }
 
-    private static void AddMeshBar(SceneObject root, Vector3 place, Color color, PresentationContent look)
+    /// <summary>A bar on a mesh over an object that has health, <paramref name="widthScale"/> times a soldier's, hidden while full as the look says.</summary>
+    internal static void AddMeshBar(SceneObject root, Vector3 place, Color color, PresentationContent look, float widthScale = 1f)
     {
         var bar = root.CreateChild("HealthBar", place);
         // Turned half round by its scale (x and z negated): the bar's front faces the camera, so its own left
         // would be the viewer's right, and the fill, drawn from the bar's left, must start at the viewer's left.
-        bar.Transform.LocalScale = new Vector3(-look._healthBarWidth, look._healthBarThickness, -0.02f);
+        bar.Transform.LocalScale = new Vector3(-look._healthBarWidth * widthScale, look._healthBarThickness * MathF.Sqrt(widthScale), -0.02f);
         var renderer = bar.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Primitive(PrimitiveKind.Cube);
         renderer.SharedMaterial = new Material("HealthBar") { Shader = "HealthBar", Color = color };

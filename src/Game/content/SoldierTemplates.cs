@@ -91,7 +91,7 @@ public static partial class SoldierTemplates
             link._navAgentOffset = content._navAgentOffset;
         }
 
-        var animator = AddModel(root, content, enemy ? new Color(0.75f, 0.2f, 0.2f) : new Color(0.2f, 0.45f, 0.85f));
+        var animator = AddModel(root, kind, team, level, content);
         AddSoldierPresentation(root, team, states, agent, attack, animator, content, look ?? PresentationContent.Load());
         SoundWiring.AddSoldierSounds(root, attack);
         return root;
@@ -116,27 +116,43 @@ public static partial class SoldierTemplates
         return projectile;
     }
 
-    /// <summary>A spinning coin that falls under physics, takes taps and shows its popup when picked.</summary>
-    public static Coin Coin(SoldierContent content)
+    /// <summary>
+    /// A spinning coin that falls under physics, takes taps and shows its popup when picked. Its picture and its
+    /// tap target (a trigger sphere of its own) keep a readable size on screen wherever it lands.
+    /// </summary>
+    public static Coin Coin(SoldierContent content, HudContent? hud = null)
     {
+        hud ??= HudContent.Load();
         var root = new SceneObject("Coin") { Layer = GameLayers.Layer(GameLayers.Coin) };
         var coin = root.AddComponent<Coin>();
         coin._autopickTime = content._coinAutopickTime;
         coin.randomSpinPower = new Vector2(content._coinMinSpin, content._coinMaxSpin);
-        coin._prefabGainedMoney = GainedMoneyPopup(content);
+        coin._prefabGainedMoney = GainedMoneyPopup(content, hud);
         root.AddComponent<RigidBody>();
         root.AddComponent<SphereCollider>().Radius = content._coinRadius;
         var look = root.CreateChild("Model");
         look.Transform.LocalScale = new Vector3(content._coinRadius * 2f, content._coinRadius * 0.3f, content._coinRadius * 2f);
         var renderer = look.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Primitive(PrimitiveKind.Cylinder);
-        renderer.SharedMaterial = new Material("Coin") { Color = new Color(1f, 0.8f, 0.2f) };
+        renderer.SharedMaterial = new Material("Coin") { Color = HudContent.C(hud._coinColor) };
+        var tap = root.CreateChild("TapTarget");
+        tap.Layer = root.Layer;
+        var target = tap.AddComponent<SphereCollider>();
+        target.Radius = content._coinRadius;
+        target.IsTrigger = true;
+        var size = root.AddComponent<CoinScreenSize>();
+        size._model = look.Transform;
+        size._tapTarget = target;
+        size._coinRadius = content._coinRadius;
+        size._minPixels = hud._coinMinPixels;
+        size._tapPixels = hud._coinTapPixels;
         return coin;
     }
 
     /// <summary>"+amount" over the place of a picked coin, on a world-space canvas; it goes after a short while.</summary>
-    public static UIGainedMoney GainedMoneyPopup(SoldierContent content)
+    public static UIGainedMoney GainedMoneyPopup(SoldierContent content, HudContent? hud = null)
     {
+        hud ??= HudContent.Load();
         var root = new SceneObject("GainedMoney");
         root.AddComponent<Canvas>().Mode = CanvasMode.WorldSpace;
         var popup = root.AddComponent<UIGainedMoney>();
@@ -144,23 +160,29 @@ public static partial class SoldierTemplates
         var label = root.CreateChild("Text").AddComponent<TextLabel>();
         label.FontSize = 0.6f;
         popup._text = label;
+        label.Bold = true;
         root.AddComponent<FleetingObject>().defaultDespawnTime = content._gainedMoneyLifetime;
+        var motion = root.AddComponent<GainedMoneyMotion>();
+        motion._rise = hud._popupRise;
+        motion._lifetime = content._gainedMoneyLifetime;
+        motion._flightSeconds = hud._coinFlightSeconds;
+        motion._flightSize = hud._coinFlightSize;
+        motion._coinPicture = Hud.Picture("pictures/Coin");
+        motion._coinColor = motion._coinPicture is null ? HudContent.C(hud._coinColor) : Color.White;
         return popup;
     }
 
     /// <summary>The look the preview screen shows: everything under the model's root, none of the soldier's logic.</summary>
-    private static Animator AddModel(SceneObject root, SoldierContent content, Color color)
+    private static Animator AddModel(SceneObject root, SpawnerType kind, Team team, int level, SoldierContent content)
     {
+        var looks = SoldierLooks.Load();
         var model = root.CreateChild("Model");
         model.AddComponent<ModelRoot>();
         var animator = model.AddComponent<Animator>();
-        animator.Controller = Resources.Load<AnimatorController>(content._animatorController);
-        if (animator.Controller is null) Log.Warning($"{root.Name}: no animator controller \"{content._animatorController}\"");
-        var bodyNode = model.CreateChild("Body", new Vector3(0f, content._bodyHeight / 2f, 0f));
-        bodyNode.Transform.LocalScale = new Vector3(content._bodyRadius * 2f, content._bodyHeight / 2f, content._bodyRadius * 2f);
-        var renderer = bodyNode.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Primitive(PrimitiveKind.Capsule);
-        renderer.SharedMaterial = new Material(root.Name) { Color = color };
+        string controller = looks.AnimatorFor(kind);
+        animator.Controller = Resources.Load<AnimatorController>(controller) ?? Resources.Load<AnimatorController>(content._animatorController);
+        if (animator.Controller is null) Log.Warning($"{root.Name}: no animator controller \"{controller}\"");
+        SoldierFigure.Build(model, kind, team, level, content._bodyHeight, looks);
         return animator;
     }
 }

@@ -17,6 +17,10 @@ public class UnitPreviewScreen : Component, IOnDeactivate
     [Required] internal Transform? positionerTR;
     [Required] internal TextLabel? healthText;
     [Required] internal TextLabel? damageText;
+    /// <summary>Names the soldier's kind and level ("{0}" the kind's name, "{1}" the level from 1); may be empty.</summary>
+    internal TextLabel? nameText;
+    internal string _nameFormat = "{0}, level {1}";
+    internal string[] _kindNames = ["Swordsman", "Archer"];
     [Required] internal RenderTexture? _renderTexture;
     [Required] internal Camera? _watcher;
     private Transform? spawnedTR;
@@ -52,6 +56,7 @@ public class UnitPreviewScreen : Component, IOnDeactivate
         SpawnModel(unitConfig);
         if (healthText.IsNotNull()) healthText.Text = TextFormatter.FormatNumber(unitConfig.Health);
         if (damageText.IsNotNull()) damageText.Text = TextFormatter.FormatNumber(unitConfig.Damage);
+        if (nameText.IsNotNull()) nameText.Text = NameOf(unitConfig);
     }
 
     public void OnDeactivate() => ClearSpawn();
@@ -72,6 +77,15 @@ public class UnitPreviewScreen : Component, IOnDeactivate
     {
         if (spawnedTR.IsNotNull()) spawnedTR.SceneObject.Despawn(false);
         spawnedTR = null;
+    }
+
+    private string NameOf(UnitConfig unitConfig)
+    {
+        int kind = (int)unitConfig.UnitType;
+        string name = kind >= 0 && kind < _kindNames.Length ? _kindNames[kind] : unitConfig.UnitType.ToString();
+        int level = LevelOf(unitConfig);
+        try { return string.Format(_nameFormat, name, level + 1); }
+        catch (FormatException) { return $"{name}, level {level + 1}"; }
     }
 
     /// <summary>The configuration's place in its type's level list; -1 when it is not listed.</summary>

@@ -41,9 +41,9 @@ public sealed class GameUiTests : LevelFlowFixture
         var corners = new Vector3[4];
         caption.GetComponent<RectTransform>()!.GetWorldCorners(corners);
         float scale = width / 540f;
-        Assert.Equal(height - 40f * scale, corners[1].Y, 2);      // top edge, below the margin
-        Assert.Equal(0f, corners[0].X, 2);
-        Assert.Equal(width, corners[2].X, 2);
+        Assert.Equal(height, corners[1].Y, 2);                    // in the top bar, its right end kept free
+        Assert.Equal(110f * scale, corners[0].X, 2);
+        Assert.Equal(width - 110f * scale, corners[2].X, 2);
 
         var button = game.Scene.FindObjectOfType<Button>()!;
         Assert.Equal("NextLevelButton", button.SceneObject.Name);

@@ -33,6 +33,12 @@ public sealed class CannonInputTests : DeckFixture
         Assert.Equal(1, _shots);
         Assert.False(Cannon.IsReady);
         Assert.Single(LiveProjectiles());
+        // The barrel has turned to its target and its mouth flashes.
+        var barrel = Cannon.SceneObject.FindDescendant("Barrel")!.Transform;
+        var aim = enemy.Transform.Position - barrel.Position;
+        var forward = barrel.Parent!.Forward;
+        Assert.True(Vector2.Dot(Vector2.Normalize(new Vector2(forward.X, forward.Z)), Vector2.Normalize(new Vector2(aim.X, aim.Z))) > 0.99f);
+        Assert.True(Cannon.GetComponent<MuzzleFlash>()!.IsFlashing);
 
         StepUntil(() => Cannon.IsReady, 5, "the cannon is loaded again");
         Put(4, SpawnerType.Melee);

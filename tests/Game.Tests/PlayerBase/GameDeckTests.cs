@@ -50,7 +50,10 @@ public sealed class GameDeckTests : LevelFlowFixture
             Assert.Equal(Resources.Load<UnitConfig>($"units/{type}Level{level + 1}"), unit.UnitConfig);
             Assert.Same(levels[level].UnitPrefab, unit.UnitConfig!.Prefab);
             Assert.NotNull(unit.GetComponent<UnitFromSpawner>());
-            Assert.Equal(level + 1, levels[level].SpawnerPrefab!.GetComponentsInChildren<MeshRenderer>().Count - 1);   // the pips
+            var look = levels[level].SpawnerPrefab!;
+            // One banner per level, as many as the yard has posts for; past that, colour and size tell levels apart.
+            int banners = Math.Min(level + 1, 4);
+            Assert.True(look.FindDescendant($"Banner{banners}") is not null && look.FindDescendant($"Banner{banners + 1}") is null);
             if (level == 0) continue;
             Assert.True(levels[level].LookScale > levels[level - 1].LookScale);
             // A merged spawner keeps at least as many soldiers at once, and spawns no slower.

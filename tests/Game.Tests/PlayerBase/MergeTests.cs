@@ -80,7 +80,7 @@ public sealed class MergeTests : DeckFixture
 
         Assert.True(look.IsDestroyed);
         Assert.StartsWith("MeleeSpawnerLook2", target.Model!.Name);
-        Assert.True(target.Model.FindDescendant("Knob2") is not null && target.Model.FindDescendant("Knob3") is null);
+        Assert.True(target.Model.FindDescendant("Banner2") is not null && target.Model.FindDescendant("Banner3") is null);
         Assert.Equal("2", badge.Text);
         Assert.Equal(0f, Scene.Clock.TimeScale);
         float timer = bystander.Timer;

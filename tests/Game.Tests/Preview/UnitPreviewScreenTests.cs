@@ -40,6 +40,8 @@ public sealed class UnitPreviewScreenTests : BattleFixture
 
     private bool IsOpen => _screen.SceneObject.ActiveSelf;
     private float TimeScale => Scene.Clock.TimeScale;
+    private string Name => _screen.SceneObject.FindDescendant("UnitName")!.GetComponent<TextLabel>()!.Text;
+
     private TextLabel Text(string row) => _screen.SceneObject.FindDescendant(row)!.FindDescendant("Value")!.GetComponent<TextLabel>()!;
 
     private void Close()
@@ -114,6 +116,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
 
         Assert.Equal("1.5K", Text("Health").Text);
         Assert.Equal("40", Text("Damage").Text);
+        Assert.Equal("Swordsman, level 2", Name);
         Assert.Equal(discards + 1, texture.DiscardCount);
         var watcher = _screen.SceneObject.GetComponentInChildren<Camera>()!;
         Assert.Same(texture, watcher.TargetTexture);
@@ -149,6 +152,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
         Assert.True(first.IsDestroyed);
         Assert.NotSame(first, _screen.SpawnedModel!.SceneObject);
         Assert.Equal("160", Text("Health").Text);
+        Assert.Equal("Archer, level 2", Name);                   // the card names the soldier it now shows
         Assert.Equal(1, GameSaver.Save.seenUnitData.Melee);
         Assert.Equal(-1, GameSaver.Save.seenUnitData.Ranged);
         Assert.Equal(0f, TimeScale);

@@ -31,6 +31,13 @@ public static class GamePictures
 
     private static readonly Dictionary<string, Texture> _made = new();
 
+    /// <summary>Makes every picture a named resource, "pictures/" and its name, for the game's content to show.</summary>
+    public static void Register()
+    {
+        foreach (var name in Names)
+            if (Get(name) is { } texture) Resources.Register("pictures/" + name, texture);
+    }
+
     /// <summary>The picture called <paramref name="name"/>; an unknown name logs a warning and gives null.</summary>
     public static Texture? Get(string name)
     {

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// Dresses the game scene's screen from <see cref="HudContent"/>: sky and ground to the horizon, a top bar
+/// holding the caption and the money above the fight (its right end left free), icons and a greyed state on
+/// the buy buttons with their deck-full answer, the level-cleared banner and the drag's merge hints.
+/// </summary>
+public static class Hud
+{
+    public sealed record Parts(LevelClearedBanner Banner, MergeHints Hints, DeckFullNotice MeleeNotice, DeckFullNotice RangeNotice)
+    {
+        public DeckFullNotice NoticeFor(SpawnerType type) => type == SpawnerType.Melee ? MeleeNotice : RangeNotice;
+    }
+
+    public static Parts Build(Scene scene, GameUi.Parts ui, GameServices.Parts services, StoreUi.Parts store, LevelLoader loader,
+        InputController input, HudContent? content = null)
+    {
+        content ??= HudContent.Load();
+        SkyAndGround(scene, services.Camera, content);
+        TopBar(scene, ui, content);
+        var melee = DressBuyButton(scene, store.Melee, "pictures/MeleeIcon", content);
+        var range = DressBuyButton(scene, store.Range, "pictures/RangedIcon", content);
+        var banner = Banner(scene, ui.Canvas, loader, content);
+        var hints = scene.CreateObject("MergeHints").AddComponent<MergeHints>();
+        hints._input = input;
+        hints._mergeColor = HudContent.C(content._mergeHintColor);
+        hints._blockedColor = HudContent.C(content._blockedHintColor);
+        hints._freeColor = HudContent.C(content._freeHintColor);
+        return new Parts(banner, hints, melee, range);
+    }
+
+    /// <summary>A picture the desktop drew and registered by name; null headless or when it is missing.</summary>
+    internal static Texture? Picture(string name) => Resources.Load<Texture>(name);
+
+    private static void SkyAndGround(Scene scene, Camera camera, HudContent content)
+    {
+        camera.BackgroundColor = HudContent.C(content._sky);
+        // One wide field under everything, below the roads and the grass beside them: ground to the horizon
+        // for every window shape, wherever the level chain has shifted the road.
+        var ground = scene.CreateObject("Ground");
+        var renderer = ground.AddComponent<MeshRenderer>();
+        float size = HudContent.Positive(content._groundSize, 3000f);
+        renderer.LocalBounds = new Bounds(new Vector3(0f, -content._groundDepth - 0.05f, 0f), new Vector3(size, 0.1f, size));
+        renderer.SharedMaterial = new Material("Ground") { Color = HudContent.C(content._ground) };
+        camera.FarClip = MathF.Max(camera.FarClip, size / 2f);
+    }
+
+    private static void TopBar(Scene scene, GameUi.Parts ui, HudContent content)
+    {
+        float height = HudContent.Positive(content._topBarHeight, 96f);
+        var bar = Rect(scene, ui.Canvas.SceneObject, "TopBar", new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0f, height), Vector2.Zero);
+        bar.Transform.SetSiblingIndex(0);
+        var picture = bar.AddComponent<Image>();
+        picture.Color = HudContent.C(content._topBarColor);
+        // The bar shows, it does not take touches: a tap under it still reaches whatever is there.
+        picture.RaycastTarget = false;
+
+        var caption = ui.Caption.SceneObject.GetComponent<RectTransform>();
+        if (caption is not null)
+        {
+            caption.AnchorMin = new(0f, 1f);
+            caption.AnchorMax = new(1f, 1f);
+            caption.Pivot = new(0.5f, 1f);
+            caption.SizeDelta = new(-2f * content._topBarRightReserve, height);
+            caption.AnchoredPosition = Vector2.Zero;
+        }
+        if (ui.Caption._levelText is { } captionText) captionText.FontSize = content._captionFontSize;
+
+        var money = scene.FindObjectOfType<MoneyView>()?.SceneObject;
+        var moneyRect = money?.GetComponent<RectTransform>();
+        if (money is null || moneyRect is null) return;
+        float icon = content._moneyIconSize;
+        moneyRect.AnchorMin = moneyRect.AnchorMax = moneyRect.Pivot = new(0f, 1f);
+        moneyRect.SizeDelta = new(200f, height);
+        moneyRect.AnchoredPosition = new(16f + icon + 8f, 0f);
+        if (money.GetComponent<TextLabel>() is { } label) label.FontSize = content._moneyFontSize;
+        var coin = Rect(scene, bar, GainedMoneyMotion.MoneyIconName, new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(icon, icon), new(16f, 0f));
+        var coinImage = coin.AddComponent<Image>();
+        coinImage.Texture = Picture("pictures/Coin");
+        coinImage.Color = coinImage.Texture is null ? HudContent.C(content._coinColor) : Color.White;
+        coinImage.RaycastTarget = false;
+    }
+
+    internal static DeckFullNotice DressBuyButton(Scene scene, BuyPlatformButton buy, string icon, HudContent content)
+    {
+        var obj = buy.SceneObject;
+        if (obj.GetComponent<Button>() is { } button)
+            button.Colors = button.Colors with { DisabledColor = HudContent.C(content._disabledButtonColor) };
+        var rect = obj.GetComponent<RectTransform>()!;
+        float size = content._buttonIconSize;
+        var picture = Rect(scene, obj, "Icon", new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(size, size), new(8f, 0f));
+        var image = picture.AddComponent<Image>();
+        image.Texture = Picture(icon);
+        image.RaycastTarget = false;
+        if (image.Texture is null) picture.SetActive(false);
+        else
+            // The caption and the price move right of the icon.
+            foreach (string part in new[] { "Caption", "Price" })
+                if (obj.FindDescendant(part)?.GetComponent<RectTransform>() is { } text)
+                    text.AnchorMin = text.AnchorMin with { X = (size + 8f) / MathF.Max(rect.SizeDelta.X, 1f) };
+
+        var notice = Rect(scene, obj, "DeckFull", new(0f, 1f), new(1f, 1f), new(0.5f, 0f), new(40f, content._noticeFontSize * 1.5f), new(0f, 8f));
+        var backing = notice.AddComponent<Image>();
+        backing.Color = HudContent.C(content._noticeBacking);
+        backing.RaycastTarget = false;
+        var label = Rect(scene, notice, "Text", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<TextLabel>();
+        label.Text = content._deckFullText;
+        label.FontSize = content._noticeFontSize;
+        label.Bold = true;
+        label.Color = HudContent.C(content._noticeColor);
+        label.Alignment = TextAlignment.Center;
+        notice.SetActive(false);
+
+        var answer = obj.AddComponent<DeckFullNotice>();
+        answer._buyButton = buy;
+        answer._shaken = rect;
+        answer._notice = notice;
+        answer._noticeSeconds = content._deckFullSeconds;
+        answer._shakeSeconds = content._shakeSeconds;
+        answer._shakePixels = content._shakePixels;
+        return answer;
+    }
+
+    private static LevelClearedBanner Banner(Scene scene, Canvas canvas, LevelLoader loader, HudContent content)
+    {
+        var root = Rect(scene, canvas.SceneObject, "LevelClearedBanner", new(0f, 1f), new(1f, 1f), new(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        var panel = Rect(scene, root, "Panel", new(0f, 1f), new(1f, 1f), new(0.5f, 0.5f), new(0f, content._bannerHeight), new(0f, -content._bannerY));
+        var picture = panel.AddComponent<Image>();
+        picture.Color = HudContent.C(content._bannerColor);
+        picture.RaycastTarget = false;
+        var group = panel.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var text = Rect(scene, panel, "Text", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<TextLabel>();
+        text.FontSize = content._bannerFontSize;
+        text.Bold = true;
+        text.Color = HudContent.C(content._bannerTextColor);
+        text.Alignment = TextAlignment.Center;
+        var banner = root.AddComponent<LevelClearedBanner>();
+        banner._levelLoader = loader;
+        banner._panel = panel;
+        banner._group = group;
+        banner._text = text;
+        banner._format = content._bannerFormat;
+        banner._showSeconds = content._bannerSeconds;
+        banner._fadeSeconds = content._bannerFadeSeconds;
+        return banner;
+    }
+
+    internal static SceneObject Rect(Scene scene, SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot,
+        Vector2 sizeDelta, Vector2 anchoredPosition)
+    {
+        var obj = scene.CreateObject(name, parent.Transform);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.Pivot = pivot;
+        rect.SizeDelta = sizeDelta;
+        rect.AnchoredPosition = anchoredPosition;
+        return obj;
+    }
+}

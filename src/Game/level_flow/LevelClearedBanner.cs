@@ -1,0 +1,90 @@
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// A short banner when a level is won: "Level N cleared", N as the caption showed it while the level was
+/// played. It follows the current level's completion (the next-level button wins nothing, so it shows
+/// nothing), shows once per won level, fades in and out on real time, takes no touches and never touches
+/// the time scale.
+/// </summary>
+public class LevelClearedBanner : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
+{
+    [Required] internal LevelLoader? _levelLoader;
+    [Required] internal SceneObject? _panel;
+    [Required] internal CanvasGroup? _group;
+    [Required] internal TextLabel? _text;
+    internal string _format = "Level {0} cleared";
+    internal float _showSeconds = 2f;
+    internal float _fadeSeconds = 0.35f;
+    private Level? _watched;
+    private Action? _onWon;
+    private Level? _lastWon;
+    private float _age = -1f;
+
+    /// <summary>How many times the banner has come up.</summary>
+    public int ShownCount { get; private set; }
+
+    public bool IsShowing => _age >= 0f;
+
+    public string Text => _text?.Text ?? "";
+
+    public void OnFirstFrame()
+    {
+        if (_levelLoader.IsNull()) { Log.Error($"{SceneObject.Name}: the banner has no level loader; it never shows"); return; }
+        LevelLoader.onLevelChanged += Watch;
+        Watch();
+        Hide();
+    }
+
+    public void OnDestroy()
+    {
+        LevelLoader.onLevelChanged -= Watch;
+        if (_watched is not null) _watched.CompleteHandler -= _onWon;
+    }
+
+    public void EveryFrame()
+    {
+        if (_age < 0f) return;
+        _age += Scene!.Clock.UnscaledDeltaTime;
+        float total = _showSeconds + 2f * _fadeSeconds;
+        if (_age >= total) { Hide(); return; }
+        float fade = _fadeSeconds > 0f ? MathF.Min(_age, total - _age) / _fadeSeconds : 1f;
+        if (_group.IsNotNull()) _group!.Alpha = Math.Clamp(fade, 0f, 1f);
+    }
+
+    private void Watch()
+    {
+        var level = _levelLoader.IsNull() ? null : _levelLoader!.CurrentLevel;
+        if (level == _watched) return;
+        if (_watched is not null) _watched.CompleteHandler -= _onWon;
+        _watched = level;
+        if (level is null) return;
+        // The number the caption shows now, while the level is played. The completion may reach the banner
+        // after the loader has already moved on, so the level and its number travel with the callback.
+        int shown = _levelLoader!.ShownLevelNumber;
+        _onWon = () => OnLevelWon(level, shown);
+        level.CompleteHandler += _onWon;
+    }
+
+    private void OnLevelWon(Level level, int shownNumber)
+    {
+        if (level == _lastWon) return;
+        _lastWon = level;
+        string number = shownNumber.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        string text;
+        try { text = string.Format(_format, number); }
+        catch (FormatException) { text = $"Level {number} cleared"; }
+        if (_text.IsNotNull()) _text!.Text = text;
+        ShownCount++;
+        _age = 0f;
+        _panel?.SetActive(true);
+        if (_group.IsNotNull()) _group!.Alpha = 0f;
+    }
+
+    private void Hide()
+    {
+        _age = -1f;
+        _panel?.SetActive(false);
+    }
+}

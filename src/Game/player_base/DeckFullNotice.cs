@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+
+namespace Brindlemoor;
+
+/// <summary>
+/// The buy button's answer when a press placed nothing because every cell is taken: the button shakes and
+/// a short "Deck full" notice shows by it. The button itself stays interactable. The check runs after the
+/// frame's clicks, once the store has had its say, so a purchase that filled the last cell is no failure.
+/// </summary>
+public class DeckFullNotice : Component, IOnFirstFrame, IAfterEveryFrame, IEveryFrame, IOnDestroy
+{
+    [Required] internal BuyPlatformButton? _buyButton;
+    [Required] internal RectTransform? _shaken;
+    [Required] internal SceneObject? _notice;
+    internal float _noticeSeconds = 1.2f;
+    internal float _shakeSeconds = 0.35f;
+    internal float _shakePixels = 12f;
+    [Inject] private Platform? _platform;
+    private SpawnersStore? _store;
+    private Button? _button;
+    private bool _clicked;
+    private int _boughtBefore;
+    private Vector2 _rest;
+    private float _age = -1f;
+
+    /// <summary>How many times the answer has fired.</summary>
+    public int AnswerCount { get; private set; }
+
+    public bool IsShowing => _age >= 0f;
+
+    public void OnFirstFrame()
+    {
+        _store = Scene!.FindObjectOfType<SpawnersStore>();
+        _button = _buyButton.IsNull() ? null : _buyButton!.SceneObject.GetComponent<Button>();
+        if (_button is null || _store is null) { Log.Error($"{SceneObject.Name}: the deck-full answer has no button or store"); return; }
+        _button.OnClick.AddListener(OnClick);
+        if (_shaken.IsNotNull()) _rest = _shaken!.AnchoredPosition;
+        _notice?.SetActive(false);
+    }
+
+    public void OnDestroy()
+    {
+        if (_button.IsNotNull()) _button!.OnClick.RemoveListener(OnClick);
+    }
+
+    private void OnClick() => _clicked = true;
+
+    // The store may hear the click before or after this component; either way the purchase is done once the
+    // frame's clicks are, so the answer waits for then and compares with the count from before the clicks.
+    public void AfterEveryFrame()
+    {
+        if (!_clicked) return;
+        _clicked = false;
+        if (Bought() != _boughtBefore || HasFreeCell()) return;
+        AnswerCount++;
+        _age = 0f;
+        _notice?.SetActive(true);
+    }
+
+    public void EveryFrame()
+    {
+        // Every-frame calls run before the frame's clicks are dispatched.
+        _boughtBefore = Bought();
+        if (_age < 0f) return;
+        _age += Scene!.Clock.UnscaledDeltaTime;
+        if (_shaken.IsNotNull())
+        {
+            float t = _age / MathF.Max(_shakeSeconds, 1e-3f);
+            float x = t < 1f ? MathF.Sin(t * MathF.PI * 6f) * _shakePixels * (1f - t) : 0f;
+            _shaken!.AnchoredPosition = _rest + new Vector2(x, 0f);
+        }
+        if (_age < MathF.Max(_noticeSeconds, _shakeSeconds)) return;
+        _age = -1f;
+        _notice?.SetActive(false);
+        if (_shaken.IsNotNull()) _shaken!.AnchoredPosition = _rest;
+    }
+
+    private int Bought() => _buyButton.IsNull() || _store is null ? 0 : _store.GetPlatformLevel(_buyButton!.SpawnerType);
+
+    private bool HasFreeCell() => _platform.IsNotNull() && _platform!.PlatformCells.IsNotNull() && _platform.PlatformCells!.GetFreeCell() is not null;
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Brindlemoor;
+using Engine;
+using Kestrin;
+
+namespace Game.Tests.LevelFlow;
+
+/// <summary>The game scene's screen: the level-cleared banner, coins that can be hit, and a top bar and buttons that leave the fight in view.</summary>
+[Collection("ClassWideState")]
+public sealed class GameScreenTests : LevelFlowFixture
+{
+    private HeadlessHost? _game;
+
+    public override void Dispose()
+    {
+        _game?.TearDown();
+        base.Dispose();
+    }
+
+    private HeadlessHost StartGame(Vector2 screen)
+    {
+        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: screen);
+        _game.Start();
+        _game.Step();
+        return _game;
+    }
+
+    // Everything of the current level falls at once; the level then completes as in play.
+    private static void WinCurrentLevel(HeadlessHost game, LevelLoader loader)
+    {
+        var level = loader.CurrentLevel!;
+        foreach (var unit in game.Scene.FindObjectsOfType<EnemyUnit>())
+            unit.GetComponent<HealthComponent>()!.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
+        foreach (var health in level.SceneObject.GetComponentsInChildren<HealthComponent>())
+            health.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
+        for (int i = 0; i < 600 && loader.CurrentLevel == level; i++) game.Step();
+        Assert.NotSame(level, loader.CurrentLevel);
+    }
+
+    [Fact]
+    public void TheBannerShowsOncePerWonLevelWithTheCaptionsNumberAndNeverStopsTimeOrTakesATouch()
+    {
+        var game = StartGame(new Vector2(540f, 960f));
+        var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
+        var banner = game.Scene.FindObjectOfType<LevelClearedBanner>()!;
+        var caption = game.Scene.FindObjectOfType<LevelShower>()!;
+        Assert.False(banner.IsShowing);
+
+        string shown = caption.Text;
+        WinCurrentLevel(game, loader);
+        Assert.Equal((1, true), (banner.ShownCount, banner.IsShowing));
+        Assert.Equal(shown.Replace("Level", "").Trim(), banner.Text.Replace("Level", "").Replace("cleared", "").Trim());
+        Assert.Equal(1f, game.Scene.Clock.TimeScale);
+        var middle = new Vector2(270f, 960f - 230f);
+        Assert.False(EventSystem.For(game.Scene).IsPointerOverUI(middle));
+
+        game.StepSeconds(5);
+        Assert.Equal((1, false), (banner.ShownCount, banner.IsShowing));
+
+        // The next-level button wins nothing: no banner.
+        game.Tap(new Vector2(540f - 130f, 960f - 70f));
+        Assert.Equal(1, banner.ShownCount);
+        WinCurrentLevel(game, loader);
+        Assert.Equal(2, banner.ShownCount);
+    }
+
+    [Fact]
+    public void AnEnemyBuildingShowsItsHealthOnlyOnceHurt()
+    {
+        var game = StartGame(new Vector2(540f, 960f));
+        var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
+        var building = loader.CurrentLevel!.SceneObject.GetComponentsInChildren<EnemyStructure>().First();
+        var bar = building.SceneObject.FindDescendant("HealthBar")!.GetComponent<MeshRenderer>()!;
+        game.Step();
+        Assert.False(bar.Enabled);
+        building.GetComponent<HealthComponent>()!.TakeDamage(10f, Team.Player, DamageType.Inevitable, null);
+        Assert.True(bar.Enabled);
+        Assert.True(bar.GetEffectiveFloat("_Fill") is > 0.9f and < 1f);
+    }
+
+    [Theory]
+    [InlineData(540f, 960f, 48f)]
+    [InlineData(1080f, 1920f, 96f)]
+    [InlineData(1280f, 700f, 35f)]
+    public void ACoinWhereAStructureFallsIsAtLeastFortyEightPixelsAcrossToTapAtPortraitSize(float width, float height, float minPixels)
+    {
+        var game = StartGame(new Vector2(width, height));
+        var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
+        var structure = loader.CurrentLevel!.SceneObject.GetComponentsInChildren<EnemyStructure>()
+            .OrderByDescending(s => s.Transform.Position.Z).First();
+        structure.GetComponent<HealthComponent>()!.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
+        game.Step();
+        var coin = game.Scene.FindObjectsOfType<Coin>().Single();
+        var target = coin.SceneObject.FindDescendant("TapTarget")!.GetComponent<SphereCollider>()!;
+        var camera = Camera.Main!;
+        float across = 2f * target.Radius * CoinScreenSize.PixelsPerMetre(camera, coin.Transform.Position);
+        Assert.True(across >= minPixels, $"the coin's tap target is {across:0} px across");
+        float drawn = coin.SceneObject.FindDescendant("Model")!.Transform.LocalScale.X * CoinScreenSize.PixelsPerMetre(camera, coin.Transform.Position);
+        Assert.True(drawn >= 40f * CoinScreenSize.ScreenScale(new Vector2(width, height)) - 0.5f, $"the coin is drawn {drawn:0} px across");
+
+        // A tap on the target's edge picks it.
+        var centre = camera.WorldToScreenPoint(coin.Transform.Position);
+        int money = game.Scene.FindObjectOfType<Bank>()!.Money;
+        game.Tap(new Vector2(centre.X + across * 0.4f, centre.Y));
+        Assert.True(game.Scene.FindObjectOfType<Bank>()!.Money > money);
+
+        // Its picture flies into the one beside the money, then goes.
+        game.Step();
+        var flying = game.Scene.FindObjectOfType<CoinFlight>()!.GetComponent<RectTransform>()!;
+        var icon = game.Scene.FindObjectsOfType<RectTransform>().Single(r => r.SceneObject.Name == GainedMoneyMotion.MoneyIconName);
+        float start = Vector3.Distance(flying.WorldCenter, icon.WorldCenter);
+        game.StepSeconds(0.4);
+        Assert.True(Vector3.Distance(flying.WorldCenter, icon.WorldCenter) < start / 2f);
+        game.StepSeconds(0.5);
+        Assert.Null(game.Scene.FindObjectOfType<CoinFlight>());
+    }
+
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(1280f, 700f)]
+    public void TheDeckShowsBetweenTheTopBarAndTheButtonsAndTheEnemyAheadBelowTheBar(float width, float height)
+    {
+        var game = StartGame(new Vector2(width, height));
+        var camera = Camera.Main!;
+        var bar = game.Scene.FindObjectsOfType<RectTransform>().Single(r => r.SceneObject.Name == "TopBar");
+        var corners = new Vector3[4];
+        bar.GetWorldCorners(corners);
+        float barBottom = corners[0].Y;
+        var buttons = game.Scene.FindObjectsOfType<BuyPlatformButton>().Select(b => b.GetComponent<RectTransform>()!);
+        float buttonsTop = buttons.Max(b => { b.GetWorldCorners(corners); return corners[1].Y; });
+
+        var platform = game.Scene.FindObjectOfType<Platform>()!;
+        foreach (var cell in platform.PlatformCells!.Cells)
+        {
+            var p = camera.WorldToScreenPoint(cell.Transform.Position);
+            Assert.InRange(p.Y, buttonsTop, barBottom);
+        }
+        // Once the platform has rolled up to the fight, the nearest enemy building shows below the bar.
+        game.StepSeconds(15);
+        var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
+        var nearest = loader.CurrentLevel!.SceneObject.GetComponentsInChildren<EnemyStructure>().OrderBy(s => s.Transform.Position.Z).First();
+        Assert.InRange(camera.WorldToScreenPoint(nearest.Transform.Position).Y, buttonsTop, barBottom);
+    }
+}
