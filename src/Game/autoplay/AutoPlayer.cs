@@ -6,8 +6,8 @@ namespace Brindlemoor;
 /// <summary>
 /// The built-in player: it looks at the screen and plays through the pointer, one gesture at a time, as a
 /// person would. Between gestures it pauses a few frames, then picks the first thing worth doing: close a
-/// screen that waits for a tap, do what a tutorial shows, buy a spawner when a price is affordable and a cell
-/// is free, merge the best equal pair (unless its settings say not to merge), fire the cannon at the nearest
+/// screen that waits for a tap, merge the best equal pair (unless its settings say not to merge), buy a
+/// spawner when a price is affordable and a cell is free, fire the cannon at the nearest
 /// enemy when it is loaded, or pick a coin up. It never presses the next-level button. Everything it touches
 /// is found where it is drawn: buttons by their rectangles, cells, enemies and coins through the main camera.
 /// </summary>
@@ -67,7 +67,7 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
         }
         if (--_wait > 0) return;
         _wait = _settings.ThinkFrames;
-        _ = TryCloseScreen() || TryBuy() || (_settings.Merge && TryMerge()) || TryShoot() || (_settings.TapCoins && TryTapCoin());
+        _ = TryCloseScreen() || (_settings.Merge && TryMerge()) || TryBuy() || TryShoot() || (_settings.TapCoins && TryTapCoin());
         if (!_hand.IsIdle) _hand.FeedOne(scene.Pointer, scene.Clock.FrameCount);
     }
 
@@ -104,9 +104,11 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
         var cells = _platform?.PlatformCells;
         if (cells.IsNull()) return false;
         _deck.Read(cells!);
-        if (!_deck.TryBestPair(out var later, out var earlier)) return false;
-        // Either may be dragged onto the other; the press must land where nothing covers the spawner.
-        return TryDrag(later, earlier) || TryDrag(earlier, later);
+        // The best pair that can be touched: either spawner may be dragged onto the other, but the press must
+        // land where nothing covers it (a tutorial shows the one to pick up).
+        foreach (var (later, earlier) in _deck.Pairs())
+            if (TryDrag(later, earlier) || TryDrag(earlier, later)) return true;
+        return false;
     }
 
     private bool TryDrag(PlatformCell from, PlatformCell into)

@@ -8,6 +8,7 @@ namespace Brindlemoor;
 internal sealed class DeckPlan
 {
     private readonly List<(PlatformCell Cell, UnitSpawner Spawner)> _standing = new();
+    private readonly List<(PlatformCell Later, PlatformCell Earlier)> _pairs = new();
 
     public int FreeCells { get; private set; }
 
@@ -54,27 +55,30 @@ internal sealed class DeckPlan
     }
 
     /// <summary>
-    /// The pair of equal spawners (type and level, the kept one able to go up) at the highest level: the later
-    /// cell's spawner is dragged onto the earlier one's.
+    /// The pairs of equal spawners (type and level, the kept one able to go up), best first: highest level, then
+    /// cell order. Each pair is (later cell, earlier cell); the player may drag either onto the other.
     /// </summary>
-    public bool TryBestPair(out PlatformCell from, out PlatformCell into)
+    public IReadOnlyList<(PlatformCell Later, PlatformCell Earlier)> Pairs()
     {
-        from = into = null!;
-        int best = -1;
+        _pairs.Clear();
         for (int i = 0; i < _standing.Count; i++)
         {
             var a = _standing[i].Spawner;
-            if (a.Level <= best || !a.IsUpgradeable()) continue;
+            if (!a.IsUpgradeable()) continue;
             for (int j = i + 1; j < _standing.Count; j++)
             {
                 var b = _standing[j].Spawner;
-                if (b.Level != a.Level || b.SpawnerType != a.SpawnerType) continue;
-                best = a.Level;
-                into = _standing[i].Cell;
-                from = _standing[j].Cell;
-                break;
+                if (b.Level == a.Level && b.SpawnerType == a.SpawnerType) _pairs.Add((_standing[j].Cell, _standing[i].Cell));
             }
         }
-        return best >= 0;
+        // Stable: equal levels keep cell order.
+        for (int i = 1; i < _pairs.Count; i++)
+        {
+            var item = _pairs[i];
+            int j = i - 1;
+            while (j >= 0 && _pairs[j].Earlier.Spawner!.Level < item.Earlier.Spawner!.Level) { _pairs[j + 1] = _pairs[j]; j--; }
+            _pairs[j + 1] = item;
+        }
+        return _pairs;
     }
 }

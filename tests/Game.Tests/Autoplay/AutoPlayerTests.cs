@@ -115,6 +115,55 @@ public sealed class AutoPlayerTests : LevelFlowFixture
             corners[2].X - corners[0].X, corners[2].Y - corners[0].Y).Contains(s.At));
     }
 
+    private void SaveDeck(string deck, int money)
+    {
+        var cells = deck.Split(',').Select(c => c == "-" ? "{\"Level\":-1,\"Type\":-1}"
+            : $"{{\"Level\":{c[1] - '0'},\"Type\":{(c[0] == 'M' ? 0 : 1)}}}");
+        Directory.CreateDirectory(Path.Combine(DataFolder, "Prog"));
+        File.WriteAllText(Path.Combine(DataFolder, "Prog", "SData.json"), $"{{\"Money\":{money},\"UnitSpawnerDatas\":[{string.Join(",", cells)}]," +
+            "\"PlatformLevels\":[20,20],\"seenUnitData\":{\"Melee\":5,\"Ranged\":5}}");
+    }
+
+    [Theory]
+    [InlineData("M3,M2,M1,R3,R2,R1,M4,-")]      // one cell left and nothing waiting for a partner
+    [InlineData("M3,M2,M1,R3,R2,R1,M0,-")]      // a purchase that pairs
+    [InlineData("M0,R0,M1,R1,M2,R2,-,-")]
+    public void With_money_to_spare_it_never_fills_the_deck_with_spawners_that_cannot_merge(string deck)
+    {
+        SaveDeck(deck, money: 20000);
+        var game = Play(merge: true);
+
+        for (int frame = 0; frame < 20 * 60; frame++)
+        {
+            game.Step();
+            var standing = Spawners().ToList();
+            bool full = standing.Count == 8;
+            bool pair = standing.Any(a => a.IsUpgradeable() && standing.Count(b => b.Level == a.Level && b.SpawnerType == a.SpawnerType) > 1);
+            Assert.False(full && !pair, $"locked at frame {frame}: {State().Deck}");
+        }
+        Assert.True(Spawners().Max(s => s.Level) >= 4);
+    }
+
+    [Fact]
+    public void It_merges_the_highest_equal_pair_first()
+    {
+        SaveDeck("M0,M0,R1,R1,-,-,-,-", money: 0);
+        var game = Play(merge: true);
+        game.Step();
+        var cells = game.Scene.FindObjectOfType<PlatformCells>()!.Cells;
+        Vector2 Screen(int i)
+        {
+            var p = Camera.Main!.WorldToScreenPoint(cells[i].Transform.Position + new Vector3(0f, 0.4f, 0f));
+            return new Vector2(p.X, p.Y);
+        }
+
+        game.StepSeconds(1.5);
+
+        var firstPress = _steps.First(s => s.Kind == PointerStepKind.Press).At;
+        Assert.True(Vector2.Distance(firstPress, Screen(3)) < 10f || Vector2.Distance(firstPress, Screen(2)) < 10f, $"pressed at {firstPress}");
+        Assert.Contains(Spawners(), s => s.SpawnerType == SpawnerType.Range && s.Level == 2);
+    }
+
     [Fact]
     public void It_never_presses_the_next_level_button()
     {
