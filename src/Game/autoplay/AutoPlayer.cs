@@ -16,7 +16,7 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
     internal AutoPlayerSettings _settings = new();
     [Inject] internal Platform? _platform;
     [Inject] internal Bank? _bank;
-    private readonly PointerScript _hand = new();
+    private readonly AutoPlayerHand _hand = new();
     private readonly ScreenLook _look = new();
     private readonly DeckPlan _deck = new();
     private SpawnersStore? _store;
@@ -24,7 +24,7 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
     private double _levelStart;
 
     /// <summary>The hand, whose steps a recorder may listen to.</summary>
-    public PointerScript Hand => _hand;
+    public AutoPlayerHand Hand => _hand;
 
     public AutoPlayerSettings Settings => _settings;
 

@@ -12,7 +12,7 @@ public enum PointerStepKind { Press, Move, Release }
 /// Every step fed is announced with the number of the frame that will see it, so a run can be written down
 /// and replayed.
 /// </summary>
-public sealed class PointerScript
+public sealed class AutoPlayerHand
 {
     private readonly Queue<(PointerStepKind Kind, Vector2 Position)> _steps = new();
 
