@@ -67,7 +67,10 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
         }
         if (--_wait > 0) return;
         _wait = _settings.ThinkFrames;
-        _ = TryCloseScreen() || (_settings.Merge && TryMerge()) || TryBuy() || TryShoot() || (_settings.TapCoins && TryTapCoin());
+        // Game time stands still only while something waits for the player (a tutorial): then even a player who
+        // does not merge does what it shows.
+        bool mayMerge = _settings.Merge || scene.Clock.TimeScale == 0f;
+        _ = TryCloseScreen() || (mayMerge && TryMerge()) || TryBuy() || TryShoot() || (_settings.TapCoins && TryTapCoin());
         if (!_hand.IsIdle) _hand.FeedOne(scene.Pointer, scene.Clock.FrameCount);
     }
 

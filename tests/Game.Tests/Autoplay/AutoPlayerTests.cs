@@ -50,7 +50,9 @@ public sealed class AutoPlayerTests : LevelFlowFixture
 
         Assert.True(State().Level >= 2, $"won {State().Level} levels in four minutes");
         Assert.True(Spawners().Count() >= 4, "it bought spawners");
-        Assert.Equal(merge, Spawners().Any(s => s.Level > 0));
+        if (merge) Assert.Contains(Spawners(), s => s.Level > 0);
+        // Without merging, at most the one merge a tutorial asks for.
+        else Assert.True(Spawners().Count(s => s.Level > 0) <= 1 && Spawners().All(s => s.Level <= 1));
         Assert.Contains(_steps, s => s.Kind == PointerStepKind.Release);
         Assert.Equal(0, Log.Warnings + Log.Errors);
     }
@@ -162,6 +164,21 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         var firstPress = _steps.First(s => s.Kind == PointerStepKind.Press).At;
         Assert.True(Vector2.Distance(firstPress, Screen(3)) < 10f || Vector2.Distance(firstPress, Screen(2)) < 10f, $"pressed at {firstPress}");
         Assert.Contains(Spawners(), s => s.SpawnerType == SpawnerType.Range && s.Level == 2);
+    }
+
+    [Fact]
+    public void A_player_who_does_not_merge_still_merges_while_the_game_waits_for_it()
+    {
+        SaveDeck("M0,M0,-,-,-,-,-,-", money: 0);
+        var game = Play(merge: false);
+        game.StepSeconds(1);
+        Assert.Equal("M0,M0,-,-,-,-,-,-", State().Deck.Replace("Melee", "M").Replace("Range", "R"));
+
+        // A tutorial stops the game's time until the player does what it shows.
+        game.Scene.Clock.TimeScale = 0f;
+        game.StepSeconds(1);
+
+        Assert.Equal("M1,-,-,-,-,-,-,-", State().Deck.Replace("Melee", "M").Replace("Range", "R"));
     }
 
     [Fact]
