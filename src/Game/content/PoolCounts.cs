@@ -13,7 +13,7 @@ public class PoolCounts : ConfigAsset
 {
     public const string AssetName = "pooling/PoolCounts";
 
-    [JsonInclude] private int _playerMelee = 12;
+    [JsonInclude] private int _playerMelee = 16;
     [JsonInclude] private int _playerRange = 10;
     [JsonInclude] private int _enemyMelee = 10;
     [JsonInclude] private int _enemyRange = 8;
