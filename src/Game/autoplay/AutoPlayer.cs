@@ -22,6 +22,7 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
     private SpawnersStore? _store;
     private int _wait;
     private double _levelStart;
+    private int _levelNum = -1;
 
     /// <summary>The hand, whose steps a recorder may listen to.</summary>
     public AutoPlayerHand Hand => _hand;
@@ -52,8 +53,10 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
     {
         double now = Scene!.Clock.Time;
         var loader = Scene.FindObjectOfType<LevelLoader>();
-        if (loader is null || loader.LevelNum == 0) return;
-        Log.Info($"Autoplay: level {loader.LevelNum} won in {now - _levelStart:0.0} s, at {now / 60.0:0.00} min");
+        if (loader is null || loader.LevelNum == _levelNum) return;
+        // The first call is the chain built at the start (a restart may begin past level 1): nothing won yet.
+        if (_levelNum >= 0) Log.Info($"Autoplay: level {loader.LevelNum} won in {now - _levelStart:0.0} s, at {now / 60.0:0.00} min");
+        _levelNum = loader.LevelNum;
         _levelStart = now;
     }
 
