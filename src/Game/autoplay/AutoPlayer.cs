@@ -22,7 +22,7 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
     private SpawnersStore? _store;
     private int _wait;
     private double _levelStart;
-    private int _levelNum = -1;
+    private int _levelNum;
 
     /// <summary>The hand, whose steps a recorder may listen to.</summary>
     public AutoPlayerHand Hand => _hand;
@@ -42,6 +42,8 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
         _store = Scene!.FindObjectOfType<SpawnersStore>();
         _look.Attach(Scene);
         _wait = _settings.ThinkFrames;
+        // The chain starts at the saved level, whether or not it is built yet.
+        _levelNum = Tallowmere.GameSaver.GameSaver.Save.Level;
         LevelLoader.onLevelChanged += OnLevelChanged;
         Log.Info($"Autoplay: playing{(_settings.Merge ? "" : " without merging")}");
     }
@@ -54,8 +56,7 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
         double now = Scene!.Clock.Time;
         var loader = Scene.FindObjectOfType<LevelLoader>();
         if (loader is null || loader.LevelNum == _levelNum) return;
-        // The first call is the chain built at the start (a restart may begin past level 1): nothing won yet.
-        if (_levelNum >= 0) Log.Info($"Autoplay: level {loader.LevelNum} won in {now - _levelStart:0.0} s, at {now / 60.0:0.00} min");
+        Log.Info($"Autoplay: level {loader.LevelNum} won in {now - _levelStart:0.0} s, at {now / 60.0:0.00} min");
         _levelNum = loader.LevelNum;
         _levelStart = now;
     }
