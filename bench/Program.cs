@@ -6,4 +6,36 @@ if (args.Contains("--quick"))
     QuickBench.Run(Console.Out);
     return;
 }
+// `--sim S [runs]`: only the fight figures, for profiling and quick comparisons.
+int sim = Array.IndexOf(args, "--sim");
+if (sim >= 0)
+{
+    int perSide = int.Parse(args[sim + 1]);
+    int runs = args.Length > sim + 2 ? int.Parse(args[sim + 2]) : 1;
+    Console.WriteLine(SimBench.Line(perSide, SimBench.Median(perSide, runs)));
+    return;
+}
+// `--sim-fingerprint S frames`: where a seeded fight stands after so many frames, to check that a change keeps it.
+int print = Array.IndexOf(args, "--sim-fingerprint");
+if (print >= 0)
+{
+    using var fight = new SimScene(int.Parse(args[print + 1]));
+    for (int i = int.Parse(args[print + 2]); i > 0; i--) fight.Step();
+    Console.WriteLine(fight.Fingerprint());
+    return;
+}
+// `--sim-alloc S frames [warm-up]`: what a warm fight allocates, by type (sampled).
+int alloc = Array.IndexOf(args, "--sim-alloc");
+if (alloc >= 0)
+{
+    using var sampler = new AllocationSampler();
+    using var fight = new SimScene(int.Parse(args[alloc + 1]));
+    int warm = args.Length > alloc + 3 ? int.Parse(args[alloc + 3]) : SimBench.WarmUpFrames;
+    for (int i = 0; i < warm; i++) fight.Step();
+    sampler.Recording = true;
+    for (int i = int.Parse(args[alloc + 2]); i > 0; i--) fight.Step();
+    sampler.Recording = false;
+    foreach (var (type, bytes) in sampler.BytesByType.OrderByDescending(p => p.Value).Take(20)) Console.WriteLine($"{bytes,12} {type}");
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(QuickBench).Assembly).Run(args);

@@ -20,8 +20,12 @@ public sealed class CommandLineOptions
           --window WxH        window size, and the screen size when headless (default 540x960)
           --autoplay          the built-in player plays (the demo in a window); the mouse is not read
           --no-merge          the built-in player never merges (its setting, for comparing)
-          --record FILE       write the built-in player's pointer events to FILE, one a line: FRAME KIND X Y
           --screenshot FILE   a PNG of the last frame (window mode; not built yet)
+          --replay FILE       feed pointer events from FILE, one a line: FRAME KIND X Y (KIND press, move or
+                              release; X, Y pixels of the --window size from the top-left); # starts a comment
+          --record FILE       write the pointer's events to FILE in the --replay form: the real pointer's in a
+                              window (game time then advances 1/60 s per frame, so the run replays
+                              headless), the built-in player's with --autoplay (headless too)
           --help              this text
         """;
 
@@ -42,6 +46,7 @@ public sealed class CommandLineOptions
     public bool Autoplay { get; private set; }
     public bool NoMerge { get; private set; }
     public string? ScreenshotFile { get; private set; }
+    public string? ReplayFile { get; private set; }
     public string? RecordFile { get; private set; }
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
@@ -69,6 +74,11 @@ public sealed class CommandLineOptions
                 case "--log": o.LogFile = Value(); error = CheckOutputFile(arg, o.LogFile); break;
                 case "--screenshot": o.ScreenshotFile = Value(); error = CheckOutputFile(arg, o.ScreenshotFile); break;
                 case "--record": o.RecordFile = Value(); error = CheckOutputFile(arg, o.RecordFile); break;
+                case "--replay":
+                    o.ReplayFile = Value();
+                    if (string.IsNullOrWhiteSpace(o.ReplayFile)) error = "--replay needs a file";
+                    else if (!File.Exists(o.ReplayFile)) error = $"--replay: there is no file '{o.ReplayFile}'";
+                    break;
                 case "--frames":
                     string? frames = Value();
                     if (long.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out long n)) o.Frames = n;
@@ -89,7 +99,6 @@ public sealed class CommandLineOptions
             if (error is not null) return null;
         }
         if (o.NoMerge && !o.Autoplay) error = "--no-merge is a setting of the built-in player; add --autoplay";
-        else if (o.RecordFile is not null && !o.Autoplay) error = "--record writes the built-in player's events; add --autoplay";
         if (error is not null) return null;
         return o;
     }

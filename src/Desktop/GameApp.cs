@@ -48,40 +48,61 @@ public static class GameApp
             stderr.WriteLine("Brindlemoor: --screenshot needs the window; leave out --headless.");
             return ExitUsage;
         }
-        PointerRecord? record = null;
-        try
+        if (options.Headless && options.RecordFile is not null && !options.Autoplay)
         {
-            if (options.RecordFile is not null) record = new PointerRecord(options.RecordFile, options.ScreenSize.Y, RecordHeader(options));
+            stderr.WriteLine("Brindlemoor: --record records the real pointer of a window run; leave out --headless.");
+            return ExitUsage;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (options.Autoplay && options.ReplayFile is not null)
         {
-            stderr.WriteLine($"Brindlemoor: the record file '{options.RecordFile}' cannot be written: {e.Message}");
-            return ExitFailure;
+            stderr.WriteLine("Brindlemoor: --replay and --autoplay both move the pointer; choose one.");
+            return ExitUsage;
         }
-        using (record)
+        PointerReplay? replay = null;
+        if (options.ReplayFile is not null)
         {
-            if (options.Autoplay) compose = WithAutoPlayer(compose, options, record);
-            return options.Headless
-                ? RunHeadless(options, stdout, stderr, stop, compose)
-                : RunWindow(options, stdout, stderr, stop, compose);
+            replay = PointerReplay.Load(options.ReplayFile, options.ScreenSize, out string? problem);
+            if (replay is null)
+            {
+                stderr.WriteLine($"Brindlemoor: --replay '{options.ReplayFile}', {problem}.");
+                return ExitUsage;
+            }
         }
+        PointerScriptWriter? recorder = null;
+        if (options.RecordFile is not null)
+        {
+            try
+            {
+                recorder = new PointerScriptWriter(new StreamWriter(options.RecordFile), options.ScreenSize);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"Brindlemoor: the recording '{options.RecordFile}' cannot be written: {e.Message}");
+                return ExitFailure;
+            }
+        }
+        using var recording = recorder;
+        if (options.Autoplay) compose = WithAutoPlayer(compose, options, recorder);
+        return options.Headless
+            ? RunHeadless(options, replay, stdout, stderr, stop, compose)
+            : RunWindow(options, replay, recorder, stdout, stderr, stop, compose);
     }
 
-    // What a replay needs to end the same way: the seed and the window's size.
-    private static string RecordHeader(CommandLineOptions o) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"Brindlemoor built-in player{(o.NoMerge ? " without merging" : "")}: --seed {o.Seed?.ToString() ?? "(clock)"} --window {o.ScreenSize.X}x{o.ScreenSize.Y}");
-
-    /// <summary>The scene with the built-in player added; its settings come from its asset and the command line.</summary>
-    private static Action<Scene> WithAutoPlayer(Action<Scene> compose, CommandLineOptions options, PointerRecord? record) => scene =>
+    /// <summary>
+    /// The scene with the built-in player added; its settings come from its asset and the command line. With a
+    /// recorder its pointer events are written down, so the run replays.
+    /// </summary>
+    private static Action<Scene> WithAutoPlayer(Action<Scene> compose, CommandLineOptions options, PointerScriptWriter? recorder) => scene =>
     {
         compose(scene);
         var settings = AutoPlayerSettings.Load();
         if (options.NoMerge) settings = settings.WithMerge(false);
         var player = AutoPlayer.AddTo(scene, settings);
-        if (record is not null) player.Hand.StepFed += record.Write;
+        if (recorder is not null) player.Hand.StepFed += recorder.Record;
     };
 
-    private static int RunWindow(CommandLineOptions options, TextWriter stdout, TextWriter stderr, CancellationToken stop, Action<Scene> compose)
+    private static int RunWindow(CommandLineOptions options, IPointerEventSource? pointerSource, PointerScriptWriter? recorder,
+        TextWriter stdout, TextWriter stderr, CancellationToken stop, Action<Scene> compose)
     {
         var logOutput = OpenLog(options, stdout, stderr);
         if (logOutput is null) return ExitFailure;
@@ -100,8 +121,12 @@ public static class GameApp
             Session = new GameWindowSession(settingsPath, settings),
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotFile,
-            // The built-in player holds the pointer; the mouse would cut into its gestures.
+            PointerSource = pointerSource,
+            // The built-in player holds the pointer in the demo: the mouse is neither read nor written down.
             ReadPointer = !options.Autoplay,
+            Recorder = options.Autoplay ? null : recorder,
+            // A recorded game replays headless, where every frame is 1/60 s.
+            FixedFrameTime = recorder is not null ? HeadlessFrameTime : null,
             OnEnd = (scene, result) =>
             {
                 if (options.SummaryFile is not null && !TryWriteSummary(options.SummaryFile,
@@ -160,8 +185,9 @@ public static class GameApp
         }
     }
 
-    private static int RunHeadless(CommandLineOptions options, TextWriter stdout, TextWriter stderr, CancellationToken stop,
-        Action<Scene> compose)
+    /// <summary>Steps the scene with a fixed frame time; <paramref name="pointerSource"/> (a replay) queues each frame's pointer events first.</summary>
+    private static int RunHeadless(CommandLineOptions options, IPointerEventSource? pointerSource, TextWriter stdout, TextWriter stderr,
+        CancellationToken stop, Action<Scene> compose)
     {
         var logOutput = OpenLog(options, stdout, stderr);
         if (logOutput is null) return ExitFailure;
@@ -174,7 +200,11 @@ public static class GameApp
         {
             host.Start();
             clock.Start();
-            while ((options.Frames is not { } limit || host.Frames < limit) && !stop.IsCancellationRequested) host.Step();
+            while ((options.Frames is not { } limit || host.Frames < limit) && !stop.IsCancellationRequested)
+            {
+                pointerSource?.QueueFrame(host.Frames, host.Pointer);
+                host.Step();
+            }
             clock.Stop();
         }
         catch (Exception e)

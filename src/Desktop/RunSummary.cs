@@ -37,6 +37,7 @@ public static class RunSummary
         json.WriteEndObject();
         json.WriteNumber("avgFrameMs", Math.Round(averageFrameMs, 4));
         json.WriteNumber("seed", GameRandom.CurrentSeed);
+        WriteButtons(json, scene);
         json.WriteEndObject();
     }
 
@@ -63,6 +64,35 @@ public static class RunSummary
             json.WriteStartObject();
             json.WriteNumber("type", (int)spawner.SpawnerType);
             json.WriteNumber("level", spawner.Level);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    /// <summary>
+    /// The buttons a tap would work on now (active and interactable, on a screen overlay), each with its
+    /// object's name and its rectangle in screen pixels from the top-left, as a replay script gives them.
+    /// </summary>
+    private static void WriteButtons(Utf8JsonWriter json, Scene scene)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        json.WriteStartArray("buttons");
+        foreach (var button in scene.FindObjectsOfType<Button>())
+        {
+            var rect = button.GetComponent<RectTransform>();
+            if (!button.IsActiveAndEnabled || !button.IsInteractable() || rect is null) continue;
+            if (button.GetComponentInParent<Canvas>(includeInactive: true)?.RootCanvas is not { Mode: CanvasMode.ScreenOverlay }) continue;
+            rect.GetWorldCorners(corners);
+            float left = MathF.Min(corners[0].X, corners[2].X), right = MathF.Max(corners[0].X, corners[2].X);
+            float bottom = MathF.Min(corners[0].Y, corners[2].Y), top = MathF.Max(corners[0].Y, corners[2].Y);
+            json.WriteStartObject();
+            json.WriteString("name", button.SceneObject.Name);
+            json.WriteStartArray("rect");
+            json.WriteNumberValue(MathF.Round(left));
+            json.WriteNumberValue(MathF.Round(scene.ScreenSize.Y - top));
+            json.WriteNumberValue(MathF.Round(right - left));
+            json.WriteNumberValue(MathF.Round(top - bottom));
+            json.WriteEndArray();
             json.WriteEndObject();
         }
         json.WriteEndArray();

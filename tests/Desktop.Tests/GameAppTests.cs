@@ -121,6 +121,9 @@ public sealed class GameAppTests : IDisposable
     [InlineData("--summary", "/no/such/folder/summary.json")]
     [InlineData("--log")]
     [InlineData("--fps", "30")]
+    [InlineData("--replay", "/no/such/replay.txt")]
+    [InlineData("--replay")]
+    [InlineData("--record", "recorded.txt")]
     public void A_bad_command_line_is_explained_with_exit_code_two(params string[] bad)
     {
         int code = Run(["--headless", .. bad]);
@@ -146,30 +149,42 @@ public sealed class GameAppTests : IDisposable
         var levels = summary.GetProperty("cells").EnumerateArray().Where(c => c.ValueKind != JsonValueKind.Null)
             .Select(c => c.GetProperty("level").GetInt32()).ToArray();
         Assert.True(levels.Length >= 3, "it bought spawners");
-        Assert.Equal(noMerge, levels.All(l => l == 0));
+        // Without merging, only the one merge the merge tutorial waits for.
+        if (noMerge) Assert.True(levels.Count(l => l > 0) <= 1 && levels.All(l => l <= 1), string.Join(",", levels));
+        else Assert.Contains(levels, l => l > 0);
         Assert.Equal(0, summary.GetProperty("log").GetProperty("warnings").GetInt32() + summary.GetProperty("log").GetProperty("errors").GetInt32());
         Assert.Contains(noMerge ? "Autoplay: playing without merging" : "Autoplay: playing", _out.ToString());
     }
 
     [Theory]
     [InlineData("--no-merge", "--no-merge is a setting of the built-in player")]
-    [InlineData("--record", "--record writes the built-in player's events")]
-    public void The_built_in_players_options_need_it(string option, string message)
+    [InlineData("--replay", "--replay and --autoplay both move the pointer")]
+    public void The_built_in_players_options_go_with_it_and_not_with_a_replay(string option, string message)
     {
-        string[] args = option == "--record" ? ["--headless", option, InDir("r.txt")] : ["--headless", option];
+        if (option == "--replay") File.WriteAllText(InDir("r.replay"), "0 press 10 10\n");
+        string[] args = option == "--replay" ? ["--headless", "--autoplay", option, InDir("r.replay")] : ["--headless", option];
         Assert.Equal(2, Run(args));
         Assert.Contains(message, _err.ToString());
     }
 
     [Fact]
-    public void With_record_the_built_in_players_pointer_events_are_written_in_the_replay_form()
+    public void With_record_the_built_in_players_run_is_written_down_and_its_replay_ends_the_same()
     {
-        Assert.Equal(0, Run("--headless", "--autoplay", "--frames", "1200", "--dev", "--seed", "4", "--window", "540x960",
-            "--data-dir", _dir, "--record", InDir("record.txt")));
+        Assert.Equal(0, Run("--headless", "--autoplay", "--frames", "3000", "--dev", "--seed", "4", "--window", "540x960",
+            "--data-dir", InDir("played"), "--record", InDir("record.txt"), "--summary", InDir("played.json")));
+        Assert.Equal(0, Run("--headless", "--replay", InDir("record.txt"), "--frames", "3000", "--dev", "--seed", "4",
+            "--window", "540x960", "--data-dir", InDir("replayed"), "--summary", InDir("replayed.json")));
+
+        string End(string file)
+        {
+            var root = JsonDocument.Parse(File.ReadAllText(InDir(file))).RootElement;
+            return string.Join(" | ", new[] { "levelNum", "money", "cells", "purchases", "soldiers" }.Select(k => root.GetProperty(k).GetRawText()));
+        }
+        Assert.Equal(End("played.json"), End("replayed.json"));
+        Assert.Contains("\"levelNum\": 1", File.ReadAllText(InDir("played.json")));
 
         var lines = File.ReadAllLines(InDir("record.txt"));
-        Assert.StartsWith("# Brindlemoor built-in player: --seed 4 --window 540x960", lines[0]);
-        var events = lines.Skip(1).Select(l => l.Split(' ')).ToArray();
+        var events = lines.Where(l => !l.StartsWith('#')).Select(l => l.Split(' ')).ToArray();
         Assert.True(events.Length >= 4, "it tapped the buy buttons at least");
         Assert.All(events, e =>
         {
@@ -194,7 +209,7 @@ public sealed class GameAppTests : IDisposable
     public void Help_lists_the_options()
     {
         Assert.Equal(0, Run("--help"));
-        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seed", "--dev", "--summary", "--log", "--window" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--seed", "--dev", "--summary", "--log", "--window", "--replay", "--record" })
             Assert.Contains(option, _out.ToString());
     }
 }

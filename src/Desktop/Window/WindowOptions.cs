@@ -29,6 +29,15 @@ public sealed class WindowOptions
     /// <summary>Longest frame time the scene is stepped with; a stall is not replayed as a leap.</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
 
+    /// <summary>Pointer events fed before each frame in addition to the real pointer (a replay), or null.</summary>
+    public IPointerEventSource? PointerSource { get; init; }
+
+    /// <summary>Where the real pointer's events are written as they reach the game, or null.</summary>
+    public PointerScriptWriter? Recorder { get; init; }
+
+    /// <summary>Game time per frame instead of the real frame time (a recorded run), or null.</summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>Ends the run after the current frame, like a close request (Ctrl+C, a termination signal).</summary>
     public CancellationToken Stop { get; init; }
 

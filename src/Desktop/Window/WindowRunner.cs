@@ -81,24 +81,28 @@ public static class WindowRunner
         var pointer = new PointerFeed();
         var focus = new FocusWatch();
         var pacer = new FramePacer(options.Uncapped ? 0 : 60);
+        pointer.Recorder = options.Recorder;
         var session = options.Session;
+        long frames = 0, steadyFrom = -1, steadyBytes = 0;
+        // What the real pointer does between two frames reaches the game in the next one.
         Action feedPointer = () =>
         {
             // The built-in player holds the pointer in the demo; the mouse is left out then.
-            if (options.ReadPointer) pointer.Feed(RaylibPointer.Read(), Raylib.GetScreenHeight(), scene.Pointer);
+            if (options.ReadPointer) pointer.Feed(RaylibPointer.Read(), Raylib.GetScreenHeight(), scene.Pointer, frames);
             session?.AfterPoll();
         };
         var clock = Stopwatch.StartNew();
-        long frames = 0, steadyFrom = -1, steadyBytes = 0;
         bool closed = false;
         while (options.Frames is null || frames < options.Frames)
         {
             if (Raylib.WindowShouldClose() || session is { QuitRequested: true } || options.Stop.IsCancellationRequested) { closed = true; break; }
             float dt = MathF.Min(pacer.BeginFrame(), options.MaxFrameTime);
+            if (options.FixedFrameTime is { } fixedTime) dt = fixedTime;
             scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             focus.Update(Raylib.IsWindowFocused(), scene);
             // The allocation meter starts after the first hundred frames: start-up fills caches and pools.
             if (frames == 100) { steadyFrom = frames; steadyBytes = GC.GetAllocatedBytesForCurrentThread(); }
+            options.PointerSource?.QueueFrame(frames, scene.Pointer);
             scene.Step(dt);
             frame.Draw(scene, capture: false);
             session?.AfterFrame(scene);

@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Engine;
 
+/// <summary>What happened to the primary pointer: it went down, moved or went up.</summary>
+public enum PointerEventKind { Press = 0, Move = 1, Release = 2 }
+
 /// <summary>
 /// The primary pointer (first touch or left mouse button) as the frame sees it. The host queues what
 /// happened since the last frame; at the start of a frame the queue becomes the current sample. A press
@@ -26,6 +29,17 @@ public sealed class PointerInput
 
     /// <summary>Whether the window has focus.</summary>
     public bool HasFocus { get; set; } = true;
+
+    /// <summary>Queues one event of the given kind (a replayed or generated pointer).</summary>
+    public void Queue(PointerEventKind kind, Vector2 position)
+    {
+        switch (kind)
+        {
+            case PointerEventKind.Press: QueuePress(position); break;
+            case PointerEventKind.Release: QueueRelease(position); break;
+            default: QueueMove(position); break;
+        }
+    }
 
     public void QueueMove(Vector2 position) => _queued.Add((Kind.Move, position));
 

@@ -8,7 +8,12 @@ namespace Engine;
 /// </summary>
 internal sealed class AgentGrid
 {
-    private readonly Dictionary<long, int> _heads = new();
+    // PERF: the cells' chain heads sit in an open-addressed table of at least twice as many slots as
+    // agents, emptied by a stamp rather than cleared; a query looks a cell up in a probe or two.
+    private long[] _keys = new long[128];
+    private int[] _heads = new int[128];
+    private int[] _stamps = new int[128];
+    private int _stamp;
     private int[] _next = new int[64];
     private Vector3[] _positions = [];
     private float _cellSize = 4f;
@@ -17,14 +22,19 @@ internal sealed class AgentGrid
     {
         _cellSize = Math.Max(cellSize, 0.5f);
         _positions = positions;
-        _heads.Clear();
         if (_next.Length < count) _next = new int[Math.Max(count, _next.Length * 2)];
+        if (_keys.Length < 2 * count) Resize(2 * count);
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_stamps);
+            _stamp = 1;
+        }
         // Inserted from the last so that every chain lists its agents in ascending index.
         for (int i = count - 1; i >= 0; i--)
         {
-            long key = Key(Cell(positions[i].X), Cell(positions[i].Z));
-            _next[i] = _heads.TryGetValue(key, out int head) ? head : -1;
-            _heads[key] = i;
+            int slot = Find(Key(Cell(positions[i].X), Cell(positions[i].Z)), out bool found);
+            _next[i] = found ? _heads[slot] : -1;
+            _heads[slot] = i;
         }
     }
 
@@ -37,7 +47,7 @@ internal sealed class AgentGrid
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                if (!_heads.TryGetValue(Key(x, z), out int i)) continue;
+                if (!TryGetHead(Key(x, z), out int i)) continue;
                 for (; i >= 0; i = _next[i])
                 {
                     var p = _positions[i];
@@ -50,4 +60,50 @@ internal sealed class AgentGrid
     private int Cell(float v) => (int)MathF.Floor(v / _cellSize);
 
     private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+
+    private int Home(long key) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 40) & (_keys.Length - 1);
+
+    /// <summary>The slot of the key, claimed for it when it is not there yet.</summary>
+    private int Find(long key, out bool found)
+    {
+        int mask = _keys.Length - 1;
+        for (int slot = Home(key); ; slot = (slot + 1) & mask)
+        {
+            if (_stamps[slot] != _stamp)
+            {
+                _stamps[slot] = _stamp;
+                _keys[slot] = key;
+                found = false;
+                return slot;
+            }
+            if (_keys[slot] == key)
+            {
+                found = true;
+                return slot;
+            }
+        }
+    }
+
+    private bool TryGetHead(long key, out int head)
+    {
+        int mask = _keys.Length - 1;
+        for (int slot = Home(key); _stamps[slot] == _stamp; slot = (slot + 1) & mask)
+        {
+            if (_keys[slot] != key) continue;
+            head = _heads[slot];
+            return true;
+        }
+        head = -1;
+        return false;
+    }
+
+    private void Resize(int atLeast)
+    {
+        int size = _keys.Length;
+        while (size < atLeast) size *= 2;
+        _keys = new long[size];
+        _heads = new int[size];
+        _stamps = new int[size];
+        _stamp = 0;
+    }
 }

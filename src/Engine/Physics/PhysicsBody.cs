@@ -11,6 +11,7 @@ public sealed class PhysicsBody
 {
     internal readonly List<int> Colliders = new();
     internal PhysicsWorld? World;
+    internal int IndexInWorld = -1;
     private float _mass = 1f;
 
     internal PhysicsBody(object? owner) => Owner = owner;

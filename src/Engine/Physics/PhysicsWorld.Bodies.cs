@@ -4,14 +4,23 @@ namespace Engine;
 
 public sealed partial class PhysicsWorld
 {
+    // In the order they were added; a removed body leaves a gap (null) until the gaps are many.
     private readonly List<PhysicsBody> _bodies = new();
+    private int _bodyGaps;
 
-    public IReadOnlyList<PhysicsBody> Bodies => _bodies;
+    public IReadOnlyList<PhysicsBody> Bodies
+    {
+        get
+        {
+            CloseBodyGaps();
+            return _bodies;
+        }
+    }
 
     public PhysicsBody AddBody(object? owner, Vector3 position, Quaternion rotation, bool isKinematic = false)
     {
         var body = new PhysicsBody(owner) { World = this, IsKinematic = isKinematic, Position = position, Rotation = rotation };
-        _bodies.Add(body);
+        AppendBody(body);
         return body;
     }
 
@@ -28,7 +37,7 @@ public sealed partial class PhysicsWorld
         body.Rotation = rotation;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
-        _bodies.Add(body);
+        AppendBody(body);
         return body;
     }
 
@@ -44,7 +53,31 @@ public sealed partial class PhysicsWorld
         }
         body.Colliders.Clear();
         body.World = null;
-        _bodies.Remove(body);
+        // PERF: a gap instead of shifting every later body; closed once gaps are half the list.
+        _bodies[body.IndexInWorld] = null!;
+        body.IndexInWorld = -1;
+        if (++_bodyGaps * 2 > _bodies.Count) CloseBodyGaps();
+    }
+
+    private void AppendBody(PhysicsBody body)
+    {
+        body.IndexInWorld = _bodies.Count;
+        _bodies.Add(body);
+    }
+
+    private void CloseBodyGaps()
+    {
+        if (_bodyGaps == 0) return;
+        int write = 0;
+        for (int read = 0; read < _bodies.Count; read++)
+        {
+            var body = _bodies[read];
+            if (body is null) continue;
+            body.IndexInWorld = write;
+            _bodies[write++] = body;
+        }
+        _bodies.RemoveRange(write, _bodies.Count - write);
+        _bodyGaps = 0;
     }
 
     /// <summary>Hangs a collider on a body: it moves with the body at the given offset from the body's pose.</summary>

@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld
         for (int b = 0; b < _bodies.Count; b++)
         {
             var body = _bodies[b];
+            if (body is null) continue;
             var own = body.Colliders;
             for (int c = 0; c < own.Count; c++)
             {

@@ -26,10 +26,11 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (!(dt > 0f)) return;
-        for (int i = 0; i < _bodies.Count; i++) Integrate(_bodies[i], dt);
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i] is { } body) Integrate(body, dt);
         for (int iteration = 0; iteration < SolverIterations; iteration++)
             for (int i = 0; i < _bodies.Count; i++)
-                if (_bodies[i].IsDynamic) Resolve(_bodies[i]);
+                if (_bodies[i] is { IsDynamic: true } body) Resolve(body);
         FindPairs();
     }
 

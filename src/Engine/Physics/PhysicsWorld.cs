@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly UniformGrid _grid;
+    private readonly AreaScan _areas;
     private ProxyHot[] _hot = new ProxyHot[64];
     private WorldShape[] _shapes = new WorldShape[64];
     private ColliderShape[] _localShapes = new ColliderShape[64];
@@ -55,7 +56,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <param name="cellSize">Side of the broad phase's ground cells; about the radius of the common queries.</param>
-    public PhysicsWorld(float cellSize = 6f) => _grid = new UniformGrid(cellSize, () => _sequence);
+    public PhysicsWorld(float cellSize = 6f)
+    {
+        _grid = new UniformGrid(cellSize, () => _sequence);
+        _areas = new AreaScan(_grid);
+    }
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
     /// <summary>Whether queries with <see cref="TriggerQuery.Default"/> see trigger colliders; true by default.</summary>
@@ -81,7 +86,7 @@ public sealed partial class PhysicsWorld
         _layers[slot] = 0;
         SetLayerSlot(slot, layer);
         if (isTrigger) _hot[slot].Flags |= TriggerFlag;
-        RefreshShape(slot);
+        RefreshShape(slot, fresh: true);
         ColliderCount++;
         var handle = new ColliderHandle(slot, _generations[slot]);
         if (enabled) SetEnabled(handle, true);
@@ -198,16 +203,31 @@ public sealed partial class PhysicsWorld
         _hot[slot].LayerBit = 1 << layer;
     }
 
-    private void RefreshShape(int slot)
+    private void RefreshShape(int slot, bool fresh = false)
     {
         ref var p = ref _poses[slot];
-        _shapes[slot] = _localShapes[slot].ToWorld(p.Position, p.Rotation, p.Scale);
-        var b = _shapes[slot].GetBounds();
+        var shape = _localShapes[slot].ToWorld(p.Position, p.Rotation, p.Scale);
+        // PERF: a soldier turning on the spot keeps the same upright capsule; its broad-phase entry stays.
+        bool same = !fresh && SameEntryData(_shapes[slot], shape);
+        _shapes[slot] = shape;
+        if (same) return;
+        var b = shape.GetBounds();
         var min = b.Min; var max = b.Max;
         ref var hot = ref _hot[slot];
         hot.MinX = min.X; hot.MinY = min.Y; hot.MinZ = min.Z;
         hot.MaxX = max.X; hot.MaxY = max.Y; hot.MaxZ = max.Z;
         if (_enabled[slot]) _grid.Update(MakeEntry(slot));
+    }
+
+    /// <summary>Whether two world shapes give the same bounds and broad-phase entry (what <see cref="MakeEntry"/> copies).</summary>
+    private static bool SameEntryData(in WorldShape a, in WorldShape b)
+    {
+        if (a.Kind != b.Kind) return false;
+        if (a.Kind == ShapeKind.Box)
+            return a.Center == b.Center && a.HalfExtents == b.HalfExtents && a.AxisX == b.AxisX && a.AxisY == b.AxisY
+                && a.AxisZ == b.AxisZ && a.AxisAligned == b.AxisAligned;
+        return a.P0 == b.P0 && a.P1 == b.P1 && a.Segment == b.Segment && a.Radius == b.Radius
+            && a.InverseSegmentLengthSq == b.InverseSegmentLengthSq && a.Center == b.Center;
     }
 
     private GridEntry MakeEntry(int slot)

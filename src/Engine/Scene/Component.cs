@@ -42,6 +42,8 @@ public abstract class Component : EngineObject
     internal int ScheduledCount;
     internal readonly bool[] InHookList = new bool[HookKinds.Count];
     internal readonly bool[] HookLive = new bool[HookKinds.Count];
+    /// <summary>Still in the hook list's storage after it left the list (see <see cref="HookList"/>).</summary>
+    internal readonly bool[] HookGhost = new bool[HookKinds.Count];
 
     /// <summary>The execution order of this component's type.</summary>
     public int ExecutionOrder => ExecutionOrders.Of(GetType());

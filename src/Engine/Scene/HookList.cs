@@ -3,52 +3,50 @@ namespace Engine;
 /// <summary>
 /// The components that take one per-frame moment, sorted by execution order then creation order.
 /// Adds and removes during a run never disturb it: adds wait until the next run, removals only clear a
-/// live flag, and dead entries are compacted after the run.
+/// live flag, and dead entries leave the list after the run.
+/// PERF: an entry that leaves stays in the storage as a ghost, skipped by every run, so a pooled copy
+/// that comes back takes up its old place again without a search or a shift; the ghosts are swept out
+/// once they are half the storage.
 /// </summary>
 internal sealed class HookList
 {
+    private const int InsertsBeforeMerge = 8;
+
     private readonly int _kind;
-    private readonly List<Component> _items = new();
+    private List<Component> _items = new();
+    private List<Component> _spare = new();
     private readonly List<Component> _pending = new();
+    private readonly List<Component> _dying = new();
+    private int _ghosts;
     private int _running;
-    private bool _hasDead;
 
-    private readonly Predicate<Component> _isDead;
+    private static readonly Comparison<Component> InRunOrder = (a, b) =>
+        a.ExecutionOrder != b.ExecutionOrder ? a.ExecutionOrder.CompareTo(b.ExecutionOrder) : a.Sequence.CompareTo(b.Sequence);
 
-    public HookList(int kind)
-    {
-        _kind = kind;
-        _isDead = c =>
-        {
-            if (c.HookLive[_kind] && !c.IsDestroyed) return false;
-            c.InHookList[_kind] = false;
-            c.HookLive[_kind] = false;
-            return true;
-        };
-    }
+    public HookList(int kind) => _kind = kind;
 
-    public int Count => _items.Count;
+    /// <summary>Entries in the list or waiting to join it.</summary>
+    public int Count => _items.Count - _ghosts + _pending.Count;
 
     public void Add(Component c)
     {
         c.HookLive[_kind] = true;
         if (c.InHookList[_kind]) return;
         c.InHookList[_kind] = true;
-        if (_running > 0) _pending.Add(c);
-        else Insert(c);
+        _pending.Add(c);
     }
 
     public void Remove(Component c)
     {
         if (!c.HookLive[_kind]) return;
         c.HookLive[_kind] = false;
-        _hasDead = true;
+        _dying.Add(c);
     }
 
     /// <summary>Calls <paramref name="call"/> on every live, started component, in order.</summary>
     public void Run(Action<Component> call)
     {
-        MergePending();
+        if (_running == 0 && _pending.Count > 0) MergePending();
         _running++;
         try
         {
@@ -56,7 +54,7 @@ internal sealed class HookList
             for (int i = 0; i < _items.Count; i++)
             {
                 var c = _items[i];
-                if (!c.HookLive[_kind] || !c.IsStarted || c.IsDestroyed) continue;
+                if (!c.HookLive[_kind] || c.HookGhost[_kind] || !c.IsStarted || c.IsDestroyed) continue;
                 call(c);
             }
         }
@@ -64,43 +62,124 @@ internal sealed class HookList
         {
             _running--;
         }
-        if (_running == 0 && _hasDead) Compact();
+        if (_running > 0) return;
+        if (_dying.Count > 0) LetDyingGo();
     }
 
     public void Clear()
     {
-        foreach (var c in _items) { c.InHookList[_kind] = false; c.HookLive[_kind] = false; }
-        foreach (var c in _pending) { c.InHookList[_kind] = false; c.HookLive[_kind] = false; }
+        foreach (var c in _items) Forget(c);
+        foreach (var c in _pending) Forget(c);
         _items.Clear();
         _pending.Clear();
+        _dying.Clear();
+        _ghosts = 0;
     }
 
+    private void Forget(Component c)
+    {
+        c.InHookList[_kind] = false;
+        c.HookLive[_kind] = false;
+        c.HookGhost[_kind] = false;
+    }
+
+    /// <summary>Entries that died during or before the run leave the list (and become ghosts in its storage).</summary>
+    private void LetDyingGo()
+    {
+        int keep = 0;
+        for (int i = 0; i < _dying.Count; i++)
+        {
+            var c = _dying[i];
+            if (c.HookLive[_kind] || !c.InHookList[_kind] || c.HookGhost[_kind]) continue;
+            if (IsPending(c))
+            {
+                _dying[keep++] = c;
+                continue;
+            }
+            c.InHookList[_kind] = false;
+            c.HookGhost[_kind] = true;
+            _ghosts++;
+        }
+        _dying.RemoveRange(keep, _dying.Count - keep);
+        if (_ghosts * 2 > _items.Count) SweepGhosts();
+    }
+
+    // A dying entry that never joined the storage waits in the adds; it goes after the run that follows.
+    private bool IsPending(Component c)
+    {
+        if (_pending.Count == 0) return false;
+        foreach (var p in _pending)
+            if (p == c) return true;
+        return false;
+    }
+
+    private void SweepGhosts()
+    {
+        int write = 0;
+        for (int read = 0; read < _items.Count; read++)
+        {
+            var c = _items[read];
+            if (c.HookGhost[_kind])
+            {
+                c.HookGhost[_kind] = false;
+                continue;
+            }
+            _items[write++] = c;
+        }
+        _items.RemoveRange(write, _items.Count - write);
+        _ghosts = 0;
+    }
+
+    /// <summary>Ghosts come back to life in their places; the others are put in order.</summary>
     private void MergePending()
     {
-        if (_pending.Count == 0) return;
-        foreach (var c in _pending) Insert(c);
+        int fresh = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var c = _pending[i];
+            if (!c.HookGhost[_kind]) _pending[fresh++] = c;
+            else
+            {
+                c.HookGhost[_kind] = false;
+                _ghosts--;
+            }
+        }
+        _pending.RemoveRange(fresh, _pending.Count - fresh);
+        if (fresh == 0) return;
+        _pending.Sort(InRunOrder);
+        if (fresh <= InsertsBeforeMerge)
+        {
+            foreach (var c in _pending) _items.Insert(LowerBound(c, 0), c);
+        }
+        else
+        {
+            var merged = _spare;
+            merged.Clear();
+            int from = 0;
+            foreach (var add in _pending)
+            {
+                int at = LowerBound(add, from);
+                for (int i = from; i < at; i++) merged.Add(_items[i]);
+                merged.Add(add);
+                from = at;
+            }
+            for (int i = from; i < _items.Count; i++) merged.Add(_items[i]);
+            _spare = _items;
+            _spare.Clear();
+            _items = merged;
+        }
         _pending.Clear();
     }
 
-    private void Insert(Component c)
+    private int LowerBound(Component c, int lo)
     {
-        int order = c.ExecutionOrder;
-        long seq = c.Sequence;
-        int lo = 0, hi = _items.Count;
+        int hi = _items.Count;
         while (lo < hi)
         {
             int mid = (lo + hi) >>> 1;
-            var m = _items[mid];
-            int mo = m.ExecutionOrder;
-            if (mo < order || (mo == order && m.Sequence < seq)) lo = mid + 1;
+            if (InRunOrder(_items[mid], c) < 0) lo = mid + 1;
             else hi = mid;
         }
-        _items.Insert(lo, c);
-    }
-
-    private void Compact()
-    {
-        _items.RemoveAll(_isDead);
-        _hasDead = false;
+        return lo;
     }
 }

@@ -148,9 +148,11 @@ public sealed partial class Scene
     private static void MarkDestroyed(EngineObject obj)
     {
         obj.IsDestroyed = true;
+        if (obj is Component component) component.SceneObject.Transform.NotifyListeners();
         if (obj is not SceneObject o) return;
         o.Transform.IsDestroyed = true;
         foreach (var c in o.ComponentList) c.IsDestroyed = true;
+        o.Transform.NotifyListeners();
         for (int i = 0; i < o.Transform.ChildCount; i++) MarkDestroyed(o.Transform.GetChild(i).SceneObject);
     }
 
@@ -198,8 +200,11 @@ public sealed partial class Scene
         var parent = root.Transform.Parent;
         if (parent is not null) root.Transform.DetachFromParent();
         else RemoveRoot(root);
-        foreach (var o in subtree) o.Scene = null;
-        _componentsDirty = true;
+        foreach (var o in subtree)
+        {
+            o.Scene = null;
+            _destroyedComponents += o.ComponentList.Count;
+        }
     }
 
     private void DestroyComponentNow(Component c)
@@ -211,7 +216,7 @@ public sealed partial class Scene
         if (c.IsCreated && c is IOnDestroy h) { try { h.OnDestroy(); } catch (Exception e) { LogFailure(c, e); } }
         c.IsCreated = false;
         o.DetachComponent(c);
-        _componentsDirty = true;
+        _destroyedComponents++;
     }
 
     private static void CollectSubtree(SceneObject o, List<SceneObject> into)

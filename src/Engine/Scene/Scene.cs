@@ -12,12 +12,12 @@ public enum SceneState { Composing, Starting, Running, TornDown }
 /// </summary>
 public sealed partial class Scene
 {
-    private readonly List<SceneObject> _roots = new();
+    private readonly SiblingList<SceneObject> _roots = new();
     private readonly List<Component> _components = new();
     private readonly List<ISceneSystem> _systems = new();
     private readonly HashSet<SceneObject> _checkedTemplates = new(ReferenceEqualityComparer.Instance);
     private long _nextSequence;
-    private bool _componentsDirty;
+    private int _destroyedComponents;
 
     public Scene(string name = "Game")
     {
@@ -209,7 +209,12 @@ public sealed partial class Scene
     // ---- Bookkeeping shared with transforms and objects ----
 
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
-    internal void AddRoot(SceneObject obj) { if (!_roots.Contains(obj)) _roots.Add(obj); obj.Scene ??= this; }
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!_roots.Contains(obj)) _roots.Add(obj);
+        obj.Scene ??= this;
+    }
+
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 
     internal void SetRootIndex(SceneObject obj, int index)
@@ -253,10 +258,16 @@ public sealed partial class Scene
         if (c.SceneObject.ActiveInHierarchy) ActivateComponent(c);
     }
 
+    /// <summary>
+    /// Drops destroyed components from the scene's list. Every reader skips destroyed components anyway.
+    /// PERF: only once they are a quarter of the list, so destroying one object costs no pass over all.
+    /// </summary>
     private void CompactComponents()
     {
-        if (!_componentsDirty) return;
+        if (_destroyedComponents == 0 || _destroyedComponents * 4 < _components.Count) return;
         _components.RemoveAll(static c => c.IsDestroyed && !c.IsActivated);
-        _componentsDirty = false;
+        _destroyedComponents = 0;
+        foreach (var c in _components)
+            if (c.IsDestroyed) _destroyedComponents++;
     }
 }

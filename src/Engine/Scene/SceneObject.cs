@@ -7,7 +7,7 @@ namespace Engine;
 /// the constructor is detached: a template, which runs no lifecycle until it is instantiated into a scene
 /// (or added with <see cref="Scene.Add"/>).
 /// </summary>
-public sealed class SceneObject : EngineObject
+public sealed class SceneObject : EngineObject, ISibling<SceneObject>
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
@@ -24,7 +24,22 @@ public sealed class SceneObject : EngineObject
     public Scene? Scene { get; internal set; }
 
     /// <summary>Physics layer index, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Transform.NotifyListeners();
+        }
+    }
+
+    private int _layer;
+
+    SceneObject? ISibling<SceneObject>.PreviousSibling { get; set; }
+    SceneObject? ISibling<SceneObject>.NextSibling { get; set; }
+    SiblingList<SceneObject>? ISibling<SceneObject>.SiblingOwner { get; set; }
 
     /// <summary>Survives the loading of another scene (kept by the host across a scene change).</summary>
     public bool KeepAcrossScenes { get; set; }

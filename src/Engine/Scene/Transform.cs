@@ -7,15 +7,23 @@ namespace Engine;
 /// placement derived from them (row-vector matrices: world = local × parent world). Forward is +Z, up +Y,
 /// right +X. World values are cached and recomputed after any change of this node or an ancestor.
 /// </summary>
-public sealed class Transform : EngineObject
+public sealed class Transform : EngineObject, ISibling<Transform>
 {
-    private readonly List<Transform> _children = new();
+    private readonly SiblingList<Transform> _children = new();
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // PERF: who keeps a copy of this node's placement (colliders, bodies) hears of each change, so it need
+    // not compare versions of every object in the scene before each use.
+    private IPlacementListener[]? _listeners;
+    private int _listenerCount;
+
+    Transform? ISibling<Transform>.PreviousSibling { get; set; }
+    Transform? ISibling<Transform>.NextSibling { get; set; }
+    SiblingList<Transform>? ISibling<Transform>.SiblingOwner { get; set; }
 
     internal Transform(SceneObject owner)
     {
@@ -38,19 +46,36 @@ public sealed class Transform : EngineObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            // PERF: setting what is already there (a soldier facing the target it faced) changes nothing.
+            if (value == _localPosition) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation) return;
+            _localRotation = rotation;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -187,9 +212,31 @@ public sealed class Transform : EngineObject
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
         new(b.X != 0 ? a.X / b.X : a.X, b.Y != 0 ? a.Y / b.Y : a.Y, b.Z != 0 ? a.Z / b.Z : a.Z);
 
+    internal void AddListener(IPlacementListener listener)
+    {
+        _listeners ??= new IPlacementListener[1];
+        if (_listenerCount == _listeners.Length) Array.Resize(ref _listeners, _listenerCount * 2);
+        _listeners[_listenerCount++] = listener;
+    }
+
+    internal void RemoveListener(IPlacementListener listener)
+    {
+        int i = _listeners is null ? -1 : Array.IndexOf(_listeners, listener, 0, _listenerCount);
+        if (i < 0) return;
+        Array.Copy(_listeners!, i + 1, _listeners!, i, _listenerCount - i - 1);
+        _listeners![--_listenerCount] = null!;
+    }
+
+    /// <summary>Tells the listeners that something they copy from this object changed (placement, layer, destruction).</summary>
+    internal void NotifyListeners()
+    {
+        for (int i = 0; i < _listenerCount; i++) _listeners![i].PlacementChanged();
+    }
+
     private void MarkDirty()
     {
         Version++;
+        NotifyListeners();
         // A dirty node's descendants are already dirty (a child refresh always refreshes its parent first),
         // and their versions have moved since anybody last read them.
         if (_dirty) return;
@@ -197,9 +244,11 @@ public sealed class Transform : EngineObject
         MarkChildrenDirty();
     }
 
+    // A clean node's descendants may be clean or dirty; a dirty node's are all dirty, so each of them has
+    // told its listeners since it was last read.
     private void MarkChildrenDirty()
     {
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        foreach (var child in _children) child.MarkDirty();
     }
 
     private void Refresh()
@@ -217,4 +266,10 @@ public sealed class Transform : EngineObject
         }
         _dirty = false;
     }
+}
+
+/// <summary>Hears when an object's placement, layer or destruction changed, to bring its own copy up to date.</summary>
+internal interface IPlacementListener
+{
+    void PlacementChanged();
 }

@@ -6,7 +6,8 @@ namespace Brindlemoor;
 /// <summary>
 /// The game scene, composed in code from the "GameSceneContent" and "GameServicesContent" assets: installers,
 /// the level chain and its game start, the screen overlay (caption, win screen, next-level button, money, the store's buy buttons, dressed by <see cref="Hud"/>),
-/// the input, the deck's spawner templates, the pool, the bank, the camera, the units container, the platform's template and the publisher SDK's start. Hosts pass <see cref="Compose"/> and <see cref="ResetClassWideState"/>.
+/// the input, the deck's spawner templates, the pool, the bank, the camera, the units container, the platform's template, the first game's
+/// tutorials with their hand and overlay, and the publisher SDK's start. Hosts pass <see cref="Compose"/> and <see cref="ResetClassWideState"/>.
 /// </summary>
 public static class GameScene
 {
@@ -53,6 +54,7 @@ public static class GameScene
         var preview = PreviewScreen.Build(scene, content.Ui);
         SoundWiring.AddSceneSounds(scene, preview);
         PauseScreen.Build(scene, ui.Canvas, content.Ui);
+        TutorialsUi.Build(scene, content.Ui);
 
         scene.CreateObject("GameStartup").AddComponent<GameStartup>()._levelLoader = loader;
         scene.CreateObject("Orrery").AddComponent<OrreryInit>();
@@ -62,7 +64,7 @@ public static class GameScene
         sceneInstaller._unitsContainer = unitsContainer;
         sceneInstaller._bank = services.Bank;
         sceneInstaller._platformPrefab = GameTemplates.Platform(content.PlatformStartZ, content.Platform, projectile, deck);
-        installers.AddComponent<BatchInstaller>().toBeInstalled = [loader, timeController, preview, unitConfigs];
+        installers.AddComponent<BatchInstaller>().toBeInstalled = [loader, timeController, preview, unitConfigs, store.Store];
         // Scene services that later parts of the game find by class name are listed here.
         installers.AddComponent<FinderInstaller>();
     }

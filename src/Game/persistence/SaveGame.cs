@@ -33,6 +33,20 @@ public class SaveGame : IJsonOnDeserialized
     void IJsonOnDeserialized.OnDeserialized()
     {
         if (PlatformLevels.Length != PlatformLevelsLength) Array.Resize(ref PlatformLevels, PlatformLevelsLength);
+        DropDamagedTutorialEntries();
+    }
+
+    // Completing a tutorial adds its identifier once and un-completing removes one entry, so an empty or
+    // repeated entry of a damaged file would make either step inexact.
+    private void DropDamagedTutorialEntries()
+    {
+        completedTutorials ??= new();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        int before = completedTutorials.Count;
+        completedTutorials.RemoveAll(id => id is null || !seen.Add(id));
+        int dropped = before - completedTutorials.Count;
+        if (dropped > 0)
+            Engine.Log.Warning($"The save's completed tutorials held {dropped} empty or repeated entries; they were dropped");
     }
 }
 

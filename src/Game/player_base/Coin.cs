@@ -43,15 +43,21 @@ public class Coin : Component, IOnActivate, IOnDeactivate, IPointerClickHandler
     {
         if (!SceneObject.ActiveInHierarchy) return;
         GiveMoneyHandler?.Invoke(_cost);
-        if (_prefabGainedMoney.IsNotNull() && Scene is { } scene)
-        {
-            var popup = scene.Instantiate(_prefabGainedMoney, Transform.Position, Quaternion.Identity);
-            popup.SetMoney(_cost);
-        }
+        if (_prefabGainedMoney.IsNotNull()) ShowGainedMoney();
         SceneObject.Despawn(false);
     }
 
     public void OnPointerClick(PointerEvent e) => Pick();
+
+    // PERF: popups come from the pool (they return on their own after their lifetime), not made anew per coin.
+    private void ShowGainedMoney()
+    {
+        var popup = ObjectPooler.Instance?.SpawnFromPool(_prefabGainedMoney!.SceneObject, Transform.Position, Quaternion.Identity);
+        if (popup is null) return;
+        // A popup stands in the world, not inside the pool's object.
+        if (popup.Transform.Parent is not null) popup.Transform.SetParent(null, worldPositionStays: true);
+        popup.GetComponent<UIGainedMoney>()?.SetMoney(_cost);
+    }
 
     internal static void ResetClassWideEvents() => GiveMoneyHandler = null;
 }

@@ -9,19 +9,35 @@ public class UIGainedMoney : Component
     internal string _format = "+{0}";
     internal TextLabel? _text;
 
+    // PERF: a pooled popup mostly shows the same amount again; its text is made only when the amount changes.
+    [NotCopied] private int _shownValue;
+    [NotCopied] private string? _shownText;
+
     public void SetMoney(int value)
     {
         if (_text.IsNull()) _text = SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (_text.IsNull()) return;
+        if (_shownText is not null && value == _shownValue)
+        {
+            _text.Text = _shownText;
+            return;
+        }
+        _shownValue = value;
+        _shownText = Format(value);
+        _text.Text = _shownText;
+    }
+
+    private string Format(int value)
+    {
         string amount = TextFormatter.FormatNumber(value);
         try
         {
-            _text.Text = string.Format(_format, amount);
+            return string.Format(_format, amount);
         }
         catch (FormatException)
         {
             Log.Warning($"{SceneObject.Name}: the gained-money format \"{_format}\" is not a valid format; showing \"+{amount}\"");
-            _text.Text = "+" + amount;
+            return "+" + amount;
         }
     }
 }

@@ -22,10 +22,13 @@ public class UnitFromSpawner : Component, IOnActivate, IOnFirstFrame, IOnDeactiv
     /// <summary>Whether the soldier stands inside the platform's trigger.</summary>
     public bool IsOnPlatform { get; private set; }
 
+    // PERF: one delegate each for the whole life of the copy, not a new one per subscription.
+    [NotCopied] private Action? _onUnitDie, _onUnitStartRun;
+
     public void OnActivate()
     {
-        if (_healthComponent is not null) _healthComponent.DieHandler += OnUnitDie;
-        if (_runComponent is not null) _runComponent.StartRunHandler += OnUnitStartRun;
+        if (_healthComponent is not null) _healthComponent.DieHandler += _onUnitDie ??= OnUnitDie;
+        if (_runComponent is not null) _runComponent.StartRunHandler += _onUnitStartRun ??= OnUnitStartRun;
         if (_navMeshAgent is not null) _navMeshAgent.BaseOffset = _navAgentOffset;
     }
 
@@ -39,8 +42,8 @@ public class UnitFromSpawner : Component, IOnActivate, IOnFirstFrame, IOnDeactiv
 
     public void OnDeactivate()
     {
-        if (_healthComponent is not null) _healthComponent.DieHandler -= OnUnitDie;
-        if (_runComponent is not null) _runComponent.StartRunHandler -= OnUnitStartRun;
+        if (_healthComponent is not null) _healthComponent.DieHandler -= _onUnitDie;
+        if (_runComponent is not null) _runComponent.StartRunHandler -= _onUnitStartRun;
     }
 
     /// <summary>The platform's trigger: true when the soldier's collider enters it, false when it leaves.</summary>

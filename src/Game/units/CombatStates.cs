@@ -11,7 +11,7 @@ namespace Brindlemoor;
 public sealed class RunToTargetState : IState
 {
     private readonly RunComponent _run;
-    private readonly SceneObject _target;
+    private SceneObject _target;
 
     public RunToTargetState(RunComponent run, SceneObject target)
     {
@@ -23,6 +23,13 @@ public sealed class RunToTargetState : IState
     public string AnimationName { get; set; } = "Run";
 
     public SceneObject Target => _target;
+
+    /// <summary>The same state again, for another target (states are reused once out of the queue).</summary>
+    internal RunToTargetState Aim(SceneObject target)
+    {
+        _target = target;
+        return this;
+    }
 
     public void Enter(UnitStates states)
     {
@@ -56,6 +63,13 @@ public sealed class AttackState : IState
     {
         _attack = attack;
         attack.SetTarget(target);
+    }
+
+    /// <summary>The same state again, for another target: it retargets the component as building one does.</summary>
+    internal AttackState Aim(SceneObject target)
+    {
+        _attack.SetTarget(target);
+        return this;
     }
 
     public string Name { get; set; } = "AttackState";

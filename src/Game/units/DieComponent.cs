@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Kestrin;
 
@@ -36,15 +35,13 @@ public class DieComponent : Component, IOnFirstFrame, IOnDestroy
     private void OnDie()
     {
         if (_costComponent.IsNotNull()) _costComponent.GiveMoney();
-        StartRoutine(Dying());
+        // PERF: a delayed call is reused by the scheduler; a routine would be new garbage per death.
+        Invoke(nameof(ReturnBody), DyingTime);
         AnnounceDeath();
     }
 
-    private IEnumerator Dying()
-    {
-        yield return new WaitSeconds(DyingTime);
-        SceneObject.Despawn(false);
-    }
+    /// <summary>The body goes back to the pool (called a while after death).</summary>
+    public void ReturnBody() => SceneObject.Despawn(false);
 
     /// <summary>Tells the scene that this soldier died.</summary>
     internal void AnnounceDeath() => DieHandler?.Invoke(this);

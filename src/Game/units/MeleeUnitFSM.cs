@@ -30,21 +30,24 @@ public class MeleeUnitFSM : UnitFSM
     protected override void OnStatesEmpty()
     {
         if (_unitStates.IsNull()) return;
-        if (_state == StateType.RunForward) _unitStates.EnqueueState(new RunForwardState());
-        else _unitStates.EnqueueState(new WaitTargetState());
+        if (_state == StateType.RunForward) _unitStates.EnqueueState(Spare<RunForwardState>() ?? Keep(new RunForwardState()));
+        else _unitStates.EnqueueState(NewWaitTarget());
     }
 
     public override void NextTarget(SceneObject target)
     {
         if (_unitStates.IsNull() || _runComponent is null || _attackComponent is null) return;
-        _unitStates.EnqueueState(new RunToTargetState(_runComponent, target));
-        _unitStates.EnqueueState(new AttackState(_attackComponent, target));
+        _unitStates.EnqueueState(RunTo(target));
+        _unitStates.EnqueueState(Spare<AttackState>()?.Aim(target) ?? Keep(new AttackState(_attackComponent, target)));
     }
+
+    private RunToTargetState RunTo(SceneObject target) =>
+        Spare<RunToTargetState>()?.Aim(target) ?? Keep(new RunToTargetState(_runComponent!, target));
 
     protected override void OnTargetTooFar()
     {
         if (_unitStates.IsNull() || _runComponent is null || _attackComponent?.Target is not { } target) return;
-        _unitStates.EnqueueState(new RunToTargetState(_runComponent, target));
+        _unitStates.EnqueueState(RunTo(target));
         _unitStates.PopState();
     }
 }

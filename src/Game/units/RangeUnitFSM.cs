@@ -12,14 +12,14 @@ public class RangeUnitFSM : UnitFSM
     {
         base.OnFirstFrame();
         // On the first life this follows the spawn's own waiting state, so that life starts with two.
-        _unitStates?.EnqueueState(new WaitTargetState());
+        _unitStates?.EnqueueState(NewWaitTarget());
     }
 
-    protected override void OnStatesEmpty() => _unitStates?.EnqueueState(new WaitTargetState());
+    protected override void OnStatesEmpty() => _unitStates?.EnqueueState(NewWaitTarget());
 
     public override void NextTarget(SceneObject target)
     {
         if (_attackComponent is null) return;
-        _unitStates?.EnqueueState(new AttackState(_attackComponent, target));
+        _unitStates?.EnqueueState(Spare<AttackState>()?.Aim(target) ?? Keep(new AttackState(_attackComponent, target)));
     }
 }

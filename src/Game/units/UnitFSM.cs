@@ -13,6 +13,10 @@ public class UnitFSM : Component, IOnFirstFrame, IOnDestroy
     protected AttackComponent? _attackComponent;
     protected HealthComponent? _healthComponent;
 
+    // PERF: the states this soldier made; one that has left the queue is taken again, so changes of state
+    // make no garbage. A state holds no more than its soldier's components and target.
+    [NotCopied] private readonly List<IState> _madeStates = new();
+
     public virtual void OnFirstFrame()
     {
         _attackComponent = GetComponent<AttackComponent>();
@@ -27,7 +31,7 @@ public class UnitFSM : Component, IOnFirstFrame, IOnDestroy
     {
         if (_unitStates.IsNull()) return;
         _unitStates.ExitCurrentStateAndClearQueue();
-        _unitStates.EnqueueState(new DeathState());
+        _unitStates.EnqueueState(Spare<DeathState>() ?? Keep(new DeathState()));
     }
 
     protected virtual void OnTargetTooFar()
@@ -51,5 +55,22 @@ public class UnitFSM : Component, IOnFirstFrame, IOnDestroy
     }
 
     /// <summary>Every life starts here, on a cleared queue: the soldier stands and searches.</summary>
-    public virtual void StartDefaultState() => _unitStates?.ChangeState(new WaitTargetState());
+    public virtual void StartDefaultState() => _unitStates?.ChangeState(NewWaitTarget());
+
+    protected WaitTargetState NewWaitTarget() => Spare<WaitTargetState>() ?? Keep(new WaitTargetState());
+
+    /// <summary>A state of that kind this soldier made before and that is not in its queue now, or null.</summary>
+    protected TState? Spare<TState>() where TState : class, IState
+    {
+        foreach (var state in _madeStates)
+            if (state is TState spare && (_unitStates is null || !_unitStates.Holds(state))) return spare;
+        return null;
+    }
+
+    /// <summary>Keeps a new state for later reuse.</summary>
+    protected TState Keep<TState>(TState state) where TState : class, IState
+    {
+        _madeStates.Add(state);
+        return state;
+    }
 }

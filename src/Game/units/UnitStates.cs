@@ -36,6 +36,14 @@ public class UnitStates : Component, IEveryFrame
 
     public int QueuedCount => _stateQueue.Count;
 
+    /// <summary>Whether this very state is in the queue (the current one or waiting).</summary>
+    public bool Holds(IState state)
+    {
+        foreach (var queued in _stateQueue)
+            if (ReferenceEquals(queued, state)) return true;
+        return false;
+    }
+
     public bool IsPaused => _isPaused;
 
     /// <summary>Appends a state; onto an empty queue it is entered at once, otherwise it waits its turn.</summary>

@@ -15,14 +15,15 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent
     [Required] internal UnitFSM? _unitFSM;
     internal float _updateTime;
     internal LayerMask _layerMask;
-    private readonly List<Target> _targets = new();
+    // PERF: room for a crowd from the start, so searches in a thick fight do not grow the lists.
+    [NotCopied] private readonly List<Target> _targets = new(64);
     private float _timer;
     private float _range;
     private Unit? _unit;
 
     // PERF: the query result and the sort keys are kept between searches, so a search allocates nothing.
-    [NotCopied] private readonly List<Collider> _found = new();
-    [NotCopied] private float[] _keys = new float[16];
+    [NotCopied] private readonly List<Collider> _found = new(64);
+    [NotCopied] private float[] _keys = new float[64];
 
     /// <summary>The result of the last search, nearest first.</summary>
     internal IReadOnlyList<Target> Targets => _targets;

@@ -31,6 +31,8 @@ public sealed class PauseWindowTests : IDisposable
         var at = ButtonCentres(Width, Height);
         string shot = Path.Combine(_folder, "paused.png"), summary = Path.Combine(_folder, "summary.json");
         string output = Path.Combine(_folder, "out.txt"), data = Path.Combine(_folder, "data");
+        // The pause button lies under the tutorials' overlay while a tutorial shows its step.
+        ReturningPlayer.WriteSave(data, development: false);
         string script = $$"""
             set -u
             dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --window {{Width}}x{{Height}} --screenshot '{{shot}}' --summary '{{summary}}' > '{{output}}' 2>&1 &
@@ -158,17 +160,5 @@ public sealed class PauseWindowTests : IDisposable
         {
             File.Delete(file);
         }
-    }
-}
-
-/// <summary>A window test that also needs xdotool to send real X events.</summary>
-public sealed class XdotoolFactAttribute : FactAttribute
-{
-    public XdotoolFactAttribute()
-    {
-        var window = new WindowFactAttribute();
-        if (window.Skip is not null) Skip = window.Skip;
-        else if (GameProgram.Game is null) Skip = "The game was not built beside the tests.";
-        else if (!File.Exists("/usr/bin/xdotool") && !File.Exists("/usr/local/bin/xdotool")) Skip = "xdotool is not installed.";
     }
 }

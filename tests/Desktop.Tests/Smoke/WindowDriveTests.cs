@@ -83,7 +83,7 @@ public class WindowDriveTests : IDisposable
         string cells = "{\"Level\":0,\"Type\":0},{\"Level\":0,\"Type\":0}" + string.Concat(Enumerable.Repeat(",{\"Level\":0,\"Type\":1}", 6));
         File.WriteAllText(Path.Combine(data, "Prog", "SData.json"),
             "{\"Level\":0,\"Money\":5000,\"UnitSpawnerDatas\":[" + cells + "],\"PlatformLevels\":[2,6]," +
-            "\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialBuyRange\",\"TutorialMerge\",\"TutorialShoot\"],\"seenUnitData\":{\"Melee\":2,\"Ranged\":2}}");
+            "\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialCanon\",\"TutorialBuyRanged\",\"TutorialMerge\"],\"seenUnitData\":{\"Melee\":2,\"Ranged\":2}}");
         var run = Drive(MergeAndBuy, data, summary, shot, "540x960");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
@@ -181,19 +181,4 @@ public class WindowDriveTests : IDisposable
         }
         return new DisplayRunner.Outcome(process.ExitCode, output.Result, errors.Result);
     }
-}
-
-/// <summary>A window test that sends real X events: it also needs the game itself and xdotool, and is skipped with the reason otherwise.</summary>
-public sealed class DrivenWindowFactAttribute : FactAttribute
-{
-    public DrivenWindowFactAttribute()
-    {
-        if (!DisplayRunner.HasDisplay && !OnPath("Xvfb")) Skip = "No display is set and Xvfb is not installed.";
-        else if (GameProgram.Game is null) Skip = "The game was not built beside the tests.";
-        else if (!OnPath("xdotool")) Skip = "xdotool is not installed.";
-    }
-
-    private static bool OnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, name)));
 }

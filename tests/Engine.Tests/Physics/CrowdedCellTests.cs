@@ -12,10 +12,11 @@ public class CrowdedCellTests
     private static ColliderHandle Ball(PhysicsWorld w, object owner, Vector3 at) =>
         w.AddCollider(owner, ColliderShape.Sphere(Vector3.Zero, 0.2f), at, Quaternion.Identity, Vector3.One);
 
-    [Fact]
-    public void A_crowded_cell_keeps_creation_order_through_removals_and_re_adds()
+    [Theory]
+    [MemberData(nameof(ScanWidths.All), MemberType = typeof(ScanWidths))]
+    public void A_crowded_cell_keeps_creation_order_through_removals_and_re_adds(ScanWidth width)
     {
-        var w = new PhysicsWorld();
+        var w = ScanWidths.World(width);
         var rng = new Random(11);
         var live = new List<(ColliderHandle Handle, int Made)>();
         int made = 0;
@@ -49,19 +50,24 @@ public class CrowdedCellTests
         Assert.Equal(0, w.OverlapSphere(new Vector3(3, 5, 3), 1f, LayerMask.Everything, results));
     }
 
-    public static TheoryData<float, float, float> Turns => new()
+    public static TheoryData<ScanWidth, float, float, float> Turns()
     {
-        { 0f, 0f, 0f },
-        { 0f, 1.1f, 0f },
-        { 0.7f, 0f, 0f },
-        { 0.4f, 2.3f, 1.2f },
-    };
+        var turns = new TheoryData<ScanWidth, float, float, float>();
+        foreach (var width in Enum.GetValues<ScanWidth>())
+        {
+            turns.Add(width, 0f, 0f, 0f);
+            turns.Add(width, 0f, 1.1f, 0f);
+            turns.Add(width, 0.7f, 0f, 0f);
+            turns.Add(width, 0.4f, 2.3f, 1.2f);
+        }
+        return turns;
+    }
 
     [Theory]
     [MemberData(nameof(Turns))]
-    public void Sphere_queries_decide_turned_boxes_as_the_exact_test_does(float pitch, float yaw, float roll)
+    public void Sphere_queries_decide_turned_boxes_as_the_exact_test_does(ScanWidth width, float pitch, float yaw, float roll)
     {
-        var w = new PhysicsWorld();
+        var w = ScanWidths.World(width);
         var rng = new Random(5);
         var handles = new List<ColliderHandle>();
         var rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, roll);

@@ -181,4 +181,33 @@ public class ScenePhysicsTests
         Assert.False(physics.CheckBox(new Vector3(0, 1, 20), Vector3.One, LayerMask.Everything));
         Assert.True(physics.CheckBox(new Vector3(0, 1, 60), Vector3.One, LayerMask.Everything));
     }
+
+    public static TheoryData<string> ChangesBetweenQueries => new() { "parent moved", "layer changed", "destruction asked", "switched off" };
+
+    /// <summary>A query right after a change made by code, with no physics step between, already sees it.</summary>
+    [Theory]
+    [MemberData(nameof(ChangesBetweenQueries))]
+    public void A_query_sees_a_change_made_just_before_it(string change)
+    {
+        var scene = SceneBuilder.Running();
+        var squad = scene.CreateObject("squad");
+        var soldier = scene.CreateObject("soldier", squad.Transform);
+        soldier.Layer = 3;
+        soldier.AddComponent<CapsuleCollider>();
+        var physics = scene.GetPhysics();
+        var here = new Vector3(0, 1, 0);
+        Assert.True(physics.CheckBox(here, Vector3.One, LayerMask.FromLayer(3)));
+
+        switch (change)
+        {
+            case "parent moved": squad.Transform.Position = new Vector3(0, 0, 30); break;
+            case "layer changed": soldier.Layer = 4; break;
+            case "destruction asked": scene.Destroy(soldier); break;
+            case "switched off": soldier.SetActive(false); break;
+        }
+
+        Assert.False(physics.CheckBox(here, Vector3.One, LayerMask.FromLayer(3)));
+        Assert.Equal(change == "parent moved", physics.CheckBox(new Vector3(0, 1, 30), Vector3.One, LayerMask.FromLayer(3)));
+        Assert.Equal(change == "layer changed", physics.CheckBox(here, Vector3.One, LayerMask.FromLayer(4)));
+    }
 }

@@ -14,13 +14,14 @@ public class WorldQueryTests
     private static ColliderHandle Sphere(PhysicsWorld w, object owner, Vector3 at, int layer = 0, bool trigger = false, float r = 0.5f) =>
         w.AddCollider(owner, ColliderShape.Sphere(Vector3.Zero, r), at, Quaternion.Identity, Vector3.One, layer, trigger);
 
-    [Fact]
-    public void Overlap_sphere_order_depends_on_where_colliders_are_not_on_how_they_got_there()
+    [Theory]
+    [MemberData(nameof(ScanWidths.All), MemberType = typeof(ScanWidths))]
+    public void Overlap_sphere_order_depends_on_where_colliders_are_not_on_how_they_got_there(ScanWidth width)
     {
         var finals = new[] { new Vector3(5, 0, 3.5f), new Vector3(-5, 0, -3.5f), new Vector3(0.5f, 0, 0.5f), new Vector3(3, 0, 2), new Vector3(1, 0, 1) };
         List<string> Run(bool detour)
         {
-            var w = new PhysicsWorld();
+            var w = ScanWidths.World(width);
             var handles = new List<ColliderHandle>();
             for (int i = 0; i < finals.Length; i++)
                 handles.Add(Sphere(w, "t" + i, detour ? new Vector3(40 - i * 17, 0, 60 + i * 9) : finals[i]));
@@ -44,10 +45,11 @@ public class WorldQueryTests
         Assert.True(direct.IndexOf("t2") < direct.IndexOf("t4"));
     }
 
-    [Fact]
-    public void Masks_and_the_trigger_setting_filter_every_query()
+    [Theory]
+    [MemberData(nameof(ScanWidths.All), MemberType = typeof(ScanWidths))]
+    public void Masks_and_the_trigger_setting_filter_every_query(ScanWidth width)
     {
-        var w = new PhysicsWorld();
+        var w = ScanWidths.World(width);
         var solid = new Thing("solid");
         var trigger = new Thing("trigger");
         var other = new Thing("otherLayer");
@@ -71,10 +73,11 @@ public class WorldQueryTests
         Assert.False(w.CheckBox(new Vector3(0, 0, 1), new Vector3(0.2f, 0.2f, 0.2f), LayerMask.FromLayer(6)));
     }
 
-    [Fact]
-    public void Box_check_is_axis_aligned_and_sees_turned_boxes_exactly()
+    [Theory]
+    [MemberData(nameof(ScanWidths.All), MemberType = typeof(ScanWidths))]
+    public void Box_check_is_axis_aligned_and_sees_turned_boxes_exactly(ScanWidth width)
     {
-        var w = new PhysicsWorld();
+        var w = ScanWidths.World(width);
         // A thin board turned 45 degrees: its bounds reach the query box, the board itself does not.
         w.AddCollider("board", ColliderShape.Box(Vector3.Zero, new Vector3(4, 1, 0.2f)), Vector3.Zero,
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4), Vector3.One);
@@ -107,10 +110,11 @@ public class WorldQueryTests
         Assert.Equal(0f, hit.Point.Y, 3);
     }
 
-    [Fact]
-    public void Disabled_and_removed_colliders_leave_every_query()
+    [Theory]
+    [MemberData(nameof(ScanWidths.All), MemberType = typeof(ScanWidths))]
+    public void Disabled_and_removed_colliders_leave_every_query(ScanWidth width)
     {
-        var w = new PhysicsWorld();
+        var w = ScanWidths.World(width);
         var a = Sphere(w, "a", Vector3.Zero);
         var b = Sphere(w, "b", new Vector3(1, 0, 0));
         w.SetEnabled(a, false);
@@ -124,10 +128,11 @@ public class WorldQueryTests
         Assert.False(w.Exists(b));
     }
 
-    [Fact]
-    public void Buffered_queries_allocate_nothing_once_warm()
+    [Theory]
+    [MemberData(nameof(ScanWidths.All), MemberType = typeof(ScanWidths))]
+    public void Buffered_queries_allocate_nothing_once_warm(ScanWidth width)
     {
-        var w = new PhysicsWorld();
+        var w = ScanWidths.World(width);
         var rng = new Random(7);
         for (int i = 0; i < 2000; i++)
             Sphere(w, new Thing("s" + i), new Vector3(rng.NextSingle() * 20 - 10, 0.5f, rng.NextSingle() * 200));
@@ -148,11 +153,12 @@ public class WorldQueryTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    [Fact]
-    public void Grid_answers_equal_a_brute_force_search_over_the_same_shapes()
+    [Theory]
+    [MemberData(nameof(ScanWidths.All), MemberType = typeof(ScanWidths))]
+    public void Grid_answers_equal_a_brute_force_search_over_the_same_shapes(ScanWidth width)
     {
         // Mixed sizes on purpose: colliders spanning several cells, and a few too big for the cells at all.
-        var w = new PhysicsWorld();
+        var w = ScanWidths.World(width);
         var rng = new Random(3);
         var handles = new List<ColliderHandle>();
         for (int i = 0; i < 600; i++)

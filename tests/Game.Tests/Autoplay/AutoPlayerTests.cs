@@ -10,7 +10,7 @@ namespace Game.Tests.Autoplay;
 public sealed class AutoPlayerTests : LevelFlowFixture
 {
     private HeadlessHost? _game;
-    private readonly List<(long Frame, PointerStepKind Kind, Vector2 At)> _steps = new();
+    private readonly List<(long Frame, PointerEventKind Kind, Vector2 At)> _steps = new();
 
     public override void Dispose()
     {
@@ -53,7 +53,7 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         if (merge) Assert.Contains(Spawners(), s => s.Level > 0);
         // Without merging, at most the one merge a tutorial asks for.
         else Assert.True(Spawners().Count(s => s.Level > 0) <= 1 && Spawners().All(s => s.Level <= 1));
-        Assert.Contains(_steps, s => s.Kind == PointerStepKind.Release);
+        Assert.Contains(_steps, s => s.Kind == PointerEventKind.Release);
         Assert.Equal(0, Log.Warnings + Log.Errors);
     }
 
@@ -113,7 +113,7 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         // The plan's first purchase is melee, but a shaded button is never touched.
         Assert.NotEmpty(Spawners());
         Assert.All(Spawners(), s => Assert.Equal(shown, s.SpawnerType));
-        Assert.DoesNotContain(_steps, s => s.Kind == PointerStepKind.Press && !new Rect(corners[0].X, corners[0].Y,
+        Assert.DoesNotContain(_steps, s => s.Kind == PointerEventKind.Press && !new Rect(corners[0].X, corners[0].Y,
             corners[2].X - corners[0].X, corners[2].Y - corners[0].Y).Contains(s.At));
     }
 
@@ -161,7 +161,7 @@ public sealed class AutoPlayerTests : LevelFlowFixture
 
         game.StepSeconds(1.5);
 
-        var firstPress = _steps.First(s => s.Kind == PointerStepKind.Press).At;
+        var firstPress = _steps.First(s => s.Kind == PointerEventKind.Press).At;
         Assert.True(Vector2.Distance(firstPress, Screen(3)) < 10f || Vector2.Distance(firstPress, Screen(2)) < 10f, $"pressed at {firstPress}");
         Assert.Contains(Spawners(), s => s.SpawnerType == SpawnerType.Range && s.Level == 2);
     }
@@ -212,8 +212,8 @@ public sealed class AutoPlayerTests : LevelFlowFixture
             for (; next < steps.Count && steps[next].Frame == frame; next++)
             {
                 var (_, kind, at) = steps[next];
-                if (kind == PointerStepKind.Press) _game.Pointer.QueuePress(at);
-                else if (kind == PointerStepKind.Move) _game.Pointer.QueueMove(at);
+                if (kind == PointerEventKind.Press) _game.Pointer.QueuePress(at);
+                else if (kind == PointerEventKind.Move) _game.Pointer.QueueMove(at);
                 else _game.Pointer.QueueRelease(at);
             }
             _game.Step();

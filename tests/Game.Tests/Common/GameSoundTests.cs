@@ -13,6 +13,7 @@ public sealed class GameSoundTests : LevelFlowFixture
     public void Winning_the_first_level_raises_the_fights_sounds_on_game_time_and_the_buttons_on_real_time()
     {
         GameRandom.Seed(3);
+        SkipTutorials();
         var game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
         var heard = new Dictionary<string, HashSet<SoundTime>>();
         try

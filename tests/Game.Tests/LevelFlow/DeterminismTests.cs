@@ -21,6 +21,7 @@ public sealed class DeterminismTests : LevelFlowFixture
     private string RunGame(int seed, int frames)
     {
         GameRandom.Seed(seed);
+        SkipTutorials();
         var host = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
         host.Start();
         host.StepFrames(frames);

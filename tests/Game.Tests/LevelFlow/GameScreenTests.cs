@@ -19,6 +19,8 @@ public sealed class GameScreenTests : LevelFlowFixture
 
     private HeadlessHost StartGame(Vector2 screen)
     {
+        // The screen as a returning player sees it: no tutorial stops the roll to the fight.
+        SkipTutorials();
         _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: screen);
         _game.Start();
         _game.Step();
@@ -38,7 +40,7 @@ public sealed class GameScreenTests : LevelFlowFixture
     }
 
     [Fact]
-    public void TheBannerShowsOncePerWonLevelWithTheCaptionsNumberAndNeverStopsTimeOrTakesATouch()
+    public void The_banner_shows_once_per_won_level_with_the_captions_number_and_never_stops_time_or_takes_a_touch()
     {
         var game = StartGame(new Vector2(540f, 960f));
         var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
@@ -65,7 +67,7 @@ public sealed class GameScreenTests : LevelFlowFixture
     }
 
     [Fact]
-    public void AnEnemyBuildingShowsItsHealthOnlyOnceHurt()
+    public void An_enemy_building_shows_its_health_only_once_hurt()
     {
         var game = StartGame(new Vector2(540f, 960f));
         var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
@@ -82,7 +84,7 @@ public sealed class GameScreenTests : LevelFlowFixture
     [InlineData(540f, 960f, 48f)]
     [InlineData(1080f, 1920f, 96f)]
     [InlineData(1280f, 700f, 35f)]
-    public void ACoinWhereAStructureFallsIsAtLeastFortyEightPixelsAcrossToTapAtPortraitSize(float width, float height, float minPixels)
+    public void A_coin_where_a_structure_falls_is_at_least_forty_eight_pixels_across_to_tap_at_portrait_size(float width, float height, float minPixels)
     {
         var game = StartGame(new Vector2(width, height));
         var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
@@ -118,7 +120,7 @@ public sealed class GameScreenTests : LevelFlowFixture
     [Theory]
     [InlineData(540f, 960f)]
     [InlineData(1280f, 700f)]
-    public void TheDeckShowsBetweenTheTopBarAndTheButtonsAndTheEnemyAheadBelowTheBar(float width, float height)
+    public void The_deck_shows_between_the_top_bar_and_the_buttons_and_the_enemy_ahead_below_the_bar(float width, float height)
     {
         var game = StartGame(new Vector2(width, height));
         var camera = Camera.Main!;

@@ -84,6 +84,21 @@ public sealed class SaveFileTests : SaveStoreFixture
     }
 
     [Fact]
+    public void Empty_and_repeated_completed_tutorials_are_dropped_with_one_warning_so_uncompleting_is_exact()
+    {
+        WriteSaveFile(Scramble("{\"completedTutorials\":[\"TutorialCanon\",null,\"TutorialCanon\",\"TutorialMerge\",null]}", ShippedKey));
+
+        SaveGame save = GameSaver.Save;
+
+        Assert.Equal(new[] { "TutorialCanon", "TutorialMerge" }, save.completedTutorials);
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("3 empty or repeated"));
+        var canon = new SceneObject("canon").AddComponent<ToolsAndMechanics.Tutorial.TutorialCanon>();
+        canon.IsComplete = false;
+        Assert.False(canon.IsComplete);
+        Assert.Equal(new[] { "TutorialMerge" }, save.completedTutorials);
+    }
+
+    [Fact]
     public void Key_whose_low_16_bits_are_zero_leaves_the_text_as_it_is()
     {
         JsonSaver.EncryptionKey = 0x10000;

@@ -14,6 +14,8 @@ public sealed class FirstLevelPlaythroughTests : LevelFlowFixture
     public void A_new_player_who_spends_the_start_money_wins_the_first_level(int seed)
     {
         GameRandom.Seed(seed);
+        // The player buys without being shown how; the tutorials would stop the fight to teach it.
+        SkipTutorials();
         var game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
         try
         {

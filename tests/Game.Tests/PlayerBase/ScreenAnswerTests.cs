@@ -16,7 +16,7 @@ public sealed class ScreenAnswerTests : DeckFixture
     [InlineData(SpawnerType.Melee, 1)]
     [InlineData(SpawnerType.Range, 0)]
     [InlineData(SpawnerType.Range, 1)]
-    public void TheLevelPlateShowsTheLevelFromOneFromTheFirstFrameAndRisesWithAMerge(SpawnerType type, int level)
+    public void The_level_plate_shows_the_level_from_one_from_the_first_frame_and_rises_with_a_merge(SpawnerType type, int level)
     {
         StartDeck(spawnTime: 100f);
         var target = Put(5, type, level);
@@ -33,7 +33,7 @@ public sealed class ScreenAnswerTests : DeckFixture
     }
 
     [Fact]
-    public void TheDeckFullAnswerFiresOnlyWhenATapPlacedNothing()
+    public void The_deck_full_answer_fires_only_when_a_tap_placed_nothing()
     {
         DeckFullNotice? answer = null;
         StartDeck(startMoney: 10_000, spawnTime: 100f, extra: scene =>
@@ -58,7 +58,7 @@ public sealed class ScreenAnswerTests : DeckFixture
     }
 
     [Fact]
-    public void ADragTintsEqualSpawnersAsMergesOthersAsBlockedAndFreeCellsAsMoves()
+    public void A_drag_tints_equal_spawners_as_merges_others_as_blocked_and_free_cells_as_moves()
     {
         MergeHints? hints = null;
         StartDeck(spawnTime: 100f, extra: scene =>

@@ -20,7 +20,7 @@ public sealed class FigureTests : BattleFixture
     [InlineData(SpawnerType.Range, Team.Player, "Grip", "Quiver")]
     [InlineData(SpawnerType.Melee, Team.Enemy, "Blade", "Spike")]
     [InlineData(SpawnerType.Range, Team.Enemy, "String", "Spike")]
-    public void AFigureCarriesItsKindsGearGrowsWithItsLevelAndHasEveryJointItsAnimatorTurns(SpawnerType kind, Team team, string gear, string mark)
+    public void A_figure_carries_its_kinds_gear_grows_with_its_level_and_has_every_joint_its_animator_turns(SpawnerType kind, Team team, string gear, string mark)
     {
         var looks = SoldierLooks.Load();
         float previous = 0f;
@@ -41,7 +41,7 @@ public sealed class FigureTests : BattleFixture
     }
 
     [Fact]
-    public void BothSidesWearTheirOwnColours()
+    public void Both_sides_wear_their_own_colours()
     {
         var looks = SoldierLooks.Load();
         Color Tunic(Team team) => Model(SpawnerType.Melee, team, 0).FindDescendant("Tunic")!.GetComponent<MeshRenderer>()!.EffectiveColor;
@@ -53,7 +53,7 @@ public sealed class FigureTests : BattleFixture
     [Theory]
     [InlineData(SpawnerType.Melee, "Barracks")]
     [InlineData(SpawnerType.Range, "ArcheryTent")]
-    public void ASpawnerBuildingGainsABannerPerLevelUpToFourAndATowerAtTheThirdForAnyNumberOfLevels(SpawnerType type, string building)
+    public void A_spawner_building_gains_a_banner_per_level_up_to_four_and_a_tower_at_the_third_for_any_number_of_levels(SpawnerType type, string building)
     {
         var looks = SpawnerLooks.Load();
         for (int level = 0; level < 8; level++)
@@ -86,7 +86,7 @@ public sealed class LookAssetTests : IDisposable
     }
 
     [Fact]
-    public void UnusableScreenValuesAndAnEmptyLevelListFallBackWithAWarningEach()
+    public void Unusable_screen_values_and_an_empty_level_list_fall_back_with_a_warning_each()
     {
         var bad = new HudContent { _coinTapPixels = 0f, _topBarHeight = float.NaN, _bannerFormat = "" };
         Resources.Register(HudContent.AssetName, bad);

@@ -4,6 +4,7 @@ using Brindlemoor;
 using Engine;
 using Kestrin;
 using Tallowmere.GameSaver;
+using ToolsAndMechanics.Tutorial;
 
 namespace Game.Tests.Support;
 
@@ -33,6 +34,10 @@ public abstract class LevelFlowFixture : CleanSlate
     protected SceneObject Scenery { get; private set; } = null!;
     protected Platform Platform => Host.Scene.FindObjectOfType<Platform>()!;
     protected Level Current => Loader.CurrentLevel!;
+
+    /// <summary>Starts the game as a player who has been through the first game's tutorials (none of them stops time).</summary>
+    protected static void SkipTutorials() =>
+        GameSaver.Save.completedTutorials.AddRange([nameof(TutorialBuyMelee), nameof(TutorialCanon), nameof(TutorialBuyRanged), nameof(TutorialMerge)]);
 
     protected static string SaveFilePath(string dataFolder) => Path.Combine(dataFolder, "Prog", "SData.json");
 

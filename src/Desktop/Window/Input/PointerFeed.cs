@@ -15,31 +15,43 @@ public sealed class PointerFeed
     private bool _down;
     private Vector2 _lastPosition = new(float.NaN, float.NaN);
 
+    /// <summary>Writes down every event queued, when set (a recorded run).</summary>
+    public PointerScriptWriter? Recorder { get; set; }
+
     /// <summary>Whether the engine was last told that the pointer is down.</summary>
     public bool IsDown => _down;
 
     /// <summary>Window coordinates (top-left, y down) to the engine's screen pixels (bottom-left, y up).</summary>
     public static Vector2 ToScreen(Vector2 window, float screenHeight) => new(window.X, screenHeight - window.Y);
 
-    /// <summary>Queues what changed since the previous sample; feed each input poll exactly once.</summary>
-    public void Feed(in PointerSample sample, float screenHeight, PointerInput pointer)
+    /// <summary>
+    /// Queues what changed since the previous sample; feed each input poll exactly once. <paramref name="frame"/>
+    /// is the frame the queued event reaches the game in (for the recorder).
+    /// </summary>
+    public void Feed(in PointerSample sample, float screenHeight, PointerInput pointer, long frame = 0)
     {
         Vector2 position = ToScreen(sample.WindowPosition, screenHeight);
         if (sample.Down && !_down)
         {
-            pointer.QueuePress(position);
+            Queue(pointer, PointerEventKind.Press, position, frame);
             _down = true;
         }
         else if (!sample.Down && _down)
         {
-            pointer.QueueRelease(position);
+            Queue(pointer, PointerEventKind.Release, position, frame);
             _down = false;
         }
         else if (position != _lastPosition)
         {
-            pointer.QueueMove(position);
+            Queue(pointer, PointerEventKind.Move, position, frame);
         }
         _lastPosition = position;
+    }
+
+    private void Queue(PointerInput pointer, PointerEventKind kind, Vector2 position, long frame)
+    {
+        pointer.Queue(kind, position);
+        Recorder?.Record(frame, kind, position);
     }
 
     /// <summary>Forgets the pointer state, as at the start of a run.</summary>

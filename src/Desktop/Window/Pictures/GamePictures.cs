@@ -5,13 +5,14 @@ namespace Brindlemoor.Desktop.Window;
 
 /// <summary>
 /// The pictures the game's UI shows, drawn in code at start-up (nothing to ship, nothing to license):
-/// the tutorial's pointing and pressing hands, a plain circle, a coin, a button background and the melee
+/// the tutorial's pointing, pressing and lifted hands, a plain circle, a coin, a button background and the melee
 /// and ranged icons. Each is made once per name and shared. Plain CPU textures: no window needed.
 /// </summary>
 public static class GamePictures
 {
     public const string Hand = "Hand";
     public const string HandPressed = "HandPressed";
+    public const string HandUp = "HandUp";
     public const string Circle = "Circle";
     public const string Coin = "Coin";
     public const string ButtonBackground = "ButtonBackground";
@@ -27,7 +28,7 @@ public static class GamePictures
     /// <summary>The border that must not stretch, in picture pixels, of a picture drawn nine-sliced; 0 for the others.</summary>
     public static int BorderOf(string name) => name == ButtonBackground ? ButtonBorder : 0;
 
-    public static IReadOnlyList<string> Names { get; } = new[] { Hand, HandPressed, Circle, Coin, ButtonBackground, MeleeIcon, RangedIcon };
+    public static IReadOnlyList<string> Names { get; } = new[] { Hand, HandPressed, HandUp, Circle, Coin, ButtonBackground, MeleeIcon, RangedIcon };
 
     private static readonly Dictionary<string, Texture> _made = new();
 
@@ -46,6 +47,7 @@ public static class GamePictures
         {
             Hand => HandPictures.Draw(pressed: false),
             HandPressed => HandPictures.Draw(pressed: true),
+            HandUp => HandPictures.Draw(pressed: false, lifted: true),
             Circle => DrawCircle(),
             Coin => DrawCoin(),
             ButtonBackground => DrawButton(),

@@ -3,7 +3,10 @@ using Engine;
 
 namespace Brindlemoor.Desktop.Window;
 
-/// <summary>The tutorial's hand: index finger up, fingertip at <see cref="GamePictures.HandTip"/>.</summary>
+/// <summary>
+/// The tutorial's hand: index finger up, fingertip at <see cref="GamePictures.HandTip"/>; pressing, the
+/// finger bends into the surface; lifted, the hand rises off it above its own shadow.
+/// </summary>
 internal static class HandPictures
 {
     private static readonly Color Skin = Color.FromBytes(255, 218, 178);
@@ -11,10 +14,17 @@ internal static class HandPictures
     private static readonly Color Ink = Color.FromBytes(58, 38, 30);
     private static readonly Color Cuff = Color.FromBytes(90, 140, 220);
 
-    public static Texture Draw(bool pressed)
+    public static Texture Draw(bool pressed, bool lifted = false)
     {
         var canvas = new PictureCanvas(128, 128);
         Vector2 tip = GamePictures.HandTip;
+        if (lifted)
+        {
+            // The shadow stays where the finger would touch; the hand is drawn higher up the picture.
+            canvas.Fill(p => Sdf.RoundedBox(p, new Vector2(tip.X + 4, tip.Y + 6), new Vector2(9, 4), 4), Ink.WithAlpha(0.25f));
+            canvas.Paint(Draw(pressed: false), new Vector2(0, -9));
+            return canvas.Texture;
+        }
         // Pressing: the finger bends into the surface, the hand comes closer and a ripple shows the touch.
         float fingerTop = pressed ? tip.Y + 15 : tip.Y + 11;
         float squash = pressed ? 4 : 0;

@@ -32,6 +32,20 @@ internal sealed class PictureCanvas
     /// <summary>Fills the shape grown by <paramref name="width"/> pixels: an outline once the shape is painted over it.</summary>
     public void Outline(Func<Vector2, float> shape, float width, Color color) => Fill(p => shape(p) - width, color);
 
+    /// <summary>Paints another picture over this one, moved by <paramref name="offset"/> whole pixels.</summary>
+    public void Paint(Texture picture, Vector2 offset)
+    {
+        int dx = (int)offset.X, dy = (int)offset.Y;
+        for (int y = 0; y < picture.Height; y++)
+        for (int x = 0; x < picture.Width; x++)
+        {
+            int tx = x + dx, ty = y + dy;
+            if (tx < 0 || ty < 0 || tx >= Texture.Width || ty >= Texture.Height) continue;
+            var source = picture.GetPixel(x, y);
+            if (source.A > 0) Blend(tx, ty, source);
+        }
+    }
+
     private void Blend(int x, int y, Color source)
     {
         // Straight-alpha "over".

@@ -8,7 +8,7 @@ namespace Engine;
 /// while it is enabled on an active object; switching it off or destroying it ends its contacts without exit
 /// callbacks. It belongs to the rigid body on its object or nearest ancestor, if any.
 /// </summary>
-public abstract class Collider : Component, IOnActivate, IOnDeactivate, IOnDestroy
+public abstract class Collider : Component, IOnActivate, IOnDeactivate, IOnDestroy, IPlacementListener
 {
     private Vector3 _center;
     private bool _isTrigger;
@@ -20,6 +20,8 @@ public abstract class Collider : Component, IOnActivate, IOnDeactivate, IOnDestr
     [NotCopied] private int _syncedLayer = -1;
     [NotCopied] internal int RegistryIndex = -1;
     [NotCopied] internal RigidBody? Body;
+    /// <summary>Waiting in the physics' list of colliders to bring up to date.</summary>
+    [NotCopied] internal bool SyncQueued;
 
     public Vector3 Center
     {
@@ -85,6 +87,7 @@ public abstract class Collider : Component, IOnActivate, IOnDeactivate, IOnDestr
             _handle = _physics.World.AddCollider(this, Shape, t.Position, t.Rotation, t.LossyScale,
                 SceneObject.Layer, _isTrigger, _material, enabled: false);
             _physics.Register(this);
+            Transform.AddListener(this);
         }
         _syncedVersion = -1;
         SyncPose();
@@ -100,9 +103,12 @@ public abstract class Collider : Component, IOnActivate, IOnDeactivate, IOnDestr
         if (_physics is null) return;
         _physics.World.RemoveCollider(_handle);
         _physics.Unregister(this);
+        Transform.RemoveListener(this);
         _physics = null;
         Body = null;
     }
+
+    void IPlacementListener.PlacementChanged() => _physics?.QueueSync(this);
 
     /// <summary>Brings the physics copy of this collider to the object's placement and layer if they changed.</summary>
     internal void SyncPose()

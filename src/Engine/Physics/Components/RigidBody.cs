@@ -8,7 +8,7 @@ namespace Engine;
 /// colliders on its object and below move with it, and their contacts count as the body's. Velocities set
 /// while the object is inactive apply when it becomes active; deactivation stops the body (velocities 0).
 /// </summary>
-public sealed class RigidBody : Component, IOnActivate, IOnDeactivate
+public sealed class RigidBody : Component, IOnActivate, IOnDeactivate, IPlacementListener
 {
     private bool _isKinematic;
     private bool _useGravity = true;
@@ -24,6 +24,10 @@ public sealed class RigidBody : Component, IOnActivate, IOnDeactivate
     [NotCopied] private Vector3 _velocity;
     [NotCopied] private Vector3 _angularVelocity;
     [NotCopied] private int _syncedVersion = -1;
+    [NotCopied] private bool _listening;
+    /// <summary>Waiting in the physics' list of bodies to bring up to date.</summary>
+    [NotCopied] internal bool SyncQueued;
+    [NotCopied] internal int RegistryIndex = -1;
 
     public bool IsKinematic
     {
@@ -123,12 +127,22 @@ public sealed class RigidBody : Component, IOnActivate, IOnDeactivate
         _body.AngularVelocity = _angularVelocity;
         _syncedVersion = t.Version;
         _physics.Register(this);
+        if (!_listening)
+        {
+            _listening = true;
+            t.AddListener(this);
+        }
         var colliders = _physics.ColliderBuffer;
         colliders.Clear();
         SceneObject.GetComponentsInChildren(colliders);
         foreach (var c in colliders)
             if (c.IsRegistered && c.GetComponentInParent<RigidBody>() == this) AttachCollider(c);
         colliders.Clear();
+    }
+
+    void IPlacementListener.PlacementChanged()
+    {
+        if (_body is not null) _physics?.QueueSync(this);
     }
 
     /// <summary>Takes the object's placement when code moved it since the last step.</summary>

@@ -10,6 +10,8 @@ public sealed partial class ScenePhysics : ISceneSystem, ISceneSystemTeardown, I
 {
     private readonly List<Collider> _colliders = new();
     private readonly List<RigidBody> _bodies = new();
+    private readonly List<RigidBody> _bodiesToSync = new();
+    private readonly List<Collider> _collidersToSync = new();
 
     public ScenePhysics(Scene scene, float cellSize = 6f)
     {
@@ -40,19 +42,56 @@ public sealed partial class ScenePhysics : ISceneSystem, ISceneSystemTeardown, I
     }
 
     /// <summary>
-    /// Takes the placements and layers of every object moved since the last look.
-    /// PERF: one version compare per collider; cheap next to the queries it keeps honest.
+    /// Takes the placements, layers and pending destructions of every object changed since the last look:
+    /// bodies first, then colliders.
+    /// PERF: only the objects that said they changed are looked at, so a query costs nothing for the many
+    /// that stood still; the order they are taken in does not matter, the world keeps its own.
     /// </summary>
     public void Sync()
     {
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncPose();
-        for (int i = 0; i < _colliders.Count; i++) _colliders[i].SyncPose();
+        if (_bodiesToSync.Count > 0)
+        {
+            for (int i = 0; i < _bodiesToSync.Count; i++)
+            {
+                _bodiesToSync[i].SyncQueued = false;
+                _bodiesToSync[i].SyncPose();
+            }
+            _bodiesToSync.Clear();
+        }
+        if (_collidersToSync.Count > 0)
+        {
+            for (int i = 0; i < _collidersToSync.Count; i++)
+            {
+                _collidersToSync[i].SyncQueued = false;
+                _collidersToSync[i].SyncPose();
+            }
+            _collidersToSync.Clear();
+        }
+    }
+
+    internal void QueueSync(Collider c)
+    {
+        if (c.SyncQueued) return;
+        c.SyncQueued = true;
+        _collidersToSync.Add(c);
+    }
+
+    internal void QueueSync(RigidBody b)
+    {
+        if (b.SyncQueued) return;
+        b.SyncQueued = true;
+        _bodiesToSync.Add(b);
     }
 
     public void TearDown()
     {
         _colliders.Clear();
+        foreach (var b in _bodies) b.RegistryIndex = -1;
         _bodies.Clear();
+        foreach (var c in _collidersToSync) c.SyncQueued = false;
+        foreach (var b in _bodiesToSync) b.SyncQueued = false;
+        _collidersToSync.Clear();
+        _bodiesToSync.Clear();
     }
 
     internal void Register(Collider c)
@@ -72,12 +111,25 @@ public sealed partial class ScenePhysics : ISceneSystem, ISceneSystemTeardown, I
         c.RegistryIndex = -1;
     }
 
+    // PERF: each body knows its place, so a pooled body comes and goes without a search; write-backs do not
+    // depend on the order.
     internal void Register(RigidBody b)
     {
-        if (!_bodies.Contains(b)) _bodies.Add(b);
+        if (b.RegistryIndex >= 0) return;
+        b.RegistryIndex = _bodies.Count;
+        _bodies.Add(b);
     }
 
-    internal void Unregister(RigidBody b) => _bodies.Remove(b);
+    internal void Unregister(RigidBody b)
+    {
+        int i = b.RegistryIndex;
+        if (i < 0 || i >= _bodies.Count || _bodies[i] != b) return;
+        var last = _bodies[^1];
+        _bodies[i] = last;
+        last.RegistryIndex = i;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        b.RegistryIndex = -1;
+    }
 }
 
 public static class ScenePhysicsExtensions

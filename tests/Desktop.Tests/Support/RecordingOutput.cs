@@ -1,6 +1,6 @@
 using Brindlemoor.Desktop.Audio;
 
-namespace Desktop.Tests.Audio;
+namespace Desktop.Tests.Support;
 
 /// <summary>Voices stay busy for <see cref="FramesPerSound"/> frames after they start; paused ones keep what is left.</summary>
 internal sealed class RecordingOutput : IAudioOutput

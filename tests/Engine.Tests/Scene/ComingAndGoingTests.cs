@@ -1,0 +1,69 @@
+using Engine.Tests.Support;
+
+namespace Engine.Tests;
+
+/// <summary>
+/// Pooled copies come and go under one parent by the thousand; the lists that keep them (children, roots,
+/// every-frame calls) take them out and back cheaply, and must keep every order they had.
+/// </summary>
+public class ComingAndGoingTests
+{
+    [Fact]
+    public void Copies_switched_off_and_on_keep_their_every_frame_place_and_one_switched_on_mid_run_waits_a_frame()
+    {
+        var journal = new Journal();
+        var scene = SceneBuilder.Running();
+        var copies = new List<SceneObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            var copy = scene.CreateObject($"c{i}");
+            copy.AddRecorder(journal).RecordTicks = true;
+            copies.Add(copy);
+        }
+        scene.Step(SceneBuilder.Frame);
+        // Out and back in various rhythms: some for a frame, some at once, the first and the last too.
+        foreach (int i in new[] { 0, 5, 6, 11 }) copies[i].SetActive(false);
+        scene.Step(SceneBuilder.Frame);
+        copies[5].SetActive(true);
+        copies[0].SetActive(true);
+        copies[3].SetActive(false);
+        copies[3].SetActive(true);
+        // c2 switches c11 back on while the frame runs: c11 starts ticking in the next frame.
+        copies[2].GetComponent<Recorder>()!.EveryFrameAction = () => copies[11].SetActive(true);
+        journal.Clear();
+        scene.Step(SceneBuilder.Frame);
+        Assert.Equal(Ticks(0, 1, 2, 3, 4, 5, 7, 8, 9, 10), FrameTicks(journal));
+        copies[2].GetComponent<Recorder>()!.EveryFrameAction = null;
+        copies[6].SetActive(true);
+        journal.Clear();
+        scene.Step(SceneBuilder.Frame);
+        Assert.Equal(Ticks(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11), FrameTicks(journal));
+    }
+
+    [Fact]
+    public void Children_taken_from_anywhere_and_put_back_keep_their_order()
+    {
+        var scene = SceneBuilder.Running();
+        var pool = scene.CreateObject("pool").Transform;
+        var world = scene.CreateObject("world").Transform;
+        var kids = Enumerable.Range(0, 9).Select(i => scene.CreateObject($"k{i}", pool).Transform).ToList();
+
+        foreach (int i in new[] { 0, 8, 4 }) kids[i].SetParent(world);
+        kids[8].SetParent(null);
+        kids[0].SetParent(pool);
+        kids[6].SetSiblingIndex(0);
+
+        Assert.Equal(new[] { "k6", "k1", "k2", "k3", "k5", "k7", "k0" }, Names(pool));
+        Assert.Equal(new[] { "k4" }, Names(world));
+        Assert.Equal(new[] { "pool", "world", "k8" }, scene.Roots.Select(r => r.Name));
+        Assert.Equal(4, kids[5].SiblingIndex);
+        Assert.Equal(2, kids[8].SiblingIndex);
+    }
+
+    private static string[] Ticks(params int[] order) => order.Select(i => $"c{i}:frame").ToArray();
+
+    private static string[] FrameTicks(Journal journal) => journal.Lines.Where(l => l.EndsWith(":frame")).ToArray();
+
+    private static string[] Names(Transform parent) =>
+        Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).Name).ToArray();
+}
