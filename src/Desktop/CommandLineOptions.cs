@@ -12,7 +12,7 @@ public sealed class CommandLineOptions
 
           --data-dir DIR      persistent data folder (default: the user's data folder, then Brindlemoor)
           --headless          no window: run the frame loop with a fixed 1/60 s as fast as possible
-          --frames N          stop after N frames (default: until closed, or Ctrl+C when headless)
+          --frames N          stop after N frames (default: until the window is closed, Ctrl+C or a stop signal)
           --seed N            seed of the game's random source (default: taken from the clock, and logged)
           --dev               development build (plain JSON saves); without it a release build
           --summary FILE      at the end, write a JSON summary of the run to FILE
@@ -20,7 +20,7 @@ public sealed class CommandLineOptions
           --window WxH        window size, and the screen size when headless (default 540x960)
           --autoplay          the built-in player plays (the demo in a window); the mouse is not read
           --no-merge          the built-in player never merges (its setting, for comparing)
-          --screenshot FILE   a PNG of the last frame (window mode; not built yet)
+          --screenshot FILE   at the end, write a PNG of the last frame to FILE (window mode)
           --replay FILE       feed pointer events from FILE, one a line: FRAME KIND X Y (KIND press, move or
                               release; X, Y pixels of the --window size from the top-left); # starts a comment
           --record FILE       write the pointer's events to FILE in the --replay form: the real pointer's in a
@@ -98,8 +98,6 @@ public sealed class CommandLineOptions
             }
             if (error is not null) return null;
         }
-        if (o.NoMerge && !o.Autoplay) error = "--no-merge is a setting of the built-in player; add --autoplay";
-        if (error is not null) return null;
         return o;
     }
 

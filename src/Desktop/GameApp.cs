@@ -53,6 +53,11 @@ public static class GameApp
             stderr.WriteLine("Brindlemoor: --record records the real pointer of a window run; leave out --headless.");
             return ExitUsage;
         }
+        if (options.NoMerge && !options.Autoplay)
+        {
+            stderr.WriteLine("Brindlemoor: --no-merge is a setting of the built-in player; add --autoplay.");
+            return ExitUsage;
+        }
         if (options.Autoplay && options.ReplayFile is not null)
         {
             stderr.WriteLine("Brindlemoor: --replay and --autoplay both move the pointer; choose one.");
@@ -206,6 +211,7 @@ public static class GameApp
                 host.Step();
             }
             clock.Stop();
+            if (stop.IsCancellationRequested) Log.Info("Brindlemoor: asked to stop; the game quits");
         }
         catch (Exception e)
         {

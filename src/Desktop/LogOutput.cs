@@ -4,18 +4,25 @@ namespace Brindlemoor.Desktop;
 
 /// <summary>
 /// Sends the engine log to the consoles (information to standard output, warnings and errors to standard
-/// error) and, if asked, to a file. Dispose detaches it and closes the file.
+/// error) and, if asked, to a file. The file gets every line exactly as the game wrote it; a console shows
+/// the lines' colour tags as colours where it is a terminal and drops them elsewhere (see
+/// <see cref="ConsoleText"/>). Dispose detaches it and closes the file.
 /// </summary>
 public sealed class LogOutput : IDisposable
 {
     private readonly TextWriter _stdout;
     private readonly TextWriter _stderr;
     private readonly StreamWriter? _file;
+    private readonly bool _stdoutColours;
+    private readonly bool _stderrColours;
 
-    public LogOutput(TextWriter stdout, TextWriter stderr, string? logFile)
+    /// <param name="consoleColours">Whether the consoles show colours; by default, where each is a terminal.</param>
+    public LogOutput(TextWriter stdout, TextWriter stderr, string? logFile, bool? consoleColours = null)
     {
         _stdout = stdout;
         _stderr = stderr;
+        _stdoutColours = consoleColours ?? ConsoleText.IsColourTerminal(stdout);
+        _stderrColours = consoleColours ?? ConsoleText.IsColourTerminal(stderr);
         if (logFile is not null) _file = new StreamWriter(logFile, append: false) { AutoFlush = true };
         Log.AddSink(Write);
     }
@@ -30,7 +37,9 @@ public sealed class LogOutput : IDisposable
     private void Write(LogEntry entry)
     {
         string line = Format(entry);
-        (entry.Level == LogLevel.Info ? _stdout : _stderr).WriteLine(line);
+        bool info = entry.Level == LogLevel.Info;
+        bool colours = info ? _stdoutColours : _stderrColours;
+        (info ? _stdout : _stderr).WriteLine(colours ? ConsoleText.Coloured(line) : ConsoleText.Plain(line));
         _file?.WriteLine(line);
     }
 

@@ -43,10 +43,34 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal(0, summary.GetProperty("soldiers").GetProperty("enemy").GetInt32());
 
         const string started = "<color=#2AEC3A>Analytics:</color> Sending Level001 STARTED. Attempts count:1.";
-        Assert.Contains(started, _out.ToString());
+        // Standard output here is no terminal: it shows the line without its colour tags; the log file keeps them.
+        Assert.Contains("Analytics: Sending Level001 STARTED. Attempts count:1.", _out.ToString());
+        Assert.DoesNotContain("<color", _out.ToString());
         Assert.Contains(started, File.ReadAllText(InDir("run.log")));
         Assert.Contains("\"Level\":0,", File.ReadAllText(Path.Combine(_dir, "Prog", "SData.json")));
         Assert.False(BuildFlags.IsDevelopmentBuild);
+    }
+
+    [Fact]
+    public void The_save_the_log_and_the_summary_read_the_same_in_every_language()
+    {
+        string RunIn(string culture) => Brindlemoor.Tests.TestCulture.In(culture, () =>
+        {
+            string dir = InDir(culture);
+            Directory.CreateDirectory(dir);
+            Assert.Equal(0, Run("--headless", "--frames", "45", "--dev", "--seed", "7", "--data-dir", dir,
+                "--summary", Path.Combine(dir, "summary.json"), "--log", Path.Combine(dir, "run.log")));
+            // The wall-clock figure differs from run to run; everything else must not.
+            string summary = System.Text.RegularExpressions.Regex.Replace(
+                File.ReadAllText(Path.Combine(dir, "summary.json")), "\"avgFrameMs\": [^,]+", "");
+            string log = File.ReadAllText(Path.Combine(dir, "run.log")).Replace(dir, "DIR");
+            return summary + log + File.ReadAllText(Path.Combine(dir, "Prog", "SData.json"));
+        });
+
+        string english = RunIn("en-US");
+        Assert.Contains("\"simSeconds\": 0.75", english);
+        Assert.Contains("ready in 0.5 s", english);
+        Assert.Equal(english, RunIn("de-DE"));
     }
 
     [Fact]
@@ -131,6 +155,39 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains(bad[0], _err.ToString());
         Assert.Equal("", _out.ToString());
+    }
+
+    // The help promises only what the game does: an option it calls unfinished is refused as such, and
+    // every other option it lists is one that the command line takes.
+    [Fact]
+    public void The_help_is_true_to_the_options()
+    {
+        Assert.Equal(0, Run("--help"));
+        var lines = _out.ToString().Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("--")).ToArray();
+        Assert.NotEmpty(lines);
+        foreach (var line in lines)
+        {
+            var args = ArgsFor(line);
+            if (line.Contains("not built yet"))
+            {
+                _err.GetStringBuilder().Clear();
+                Assert.Equal(1, Run(["--headless", .. args]));
+                Assert.Contains($"{args[0]} is not built yet", _err.ToString());
+            }
+            else Assert.True(CommandLineOptions.Parse(args, out string? error) is not null, $"{line}: {error}");
+        }
+    }
+
+    // An option of the help with a sample value for its placeholder (FILE, DIR, N, WxH).
+    private string[] ArgsFor(string helpLine)
+    {
+        var words = helpLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 2 || words[1] is not ("FILE" or "DIR" or "N" or "WxH")) return [words[0]];
+        // A file the option may read: an empty pointer script.
+        string file = InDir("out");
+        File.WriteAllText(file, "");
+        string value = words[1] switch { "FILE" => file, "DIR" => _dir, "N" => "3", _ => "300x600" };
+        return [words[0], value];
     }
 
     [Theory]

@@ -8,9 +8,9 @@ namespace Brindlemoor.Desktop.Window;
 /// <summary>
 /// Runs the game in a window: opens it, composes and starts the scene, then each frame feeds the pointer
 /// and focus, steps the scene with the real frame time (capped) and draws it. Every end (the frame count
-/// reached, or the window closed) is a quit: the focus-loss steps run, the screenshot is written if one
-/// was asked for, and the scene is torn down. Returns the process exit code: 0, or 1 after a failure
-/// (logged, and written to standard error).
+/// reached, the window closed, or a stop asked for through <see cref="WindowOptions.Stop"/>) is a quit:
+/// the focus-loss steps run, the screenshot is written if one was asked for, and the scene is torn down.
+/// Returns the process exit code: 0, or 1 after a failure (logged, and written to standard error).
 /// </summary>
 public static class WindowRunner
 {
@@ -21,7 +21,8 @@ public static class WindowRunner
             Log.Error($"Window size {options.Width}x{options.Height} is not positive.");
             return 1;
         }
-        if (!DisplayProbe.TryFind(out string problem))
+        using var probe = DisplayProbe.TryOpen(out string problem);
+        if (probe is null)
         {
             Log.Error($"No display to open the window on ({problem}); run under xvfb-run, or with --headless.");
             return 1;
@@ -33,6 +34,7 @@ public static class WindowRunner
         {
             OpenWindow(options);
             windowOpen = true;
+            probe.Dispose();
             options.Session?.Opened();
             using var frame = new FrameDrawer();
             scene = new Scene { ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) };
@@ -78,24 +80,33 @@ public static class WindowRunner
 
     private static WindowRunResult RunFrames(WindowOptions options, Scene scene, FrameDrawer frame)
     {
-        var pointer = new PointerFeed();
+        // The built-in player holds the pointer in the demo; the mouse is left out then.
+        using var input = new WindowInput(scene, options.ReadPointer);
         var focus = new FocusWatch();
         var pacer = new FramePacer(options.Uncapped ? 0 : 60);
-        pointer.Recorder = options.Recorder;
         var session = options.Session;
         long frames = 0, steadyFrom = -1, steadyBytes = 0;
-        // What the real pointer does between two frames reaches the game in the next one.
-        Action feedPointer = () =>
+        // What the pointer does between two frames reaches the game in the next one; a recording notes each
+        // event with that frame.
+        using var recording = options.Recorder is { } recorder ? new PointerRecording(scene.Pointer, recorder, () => frames) : null;
+        Action afterPoll = () =>
         {
-            // The built-in player holds the pointer in the demo; the mouse is left out then.
-            if (options.ReadPointer) pointer.Feed(RaylibPointer.Read(), Raylib.GetScreenHeight(), scene.Pointer, frames);
+            input.AfterPoll();
             session?.AfterPoll();
         };
         var clock = Stopwatch.StartNew();
         bool closed = false;
         while (options.Frames is null || frames < options.Frames)
         {
-            if (Raylib.WindowShouldClose() || session is { QuitRequested: true } || options.Stop.IsCancellationRequested) { closed = true; break; }
+            // A close request, the game's own quit, or a stop (Ctrl+C, a termination signal) ends the run
+            // before the next frame.
+            if (input.CloseRequested || session is { QuitRequested: true } || options.Stop.IsCancellationRequested)
+            {
+                closed = input.CloseRequested || session is { QuitRequested: true };
+                if (input.CloseRequested) Log.Info("Brindlemoor: the window was closed; the game quits");
+                else if (!closed) Log.Info("Brindlemoor: asked to stop; the game quits");
+                break;
+            }
             float dt = MathF.Min(pacer.BeginFrame(), options.MaxFrameTime);
             if (options.FixedFrameTime is { } fixedTime) dt = fixedTime;
             scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -107,9 +118,11 @@ public static class WindowRunner
             frame.Draw(scene, capture: false);
             session?.AfterFrame(scene);
             frames++;
-            // Ending the frame polled input once; the wait polls again, and every poll is fed once.
-            feedPointer();
-            pacer.WaitForNextFrame(feedPointer);
+            // Ending the frame polled input once; the wait polls again, and every poll is looked at once.
+            afterPoll();
+            // The first picture uploads every mesh, texture and shader: that wait is not play time.
+            if (frames == 1) pacer.Restart();
+            pacer.WaitForNextFrame(afterPoll);
         }
         double elapsedMs = clock.Elapsed.TotalMilliseconds;
         double bytesPerFrame = steadyFrom >= 0 && frames > steadyFrom

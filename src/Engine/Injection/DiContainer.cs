@@ -23,6 +23,7 @@ public sealed class DiContainer
     private readonly HashSet<Type> _resolveAtStartUp = new();
     private readonly List<object> _queue = new();
     private readonly HashSet<object> _injected = new(ReferenceEqualityComparer.Instance);
+    private bool _startUpPassBegun;
 
     internal DiContainer(Scene scene)
     {
@@ -97,15 +98,17 @@ public sealed class DiContainer
             ?? throw new InvalidOperationException($"template {template.Name} has no {typeof(T).Name}");
     }
 
-    // While the scene starts, copies are injected with the rest of the scene once every installer has run.
+    // A copy made while the installers run is injected with the rest of the scene once every installer has
+    // run; from the start-up pass on (a marked operation may instantiate), each copy is injected at once.
     private void InjectIfRunning(SceneObject copy)
     {
-        if (_scene.State == SceneState.Running) InjectGameObject(copy);
+        if (_scene.State == SceneState.Running || _startUpPassBegun) InjectGameObject(copy);
     }
 
     /// <summary>The start-up pass: queued objects first, then the scene's components; fields before methods.</summary>
     internal void InjectScene(List<Component> components)
     {
+        _startUpPassBegun = true;
         var all = new List<object>(_queue);
         foreach (var c in components)
             if (!all.Contains(c)) all.Add(c);
@@ -121,6 +124,7 @@ public sealed class DiContainer
         _resolveAtStartUp.Clear();
         _queue.Clear();
         _injected.Clear();
+        _startUpPassBegun = false;
     }
 
     private void FillFields(object obj)

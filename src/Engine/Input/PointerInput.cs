@@ -7,10 +7,13 @@ public enum PointerEventKind { Press = 0, Move = 1, Release = 2 }
 
 /// <summary>
 /// The primary pointer (first touch or left mouse button) as the frame sees it. The host queues what
-/// happened since the last frame; at the start of a frame the queue becomes the current sample. A press
-/// and a release in one frame are both reported (<see cref="PressedThisFrame"/> and
-/// <see cref="ReleasedThisFrame"/>), the press having come first. Positions are screen pixels from the
-/// bottom-left corner, y up.
+/// happened since the last frame, in order; at the start of a frame the queue becomes the current sample.
+/// A press and a release in one frame are both reported (<see cref="PressedThisFrame"/> and
+/// <see cref="ReleasedThisFrame"/>), the press having come first. A frame takes the moves up to the first
+/// press or release and ends with it, taking along only a release that comes right after a press (a click);
+/// the rest waits in the queue for the next frames. So every click acts once, and a press, a drag and a
+/// release that all arrive between two frames are each seen where they happened. Positions are screen
+/// pixels from the bottom-left corner, y up.
 /// </summary>
 public sealed class PointerInput
 {
@@ -30,6 +33,9 @@ public sealed class PointerInput
     /// <summary>Whether the window has focus.</summary>
     public bool HasFocus { get; set; } = true;
 
+    /// <summary>Told of every event the queue takes, in order, as it is taken (a recording of the run).</summary>
+    public event Action<PointerEventKind, Vector2>? Queued;
+
     /// <summary>Queues one event of the given kind (a replayed or generated pointer).</summary>
     public void Queue(PointerEventKind kind, Vector2 position)
     {
@@ -41,13 +47,18 @@ public sealed class PointerInput
         }
     }
 
-    public void QueueMove(Vector2 position) => _queued.Add((Kind.Move, position));
+    public void QueueMove(Vector2 position)
+    {
+        _queued.Add((Kind.Move, position));
+        Queued?.Invoke(PointerEventKind.Move, position);
+    }
 
     public void QueuePress(Vector2 position)
     {
         if (_downAfterQueue) return;
         _downAfterQueue = true;
         _queued.Add((Kind.Press, position));
+        Queued?.Invoke(PointerEventKind.Press, position);
     }
 
     public void QueueRelease(Vector2 position)
@@ -55,18 +66,24 @@ public sealed class PointerInput
         if (!_downAfterQueue) return;
         _downAfterQueue = false;
         _queued.Add((Kind.Release, position));
+        Queued?.Invoke(PointerEventKind.Release, position);
     }
 
     internal void BeginFrame()
     {
         PressedThisFrame = false;
         ReleasedThisFrame = false;
-        foreach (var (kind, position) in _queued)
+        int taken = 0;
+        while (taken < _queued.Count)
         {
+            var (kind, position) = _queued[taken];
+            if (PressedThisFrame && kind != Kind.Release) break;
+            if (ReleasedThisFrame) break;
+            taken++;
             Position = position;
             if (kind == Kind.Press) { IsDown = true; PressedThisFrame = true; PressPosition = position; }
             else if (kind == Kind.Release) { IsDown = false; ReleasedThisFrame = true; }
         }
-        _queued.Clear();
+        _queued.RemoveRange(0, taken);
     }
 }

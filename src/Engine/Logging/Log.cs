@@ -24,6 +24,11 @@ public static class Log
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
+
+    // Interpolated messages format their numbers the same in every culture (see LogText).
+    public static void Info(ref LogText message) => Write(LogLevel.Info, message.ToStringAndClear());
+    public static void Warning(ref LogText message) => Write(LogLevel.Warning, message.ToStringAndClear());
+    public static void Error(ref LogText message) => Write(LogLevel.Error, message.ToStringAndClear());
     public static void Exception(Exception exception) => Write(LogLevel.Error, exception.ToString());
 
     public static void Write(LogLevel level, string message)

@@ -15,7 +15,8 @@ namespace Engine;
 //  execution order then creation order, before its first every-frame call.
 //
 //  A subtree becomes inactive: all objects are marked inactive first; then OnDeactivate runs on every
-//  activated component, parents first; their delayed calls and routines are dropped.
+//  activated component, parents first; their delayed calls and routines are dropped, with any asked for
+//  inside those steps. An inactive object gets no new delayed call or routine (a warning says so).
 //
 //  Destruction: tests as destroyed at once; at the end of the frame the subtree is deactivated, then
 //  OnDestroy runs on every created component (parents first), then it leaves the scene.
@@ -88,16 +89,21 @@ public sealed partial class Scene
 
     private void RunDeactivation(List<SceneObject> objects)
     {
-        foreach (var o in objects)
+        Scheduler.StoppingDepth++;
+        try
         {
-            var list = o.ComponentList;
-            for (int i = 0; i < list.Count; i++)
+            foreach (var o in objects)
             {
-                var c = list[i];
-                Scheduler.CancelAll(c);
-                DeactivateComponent(c);
+                var list = o.ComponentList;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    Scheduler.CancelAll(c);
+                    DeactivateComponent(c);
+                }
             }
         }
+        finally { Scheduler.StoppingDepth--; }
     }
 
     private void CreateComponent(Component c)
@@ -188,15 +194,20 @@ public sealed partial class Scene
         foreach (var o in subtree)
             if (o.ActiveInHierarchy) { o.ActiveInHierarchy = false; wasActive.Add(o); }
         RunDeactivation(wasActive);
-        foreach (var o in subtree)
+        Scheduler.StoppingDepth++;
+        try
         {
-            foreach (var c in o.ComponentList)
+            foreach (var o in subtree)
             {
-                Scheduler.CancelAll(c);
-                if (c.IsCreated && c is IOnDestroy h) { try { h.OnDestroy(); } catch (Exception e) { LogFailure(c, e); } }
-                c.IsCreated = false;
+                foreach (var c in o.ComponentList)
+                {
+                    Scheduler.CancelAll(c);
+                    if (c.IsCreated && c is IOnDestroy h) { try { h.OnDestroy(); } catch (Exception e) { LogFailure(c, e); } }
+                    c.IsCreated = false;
+                }
             }
         }
+        finally { Scheduler.StoppingDepth--; }
         var parent = root.Transform.Parent;
         if (parent is not null) root.Transform.DetachFromParent();
         else RemoveRoot(root);

@@ -6,7 +6,10 @@ namespace Engine;
 /// <summary>
 /// Delayed calls by name and routines of a scene's components. Due entries run in the frame's scheduling
 /// step, in the order they were scheduled; entries scheduled while that step runs wait for the next frame.
-/// Both stop when their component's object is deactivated or destroyed.
+/// Both stop when their component's object is deactivated or destroyed, and neither is scheduled for a
+/// component whose object is inactive: it would run on an object that is switched off. Asking for one
+/// then is a warning, except from inside a deactivation or destruction step, where the request is dropped
+/// with the rest of the object's calls.
 /// </summary>
 public sealed class Scheduler
 {
@@ -44,10 +47,14 @@ public sealed class Scheduler
     }
 
     public int PendingCalls => _calls.Count;
+
+    /// <summary>Deactivation and destruction steps under way; the scene counts them.</summary>
+    internal int StoppingDepth;
     public int RunningRoutines => _routines.Count;
 
     internal void Invoke(Component owner, string methodName, float delay)
     {
+        if (!MayRunOn(owner, methodName)) return;
         var method = FindMethod(owner.GetType(), methodName);
         if (method is null)
         {
@@ -87,6 +94,11 @@ public sealed class Scheduler
     internal Routine StartRoutine(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
+        if (!MayRunOn(owner, RoutineName(body)))
+        {
+            routine.IsRunning = false;
+            return routine;
+        }
         owner.ScheduledCount++;
         _routines.Add(routine);
         Advance(routine);
@@ -140,6 +152,22 @@ public sealed class Scheduler
     {
         _calls.Clear();
         _routines.Clear();
+    }
+
+    private bool MayRunOn(Component owner, string what)
+    {
+        if (owner.SceneObject.ActiveInHierarchy) return true;
+        if (StoppingDepth == 0)
+            Log.Warning($"{owner.SceneObject.Name}: '{what}' of {owner.GetType().Name} is not scheduled, the object is inactive");
+        return false;
+    }
+
+    // An iterator method's body is a compiler-made class named "<Method>d__N".
+    private static string RoutineName(IEnumerator body)
+    {
+        string name = body.GetType().Name;
+        int close = name.IndexOf('>');
+        return name.StartsWith('<') && close > 1 ? name[1..close] : name;
     }
 
     private void Cancel(DelayedCall call)

@@ -6,7 +6,7 @@ namespace Brindlemoor;
 /// <summary>
 /// The game's screen overlay, built from <see cref="UiContent"/>: a canvas with a scaler, the level caption
 /// along the top, the win screen (a dimming picture that takes every touch while shown, with its label) and
-/// the next-level button (a picture with a button and a label) drawn over it.
+/// the next-level button (a picture with a button and a label) drawn over it, shown in development builds only.
 /// </summary>
 public static class GameUi
 {
@@ -45,6 +45,8 @@ public static class GameUi
         button.TargetGraphic = picture;
         var buttonLabel = Rect(scene, next, "Label", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         Label(buttonLabel, ui.ButtonFontSize).Text = ui.ButtonText;
+        // Skipping a level is a tool for whoever builds levels: a player's build keeps the button, switched off.
+        next.SetActive(BuildFlags.IsDevelopmentBuild);
 
         return new Parts(canvas, shower, winScreen, button);
     }

@@ -153,7 +153,9 @@ public partial class LevelLoader : Component, IOnFirstFrame, IOnDestroy
     }
 
     // Soldiers drop what they were doing when the level changes: every active Unit's state is popped, in the
-    // order the scene finds them. A soldier left without a state (its run lost its target) is put back to idle.
+    // order the scene finds them, and its controller refills an emptied queue. A soldier out of the pool in
+    // this very frame has no controller listening yet (that starts on its first frame): it is put back to its
+    // first state, or it would stand frozen for the whole level.
     private void PopSoldierStates()
     {
         var scene = Scene;
@@ -164,7 +166,9 @@ public partial class LevelLoader : Component, IOnFirstFrame, IOnDestroy
         {
             foreach (var soldier in _soldiers)
             {
-                if (soldier.IsNotNull() && soldier.UnitStates.IsNotNull()) soldier.UnitStates.PopState();
+                if (soldier.IsNull() || soldier.UnitStates.IsNull()) continue;
+                soldier.UnitStates.PopState();
+                if (soldier.UnitStates.QueuedCount == 0 && soldier.UnitFSM.IsNotNull()) soldier.UnitFSM.StartDefaultState();
             }
         }
         finally { _soldiers.Clear(); }

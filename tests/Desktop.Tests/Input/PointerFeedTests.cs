@@ -82,13 +82,14 @@ public class PointerFeedTests
     }
 
     [Fact]
-    public void A_release_and_a_new_press_in_one_frame_end_with_the_pointer_down()
+    public void A_release_and_a_new_press_between_two_frames_come_one_frame_after_the_other()
     {
         var frames = Run(
             new[] { Down(10, 10) },
-            new[] { Up(10, 10), Down(20, 20) });
+            new[] { Up(10, 10), Down(20, 20) },
+            Array.Empty<PointerSample>());
 
-        Assert.True(frames[1].Released && frames[1].Pressed && frames[1].Down);
-        Assert.Equal(new Vector2(20, 940), frames[1].Position);
+        Assert.Equal(new FrameSeen(false, true, false, new Vector2(10, 950)), frames[1]);
+        Assert.Equal(new FrameSeen(true, false, true, new Vector2(20, 940)), frames[2]);
     }
 }

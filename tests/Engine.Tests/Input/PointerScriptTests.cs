@@ -38,6 +38,7 @@ public class PointerScriptTests
         scene.Step(1f / 60f);
         Assert.True(scene.Pointer.PressedThisFrame);
         Assert.Equal(new Vector2(100, 900), scene.Pointer.PressPosition);
+        scene.Step(1f / 60f);                                 // the drag queued behind the press comes next
         Assert.Equal(new Vector2(0, 960), scene.Pointer.Position);
         replay.QueueFrame(12, scene.Pointer);                 // a skipped frame's events still come
         scene.Step(1f / 60f);

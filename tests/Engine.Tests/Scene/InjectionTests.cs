@@ -66,6 +66,34 @@ public class InjectionTests
         Assert.Null(plain.Service);
     }
 
+    public sealed class Maker : Component
+    {
+        [Inject] private DiContainer? _container;
+        public SceneObject? Template;
+        public Client? Made;
+        [Inject] private void Init() => Made = _container!.InstantiatePrefabForComponent<Client>(Template!);
+    }
+
+    [Fact]
+    public void A_copy_made_by_a_marked_operation_at_scene_start_is_injected_before_its_creation_step()
+    {
+        var template = new SceneObject("client");
+        template.AddComponent<Client>();
+        Maker? maker = null;
+        Service? service = null;
+        SceneBuilder.Running(s =>
+        {
+            service = s.CreateObject("service").AddComponent<Service>();
+            s.CreateObject("installer").AddComponent<ServiceInstaller>().Target = service;
+            maker = s.CreateObject("maker").AddComponent<Maker>();
+            maker.Template = template;
+        });
+        var made = maker!.Made!;
+        Assert.True(made.HadServiceAtCreate);
+        Assert.Same(service, made.Service);
+        Assert.Equal(1, made.InitCalls);
+    }
+
     [Fact]
     public void A_field_with_nothing_bound_is_reported_naming_the_object_and_the_field()
     {

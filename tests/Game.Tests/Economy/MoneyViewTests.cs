@@ -15,6 +15,19 @@ public class MoneyViewTests : BattleFixture
         Assert.Equal("1.23K", MoneyLabel.Text);
     }
 
+    [Theory]
+    [InlineData("en-US", "1.23K")]
+    [InlineData("de-DE", "1,23K")]
+    public void TheLabelIsWrittenInThePlayersLanguage(string culture, string shown)
+    {
+        string label = Brindlemoor.Tests.TestCulture.In(culture, () =>
+        {
+            StartBattle(startMoney: 1234);
+            return MoneyLabel.Text;
+        });
+        Assert.Equal(shown, label);
+    }
+
     [Fact]
     public void A_new_amount_is_counted_to_with_an_ease_out_on_real_time()
     {

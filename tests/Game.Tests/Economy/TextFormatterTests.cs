@@ -23,4 +23,15 @@ public class TextFormatterTests
     [InlineData(float.NaN, "0")]
     public void Numbers_are_shortened_to_at_most_three_figures_and_a_suffix(float number, string shown) =>
         Assert.Equal(shown, TextFormatter.FormatNumber(number));
+
+    // The device's decimal separator and minus sign; the digits and the suffixes stay.
+    [Theory]
+    [InlineData("en-US", 1050f, "1.05K")]
+    [InlineData("de-DE", 1050f, "1,05K")]
+    [InlineData("de-DE", 12345f, "12,3K")]
+    [InlineData("de-DE", 123456f, "123K")]
+    [InlineData("en-US", -3.5f, "-4")]
+    [InlineData("sv-SE", -3.5f, "\u22124")]
+    public void TheNumberFollowsThePlayersLanguage(string culture, float number, string shown) =>
+        Assert.Equal(shown, Brindlemoor.Tests.TestCulture.In(culture, () => TextFormatter.FormatNumber(number)));
 }

@@ -34,6 +34,26 @@ public sealed class AnalyticsTests : LevelFlowFixture
         Assert.True(EventSender.LevelStartedEventSended);
     }
 
+    [Theory]
+    [InlineData(null, true, "Level005")]
+    [InlineData(null, false, "Level005")]
+    [InlineData("", true, "Level005")]
+    [InlineData("Boss", true, "Boss")]
+    public void ANameIsTreatedAlikeWhetherTheReportWasKeptOrSentAtOnce(string? name, bool beforeReadiness, string shown)
+    {
+        if (!beforeReadiness) EventSender.SetReady();
+        EventSender.SendLevelStartedEvent(5, name!);
+        EventSender.SendLevelCompletedEvent(5, name!);
+        if (beforeReadiness) EventSender.SetReady();
+
+        Assert.Equal(new[] { Started5, Completed(5) }, PublisherSdk.Notifications);
+        Assert.Equal(new[]
+        {
+            $"<color=#2AEC3A>Analytics:</color> Sending {shown} STARTED. Attempts count:1.",
+            $"<color=#2AEC3A>Analytics:</color> Sending {shown} COMPLETED. Attempts count:1.",
+        }, AnalyticsLines());
+    }
+
     [Fact]
     public void A_second_start_while_ready_is_dropped_until_a_completion()
     {

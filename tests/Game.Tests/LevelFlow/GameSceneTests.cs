@@ -50,6 +50,18 @@ public sealed class GameSceneTests : LevelFlowFixture
     }
 
     [Fact]
+    public void The_camera_looks_at_the_platform_before_the_first_frame_is_drawn()
+    {
+        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
+        _game.Start();
+
+        var rig = _game.Scene.FindObjectOfType<CameraRig>()!;
+        var platform = _game.Scene.FindObjectOfType<Platform>()!;
+        Assert.Equal(platform.Transform.Position + rig._offset, Camera.Main!.Transform.Position);
+        Assert.Equal(rig._pitchDegrees, Camera.Main.Transform.EulerAngles.X, 3);
+    }
+
+    [Fact]
     public void Without_its_asset_the_scene_warns_and_uses_its_built_in_content()
     {
         Resources.AssetsPath = DataFolder;

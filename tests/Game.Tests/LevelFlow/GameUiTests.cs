@@ -70,4 +70,19 @@ public sealed class GameUiTests : LevelFlowFixture
         game.Tap(ScreenCenter(button.SceneObject));
         Assert.False(win.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Two_clicks_on_a_buy_button_between_two_frames_buy_two_spawners()
+    {
+        var game = StartGame(new Vector2(540f, 960f));
+        var melee = game.Scene.FindObjectsOfType<BuyPlatformButton>().Single(b => b.SpawnerType == SpawnerType.Melee);
+        var at = ScreenCenter(melee.SceneObject);
+        for (int i = 0; i < 2; i++)
+        {
+            game.Pointer.QueuePress(at);
+            game.Pointer.QueueRelease(at);
+        }
+        game.StepFrames(2);
+        Assert.Equal(2, game.Scene.FindObjectOfType<PlatformCells>()!.Cells.Count(c => !c.IsFree));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace AnalyticsInitializer;
@@ -29,7 +30,7 @@ public static class EventSender
             _unsentEvents.Add(new CachedEventData(EventType.LevelStarted, levelNumber, levelName));
             return;
         }
-        Log.Info(string.Format(Tag + "Sending {0} STARTED. Attempts count:{1}.", GetLevelName(levelName, levelNumber), AttemptsCounter.AttemptsCount));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, Tag + "Sending {0} STARTED. Attempts count:{1}.", GetLevelName(levelName, levelNumber), AttemptsCounter.AttemptsCount));
         LevelStartedEventSended = true;
         LevelStartedTime = DateTime.Now;
         PublisherSdk.NotifyLevelStarted(levelNumber);
@@ -39,7 +40,7 @@ public static class EventSender
     {
         if (_isReady)
         {
-            Log.Info(string.Format(Tag + "Sending {0} COMPLETED. Attempts count:{1}.", GetLevelName(levelName, levelNumber), AttemptsCounter.AttemptsCount));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, Tag + "Sending {0} COMPLETED. Attempts count:{1}.", GetLevelName(levelName, levelNumber), AttemptsCounter.AttemptsCount));
             LevelStartedEventSended = false;
             PublisherSdk.NotifyLevelCompleted(levelNumber);
         }
@@ -51,7 +52,7 @@ public static class EventSender
     /// <summary>Logged and counted only; the SDK does not hear failures.</summary>
     public static void SendLevelFailedEvent(int levelNumber, string levelName)
     {
-        Log.Info(string.Format(Tag + "Sending {0} FAILED. Attempts count:{1}.", GetLevelName(levelName, levelNumber), AttemptsCounter.AttemptsCount));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, Tag + "Sending {0} FAILED. Attempts count:{1}.", GetLevelName(levelName, levelNumber), AttemptsCounter.AttemptsCount));
         LevelStartedEventSended = false;
         AttemptsCounter.IncreaseCount();
     }
@@ -60,7 +61,7 @@ public static class EventSender
     public static void SendLevelRestartedEvent(int levelNumber, string levelName)
     {
         AttemptsCounter.IncreaseCount();
-        Log.Info(string.Format(Tag + "Sending {0} RESTARTED. Attempts count:{1}.", GetLevelName(levelName, levelNumber), AttemptsCounter.AttemptsCount));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, Tag + "Sending {0} RESTARTED. Attempts count:{1}.", GetLevelName(levelName, levelNumber), AttemptsCounter.AttemptsCount));
     }
 
     /// <summary>The SDK is ready: the kept reports go out once, oldest first.</summary>
@@ -71,7 +72,9 @@ public static class EventSender
         _unsentEvents.Clear();
         foreach (var e in pending)
         {
-            if (e.args is not [int number, string name]) continue;
+            // A name the caller left null is empty here too, as it is for a report made after readiness.
+            if (e.args is not [int number, var given] || given is not (null or string)) continue;
+            string name = (string?)given ?? "";
             switch (e.type)
             {
                 case EventType.LevelStarted: SendLevelStartedEvent(number, name); break;
@@ -84,7 +87,7 @@ public static class EventSender
 
     /// <summary>The name in the log: the caller's, or "Level" and the number in at least three digits.</summary>
     public static string GetLevelName(string? name, int levelNumber) =>
-        string.IsNullOrEmpty(name) ? "Level" + levelNumber.ToString("D3") : name;
+        string.IsNullOrEmpty(name) ? "Level" + levelNumber.ToString("D3", CultureInfo.InvariantCulture) : name;
 
     /// <summary>Back to a fresh start: not ready, nothing kept, no level started.</summary>
     internal static void ResetClassWideState()

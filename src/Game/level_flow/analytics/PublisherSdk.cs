@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace AnalyticsInitializer;
 
 public enum PublisherSdkNotificationKind
@@ -42,7 +44,7 @@ public static class PublisherSdk
         if (IsInitialized) return;
         IsInitialized = true;
         _elapsed = 0;
-        LogLine?.Invoke($"Publisher SDK: initializing, ready in {ReadyDelay:0.##} s");
+        LogLine?.Invoke(string.Create(CultureInfo.InvariantCulture, $"Publisher SDK: initializing, ready in {ReadyDelay:0.##} s"));
     }
 
     /// <summary>Lets <paramref name="seconds"/> pass; readiness comes in the first call that reaches the delay.</summary>

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+
+namespace Desktop.Tests.Live;
+
+/// <summary>
+/// The game as a player starts it: its own process, on a given display (or none), with a fresh data folder
+/// and a summary at the end. The test can signal it and wait for it to end.
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+    private readonly StringBuilder _errors = new();
+    private readonly TaskCompletionSource _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public string Folder { get; } = Directory.CreateTempSubdirectory("brindlemoor-live-").FullName;
+    public string SummaryPath => Path.Combine(Folder, "summary.json");
+    public string SavePath => Path.Combine(Folder, "data", "Prog", "SData.json");
+
+    public GameRun(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brindlemoor.dll"));
+        foreach (var a in args.Concat(["--data-dir", Path.Combine(Folder, "data"), "--summary", SummaryPath]))
+            start.ArgumentList.Add(a);
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        // The same culture on every machine (the game follows LANG and LC_*).
+        start.Environment["LC_ALL"] = "C.UTF-8";
+        _process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        _process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (_output) _output.AppendLine(e.Data);
+            // The first report goes out once the first level runs.
+            if (e.Data.Contains("STARTED", StringComparison.Ordinal)) _started.TrySetResult();
+        };
+        _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_errors) _errors.AppendLine(e.Data); };
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public string Output { get { lock (_output) return _output.ToString(); } }
+    public string Errors { get { lock (_errors) return _errors.ToString(); } }
+    public string Transcript => $"output:\n{Output}\nerrors:\n{Errors}";
+
+    /// <summary>Waits until the game plays its first level.</summary>
+    public void WaitUntilPlaying()
+    {
+        var ended = _process.WaitForExitAsync();
+        if (Task.WaitAny([_started.Task, ended], TimeSpan.FromSeconds(60)) != 0)
+            throw new InvalidOperationException(
+                $"the game did not start playing ({(_process.HasExited ? $"exit code {_process.ExitCode}" : "still running")})\n{Transcript}");
+    }
+
+    /// <summary>Sends a signal (TERM, HUP, INT) to the game's process.</summary>
+    public void Signal(string name) => Tools.Signal(_process.Id, name switch
+    {
+        "TERM" => Tools.SigTerm,
+        "HUP" => Tools.SigHup,
+        "INT" => Tools.SigInt,
+        _ => throw new ArgumentException($"no signal {name}", nameof(name)),
+    });
+
+    /// <summary>Waits for the game to end and returns its exit code.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+        {
+            _process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not end within {timeout.TotalSeconds} s\n{Transcript}");
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public bool HasExited => _process.HasExited;
+
+    public JsonElement Summary() => JsonDocument.Parse(File.ReadAllText(SummaryPath)).RootElement.Clone();
+
+    public void Dispose()
+    {
+        try { if (!_process.HasExited) _process.Kill(entireProcessTree: true); }
+        catch (InvalidOperationException) { }
+        _process.Dispose();
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
