@@ -1,10 +1,14 @@
 using BenchmarkDotNet.Running;
 using Brindlemoor.Bench;
 
+if (args.Length > 0 && args[0] == "--soak")
+{
+    return SoakCommand.Run(args.Skip(1).ToArray(), Console.Out);
+}
 if (args.Contains("--quick"))
 {
     QuickBench.Run(Console.Out);
-    return;
+    return 0;
 }
 // `--sim S [runs]`: only the fight figures, for profiling and quick comparisons.
 int sim = Array.IndexOf(args, "--sim");
@@ -13,7 +17,7 @@ if (sim >= 0)
     int perSide = int.Parse(args[sim + 1]);
     int runs = args.Length > sim + 2 ? int.Parse(args[sim + 2]) : 1;
     Console.WriteLine(SimBench.Line(perSide, SimBench.Median(perSide, runs)));
-    return;
+    return 0;
 }
 // `--sim-fingerprint S frames`: where a seeded fight stands after so many frames, to check that a change keeps it.
 int print = Array.IndexOf(args, "--sim-fingerprint");
@@ -22,7 +26,7 @@ if (print >= 0)
     using var fight = new SimScene(int.Parse(args[print + 1]));
     for (int i = int.Parse(args[print + 2]); i > 0; i--) fight.Step();
     Console.WriteLine(fight.Fingerprint());
-    return;
+    return 0;
 }
 // `--sim-alloc S frames [warm-up]`: what a warm fight allocates, by type (sampled).
 int alloc = Array.IndexOf(args, "--sim-alloc");
@@ -36,6 +40,7 @@ if (alloc >= 0)
     for (int i = int.Parse(args[alloc + 2]); i > 0; i--) fight.Step();
     sampler.Recording = false;
     foreach (var (type, bytes) in sampler.BytesByType.OrderByDescending(p => p.Value).Take(20)) Console.WriteLine($"{bytes,12} {type}");
-    return;
+    return 0;
 }
 BenchmarkSwitcher.FromAssembly(typeof(QuickBench).Assembly).Run(args);
+return 0;

@@ -200,6 +200,7 @@ public static class GameApp
 
         var host = new HeadlessHost(compose, GameScene.ResetClassWideState, HeadlessFrameTime, options.ScreenSize);
         int exitCode = ExitOk;
+        bool crashed = false;
         var clock = new Stopwatch();
         try
         {
@@ -215,26 +216,27 @@ public static class GameApp
         }
         catch (Exception e)
         {
-            Log.Exception(e);
+            CrashReport.Write(e, stderr);
+            crashed = true;
             exitCode = ExitFailure;
         }
         finally
         {
-            exitCode = Finish(options, host, clock.Elapsed.TotalMilliseconds, exitCode);
+            exitCode = Finish(options, host, clock.Elapsed.TotalMilliseconds, exitCode, crashed);
             logOutput.Dispose();
         }
         return exitCode;
     }
 
-    // The summary shows the last frame; then the quit (focus-loss saves), destruction and the resets.
-    private static int Finish(CommandLineOptions options, HeadlessHost host, double wallMs, int exitCode)
+    // The summary shows the last frame; then the quit (focus-loss saves, not after a crash), destruction and the resets.
+    private static int Finish(CommandLineOptions options, HeadlessHost host, double wallMs, int exitCode, bool crashed)
     {
         if (options.SummaryFile is not null
             && !TryWriteSummary(options.SummaryFile, () => RunSummary.Write(options.SummaryFile, host, wallMs)))
             exitCode = ExitFailure;
         try
         {
-            host.TearDown();
+            host.TearDown(quit: !crashed);
         }
         catch (Exception e)
         {

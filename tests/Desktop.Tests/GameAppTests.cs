@@ -163,6 +163,8 @@ public sealed class GameAppTests : IDisposable
     public void The_help_is_true_to_the_options()
     {
         Assert.Equal(0, Run("--help"));
+        // A file that options reading one find, and options writing one may replace.
+        File.WriteAllText(InDir("out"), "# no events\n");
         var lines = _out.ToString().Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("--")).ToArray();
         Assert.NotEmpty(lines);
         foreach (var line in lines)

@@ -49,8 +49,7 @@ public static class WindowRunner
         }
         catch (Exception e)
         {
-            Log.Error($"The game stopped on an error: {e}");
-            Console.Error.WriteLine(e);
+            CrashReport.Write(e, Console.Error);
             exitCode = 1;
         }
         finally

@@ -36,6 +36,8 @@ public static class GameScene
         var spawnerConfigs = new EnemySpawnerConfigs(soldiers, projectile, coin);
         var deck = DeckTemplates.Load(soldiers, projectile);
         var store = StoreUi.Build(scene, ui.Canvas, deck);
+        // Composed before the installers make the platform: on a focus loss the input puts a dragged spawner
+        // back into its cell before the deck writes itself to the save.
         var input = AddInput(scene);
 
         var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
