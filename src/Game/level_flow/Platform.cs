@@ -96,11 +96,17 @@ public partial class Platform : Component, IOnFirstFrame, IEveryFrame, IOnDestro
             foreach (var collider in _inBox)
                 // A soldier that rides on the deck (a ranged one pushed past its front edge) moves with the
                 // platform and could never clear the way.
-                if (!RidesWithPlatform(collider.Transform)) { _isPathBlocked = true; break; }
+                if (!RidesWithPlatform(collider.Transform) && !MarchesAhead(collider)) { _isPathBlocked = true; break; }
             _inBox.Clear();
         }
         _timer = 0f;
     }
+
+    // A player's soldier walking on ahead, with nothing to fight yet, goes the platform's way: it is not a
+    // fight to stop for, and waiting on it can hold the platform for good when the soldier is itself held.
+    private static bool MarchesAhead(Collider collider) =>
+        collider.SceneObject.GetComponent<UnitStates>() is { CurrentState: RunForwardState } states
+        && states.GetComponent<HealthComponent>() is { Team: Team.Player };
 
     private bool RidesWithPlatform(Transform t)
     {

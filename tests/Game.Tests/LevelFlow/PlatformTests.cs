@@ -97,6 +97,22 @@ public sealed class PlatformTests : EnemySideFixture
         Assert.Equal(blocks, _platform.IsPathBlocked);
     }
 
+    [Theory]
+    [InlineData(Team.Player, false)]
+    [InlineData(Team.Enemy, true)]
+    public void A_players_soldier_marching_on_ahead_does_not_hold_it_but_an_enemy_does(Team team, bool blocks)
+    {
+        StartPlatform(speed: 2f, stopDistance: 10f, new Vector3(0, 0, 100));
+        _platform.OnLevelLoaded();
+        var soldier = PlaceSoldier(new Vector3(0, 0.5f, 3.5f), team == Team.Player ? GameLayers.PlayerUnit : GameLayers.EnemyUnit);
+        soldier.AddComponent<HealthComponent>().Team = team;
+        soldier.AddComponent<UnitStates>().ChangeState(new RunForwardState());
+
+        Host.StepSeconds(0.5);
+
+        Assert.Equal(blocks, _platform.IsPathBlocked);
+    }
+
     [Fact]
     public void The_box_is_sized_by_the_nodes_local_scale_not_its_world_scale()
     {
