@@ -207,7 +207,7 @@ public sealed class GameAppTests : IDisposable
         Assert.True(summary.GetProperty("levelNum").GetInt32() >= 1, "it won the first level in two minutes");
         var levels = summary.GetProperty("cells").EnumerateArray().Where(c => c.ValueKind != JsonValueKind.Null)
             .Select(c => c.GetProperty("level").GetInt32()).ToArray();
-        Assert.True(levels.Length >= 3, "it bought spawners");
+        Assert.True(summary.GetProperty("purchases").EnumerateArray().Sum(p => p.GetInt32()) >= 3, "it bought spawners");
         // Without merging, only the one merge the merge tutorial waits for.
         if (noMerge) Assert.True(levels.Count(l => l > 0) <= 1 && levels.All(l => l <= 1), string.Join(",", levels));
         else Assert.Contains(levels, l => l > 0);
