@@ -57,7 +57,7 @@ public class InputController : Component, IEveryFrame, IOnFocusLoss
         _isPlatformPicked = false;
         var picked = _pickedSpawner;
         _pickedSpawner = null;
-        if (picked.IsNotNull()) ReturnTo(picked!);
+        if (picked.IsNotNull()) ReturnTo(picked);
     }
 
     private void OnMouseButtonDown()

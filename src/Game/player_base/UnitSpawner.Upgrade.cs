@@ -81,11 +81,11 @@ public partial class UnitSpawner
         var pooler = ObjectPooler.Instance;
         if (pooler.IsNull()) return;
         _pooledUnder.Clear();
-        CollectPooled(Transform, pooler!);
+        CollectPooled(Transform, pooler);
         foreach (var copy in _pooledUnder)
         {
             if (copy.GetComponent<UnitFromSpawner>() is { } link) Release(link);
-            pooler!.Return(copy);
+            pooler.Return(copy);
             // The pool leaves a returned copy where it stood; this one must not go down with the spawner.
             copy.Transform.SetParent(pooler.Transform, worldPositionStays: true);
         }

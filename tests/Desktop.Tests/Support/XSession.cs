@@ -1,7 +1,6 @@
 using System.Diagnostics;
-using Desktop.Tests.Smoke;
 
-namespace Desktop.Tests.Window;
+namespace Desktop.Tests.Support;
 
 /// <summary>
 /// Runs a shell scenario on a display of its own (xvfb-run picks a free one, so parallel runs never meet):

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Desktop.Tests.Live;
+namespace Desktop.Tests.Support;
 
 internal static partial class Tools
 {
