@@ -79,7 +79,8 @@ public static class WindowRunner
 
     private static WindowRunResult RunFrames(WindowOptions options, Scene scene, FrameDrawer frame)
     {
-        using var input = new WindowInput(scene);
+        // The built-in player holds the pointer in the demo; the mouse is left out then.
+        using var input = new WindowInput(scene, options.ReadPointer);
         var focus = new FocusWatch();
         var pacer = new FramePacer(options.Uncapped ? 0 : 60);
         var session = options.Session;
