@@ -24,6 +24,7 @@ public sealed class SoakTests
         });
 
         Assert.True(report.Passed, report.ToString());
-        Assert.True(report.FocusLosses > 10 && report.Bursts > 200, report.ToString());
+        // The bursts have a third of the time; the built-in player the rest.
+        Assert.True(report.FocusLosses > 5 && report.Bursts > 50 && report.LevelsWon >= 2, report.ToString());
     }
 }

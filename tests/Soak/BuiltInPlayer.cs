@@ -2,8 +2,8 @@ using Engine;
 
 namespace Brindlemoor.Soak;
 
-/// <summary>The seam where the game's built-in player joins the soak: it adds the player to a scene, or nothing while the game has none.</summary>
+/// <summary>Where the game's built-in player joins the soak: it plays with its shipped settings in turns with the bursts.</summary>
 public static class BuiltInPlayer
 {
-    public static Component? AddTo(Scene scene) => null;
+    public static Component? AddTo(Scene scene) => AutoPlayer.AddTo(scene, AutoPlayerSettings.Load());
 }
