@@ -6,13 +6,14 @@ if (args.Contains("--quick"))
     QuickBench.Run(Console.Out);
     return;
 }
-// `--sim S [runs]`: only the fight figures, for profiling and quick comparisons.
+// `--sim S [runs] [warm-up frames]`: only the fight figures, for profiling and quick comparisons.
 int sim = Array.IndexOf(args, "--sim");
 if (sim >= 0)
 {
     int perSide = int.Parse(args[sim + 1]);
     int runs = args.Length > sim + 2 ? int.Parse(args[sim + 2]) : 1;
-    Console.WriteLine(SimBench.Line(perSide, SimBench.Median(perSide, runs)));
+    int warmUp = args.Length > sim + 3 ? int.Parse(args[sim + 3]) : SimBench.WarmUpFrames;
+    Console.WriteLine(SimBench.Line(perSide, SimBench.Median(perSide, runs, warmUp)));
     return;
 }
 // `--sim-fingerprint S frames`: where a seeded fight stands after so many frames, to check that a change keeps it.
