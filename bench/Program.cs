@@ -25,6 +25,22 @@ if (print >= 0)
     Console.WriteLine(fight.Fingerprint());
     return;
 }
+// `--sim-pools S frames`: how many copies each pool holds, every 300 frames: whether the pools still grow.
+int pools = Array.IndexOf(args, "--sim-pools");
+if (pools >= 0)
+{
+    using var fight = new SimScene(int.Parse(args[pools + 1]));
+    for (int i = 1; i <= int.Parse(args[pools + 2]); i++)
+    {
+        fight.Step();
+        if (i % 300 != 0) continue;
+        var pooler = Kestrin.ObjectPooler.Instance!.Transform;
+        var idle = Enumerable.Range(0, pooler.ChildCount).Select(k => pooler.GetChild(k).SceneObject.Name).GroupBy(n => n)
+            .Select(g => $"{g.Key}={g.Count()}");
+        Console.WriteLine($"frame {i}: idle {string.Join(' ', idle)}");
+    }
+    return;
+}
 // `--sim-alloc S frames [warm-up]`: what a warm fight allocates, by type (sampled).
 int alloc = Array.IndexOf(args, "--sim-alloc");
 if (alloc >= 0)
