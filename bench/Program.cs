@@ -1,10 +1,14 @@
 using BenchmarkDotNet.Running;
 using Brindlemoor.Bench;
 
+if (args.Length > 0 && args[0] == "--soak")
+{
+    return SoakCommand.Run(args.Skip(1).ToArray(), Console.Out);
+}
 if (args.Contains("--quick"))
 {
     QuickBench.Run(Console.Out);
-    return;
+    return 0;
 }
 // `--sim S [runs] [warm-up frames]`: only the fight figures, for profiling and quick comparisons.
 int sim = Array.IndexOf(args, "--sim");
@@ -14,7 +18,7 @@ if (sim >= 0)
     int runs = args.Length > sim + 2 ? int.Parse(args[sim + 2]) : 1;
     int warmUp = args.Length > sim + 3 ? int.Parse(args[sim + 3]) : SimBench.WarmUpFrames;
     Console.WriteLine(SimBench.Line(perSide, SimBench.Median(perSide, runs, warmUp)));
-    return;
+    return 0;
 }
 // `--sim-fingerprint S frames`: where a seeded fight stands after so many frames, to check that a change keeps it.
 int print = Array.IndexOf(args, "--sim-fingerprint");
@@ -23,7 +27,7 @@ if (print >= 0)
     using var fight = new SimScene(int.Parse(args[print + 1]));
     for (int i = int.Parse(args[print + 2]); i > 0; i--) fight.Step();
     Console.WriteLine(fight.Fingerprint());
-    return;
+    return 0;
 }
 // `--sim-pools S frames`: how many copies each pool holds, every 300 frames: whether the pools still grow.
 int pools = Array.IndexOf(args, "--sim-pools");
@@ -39,7 +43,7 @@ if (pools >= 0)
             .Select(g => $"{g.Key}={g.Count()}");
         Console.WriteLine($"frame {i}: idle {string.Join(' ', idle)}");
     }
-    return;
+    return 0;
 }
 // `--sim-alloc S frames [warm-up]`: what a warm fight allocates, by type (sampled).
 int alloc = Array.IndexOf(args, "--sim-alloc");
@@ -53,6 +57,7 @@ if (alloc >= 0)
     for (int i = int.Parse(args[alloc + 2]); i > 0; i--) fight.Step();
     sampler.Recording = false;
     foreach (var (type, bytes) in sampler.BytesByType.OrderByDescending(p => p.Value).Take(20)) Console.WriteLine($"{bytes,12} {type}");
-    return;
+    return 0;
 }
 BenchmarkSwitcher.FromAssembly(typeof(QuickBench).Assembly).Run(args);
+return 0;

@@ -18,12 +18,14 @@ public sealed class CommandLineOptions
           --summary FILE      at the end, write a JSON summary of the run to FILE
           --log FILE          also write the engine log to FILE
           --window WxH        window size, and the screen size when headless (default 540x960)
-          --autoplay          the built-in player (not built yet)
+          --autoplay          the built-in player plays (the demo in a window); the mouse is not read
+          --no-merge          the built-in player never merges (its setting, for comparing)
           --screenshot FILE   at the end, write a PNG of the last frame to FILE (window mode)
           --replay FILE       feed pointer events from FILE, one a line: FRAME KIND X Y (KIND press, move or
                               release; X, Y pixels of the --window size from the top-left); # starts a comment
-          --record FILE       write the real pointer's events of a window run to FILE in the --replay form;
-                              game time then advances 1/60 s per frame, so the run replays headless
+          --record FILE       write the pointer's events to FILE in the --replay form: the real pointer's in a
+                              window (game time then advances 1/60 s per frame, so the run replays
+                              headless), the built-in player's with --autoplay (headless too)
           --help              this text
         """;
 
@@ -42,6 +44,7 @@ public sealed class CommandLineOptions
     public bool ScreenSizeGiven { get; private set; }
     public bool Help { get; private set; }
     public bool Autoplay { get; private set; }
+    public bool NoMerge { get; private set; }
     public string? ScreenshotFile { get; private set; }
     public string? ReplayFile { get; private set; }
     public string? RecordFile { get; private set; }
@@ -64,6 +67,7 @@ public sealed class CommandLineOptions
                 case "--headless": o.Headless = true; break;
                 case "--dev": o.Dev = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--no-merge": o.NoMerge = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--data-dir": o.DataDir = Value(); if (string.IsNullOrWhiteSpace(o.DataDir)) error = "--data-dir needs a folder"; break;
                 case "--summary": o.SummaryFile = Value(); error = CheckOutputFile(arg, o.SummaryFile); break;

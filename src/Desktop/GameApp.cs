@@ -43,19 +43,24 @@ public static class GameApp
             stdout.WriteLine(CommandLineOptions.Usage);
             return ExitOk;
         }
-        if (options.Autoplay)
-        {
-            stderr.WriteLine("Brindlemoor: --autoplay is not built yet.");
-            return ExitFailure;
-        }
         if (options.Headless && options.ScreenshotFile is not null)
         {
             stderr.WriteLine("Brindlemoor: --screenshot needs the window; leave out --headless.");
             return ExitUsage;
         }
-        if (options.Headless && options.RecordFile is not null)
+        if (options.Headless && options.RecordFile is not null && !options.Autoplay)
         {
             stderr.WriteLine("Brindlemoor: --record records the real pointer of a window run; leave out --headless.");
+            return ExitUsage;
+        }
+        if (options.NoMerge && !options.Autoplay)
+        {
+            stderr.WriteLine("Brindlemoor: --no-merge is a setting of the built-in player; add --autoplay.");
+            return ExitUsage;
+        }
+        if (options.Autoplay && options.ReplayFile is not null)
+        {
+            stderr.WriteLine("Brindlemoor: --replay and --autoplay both move the pointer; choose one.");
             return ExitUsage;
         }
         PointerReplay? replay = null;
@@ -68,14 +73,6 @@ public static class GameApp
                 return ExitUsage;
             }
         }
-        return options.Headless
-            ? RunHeadless(options, replay, stdout, stderr, stop, compose)
-            : RunWindow(options, replay, stdout, stderr, stop, compose);
-    }
-
-    private static int RunWindow(CommandLineOptions options, IPointerEventSource? pointerSource, TextWriter stdout, TextWriter stderr,
-        CancellationToken stop, Action<Scene> compose)
-    {
         PointerScriptWriter? recorder = null;
         if (options.RecordFile is not null)
         {
@@ -90,6 +87,28 @@ public static class GameApp
             }
         }
         using var recording = recorder;
+        if (options.Autoplay) compose = WithAutoPlayer(compose, options, recorder);
+        return options.Headless
+            ? RunHeadless(options, replay, stdout, stderr, stop, compose)
+            : RunWindow(options, replay, recorder, stdout, stderr, stop, compose);
+    }
+
+    /// <summary>
+    /// The scene with the built-in player added; its settings come from its asset and the command line. With a
+    /// recorder its pointer events are written down, so the run replays.
+    /// </summary>
+    private static Action<Scene> WithAutoPlayer(Action<Scene> compose, CommandLineOptions options, PointerScriptWriter? recorder) => scene =>
+    {
+        compose(scene);
+        var settings = AutoPlayerSettings.Load();
+        if (options.NoMerge) settings = settings.WithMerge(false);
+        var player = AutoPlayer.AddTo(scene, settings);
+        if (recorder is not null) player.Hand.StepFed += recorder.Record;
+    };
+
+    private static int RunWindow(CommandLineOptions options, IPointerEventSource? pointerSource, PointerScriptWriter? recorder,
+        TextWriter stdout, TextWriter stderr, CancellationToken stop, Action<Scene> compose)
+    {
         var logOutput = OpenLog(options, stdout, stderr);
         if (logOutput is null) return ExitFailure;
         Prepare(options, "window");
@@ -108,7 +127,9 @@ public static class GameApp
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotFile,
             PointerSource = pointerSource,
-            Recorder = recorder,
+            // The built-in player holds the pointer in the demo: the mouse is neither read nor written down.
+            ReadPointer = !options.Autoplay,
+            Recorder = options.Autoplay ? null : recorder,
             // A recorded game replays headless, where every frame is 1/60 s.
             FixedFrameTime = recorder is not null ? HeadlessFrameTime : null,
             OnEnd = (scene, result) =>
@@ -179,6 +200,7 @@ public static class GameApp
 
         var host = new HeadlessHost(compose, GameScene.ResetClassWideState, HeadlessFrameTime, options.ScreenSize);
         int exitCode = ExitOk;
+        bool crashed = false;
         var clock = new Stopwatch();
         try
         {
@@ -194,26 +216,27 @@ public static class GameApp
         }
         catch (Exception e)
         {
-            Log.Exception(e);
+            CrashReport.Write(e, stderr);
+            crashed = true;
             exitCode = ExitFailure;
         }
         finally
         {
-            exitCode = Finish(options, host, clock.Elapsed.TotalMilliseconds, exitCode);
+            exitCode = Finish(options, host, clock.Elapsed.TotalMilliseconds, exitCode, crashed);
             logOutput.Dispose();
         }
         return exitCode;
     }
 
-    // The summary shows the last frame; then the quit (focus-loss saves), destruction and the resets.
-    private static int Finish(CommandLineOptions options, HeadlessHost host, double wallMs, int exitCode)
+    // The summary shows the last frame; then the quit (focus-loss saves, not after a crash), destruction and the resets.
+    private static int Finish(CommandLineOptions options, HeadlessHost host, double wallMs, int exitCode, bool crashed)
     {
         if (options.SummaryFile is not null
             && !TryWriteSummary(options.SummaryFile, () => RunSummary.Write(options.SummaryFile, host, wallMs)))
             exitCode = ExitFailure;
         try
         {
-            host.TearDown();
+            host.TearDown(quit: !crashed);
         }
         catch (Exception e)
         {

@@ -37,8 +37,8 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal(0, summary.GetProperty("log").GetProperty("errors").GetInt32());
         Assert.True(summary.GetProperty("avgFrameMs").GetDouble() >= 0);
         Assert.Equal(42, summary.GetProperty("seed").GetInt32());
-        Assert.Equal(100, summary.GetProperty("money").GetInt32());
-        Assert.Equal("100", summary.GetProperty("moneyShown").GetString());
+        Assert.Equal(60, summary.GetProperty("money").GetInt32());
+        Assert.Equal("60", summary.GetProperty("moneyShown").GetString());
         Assert.Equal(2, summary.GetProperty("purchases").GetArrayLength());
         Assert.Equal(0, summary.GetProperty("soldiers").GetProperty("enemy").GetInt32());
 
@@ -163,6 +163,8 @@ public sealed class GameAppTests : IDisposable
     public void The_help_is_true_to_the_options()
     {
         Assert.Equal(0, Run("--help"));
+        // A file that options reading one find, and options writing one may replace.
+        File.WriteAllText(InDir("out"), "# no events\n");
         var lines = _out.ToString().Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("--")).ToArray();
         Assert.NotEmpty(lines);
         foreach (var line in lines)
@@ -190,11 +192,69 @@ public sealed class GameAppTests : IDisposable
         return [words[0], value];
     }
 
-    [Fact]
-    public void Autoplay_is_refused_until_it_is_built()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_built_in_player_plays_a_headless_run_and_merges_only_when_allowed(bool noMerge)
     {
-        Assert.Equal(1, Run("--headless", "--autoplay"));
-        Assert.Contains("--autoplay is not built yet", _err.ToString());
+        var args = new List<string> { "--headless", "--autoplay", "--frames", "7200", "--dev", "--seed", "3",
+            "--data-dir", _dir, "--summary", InDir("summary.json") };
+        if (noMerge) args.Add("--no-merge");
+
+        Assert.Equal(0, Run([.. args]));
+
+        var summary = Summary();
+        Assert.True(summary.GetProperty("levelNum").GetInt32() >= 1, "it won the first level in two minutes");
+        var levels = summary.GetProperty("cells").EnumerateArray().Where(c => c.ValueKind != JsonValueKind.Null)
+            .Select(c => c.GetProperty("level").GetInt32()).ToArray();
+        Assert.True(summary.GetProperty("purchases").EnumerateArray().Sum(p => p.GetInt32()) >= 3, "it bought spawners");
+        // Without merging, only the one merge the merge tutorial waits for.
+        if (noMerge) Assert.True(levels.Count(l => l > 0) <= 1 && levels.All(l => l <= 1), string.Join(",", levels));
+        else Assert.Contains(levels, l => l > 0);
+        Assert.Equal(0, summary.GetProperty("log").GetProperty("warnings").GetInt32() + summary.GetProperty("log").GetProperty("errors").GetInt32());
+        Assert.Contains(noMerge ? "Autoplay: playing without merging" : "Autoplay: playing", _out.ToString());
+    }
+
+    [Theory]
+    [InlineData("--no-merge", "--no-merge is a setting of the built-in player")]
+    [InlineData("--replay", "--replay and --autoplay both move the pointer")]
+    public void The_built_in_players_options_go_with_it_and_not_with_a_replay(string option, string message)
+    {
+        if (option == "--replay") File.WriteAllText(InDir("r.replay"), "0 press 10 10\n");
+        string[] args = option == "--replay" ? ["--headless", "--autoplay", option, InDir("r.replay")] : ["--headless", option];
+        Assert.Equal(2, Run(args));
+        Assert.Contains(message, _err.ToString());
+    }
+
+    [Fact]
+    public void With_record_the_built_in_players_run_is_written_down_and_its_replay_ends_the_same()
+    {
+        Assert.Equal(0, Run("--headless", "--autoplay", "--frames", "3000", "--dev", "--seed", "4", "--window", "540x960",
+            "--data-dir", InDir("played"), "--record", InDir("record.txt"), "--summary", InDir("played.json")));
+        Assert.Equal(0, Run("--headless", "--replay", InDir("record.txt"), "--frames", "3000", "--dev", "--seed", "4",
+            "--window", "540x960", "--data-dir", InDir("replayed"), "--summary", InDir("replayed.json")));
+
+        string End(string file)
+        {
+            var root = JsonDocument.Parse(File.ReadAllText(InDir(file))).RootElement;
+            return string.Join(" | ", new[] { "levelNum", "money", "cells", "purchases", "soldiers" }.Select(k => root.GetProperty(k).GetRawText()));
+        }
+        Assert.Equal(End("played.json"), End("replayed.json"));
+        Assert.Contains("\"levelNum\": 1", File.ReadAllText(InDir("played.json")));
+
+        var lines = File.ReadAllLines(InDir("record.txt"));
+        var events = lines.Where(l => !l.StartsWith('#')).Select(l => l.Split(' ')).ToArray();
+        Assert.True(events.Length >= 4, "it tapped the buy buttons at least");
+        Assert.All(events, e =>
+        {
+            Assert.Equal(4, e.Length);
+            Assert.Contains(e[1], new[] { "press", "move", "release" });
+            Assert.InRange(float.Parse(e[2], System.Globalization.CultureInfo.InvariantCulture), 0f, 540f);
+            Assert.InRange(float.Parse(e[3], System.Globalization.CultureInfo.InvariantCulture), 0f, 960f);
+        });
+        Assert.Equal(events.Select(e => long.Parse(e[0])).Order(), events.Select(e => long.Parse(e[0])));
+        // The first tap is on a buy button, along the bottom edge of the screen: y counts from the top.
+        Assert.True(float.Parse(events[0][3], System.Globalization.CultureInfo.InvariantCulture) > 800f);
     }
 
     [Fact]

@@ -23,6 +23,9 @@ public sealed class WindowOptions
     /// <summary>Ask for 4× multisampling (smooth edges) where the graphics driver offers it.</summary>
     public bool Multisampling { get; init; } = true;
 
+    /// <summary>Feed the window's mouse into the scene's pointer; off while something else holds the pointer.</summary>
+    public bool ReadPointer { get; init; } = true;
+
     /// <summary>Longest frame time the scene is stepped with; a stall is not replayed as a leap.</summary>
     public float MaxFrameTime { get; init; } = 0.1f;
 

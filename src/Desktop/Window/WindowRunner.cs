@@ -49,8 +49,7 @@ public static class WindowRunner
         }
         catch (Exception e)
         {
-            Log.Error($"The game stopped on an error: {e}");
-            Console.Error.WriteLine(e);
+            CrashReport.Write(e, Console.Error);
             exitCode = 1;
         }
         finally
@@ -80,7 +79,8 @@ public static class WindowRunner
 
     private static WindowRunResult RunFrames(WindowOptions options, Scene scene, FrameDrawer frame)
     {
-        using var input = new WindowInput(scene);
+        // The built-in player holds the pointer in the demo; the mouse is left out then.
+        using var input = new WindowInput(scene, options.ReadPointer);
         var focus = new FocusWatch();
         var pacer = new FramePacer(options.Uncapped ? 0 : 60);
         var session = options.Session;

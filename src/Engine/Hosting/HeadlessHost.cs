@@ -79,11 +79,14 @@ public sealed class HeadlessHost : IDisposable
 
     public void Quit() => Scene.Quit();
 
-    /// <summary>Quits, destroys the scene and resets the class-wide state.</summary>
-    public void TearDown()
+    /// <summary>
+    /// Quits, destroys the scene and resets the class-wide state. Without <paramref name="quit"/> (after a
+    /// failure) the focus-loss steps are skipped, so the scene's state of the moment is not saved.
+    /// </summary>
+    public void TearDown(bool quit = true)
     {
         if (Scene.State == SceneState.TornDown) return;
-        if (Scene.State == SceneState.Running) Scene.Quit();
+        if (quit && Scene.State == SceneState.Running) Scene.Quit();
         Scene.TearDown();
         _resetClassWideState?.Invoke();
         if (Scene.Active == Scene) Scene.Active = null;

@@ -22,7 +22,9 @@ public sealed class DiContainer
     private readonly Dictionary<Type, object> _bindings = new();
     private readonly HashSet<Type> _resolveAtStartUp = new();
     private readonly List<object> _queue = new();
-    private readonly HashSet<object> _injected = new(ReferenceEqualityComparer.Instance);
+    // Weak: a destroyed object must not be kept alive (with its whole tree) by the memory that it was injected.
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, object> _injected = new();
+    private static readonly object Injected = new();
     private bool _startUpPassBegun;
 
     internal DiContainer(Scene scene)
@@ -146,7 +148,7 @@ public sealed class DiContainer
     {
         // Marked methods run once per object, however often it is injected.
         var methods = PlanFor(obj.GetType()).Methods;
-        if (methods.Length == 0 || !_injected.Add(obj)) return;
+        if (methods.Length == 0 || !_injected.TryAdd(obj, Injected)) return;
         foreach (var m in methods)
         {
             var parameters = m.GetParameters();

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
@@ -40,6 +41,47 @@ public static class JsonUtility
         }
     }
 
+    /// <summary>
+    /// Reads a <typeparamref name="T"/> from a damaged or hostile text, keeping whatever fits: each value that
+    /// does not fit its field, and each unknown key, is left out and described in <paramref name="dropped"/>
+    /// (records may add their own notes through <see cref="NoteDropped"/> while they are read). Throws
+    /// <see cref="JsonFormatException"/> only when the text is not JSON at all, nests too deep, or is not an
+    /// object where one belongs.
+    /// </summary>
+    public static T? FromJson<T>(string json, ICollection<string> dropped) => (T?)FromJson(json, typeof(T), dropped);
+
+    /// <inheritdoc cref="FromJson{T}(string, ICollection{string})"/>
+    public static object? FromJson(string json, Type type, ICollection<string> dropped)
+    {
+        ICollection<string>? outer = t_dropped;
+        t_dropped = dropped;
+        try
+        {
+            JsonNode? root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { MaxDepth = MaxDepth });
+            JsonFitting.Fit(root, type, _options, dropped);
+            return root is null ? null : root.Deserialize(type, _options);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException or OverflowException)
+        {
+            throw new JsonFormatException($"Not a valid {type.Name} in JSON: {e.Message}", e);
+        }
+        finally
+        {
+            t_dropped = outer;
+        }
+    }
+
+    /// <summary>
+    /// Called by a record while it is read (from its <c>IJsonOnDeserialized</c>): something it held was
+    /// dropped or mended. Noted where the caller of the tolerant read can see it; ignored otherwise.
+    /// </summary>
+    public static void NoteDropped(string what) => t_dropped?.Add(what);
+
+    /// <summary>The deepest nesting a text may have; deeper texts are damaged, whatever they hold.</summary>
+    public const int MaxDepth = 64;
+
+    [ThreadStatic] private static ICollection<string>? t_dropped;
+
     private static JsonSerializerOptions CreateOptions()
     {
         var resolver = new DefaultJsonTypeInfoResolver();
@@ -48,6 +90,7 @@ public static class JsonUtility
         {
             IncludeFields = true,
             WriteIndented = false,
+            MaxDepth = MaxDepth,
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             TypeInfoResolver = resolver,
         };

@@ -110,6 +110,7 @@ public sealed partial class Scene
                 }
             }
         }
+        _firstFrameBatch.Clear();   // a reused buffer must not keep destroyed components alive
     }
 
     private void RunSystems(FramePhase phase)

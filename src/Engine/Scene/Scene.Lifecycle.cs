@@ -190,6 +190,7 @@ public sealed partial class Scene
         _walk.Clear();
         CollectSubtree(root, _walk);
         var subtree = _walk.ToArray();
+        _walk.Clear();   // a reused buffer must not keep the destroyed tree alive
         var wasActive = new List<SceneObject>();
         foreach (var o in subtree)
             if (o.ActiveInHierarchy) { o.ActiveInHierarchy = false; wasActive.Add(o); }

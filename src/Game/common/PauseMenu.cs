@@ -52,7 +52,7 @@ public class PauseMenu : Component, IOnFirstFrame
         }
     }
 
-    public bool IsOpen => _screen.IsNotNull() && _screen!.ActiveSelf;
+    public bool IsOpen => _screen.IsNotNull() && _screen.ActiveSelf;
 
     public void OnFirstFrame() => Refresh();
 
@@ -60,7 +60,7 @@ public class PauseMenu : Component, IOnFirstFrame
     {
         if (_screen.IsNull() || IsOpen) return;
         Refresh();
-        _screen!.SetActive(true);
+        _screen.SetActive(true);
         Log.Info(PausedMessage);
     }
 
@@ -92,6 +92,6 @@ public class PauseMenu : Component, IOnFirstFrame
 
     private void SetCaption(TextLabel? label, string caption, bool on)
     {
-        if (label.IsNotNull()) label!.Text = $"{caption}: {(on ? _content._onText : _content._offText)}";
+        if (label.IsNotNull()) label.Text = $"{caption}: {(on ? _content._onText : _content._offText)}";
     }
 }

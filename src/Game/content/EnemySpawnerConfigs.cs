@@ -20,6 +20,9 @@ public sealed class EnemySpawnerConfigs
         _coin = coin;
     }
 
+    /// <summary>The enemy soldier templates made so far, one per soldier configuration and level.</summary>
+    public IEnumerable<SceneObject> Soldiers => _soldiers.Values;
+
     /// <summary>The config, or null with a warning when the asset or its soldier's configuration is missing.</summary>
     public EnemySpawnerConfig? Load(string name)
     {

@@ -23,7 +23,8 @@ public static class GameScene
         var sceneryGround = scenery.AddComponent<MeshRenderer>();
         sceneryGround.LocalBounds = new Bounds(new Vector3(0, -0.11f, -content.StartSceneryLength / 2),
             new Vector3(content.RoadWidth + 2 * LevelLook.Load().GrassWidth, 0.2f, content.StartSceneryLength));
-        sceneryGround.SharedMaterial = LevelLook.Load().Grass;
+        sceneryGround.SharedMaterial = LevelScenery.Ground(content.StartScenery, "Start") ?? LevelLook.Load().Grass;
+        LevelScenery.Build(scenery, content.StartScenery, content.RoadWidth, -content.StartSceneryLength, 0f);
 
         var ui = GameUi.Build(scene, content);
         var services = GameServices.Build(scene, ui.Canvas);
@@ -35,6 +36,8 @@ public static class GameScene
         var spawnerConfigs = new EnemySpawnerConfigs(soldiers, projectile, coin);
         var deck = DeckTemplates.Load(soldiers, projectile);
         var store = StoreUi.Build(scene, ui.Canvas, deck);
+        // Composed before the installers make the platform: on a focus loss the input puts a dragged spawner
+        // back into its cell before the deck writes itself to the save.
         var input = AddInput(scene);
 
         var loader = scene.CreateObject("LevelLoader").AddComponent<LevelLoader>();
@@ -43,6 +46,7 @@ public static class GameScene
         loader._winScreen = ui.WinScreen;
         foreach (var level in content.Levels)
             loader._levels.Add(GameTemplates.Level(level, content.RoadWidth, resist, spawnerConfigs.Load, coin));
+        services.Pooler._poolGroups.Add(PoolCounts.Load().Group(deck, spawnerConfigs.Soldiers, projectile, coin));
 
         Hud.Build(scene, ui, services, store, loader, input);
 

@@ -16,6 +16,7 @@ public class GameSceneContent : ConfigAsset
     [JsonInclude] private float _roadWidth = 12f;
     [JsonInclude] private float _platformStartZ = 4f;
     [JsonInclude] private float _startSceneryLength = 20f;
+    [JsonInclude] private SceneryContent _startScenery = new() { Trees = 8, Rocks = 4, Spread = 10f };
     [JsonInclude] private string _resistConfig = "units/UnitResist";
     [JsonInclude] private PlatformContent _platform = new();
     [JsonInclude] private UiContent _ui = new();
@@ -30,6 +31,8 @@ public class GameSceneContent : ConfigAsset
     public float RoadWidth => _roadWidth;
     public float PlatformStartZ => _platformStartZ;
     public float StartSceneryLength => _startSceneryLength;
+    /// <summary>What stands around the start, behind the first level's road.</summary>
+    public SceneryContent StartScenery => _startScenery;
     /// <summary>Name of the resistance table of enemy structures and spawners.</summary>
     public string ResistConfig => _resistConfig;
     public PlatformContent Platform => _platform;
@@ -51,6 +54,8 @@ public class GameSceneContent : ConfigAsset
         if (!IsPositive(_roadWidth)) Fallback(ref _roadWidth, defaults._roadWidth, "_roadWidth");
         if (!float.IsFinite(_platformStartZ)) Fallback(ref _platformStartZ, defaults._platformStartZ, "_platformStartZ");
         if (!IsPositive(_startSceneryLength)) Fallback(ref _startSceneryLength, defaults._startSceneryLength, "_startSceneryLength");
+        _startScenery ??= new SceneryContent();
+        _startScenery.Check(AssetName, "start");
         _ui ??= new UiContent();
         _ui.Check(AssetName);
         if (_levels.Length == 0)
@@ -61,6 +66,8 @@ public class GameSceneContent : ConfigAsset
         _platform.Check(AssetName);
         foreach (var level in _levels)
         {
+            level.Scenery ??= new SceneryContent();
+            level.Scenery.Check(AssetName, $"level \"{level.Name}\"");
             if (level.Structures.Length == 0)
                 Log.Warning($"{AssetName}: level \"{level.Name}\" has no enemy structures; it is won only when one falls elsewhere");
             if (IsPositive(level.Length)) continue;
@@ -82,6 +89,7 @@ public class LevelContent
     public float Length = 60f;
     public StructurePlacement[] Structures = [];
     public SpawnerPlacement[] Spawners = [];
+    public SceneryContent Scenery = new();
 }
 
 /// <summary>An enemy structure's place on its road (across X, along Z from the near end), health, size and coin value.</summary>

@@ -28,9 +28,10 @@ public static partial class GameTemplates
         var road = root.CreateChild("Road");
         level._roadMesh = road.AddComponent<MeshRenderer>();
         level._roadMesh.LocalBounds = new Bounds(new Vector3(0, -0.1f, content.Length / 2), new Vector3(roadWidth, 0.2f, content.Length));
-        level._roadMesh.SharedMaterial = look.Road;
+        level._roadMesh.SharedMaterial = LevelScenery.Road(content.Scenery, content.Name) ?? look.Road;
         road.AddComponent<WalkableArea>();
-        Grass(root, look, roadWidth, content.Length);
+        Grass(root, LevelScenery.Ground(content.Scenery, content.Name) ?? look.Grass, look.GrassWidth, roadWidth, content.Length);
+        LevelScenery.Build(root, content.Scenery ?? new SceneryContent(), roadWidth, 0f, content.Length);
 
         var structures = root.CreateChild("Structures");
         level._structuresCounter = structures.AddComponent<StructuresCounter>();
@@ -105,16 +106,15 @@ public static partial class GameTemplates
     }
 
     /// <summary>Grass on both sides of a road; only looks, no collider, not walkable.</summary>
-    private static void Grass(SceneObject root, LevelLook look, float roadWidth, float length)
+    private static void Grass(SceneObject root, Material material, float width, float roadWidth, float length)
     {
-        float width = look.GrassWidth;
         foreach (float side in new[] { -1f, 1f })
         {
             var grass = root.CreateChild(side < 0 ? "GrassLeft" : "GrassRight");
             var renderer = grass.AddComponent<MeshRenderer>();
             renderer.LocalBounds = new Bounds(new Vector3(side * (roadWidth + width) / 2, -0.12f, length / 2),
                 new Vector3(width, 0.2f, length));
-            renderer.SharedMaterial = look.Grass;
+            renderer.SharedMaterial = material;
         }
     }
 }

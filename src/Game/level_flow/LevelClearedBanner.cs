@@ -50,12 +50,12 @@ public class LevelClearedBanner : Component, IOnFirstFrame, IEveryFrame, IOnDest
         float total = _showSeconds + 2f * _fadeSeconds;
         if (_age >= total) { Hide(); return; }
         float fade = _fadeSeconds > 0f ? MathF.Min(_age, total - _age) / _fadeSeconds : 1f;
-        if (_group.IsNotNull()) _group!.Alpha = Math.Clamp(fade, 0f, 1f);
+        if (_group.IsNotNull()) _group.Alpha = Math.Clamp(fade, 0f, 1f);
     }
 
     private void Watch()
     {
-        var level = _levelLoader.IsNull() ? null : _levelLoader!.CurrentLevel;
+        var level = _levelLoader.IsNull() ? null : _levelLoader.CurrentLevel;
         if (level == _watched) return;
         if (_watched is not null) _watched.CompleteHandler -= _onWon;
         _watched = level;
@@ -75,11 +75,11 @@ public class LevelClearedBanner : Component, IOnFirstFrame, IEveryFrame, IOnDest
         string text;
         try { text = string.Format(_format, number); }
         catch (FormatException) { text = $"Level {number} cleared"; }
-        if (_text.IsNotNull()) _text!.Text = text;
+        if (_text.IsNotNull()) _text.Text = text;
         ShownCount++;
         _age = 0f;
         _panel?.SetActive(true);
-        if (_group.IsNotNull()) _group!.Alpha = 0f;
+        if (_group.IsNotNull()) _group.Alpha = 0f;
     }
 
     private void Hide()

@@ -32,6 +32,7 @@ public partial class Platform : Component, IOnFirstFrame, IEveryFrame, IOnDestro
     private bool _isPathBlocked;
     private float _timer;
     private readonly float _checkObtacleInterval = 0.3f;
+    private readonly List<Collider> _inBox = new();
 
     public PlatformCells? PlatformCells => _platformCells;
 
@@ -88,9 +89,29 @@ public partial class Platform : Component, IOnFirstFrame, IEveryFrame, IOnDestro
         if (_checkUnitsBox.IsNotNull())
         {
             // The node's local scale is the box's size; its rotation is ignored.
-            var box = _checkUnitsBox;
-            _isPathBlocked = Scene!.GetPhysics().CheckBox(box.Position, box.LocalScale * 0.5f, _unitsMask);
+            var box = _checkUnitsBox!;
+            _inBox.Clear();
+            Scene!.GetPhysics().OverlapBox(box.Position, box.LocalScale * 0.5f, _unitsMask, _inBox);
+            _isPathBlocked = false;
+            foreach (var collider in _inBox)
+                // A soldier that rides on the deck (a ranged one pushed past its front edge) moves with the
+                // platform and could never clear the way.
+                if (!RidesWithPlatform(collider.Transform) && !MarchesAhead(collider)) { _isPathBlocked = true; break; }
+            _inBox.Clear();
         }
         _timer = 0f;
+    }
+
+    // A player's soldier walking on ahead, with nothing to fight yet, goes the platform's way: it is not a
+    // fight to stop for, and waiting on it can hold the platform for good when the soldier is itself held.
+    private static bool MarchesAhead(Collider collider) =>
+        collider.SceneObject.GetComponent<UnitStates>() is { CurrentState: RunForwardState } states
+        && states.GetComponent<HealthComponent>() is { Team: Team.Player };
+
+    private bool RidesWithPlatform(Transform t)
+    {
+        for (var node = t.Parent; node is not null; node = node.Parent)
+            if (node == Transform) return true;
+        return false;
     }
 }

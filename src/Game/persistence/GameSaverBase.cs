@@ -79,6 +79,7 @@ public abstract class GameSaverBase
         _settings = null;
         GameSaverSettings.ResetDefaultSettings();
         JsonSaver.EncryptionKey = 0;
+        JsonSaver.ResetClassWideState();
         InsideEditorOverride = null;
     }
 

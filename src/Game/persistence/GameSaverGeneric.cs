@@ -6,13 +6,17 @@ namespace Tallowmere.GameSaver;
 /// A save store over a record type and a profile type. It holds one record per store type for the whole
 /// run, read from storage on the first <see cref="Save"/> (a fresh record, written at once, when storage
 /// has none), and writes it on <see cref="SaveChanged"/>. Callers get the live objects, not copies.
-/// Storage failures are logged and never reach the caller. Main thread only; events are synchronous.
+/// Storage failures are logged and never reach the caller. A save file that the file system would not
+/// read is never written over: the run plays on a fresh record held in memory only. Main thread only; events are synchronous.
 /// </summary>
 public abstract partial class GameSaverGeneric<TSave, TProfile> : GameSaverBase
     where TSave : class, new()
     where TProfile : class, new()
 {
     private static TSave? s_save;
+    // The file could not be read (not damaged: the file system refused), so it is never written over.
+    private static bool s_fileLeftUnread;
+    private static bool s_skippedSaveLogged;
     private static readonly Dictionary<string, TProfile?> s_profiles;
 
     static GameSaverGeneric()
@@ -81,7 +85,7 @@ public abstract partial class GameSaverGeneric<TSave, TProfile> : GameSaverBase
         if (s_save is null)
         {
             s_save = new TSave();
-            SaveToDisc();
+            if (!s_fileLeftUnread) SaveToDisc();
         }
         OnLoadedSave?.Invoke();
     }
@@ -89,6 +93,8 @@ public abstract partial class GameSaverGeneric<TSave, TProfile> : GameSaverBase
     private static void SavesDeleted()
     {
         s_save = null;
+        s_fileLeftUnread = false;
+        s_skippedSaveLogged = false;
         string[] names = s_profiles.Keys.ToArray();
         foreach (string name in names)
         {
@@ -101,6 +107,8 @@ public abstract partial class GameSaverGeneric<TSave, TProfile> : GameSaverBase
     private static void ResetState()
     {
         s_save = null;
+        s_fileLeftUnread = false;
+        s_skippedSaveLogged = false;
         s_profiles.Clear();
         OnBeforeSavingSave = null;
         OnSavedSave = null;

@@ -53,6 +53,14 @@ public abstract partial class GameSaverGeneric<TSave, TProfile>
     {
         (s_save as ISaveLoadReciever)?.OnBeforeSerialize();
         GameSaverSettings settings = Settings;
+        if (s_fileLeftUnread)
+        {
+            // The file on disk may hold the player's progress; this run's record must not replace it.
+            if (!s_skippedSaveLogged)
+                Log.Error($"Save file '{settings.SavePath}' could not be read, so this run's progress is not written over it and is kept in memory only");
+            s_skippedSaveLogged = true;
+            return;
+        }
         if (IsInsideEditor && settings.SaveOverride is ScriptableSaveDataGeneric<TSave> saveOverride)
         {
             saveOverride.SaveObject = s_save;
@@ -73,7 +81,7 @@ public abstract partial class GameSaverGeneric<TSave, TProfile>
         else
         {
             JsonSaver.EncryptionKey = GetEncryptionKeyWithCurrentSettings();
-            s_save = JsonSaver.LoadJson<TSave>(settings.SavesFullDirectory, settings.SaveName);
+            s_fileLeftUnread = JsonSaver.TryLoadJson(settings.SavesFullDirectory, settings.SaveName, out s_save) == SaveFileRead.Unreadable;
         }
         (s_save as ISaveLoadReciever)?.OnAfterDeserialize();
     }

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Engine;
 
 namespace Brindlemoor;
 
@@ -28,25 +29,38 @@ public class SaveGame : IJsonOnDeserialized
 
     private const int PlatformLevelsLength = 2;
 
-    // A hand-edited or damaged file may carry too few or too many purchase counts; the store indexes
-    // the array by spawner type, so it must hold exactly one count per type.
+    // A hand-edited or damaged file may carry values the game never writes; each is put back in range here,
+    // and noted, so that every reader of the record can trust it.
     void IJsonOnDeserialized.OnDeserialized()
     {
-        if (PlatformLevels.Length != PlatformLevelsLength) Array.Resize(ref PlatformLevels, PlatformLevelsLength);
-        DropDamagedTutorialEntries();
+        if (Level < 0) Mend(ref Level, 0, "Level");
+        if (Money < -1) Mend(ref Money, -1, "Money");
+        if (PlatformLevels.Length != PlatformLevelsLength)
+        {
+            if (PlatformLevels.Length > PlatformLevelsLength)
+                JsonUtility.NoteDropped($"PlatformLevels: {PlatformLevels.Length} counts for {PlatformLevelsLength} spawner types; the extra ones are dropped");
+            Array.Resize(ref PlatformLevels, PlatformLevelsLength);
+        }
+        for (int i = 0; i < PlatformLevels.Length; i++)
+            if (PlatformLevels[i] < 0) Mend(ref PlatformLevels[i], 0, $"PlatformLevels[{i}]");
+        if (UnitSpawnerDatas is not null)
+            for (int i = 0; i < UnitSpawnerDatas.Length; i++) UnitSpawnerDatas[i] ??= UnitSpawnerData.Empty();
+        // Completing a tutorial adds its identifier once and un-completing removes one entry, so an empty or
+        // repeated entry would make either step inexact.
+        completedTutorials ??= new();
+        int tutorials = completedTutorials.Count;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        completedTutorials.RemoveAll(name => name is null || !seen.Add(name));
+        if (completedTutorials.Count != tutorials)
+            JsonUtility.NoteDropped($"completedTutorials: {tutorials - completedTutorials.Count} empty or repeated entries dropped");
+        if (seenUnitData.Melee < -1) Mend(ref seenUnitData.Melee, -1, "seenUnitData.Melee");
+        if (seenUnitData.Ranged < -1) Mend(ref seenUnitData.Ranged, -1, "seenUnitData.Ranged");
     }
 
-    // Completing a tutorial adds its identifier once and un-completing removes one entry, so an empty or
-    // repeated entry of a damaged file would make either step inexact.
-    private void DropDamagedTutorialEntries()
+    private static void Mend(ref int field, int value, string name)
     {
-        completedTutorials ??= new();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        int before = completedTutorials.Count;
-        completedTutorials.RemoveAll(id => id is null || !seen.Add(id));
-        int dropped = before - completedTutorials.Count;
-        if (dropped > 0)
-            Engine.Log.Warning($"The save's completed tutorials held {dropped} empty or repeated entries; they were dropped");
+        JsonUtility.NoteDropped($"{name}: {field} is out of range; {value} takes its place");
+        field = value;
     }
 }
 

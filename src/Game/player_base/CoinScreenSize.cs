@@ -27,8 +27,8 @@ public class CoinScreenSize : Component, IAfterEveryFrame
         if (!(perMetre > 0f)) return;
         float screenScale = ScreenScale(Scene!.ScreenSize);
         float diameter = MathF.Max(_coinRadius * 2f, _minPixels * screenScale / perMetre);
-        if (_model.IsNotNull()) _model!.LocalScale = _model.LocalScale with { X = diameter, Z = diameter };
-        if (_tapTarget.IsNotNull()) _tapTarget!.Radius = MathF.Max(_coinRadius, _tapPixels * screenScale / perMetre / 2f);
+        if (_model.IsNotNull()) _model.LocalScale = _model.LocalScale with { X = diameter, Z = diameter };
+        if (_tapTarget.IsNotNull()) _tapTarget.Radius = MathF.Max(_coinRadius, _tapPixels * screenScale / perMetre / 2f);
     }
 
     /// <summary>On-screen pixels of one metre across the view at <paramref name="position"/>; 0 behind the camera.</summary>

@@ -32,16 +32,16 @@ public class DeckFullNotice : Component, IOnFirstFrame, IAfterEveryFrame, IEvery
     public void OnFirstFrame()
     {
         _store = Scene!.FindObjectOfType<SpawnersStore>();
-        _button = _buyButton.IsNull() ? null : _buyButton!.SceneObject.GetComponent<Button>();
+        _button = _buyButton.IsNull() ? null : _buyButton.SceneObject.GetComponent<Button>();
         if (_button is null || _store is null) { Log.Error($"{SceneObject.Name}: the deck-full answer has no button or store"); return; }
         _button.OnClick.AddListener(OnClick);
-        if (_shaken.IsNotNull()) _rest = _shaken!.AnchoredPosition;
+        if (_shaken.IsNotNull()) _rest = _shaken.AnchoredPosition;
         _notice?.SetActive(false);
     }
 
     public void OnDestroy()
     {
-        if (_button.IsNotNull()) _button!.OnClick.RemoveListener(OnClick);
+        if (_button.IsNotNull()) _button.OnClick.RemoveListener(OnClick);
     }
 
     private void OnClick() => _clicked = true;
@@ -68,15 +68,15 @@ public class DeckFullNotice : Component, IOnFirstFrame, IAfterEveryFrame, IEvery
         {
             float t = _age / MathF.Max(_shakeSeconds, 1e-3f);
             float x = t < 1f ? MathF.Sin(t * MathF.PI * 6f) * _shakePixels * (1f - t) : 0f;
-            _shaken!.AnchoredPosition = _rest + new Vector2(x, 0f);
+            _shaken.AnchoredPosition = _rest + new Vector2(x, 0f);
         }
         if (_age < MathF.Max(_noticeSeconds, _shakeSeconds)) return;
         _age = -1f;
         _notice?.SetActive(false);
-        if (_shaken.IsNotNull()) _shaken!.AnchoredPosition = _rest;
+        if (_shaken.IsNotNull()) _shaken.AnchoredPosition = _rest;
     }
 
-    private int Bought() => _buyButton.IsNull() || _store is null ? 0 : _store.GetPlatformLevel(_buyButton!.SpawnerType);
+    private int Bought() => _buyButton.IsNull() || _store is null ? 0 : _store.GetPlatformLevel(_buyButton.SpawnerType);
 
-    private bool HasFreeCell() => _platform.IsNotNull() && _platform!.PlatformCells.IsNotNull() && _platform.PlatformCells!.GetFreeCell() is not null;
+    private bool HasFreeCell() => _platform.IsNotNull() && _platform.PlatformCells.IsNotNull() && _platform.PlatformCells.GetFreeCell() is not null;
 }

@@ -34,7 +34,7 @@ public class GainedMoneyMotion : Component, IOnFirstFrame, IEveryFrame
         _age += Scene!.Clock.UnscaledDeltaTime;
         float t = Math.Clamp(_age / MathF.Max(_lifetime, 1e-3f), 0f, 1f);
         Transform.Position = _start + new Vector3(0f, _rise * Eases.Evaluate(Ease.OutQuad, t), 0f);
-        if (_label.IsNotNull()) _label!.Color = _label.Color.WithAlpha(1f - t * t);
+        if (_label.IsNotNull()) _label.Color = _label.Color.WithAlpha(1f - t * t);
     }
 
     private void LaunchFlight()

@@ -8,9 +8,11 @@ namespace Brindlemoor;
 /// spawner up, the drag moves it over the deck (at height 2, never outside the deck's bounds), the release
 /// drops it into a free cell, merges it into an equal spawner or puts it back; with nothing picked, a release
 /// over a living enemy fires the cannon. A press that lands on an on-screen control picks nothing, and a
-/// release over one fires nothing, but it still drops a dragged spawner.
+/// release over one fires nothing, but it still drops a dragged spawner. When the game loses focus (or quits),
+/// a dragged spawner goes back to the cell it came from, before the deck is saved (the scene composes the
+/// input before the platform, so its focus-loss step runs first): a focus loss never merges or moves it.
 /// </summary>
-public class InputController : Component, IEveryFrame
+public class InputController : Component, IEveryFrame, IOnFocusLoss
 {
     private static readonly Action NoOp = static () => { };
     private const float RayLength = 100f;
@@ -45,6 +47,18 @@ public class InputController : Component, IEveryFrame
 
     /// <summary>Ends the gesture at once, as a release at the pointer's position would.</summary>
     public void Interrupt() => OnMouseButtonUp();
+
+    public void OnFocusLoss() => CancelDrag();
+
+    /// <summary>Puts a dragged spawner back into the cell it came from, neither merging nor moving it.</summary>
+    public void CancelDrag()
+    {
+        if (!_isPlatformPicked) return;
+        _isPlatformPicked = false;
+        var picked = _pickedSpawner;
+        _pickedSpawner = null;
+        if (picked.IsNotNull()) ReturnTo(picked);
+    }
 
     private void OnMouseButtonDown()
     {

@@ -28,11 +28,11 @@ public class MergeHints : Component, IAfterEveryFrame
 
     public void AfterEveryFrame()
     {
-        var cells = _platform.IsNull() ? null : _platform!.PlatformCells;
+        var cells = _platform.IsNull() ? null : _platform.PlatformCells;
         if (cells.IsNull() || _input.IsNull()) return;
-        var picked = _input!.PickedSpawner;
+        var picked = _input.PickedSpawner;
         if (picked.IsNull() && !_tinted) return;
-        var list = cells!.Cells;
+        var list = cells.Cells;
         while (_tiles.Count < list.Count)
         {
             _tiles.Add(list[_tiles.Count].SceneObject.FindDescendant("Tile")?.GetComponent<MeshRenderer>());
@@ -41,7 +41,7 @@ public class MergeHints : Component, IAfterEveryFrame
         }
         for (int i = 0; i < list.Count; i++)
         {
-            var hint = picked.IsNull() ? Hint.None : HintFor(list[i], picked!);
+            var hint = picked.IsNull() ? Hint.None : HintFor(list[i], picked);
             _hints[i] = hint;
             // A merge rebuilds the spawner's look, so its yard is looked up again on each drag.
             var yard = hint is Hint.Merge or Hint.Blocked ? list[i].Spawner?.SceneObject.FindDescendant("Rim")?.GetComponent<MeshRenderer>() : null;
@@ -55,10 +55,10 @@ public class MergeHints : Component, IAfterEveryFrame
     private void Tint(MeshRenderer? renderer, Hint hint)
     {
         if (renderer.IsNull()) return;
-        if (hint == Hint.None) { renderer!.SetPropertyBlock(null); return; }
+        if (hint == Hint.None) { renderer.SetPropertyBlock(null); return; }
         _block.Clear();
         _block.SetColor(hint switch { Hint.Merge => _mergeColor, Hint.Blocked => _blockedColor, _ => _freeColor });
-        renderer!.SetPropertyBlock(_block);
+        renderer.SetPropertyBlock(_block);
     }
 
     private static Hint HintFor(PlatformCell cell, UnitSpawner picked)

@@ -19,12 +19,12 @@ public class MuzzleFlash : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
         if (_flash is null) return;
         _size = _flash.Transform.LocalScale;
         _flash.SetActive(false);
-        if (_cannon.IsNotNull()) _cannon!.onShot += OnShot;
+        if (_cannon.IsNotNull()) _cannon.onShot += OnShot;
     }
 
     public void OnDestroy()
     {
-        if (_cannon.IsNotNull()) _cannon!.onShot -= OnShot;
+        if (_cannon.IsNotNull()) _cannon.onShot -= OnShot;
     }
 
     public void EveryFrame()

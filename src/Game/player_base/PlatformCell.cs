@@ -69,6 +69,7 @@ public class PlatformCell : Component, IOnFirstFrame
         if (!CanMerge(pickedSpawner)) return false;
         _unitSpawner!.Upgrade(pickedSpawner);
         pickedSpawner.onMergeDespawn();
+        pickedSpawner.ReturnPooledCopies();
         Scene.DestroyObject(pickedSpawner.SceneObject);
         return true;
     }

@@ -49,6 +49,7 @@ public class SpawnersStore : Component, IOnCreate, IOnFocusLoss
         if (cell is null) return;
         if (!_bank.Subtract(price)) return;
         deck.AddSpawner(cell, (int)spawnerType);
-        PlatformLevels[(int)spawnerType] += 1;
+        ref int bought = ref PlatformLevels[(int)spawnerType];
+        if (bought < int.MaxValue) bought += 1;
     }
 }

@@ -18,7 +18,7 @@ public class UnitPreviewScreen : Component, IOnDeactivate
     [Required] internal TextLabel? healthText;
     [Required] internal TextLabel? damageText;
     /// <summary>Names the soldier's kind and level ("{0}" the kind's name, "{1}" the level from 1); may be empty.</summary>
-    internal TextLabel? nameText;
+    [Required] internal TextLabel? nameText;
     internal string _nameFormat = "{0}, level {1}";
     internal string[] _kindNames = ["Swordsman", "Archer"];
     [Required] internal RenderTexture? _renderTexture;

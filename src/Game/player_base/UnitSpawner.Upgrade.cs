@@ -9,6 +9,7 @@ public partial class UnitSpawner
     private readonly Dictionary<UnitFromSpawner, Action> _leaveCallbacks = new();
     private readonly List<UnitFromSpawner> _linked = new();
     private bool _warnedNoContainer;
+    [NotCopied] private readonly List<SceneObject> _pooledUnder = new();
 
     /// <summary>
     /// Merges <paramref name="otherSpawner"/> (the dragged one, about to be destroyed) into this one: a melee
@@ -68,6 +69,37 @@ public partial class UnitSpawner
             if (wasCurrent) _currentUnit = link;
         }
         if (_currentUnit.IsNotNull() && !_currentUnit.SceneObject.ActiveInHierarchy) _currentUnit = null;
+    }
+
+    /// <summary>
+    /// Called on the dragged spawner of a merge before it is destroyed with everything under it: the soldiers
+    /// still standing on it and the effects still playing on it are the pool's copies, and go back to the pool
+    /// instead of down with the spawner (the pool would count them as handed out forever).
+    /// </summary>
+    internal void ReturnPooledCopies()
+    {
+        var pooler = ObjectPooler.Instance;
+        if (pooler.IsNull()) return;
+        _pooledUnder.Clear();
+        CollectPooled(Transform, pooler);
+        foreach (var copy in _pooledUnder)
+        {
+            if (copy.GetComponent<UnitFromSpawner>() is { } link) Release(link);
+            pooler.Return(copy);
+            // The pool leaves a returned copy where it stood; this one must not go down with the spawner.
+            copy.Transform.SetParent(pooler.Transform, worldPositionStays: true);
+        }
+        _pooledUnder.Clear();
+    }
+
+    private void CollectPooled(Transform parent, ObjectPooler pooler)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i).SceneObject;
+            if (pooler.IsHandedOut(child)) _pooledUnder.Add(child);
+            else CollectPooled(child.Transform, pooler);
+        }
     }
 
     /// <summary>Gives up a soldier that another spawner takes over.</summary>

@@ -91,6 +91,7 @@ public sealed partial class ObjectPooler
 
     private void GrowPool(string name, Queue<SceneObject> queue)
     {
+        _grown[name] = _grown.GetValueOrDefault(name) + 1;
         foreach (var group in _poolGroups)
         {
             if (group.IsNull()) continue;

@@ -21,6 +21,7 @@ public sealed partial class ObjectPooler : Component, IOnCreate
 
     private Dictionary<string, Queue<SceneObject>> _poolDictionary = new();
     private Dictionary<SceneObject, string> _enabledObjects = new();
+    private readonly Dictionary<string, int> _grown = new();
 
     /// <summary>The pooler in use: set when a pooler is created, replaced by a later one.</summary>
     public static ObjectPooler? Instance { get; private set; }
@@ -35,6 +36,30 @@ public sealed partial class ObjectPooler : Component, IOnCreate
     public int IdleCount(string name) => _poolDictionary.TryGetValue(name, out var queue) ? queue.Count : 0;
 
     public bool HasPool(string name) => _poolDictionary.ContainsKey(name);
+
+    /// <summary>How often the pool of <paramref name="name"/> ran dry and made another copy in play.</summary>
+    public int TimesGrown(string name) => _grown.GetValueOrDefault(name);
+
+    /// <summary>Copies the pool holds, idle and handed out: what a long game must keep bounded.</summary>
+    public int CopyCount
+    {
+        get
+        {
+            int idle = 0;
+            foreach (var queue in _poolDictionary.Values) idle += queue.Count;
+            return idle + _enabledObjects.Count;
+        }
+    }
+
+    /// <summary>Handed-out copies that were switched off or destroyed without coming back: lost to the pool.</summary>
+    public int LostCount => LostCopies().Count();
+
+    /// <summary>The lost copies (see <see cref="LostCount"/>), for a report.</summary>
+    public IEnumerable<SceneObject> LostCopies()
+    {
+        foreach (var obj in _enabledObjects.Keys)
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) yield return obj;
+    }
 
     /// <summary>True while <paramref name="obj"/> is handed out by this pool.</summary>
     public bool IsHandedOut(SceneObject obj) => _enabledObjects.ContainsKey(obj);

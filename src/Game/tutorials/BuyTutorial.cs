@@ -26,14 +26,14 @@ public abstract class BuyTutorial : GuidedTutorial
         return true;
     }
 
-    protected int Price => _spawnersStore.IsNotNull() ? _spawnersStore!.GetPlatformPrice(Type) : int.MaxValue;
+    protected int Price => _spawnersStore.IsNotNull() ? _spawnersStore.GetPlatformPrice(Type) : int.MaxValue;
 
     /// <summary>Shows the buy button of the type and waits for its click; the tap loop starts before or after time stops.</summary>
     protected void ShowBuyButton(int price, bool loopBeforeTimeStops)
     {
         if (!CanShow()) return;
         // The player is given exactly what is missing; a store without prices (reported at start) gives nothing.
-        if (_bank.IsNotNull() && price < int.MaxValue && _bank!.Money < price) _bank.AddMoney(price - _bank.Money);
+        if (_bank.IsNotNull() && price < int.MaxValue && _bank.Money < price) _bank.AddMoney(price - _bank.Money);
         var buy = FindButton();
         if (buy is null) { Log.Warning($"{SceneObject.Name}: no active {Type} buy button to show"); return; }
         var button = buy.Button!;

@@ -39,7 +39,7 @@ public abstract class GuidedTutorial : TutorialScript
     /// <summary>Hides the hand and switches the overlay off.</summary>
     protected void HideGuide()
     {
-        if (_pointer.IsNotNull()) _pointer!.SceneObject.SetActive(false);
-        if (_shadowing.IsNotNull()) _shadowing!.SetShadowing(false);
+        if (_pointer.IsNotNull()) _pointer.SceneObject.SetActive(false);
+        if (_shadowing.IsNotNull()) _shadowing.SetShadowing(false);
     }
 }

@@ -18,7 +18,7 @@ public class HandPointer : Component, IAfterEveryFrame, IOnDeactivate
     [Required] internal Sprite? spritePressing;
     [Required] internal Sprite? spriteUp;
     [Required] internal Image? _image;
-    internal SceneObject? particlesPressGO;
+    [Required] internal SceneObject? particlesPressGO;
     private RectTransform? _transform;
     internal bool isFollowing;
     private Component? _followTarget;
@@ -34,14 +34,14 @@ public class HandPointer : Component, IAfterEveryFrame, IOnDeactivate
 
     public void SetState(State state)
     {
-        if (_state == State.Pressing && particlesPressGO.IsNotNull()) particlesPressGO!.SetActive(false);
+        if (_state == State.Pressing && particlesPressGO.IsNotNull()) particlesPressGO.SetActive(false);
         _state = state;
         switch (state)
         {
             case State.Up: Show(spriteUp); break;
             case State.Pressing:
                 Show(spritePressing);
-                if (particlesPressGO.IsNotNull()) particlesPressGO!.SetActive(true);
+                if (particlesPressGO.IsNotNull()) particlesPressGO.SetActive(true);
                 break;
             case State.Pointing: Show(spritePointing); break;
         }
@@ -49,7 +49,7 @@ public class HandPointer : Component, IAfterEveryFrame, IOnDeactivate
 
     private void Show(Sprite? sprite)
     {
-        if (_image.IsNotNull()) _image!.Sprite = sprite;
+        if (_image.IsNotNull()) _image.Sprite = sprite;
     }
 
     /// <summary>An endless loop of (picture, seconds) on unscaled time, replacing the running one.</summary>
@@ -82,7 +82,7 @@ public class HandPointer : Component, IAfterEveryFrame, IOnDeactivate
 
     public void AfterEveryFrame()
     {
-        if (isFollowing && _followTarget.IsNotNull()) PointOn(_followTarget!);
+        if (isFollowing && _followTarget.IsNotNull()) PointOn(_followTarget);
     }
 
     public void PointOn(Component target) => PointOn(target.SceneObject, Vector3.Zero);

@@ -98,7 +98,7 @@ public class ShadowingComplex : Component, IHitTestFilter
     private Image? NewCutout(Sprite? sprite, HoleShape shape)
     {
         if (prefabCutout.IsNull() || _rootCutouts.IsNull()) return null;
-        var copy = Scene!.Instantiate(prefabCutout!.SceneObject, _rootCutouts!.Transform);
+        var copy = Scene!.Instantiate(prefabCutout.SceneObject, _rootCutouts.Transform);
         var cutout = copy.GetComponent<Image>()!;
         cutout.Sprite = sprite;
         cutout.Hole = shape;
@@ -109,7 +109,7 @@ public class ShadowingComplex : Component, IHitTestFilter
 
     private Vector2 RootScale()
     {
-        var s = _rootCutouts.IsNotNull() ? _rootCutouts!.Transform.LossyScale : Vector3.One;
+        var s = _rootCutouts.IsNotNull() ? _rootCutouts.Transform.LossyScale : Vector3.One;
         return new Vector2(s.X == 0 ? 1 : s.X, s.Y == 0 ? 1 : s.Y);
     }
 }

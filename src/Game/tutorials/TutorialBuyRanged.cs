@@ -30,7 +30,7 @@ public class TutorialBuyRanged : BuyTutorial
     private void StepWaitMoney()
     {
         if (InstantCompleteClause()) return;
-        if (_bank.IsNull() || _bank!.Money < cost) Invoke(nameof(StepWaitMoney), MoneyCheckInterval);
+        if (_bank.IsNull() || _bank.Money < cost) Invoke(nameof(StepWaitMoney), MoneyCheckInterval);
         else StepBuyRanged();
     }
 

@@ -31,7 +31,7 @@ public class TutorialCanon : GuidedTutorial
 
     private void StepShoot()
     {
-        var target = _cannon.IsNotNull() && _cannon!.IsReady ? NearestShootable() : null;
+        var target = _cannon.IsNotNull() && _cannon.IsReady ? NearestShootable() : null;
         if (target is null || !CanShow())
         {
             Invoke(nameof(StepShoot), CheckInterval);

@@ -38,7 +38,7 @@ public class TutorialMerge : GuidedTutorial
     {
         foreach (var cell in Cells)
         {
-            if (cell.IsNull() || cell.Spawner.IsNull() || cell.Spawner!.Level <= 0) continue;
+            if (cell.IsNull() || cell.Spawner.IsNull() || cell.Spawner.Level <= 0) continue;
             Complete();
             return true;
         }
@@ -120,7 +120,7 @@ public class TutorialMerge : GuidedTutorial
     private System.Collections.IEnumerator PickUpAgainWhenDropped()
     {
         var input = Scene!.FindObjectOfType<InputController>();
-        yield return new WaitUntil(() => input.IsNull() || input!.PickedSpawner is null);
+        yield return new WaitUntil(() => input.IsNull() || input.PickedSpawner is null);
         StepPickup();
     }
 
@@ -135,7 +135,7 @@ public class TutorialMerge : GuidedTutorial
         var sequence = TweenRunner.Of(Scene!).Sequence().SetTarget(hand);
         sequence.AppendCallback(() => { if (picked.IsNotNull()) hand.PointOn(picked); });
         sequence.AppendCallback(() => hand.SetState(HandPointer.State.Pressing));
-        sequence.Append(hand.SwipeTo(_mergeTarget!, _swipeTime));
+        sequence.Append(hand.SwipeTo(_mergeTarget, _swipeTime));
         sequence.AppendCallback(() => hand.SetState(HandPointer.State.Pointing));
         sequence.AppendInterval(0.5f);
         sequence.SetTimeMode(TweenTimeMode.Unscaled).OnComplete(_dragCycle);
@@ -154,13 +154,13 @@ public class TutorialMerge : GuidedTutorial
         base.Deactivate();
     }
 
-    private IReadOnlyList<PlatformCell> Cells => _platformCells.IsNotNull() ? _platformCells!.Cells : [];
+    private IReadOnlyList<PlatformCell> Cells => _platformCells.IsNotNull() ? _platformCells.Cells : [];
 
     private int Count(SpawnerType type)
     {
         int n = 0;
         foreach (var cell in Cells)
-            if (cell.IsNotNull() && cell.Spawner.IsNotNull() && cell.Spawner!.SpawnerType == type) n++;
+            if (cell.IsNotNull() && cell.Spawner.IsNotNull() && cell.Spawner.SpawnerType == type) n++;
         return n;
     }
 
@@ -169,7 +169,7 @@ public class TutorialMerge : GuidedTutorial
         foreach (var cell in Cells)
         {
             var spawner = cell.IsNotNull() ? cell.Spawner : null;
-            if (spawner.IsNotNull() && spawner!.SpawnerType == _spawnerType && spawner != except) return spawner;
+            if (spawner.IsNotNull() && spawner.SpawnerType == _spawnerType && spawner != except) return spawner;
         }
         return null;
     }

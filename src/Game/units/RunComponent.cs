@@ -90,6 +90,10 @@ public class RunComponent : Component, IUnitComponent, IOnFirstFrame
         _navMeshAgent.SetDestination(new Vector3(0f, 0f, Transform.Position.Z + RunForwardDistance));
     }
 
+    /// <summary>True when the agent is within <paramref name="distance"/> of where it was sent (a braking agent
+    /// may come to rest a hair short of the point itself).</summary>
+    public bool IsNear(float distance) => HasAgent() && _navMeshAgent!.HasPath && _navMeshAgent.RemainingDistance <= distance;
+
     public void ResetSpeed()
     {
         if (HasAgent()) _navMeshAgent.Speed = _speed;

@@ -9,7 +9,7 @@ namespace Brindlemoor;
 /// </summary>
 public class UnitFSM : Component, IOnFirstFrame, IOnDestroy
 {
-    protected internal UnitStates? _unitStates;
+    [Required] protected internal UnitStates? _unitStates;
     protected AttackComponent? _attackComponent;
     protected HealthComponent? _healthComponent;
 
@@ -25,8 +25,7 @@ public class UnitFSM : Component, IOnFirstFrame, IOnDestroy
         if (_madeStates.Count == 0) Keep(new DeathState());
         if (_healthComponent is not null) _healthComponent.DieHandler += OnUnitDie;
         if (_attackComponent is not null) _attackComponent.TargetTooFarHandler += OnTargetTooFar;
-        if (_unitStates.IsNotNull()) _unitStates.StatesEmptyHandler += OnStatesEmpty;
-        else Log.Error($"{SceneObject.Name}: {GetType().Name} has no state queue; the soldier does nothing");
+        if (_unitStates.IsNotNull()) _unitStates.StatesEmptyHandler += OnStatesEmpty; // else the soldier does nothing
     }
 
     protected virtual void OnUnitDie()

@@ -30,6 +30,8 @@ public sealed class RunForwardState : IState
     private IWaitComponent? _wait;
     private RunComponent? _run;
 
+    private const float MarchOnWithin = 1f;
+
     public string Name { get; set; } = "RunForwardState";
     public string AnimationName { get; set; } = "Run";
 
@@ -44,6 +46,9 @@ public sealed class RunForwardState : IState
     public void Update(UnitStates states)
     {
         if (_wait is not null && _wait.Waiting()) states.PopState();
+        // Still nothing to fight at the end of the stretch: march on, or a soldier that ran ahead of the
+        // platform would stand in its way for good.
+        else if (_run is not null && _run.IsNear(MarchOnWithin)) _run.StartRunForward();
     }
 
     public void Exit(UnitStates states)

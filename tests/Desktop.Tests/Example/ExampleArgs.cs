@@ -8,6 +8,8 @@ internal sealed class ExampleArgs
     public string? Screenshot;
     public string? Summary;
     public string? PicturesDir;
+    public string? DataDir;
+    public long? CrashAtFrame;
     public int Width = 540, Height = 960, Cubes = 300;
     public bool Uncapped;
     public bool CubesOnly, Preview = true, Effects = true, Ui = true, Game, Msaa = true;
@@ -25,7 +27,8 @@ internal sealed class ExampleArgs
                     case "--frames": parsed.Frames = long.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--screenshot": parsed.Screenshot = Next(); break;
                     case "--summary": parsed.Summary = Next(); break;
-                    case "--data-dir": Next(); break; // the example keeps no save
+                    case "--data-dir": parsed.DataDir = Next(); break;
+                    case "--crash-at": parsed.CrashAtFrame = long.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--pictures": parsed.PicturesDir = Next(); break;
                     case "--cubes": parsed.Cubes = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--uncapped": parsed.Uncapped = true; break;

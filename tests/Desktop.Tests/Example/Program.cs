@@ -6,9 +6,11 @@ using Brindlemoor.Desktop.Window;
 using Engine;
 
 // Options: --frames N, --screenshot FILE, --summary FILE, --window WxH, --cubes N, --uncapped, --pictures DIR,
-// and for measuring: --only-cubes, --no-preview, --no-effects, --no-ui; --game shows the game scene instead
+// and for measuring: --only-cubes, --no-preview, --no-effects, --no-ui; --game shows the game scene instead;
+// --data-dir DIR keeps what the game writes there; --crash-at N breaks frame N on purpose (a test's crash)
 var args2 = ExampleArgs.Parse(args);
 if (args2 is null) return 2;
+if (args2.DataDir is not null) PersistentData.DataPath = Path.GetFullPath(args2.DataDir);
 Log.AddSink(e => (e.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{e.Level}] {e.Message}"));
 
 if (args2.PicturesDir is not null) return PictureExport.WriteAll(args2.PicturesDir);
@@ -40,6 +42,8 @@ var options = new WindowOptions
     },
 };
 // --game runs the game's own scene through the same window runner, as the game's command line will.
+Action<Scene> compose = args2.Game ? Brindlemoor.GameScene.Compose : scene => ExampleScene.Compose(scene, args2);
+if (args2.CrashAtFrame is long crashAt) compose += scene => scene.CreateObject("Breaker").AddComponent<CrashOnFrame>().Frame = crashAt;
 return args2.Game
-    ? WindowRunner.Run(options, Brindlemoor.GameScene.Compose, Brindlemoor.GameScene.ResetClassWideState)
-    : WindowRunner.Run(options, scene => ExampleScene.Compose(scene, args2));
+    ? WindowRunner.Run(options, compose, Brindlemoor.GameScene.ResetClassWideState)
+    : WindowRunner.Run(options, compose);

@@ -24,6 +24,6 @@ public sealed class StopSignalTests
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)) == 0, game.Transcript);
         Assert.Contains("Brindlemoor: asked to stop; the game quits", game.Output);
         Assert.True(game.Summary().GetProperty("frames").GetInt64() > 0);
-        Assert.Contains("\"Money\":100", File.ReadAllText(game.SavePath));
+        Assert.Contains($"\"Money\":{Tools.StartMoney()}", File.ReadAllText(game.SavePath));
     }
 }

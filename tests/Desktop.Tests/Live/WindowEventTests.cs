@@ -26,7 +26,7 @@ public sealed class WindowEventTests
         Assert.True(game.WaitForExit(Ending) == 0, game.Transcript);
         Assert.Contains("Brindlemoor: the window was closed; the game quits", game.Output);
         Assert.True(game.Summary().GetProperty("frames").GetInt64() > 0);
-        Assert.Contains("\"Money\":100", SaveText(game));
+        Assert.Contains($"\"Money\":{Tools.StartMoney()}", SaveText(game));
     }
 
     [LiveFact]

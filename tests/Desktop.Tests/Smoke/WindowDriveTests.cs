@@ -35,7 +35,7 @@ public class WindowDriveTests : IDisposable
             read -r number <"$fifo"; rm -f "$fifo"
             export DISPLAY=":$number"
           fi
-          dotnet "$1" --dev --data-dir "$2" --frames 100000 --summary "$3" --screenshot "$4" --window "$5" & game=$!
+          dotnet "$1" --dev --data-dir "$2" --frames 100000 --summary "$3" --screenshot "$4" --window "$5" "${@:6}" & game=$!
           w=""
           for i in $(seq 150); do
             w=$(xdotool search --name Brindlemoor 2>/dev/null | head -1)
@@ -100,6 +100,35 @@ public class WindowDriveTests : IDisposable
         Assert.Equal((540, 960), (picture.Width, picture.Height));
     }
 
+    // The far row's second cell dragged onto the first, which is free: a move, if the mouse is read.
+    private const string MoveSpawner = """
+        xdotool mousemove --window "$w" 215 640 mousedown 1; sleep 0.3
+        xdotool mousemove --window "$w" 160 640; sleep 0.3
+        xdotool mousemove --window "$w" 110 640; sleep 0.3
+        xdotool mouseup 1; sleep 1
+        """;
+
+    [DrivenWindowFact]
+    public void In_the_demo_the_mouse_is_left_out_and_only_the_built_in_player_plays()
+    {
+        string data = Path.Combine(_folder, "demo"), summary = Path.Combine(_folder, "demo.json"), shot = Path.Combine(_folder, "demo.png");
+        Directory.CreateDirectory(Path.Combine(data, "Prog"));
+        // One melee spawner in the second cell and no money: the built-in player has nothing to buy or merge.
+        string cells = "{\"Level\":-1,\"Type\":-1},{\"Level\":0,\"Type\":0}" + string.Concat(Enumerable.Repeat(",{\"Level\":-1,\"Type\":-1}", 6));
+        File.WriteAllText(Path.Combine(data, "Prog", "SData.json"),
+            "{\"Level\":0,\"Money\":0,\"UnitSpawnerDatas\":[" + cells + "],\"PlatformLevels\":[9,9]," +
+            "\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialBuyRanged\",\"TutorialMerge\",\"TutorialCanon\"],\"seenUnitData\":{\"Melee\":5,\"Ranged\":5}}");
+
+        var run = Drive(MoveSpawner, data, summary, shot, "540x960", "--autoplay");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains("Autoplay: playing", run.Output);
+        using var json = JsonDocument.Parse(File.ReadAllText(summary));
+        var deck = json.RootElement.GetProperty("cells");
+        Assert.Equal(JsonValueKind.Null, deck[0].ValueKind);           // the drag moved nothing
+        Assert.Equal(0, deck[1].GetProperty("type").GetInt32());
+    }
+
     [DrivenWindowFact]
     public void A_wide_window_shows_ground_to_the_horizon_under_the_top_bar_also_after_skipping_levels()
     {
@@ -130,11 +159,11 @@ public class WindowDriveTests : IDisposable
         return (picture.Pixels[i], picture.Pixels[i + 1], picture.Pixels[i + 2]);
     }
 
-    private DisplayRunner.Outcome Drive(string actions, string data, string summary, string shot, string window)
+    private DisplayRunner.Outcome Drive(string actions, string data, string summary, string shot, string window, params string[] options)
     {
         string script = Path.Combine(_folder, $"drive-{window}.sh");
         File.WriteAllText(script, string.Join("\n", Head, actions, Tail) + "\n");
-        return RunScript(script, [GameProgram.Game!, data, summary, shot, window], TimeSpan.FromMinutes(3));
+        return RunScript(script, [GameProgram.Game!, data, summary, shot, window, .. options], TimeSpan.FromMinutes(3));
     }
 
     private static DisplayRunner.Outcome RunScript(string script, IEnumerable<string> args, TimeSpan timeout)

@@ -102,4 +102,29 @@ public class InjectionTests
         Assert.True(Log.Contains(LogLevel.Error, "needy"));
         Assert.True(Log.Contains(LogLevel.Error, "Missing"));
     }
+
+    [Fact]
+    public void A_destroyed_copy_is_not_kept_alive_by_the_container_that_injected_it()
+    {
+        var template = new SceneObject("client");
+        template.AddComponent<Client>();
+        var scene = SceneBuilder.Running(s => s.CreateObject("installer").AddComponent<ServiceInstaller>().Target = s.CreateObject("service").AddComponent<Service>());
+
+        WeakReference copy = InstantiateAndDestroy(scene, template);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(copy.IsAlive, "the container still holds a copy destroyed long ago: every level of an endless game would stay in memory");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference InstantiateAndDestroy(Scene scene, SceneObject template)
+    {
+        var client = scene.Container.InstantiatePrefabForComponent<Client>(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        Assert.Equal(1, client.InitCalls);
+        scene.Destroy(client.SceneObject);
+        scene.Step(1f / 60f);
+        return new WeakReference(client);
+    }
 }

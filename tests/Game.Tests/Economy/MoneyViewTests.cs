@@ -18,7 +18,7 @@ public class MoneyViewTests : BattleFixture
     [Theory]
     [InlineData("en-US", "1.23K")]
     [InlineData("de-DE", "1,23K")]
-    public void TheLabelIsWrittenInThePlayersLanguage(string culture, string shown)
+    public void The_label_is_written_in_the_players_language(string culture, string shown)
     {
         string label = Brindlemoor.Tests.TestCulture.In(culture, () =>
         {

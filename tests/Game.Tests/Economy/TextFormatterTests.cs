@@ -32,6 +32,6 @@ public class TextFormatterTests
     [InlineData("de-DE", 123456f, "123K")]
     [InlineData("en-US", -3.5f, "-4")]
     [InlineData("sv-SE", -3.5f, "\u22124")]
-    public void TheNumberFollowsThePlayersLanguage(string culture, float number, string shown) =>
+    public void The_number_follows_the_players_language(string culture, float number, string shown) =>
         Assert.Equal(shown, Brindlemoor.Tests.TestCulture.In(culture, () => TextFormatter.FormatNumber(number)));
 }

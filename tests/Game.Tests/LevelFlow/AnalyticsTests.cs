@@ -39,7 +39,7 @@ public sealed class AnalyticsTests : LevelFlowFixture
     [InlineData(null, false, "Level005")]
     [InlineData("", true, "Level005")]
     [InlineData("Boss", true, "Boss")]
-    public void ANameIsTreatedAlikeWhetherTheReportWasKeptOrSentAtOnce(string? name, bool beforeReadiness, string shown)
+    public void A_name_is_treated_alike_whether_the_report_was_kept_or_sent_at_once(string? name, bool beforeReadiness, string shown)
     {
         if (!beforeReadiness) EventSender.SetReady();
         EventSender.SendLevelStartedEvent(5, name!);

@@ -33,8 +33,8 @@ public sealed class GameSceneTests : LevelFlowFixture
         var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
         var caption = game.Scene.FindObjectOfType<LevelShower>()!;
 
-        Assert.Equal(new[] { "Meadow", "Marsh", "Ridge" }, Names(loader.SpawnedLevels));
-        Assert.Equal(new[] { 0f, 60f, 130f }, loader.SpawnedLevels.Select(Z).ToArray());
+        Assert.Equal(new[] { "Meadow", "Brookside", "Marsh" }, Names(loader.SpawnedLevels));
+        Assert.Equal(new[] { 0f, 60f, 125f }, loader.SpawnedLevels.Select(Z).ToArray());
         Assert.Equal("Level 1", caption.Text);
         Assert.Equal(PlatformState.Move, game.Scene.FindObjectOfType<Platform>()!.State);
         game.StepSeconds(0.5);

@@ -79,15 +79,34 @@ public sealed class PlatformTests : EnemySideFixture
     }
 
     [Theory]
-    [InlineData(GameLayers.PlayerUnit, true)]
-    [InlineData(GameLayers.EnemyUnit, true)]
-    [InlineData(GameLayers.Structure, false)]
-    [InlineData(GameLayers.Coin, false)]
-    public void Only_soldiers_layers_block(string layer, bool blocks)
+    [InlineData(GameLayers.PlayerUnit, true, false)]
+    [InlineData(GameLayers.EnemyUnit, true, false)]
+    [InlineData(GameLayers.Structure, false, false)]
+    [InlineData(GameLayers.Coin, false, false)]
+    // A soldier under the platform itself (pushed past the deck's front edge) moves with it: never in its way.
+    [InlineData(GameLayers.PlayerUnit, false, true)]
+    public void Only_soldiers_layers_block_and_never_a_soldier_riding_on_the_platform(string layer, bool blocks, bool riding)
     {
         StartPlatform(speed: 2f, stopDistance: 10f, new Vector3(0, 0, 100));
         _platform.OnLevelLoaded();
-        PlaceSoldier(new Vector3(3, 0.5f, 3.5f), layer);
+        var soldier = PlaceSoldier(new Vector3(3, 0.5f, 3.5f), layer);
+        if (riding) soldier.Transform.SetParent(_platform.PlatformCells!.Transform, worldPositionStays: true);
+
+        Host.StepSeconds(0.5);
+
+        Assert.Equal(blocks, _platform.IsPathBlocked);
+    }
+
+    [Theory]
+    [InlineData(Team.Player, false)]
+    [InlineData(Team.Enemy, true)]
+    public void A_players_soldier_marching_on_ahead_does_not_hold_it_but_an_enemy_does(Team team, bool blocks)
+    {
+        StartPlatform(speed: 2f, stopDistance: 10f, new Vector3(0, 0, 100));
+        _platform.OnLevelLoaded();
+        var soldier = PlaceSoldier(new Vector3(0, 0.5f, 3.5f), team == Team.Player ? GameLayers.PlayerUnit : GameLayers.EnemyUnit);
+        soldier.AddComponent<HealthComponent>().Team = team;
+        soldier.AddComponent<UnitStates>().ChangeState(new RunForwardState());
 
         Host.StepSeconds(0.5);
 

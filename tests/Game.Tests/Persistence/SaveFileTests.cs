@@ -11,7 +11,8 @@ public sealed class SaveFileTests : SaveStoreFixture
     [InlineData(false, "garbage that is no JSON")]
     [InlineData(false, "{\"Level\":3,\"Money\":")]
     [InlineData(false, FirstStartJson)]   // plain, as a development build wrote it, read by a release build
-    [InlineData(true, "{\"Level\":\"three\"}")]
+    [InlineData(true, "[{\"Level\":3}]")]
+    [InlineData(true, "null")]
     public void Unreadable_save_is_kept_beside_and_a_fresh_record_takes_its_place(bool development, string fileText)
     {
         BuildFlags.IsDevelopmentBuild = development;
@@ -52,27 +53,47 @@ public sealed class SaveFileTests : SaveStoreFixture
         Assert.Empty(UnreadableCopies());
     }
 
-    public static TheoryData<string, string> DamagedRecords => new()
+    // file text, the record it gives, what the log says was dropped or mended ("" for nothing)
+    public static TheoryData<string, string, string> DamagedRecords => new()
     {
-        { "{}", FirstStartJson },
+        { "{}", FirstStartJson, "" },
         {
             "{\"Level\":-2,\"Money\":50,\"UnitSpawnerDatas\":null,\"PlatformLevels\":null,\"completedTutorials\":null,\"seenUnitData\":null,\"Bonus\":[1,{\"a\":2}]}",
-            "{\"Level\":-2,\"Money\":50,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1}}"
+            "{\"Level\":0,\"Money\":50,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1}}",
+            "Level: -2 is out of range|Bonus: SaveGame has no such field"
         },
         {
             "{\"UnitSpawnerDatas\":[null,{\"Level\":1,\"Type\":0},{\"Level\":2}],\"PlatformLevels\":[4,5,6]}",
-            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[{\"Level\":-1,\"Type\":-1},{\"Level\":1,\"Type\":0},{\"Level\":2,\"Type\":-1}],\"PlatformLevels\":[4,5],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1}}"
+            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[{\"Level\":-1,\"Type\":-1},{\"Level\":1,\"Type\":0},{\"Level\":2,\"Type\":-1}],\"PlatformLevels\":[4,5],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1}}",
+            "PlatformLevels: 3 counts"
         },
         {
             "{\"PlatformLevels\":[7],\"seenUnitData\":{\"Ranged\":2},\"completedTutorials\":[\"TutorialMerge\"]}",
-            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[7,0],\"completedTutorials\":[\"TutorialMerge\"],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":2}}"
+            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[7,0],\"completedTutorials\":[\"TutorialMerge\"],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":2}}",
+            ""
         },
-        { "{\"PlatformLevels\":[]}", FirstStartJson },
+        { "{\"PlatformLevels\":[]}", FirstStartJson, "" },
+        {
+            "{\"Level\":\"three\",\"Money\":1e400,\"PlatformLevels\":[1,\"x\",-4,2],\"seenUnitData\":{\"Melee\":[0],\"Ranged\":-9}}",
+            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[1,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1}}",
+            "Level: a text, not a number|Money: 1e400 does not fit a Int32|PlatformLevels[1]: a text|PlatformLevels: 3 counts|PlatformLevels[1]: -4 is out of range|seenUnitData.Melee: a list, not a number|seenUnitData.Ranged: -9 is out of range"
+        },
+        {
+            "{\"Level\":5,\"Money\":2147483648,\"UnitSpawnerDatas\":[{\"Level\":1,\"Type\":\"melee\"},7,{\"Level\":2.5,\"Type\":1}],\"completedTutorials\":[\"A\",null,\"A\",3,\"B\"]}",
+            "{\"Level\":5,\"Money\":-1,\"UnitSpawnerDatas\":[{\"Level\":1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":1}],\"PlatformLevels\":[0,0],\"completedTutorials\":[\"A\",\"B\"],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1}}",
+            "Money: 2147483648 does not fit|UnitSpawnerDatas[0].Type: a text|UnitSpawnerDatas[1]: a number, not an object; an empty one takes its place|UnitSpawnerDatas[2].Level: 2.5 does not fit|completedTutorials[3]: a number, not a text|completedTutorials: 2 empty or repeated entries dropped"
+        },
+        {
+            // Half a character could never be written back: every later save of the run would fail.
+            "{\"completedTutorials\":[\"TutorialMerge\",\"\\ud800\",\"Tutorial\\ud83d\\ude00\"]}",
+            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[\"TutorialMerge\",\"Tutorial\\uD83D\\uDE00\"],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1}}",
+            "completedTutorials[1]: a text with half a character"
+        },
     };
 
     [Theory]
     [MemberData(nameof(DamagedRecords))]
-    public void Damaged_record_is_mended_with_the_constructors_defaults(string fileText, string mended)
+    public void Damaged_record_keeps_what_fits_and_says_what_was_dropped(string fileText, string mended, string dropped)
     {
         WriteSaveFile(Scramble(fileText, ShippedKey));
 
@@ -80,7 +101,12 @@ public sealed class SaveFileTests : SaveStoreFixture
 
         Assert.Equal(mended, JsonUtility.ToJson(save));
         Assert.Equal(2, save.PlatformLevels.Length);
-        Assert.Empty(Log.Entries);
+        Assert.Equal(0, Log.Errors);
+        string[] notes = dropped.Length == 0 ? [] : dropped.Split('|');
+        foreach (string note in notes) Assert.True(Log.Contains(LogLevel.Warning, note), $"no warning saying \"{note}\"");
+        // Whatever was dropped, the file as it was is kept beside the mended one.
+        Assert.Equal(notes.Length == 0 ? 0 : 1, UnreadableCopies().Length);
+        if (notes.Length == 0) Assert.Empty(Log.Entries);
     }
 
     [Fact]

@@ -55,16 +55,16 @@ public sealed class DeckSaveTests : DeckFixture
     }
 
     [Fact]
-    public void An_empty_first_cell_is_written_as_minus_one_and_a_dragged_spawner_is_not_written()
+    public void An_empty_first_cell_is_written_as_minus_one_and_a_dragged_spawner_is_written_in_the_cell_it_came_from()
     {
         StartDeck(spawnTime: 100f);
         Put(1, SpawnerType.Range, 2);
         Put(3, SpawnerType.Melee);
 
         Host.PointerDown(CellPoint(3));
-        Host.LoseFocus();
+        Host.LoseFocus();                                // the game closed in the middle of a drag
 
-        Assert.Equal(new[] { (-1, -1), (1, 2), (-1, -1), (-1, -1), (-1, -1), (-1, -1), (-1, -1), (-1, -1) }, Saved());
+        Assert.Equal(new[] { (-1, -1), (1, 2), (-1, -1), (0, 0), (-1, -1), (-1, -1), (-1, -1), (-1, -1) }, Saved());
     }
 
     public static TheoryData<int, int> DamagedEntries => new()

@@ -35,24 +35,29 @@ public sealed class GameDeckTests : LevelFlowFixture
     [Theory]
     [InlineData(SpawnerType.Melee)]
     [InlineData(SpawnerType.Range)]
-    public void The_shipped_deck_has_three_levels_per_type_that_look_apart_and_spawn_their_own_soldiers(SpawnerType type)
+    public void The_shipped_deck_has_six_levels_per_type_that_look_apart_and_spawn_their_own_soldiers(SpawnerType type)
     {
         GameLayers.Apply();
         var soldiers = SoldierContent.Load();
         var deck = DeckTemplates.Load(soldiers, SoldierTemplates.Projectile(soldiers));
         var levels = deck.For(type)._configs;
 
-        Assert.Equal(3, levels.Count);
-        Assert.Equal(3, levels.Select(l => l.Color).Distinct().Count());
-        Assert.True(levels[0].LookScale < levels[1].LookScale && levels[1].LookScale < levels[2].LookScale);
-        for (int level = 0; level < 3; level++)
+        Assert.Equal(6, levels.Count);
+        Assert.Equal(6, levels.Select(l => l.Color).Distinct().Count());
+        for (int level = 0; level < levels.Count; level++)
         {
             var unit = levels[level].UnitPrefab!.GetComponent<Unit>()!;
             Assert.Equal(Resources.Load<UnitConfig>($"units/{type}Level{level + 1}"), unit.UnitConfig);
             Assert.Same(levels[level].UnitPrefab, unit.UnitConfig!.Prefab);
             Assert.NotNull(unit.GetComponent<UnitFromSpawner>());
             var look = levels[level].SpawnerPrefab!;
-            Assert.True(look.FindDescendant($"Banner{level + 1}") is not null && look.FindDescendant($"Banner{level + 2}") is null);   // one banner per level
+            // One banner per level, as many as the yard has posts for; past that, colour and size tell levels apart.
+            int banners = Math.Min(level + 1, 4);
+            Assert.True(look.FindDescendant($"Banner{banners}") is not null && look.FindDescendant($"Banner{banners + 1}") is null);
+            if (level == 0) continue;
+            Assert.True(levels[level].LookScale > levels[level - 1].LookScale);
+            // A merged spawner keeps at least as many soldiers at once, and spawns no slower.
+            Assert.True(levels[level].MaxUnits >= levels[level - 1].MaxUnits && levels[level].SpawnTime <= levels[level - 1].SpawnTime);
         }
         Assert.True(deck.Prices!.GetSpawnerPrice(type, 1) > deck.Prices.GetSpawnerPrice(type, 0));
         Assert.Equal(0, Log.Warnings + Log.Errors);

@@ -116,7 +116,8 @@ public sealed class MergeTests : DeckFixture
         Assert.All(fresh, u => Assert.Same(target.Transform, u.Transform.Parent));
         Assert.Equal(places.OrderBy(p => p.X), placesAtUpgrade!.OrderBy(p => p.X));
         Assert.All(old, u => Assert.False(u.SceneObject.ActiveSelf));           // back in the pool
-        Assert.All(draggedSoldiers, u => Assert.True(u.IsDestroyed));
+        // The dragged spawner's own soldiers go back to the pool rather than down with it.
+        Assert.All(draggedSoldiers, u => Assert.False(u.IsDestroyed || u.SceneObject.ActiveSelf || Pooler.IsHandedOut(u.SceneObject)));
         Assert.Equal(3, target.CountedUnits);
         Assert.Contains(target.CurrentUnit!.GetComponent<Unit>(), fresh);
 
@@ -141,7 +142,8 @@ public sealed class MergeTests : DeckFixture
         ClosePreview();
 
         Assert.Equal(0, target.CountedUnits);
-        Assert.True(draggedWaiting.IsDestroyed);                  // the target had a waiting soldier of its own
+        // The target had a waiting soldier of its own: the dragged one goes back to the pool, not down with its spawner.
+        Assert.False(draggedWaiting.IsDestroyed || draggedWaiting.SceneObject.ActiveSelf || Pooler.IsHandedOut(draggedWaiting.SceneObject));
         StepUntil(() => target.CountedUnits == 2, 3, "the upgraded spawner fills its limit again");
         var soldiers = SoldiersUnder(target);
         Assert.Equal(4, soldiers.Count);
@@ -217,6 +219,53 @@ public sealed class MergeTests : DeckFixture
         Assert.Null(Input.PickedSpawner);
         Host.PointerUp(CellPoint(5));                    // the real release then finds nothing picked
         Assert.Same(spawner, SpawnerIn(5));
+    }
+
+    [Theory]
+    [InlineData(SpawnerType.Range)]
+    [InlineData(SpawnerType.Melee)]
+    public void A_merge_gives_a_soldier_standing_on_the_dragged_spawner_back_to_the_pool(SpawnerType type)
+    {
+        StartDeck(spawnTime: 0.5f);
+        var dragged = Put(0, type);
+        var target = Put(1, type);
+        StepUntil(() => dragged.CurrentUnit is not null && target.CurrentUnit is not null, 5, "both spawners have a soldier standing on them");
+        var standing = dragged.CurrentUnit!.SceneObject;
+
+        Drag(0, 1);
+        StepFrames(2);
+
+        Assert.True(dragged.IsDestroyed);
+        Assert.False(standing.IsDestroyed);
+        Assert.False(Pooler.IsHandedOut(standing));
+        Assert.Empty(Pooler.LostCopies().Select(o => $"{o.Name} under {o.Transform.Parent?.SceneObject.Name} {o.IsDestroyed} {o.ActiveSelf}"));
+    }
+
+    [Theory]
+    [InlineData(5)]   // over an equal spawner: a release there would merge
+    [InlineData(3)]   // over a free cell: a release there would move it
+    public void A_focus_loss_in_the_middle_of_a_drag_puts_the_spawner_back_before_the_deck_is_saved(int overCell)
+    {
+        StartDeck(spawnTime: 100f);
+        var spawner = Put(0, SpawnerType.Melee);
+        var equal = Put(5, SpawnerType.Melee);
+        Host.PointerDown(CellPoint(0));
+        Host.PointerMove(CellPoint(overCell));
+
+        Host.LoseFocus();
+
+        Assert.Same(spawner, SpawnerIn(0));
+        Assert.Same(equal, SpawnerIn(5));
+        Assert.Equal((0, 0), (spawner.Level, equal.Level));
+        Assert.False(spawner.IsPaused);
+        Assert.Null(Input.PickedSpawner);
+        var saved = GameSaver.Save.UnitSpawnerDatas!;
+        Assert.Equal((0, 0), (saved[0].Level, saved[0].Type));
+        Assert.Equal((-1, -1), (saved[3].Level, saved[3].Type));
+
+        Host.PointerUp(CellPoint(overCell));            // the release after focus comes back finds nothing picked
+        Assert.Same(spawner, SpawnerIn(0));
+        Assert.Null(SpawnerIn(3));
     }
 
     [Fact]

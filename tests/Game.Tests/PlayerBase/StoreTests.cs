@@ -89,6 +89,41 @@ public sealed class StoreTests : DeckFixture
         Assert.Contains("\"PlatformLevels\":[0,3]", SavedText());
     }
 
+    [Theory]
+    // start price, step, spawners bought -> price
+    [InlineData(100, 50, 3, 250)]
+    [InlineData(100, 50, 42_949_671, 2_147_483_650L)]   // past the largest int: held there
+    [InlineData(100, 50, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, 1, int.MaxValue)]
+    [InlineData(100, -50, int.MaxValue, int.MinValue)]                     // a falling table stops at the bottom
+    public void Prices_after_endless_buying_stop_at_the_largest_int_instead_of_wrapping(int start, int step, int bought, long expected)
+    {
+        var prices = new SpawnersPrices();
+        prices.StartPrice.SetValue(SpawnerType.Range, start);
+        prices.Step.SetValue(SpawnerType.Range, step);
+
+        Assert.Equal(Math.Clamp(expected, int.MinValue, int.MaxValue), prices.GetSpawnerPrice(SpawnerType.Range, bought));
+    }
+
+    [Fact]
+    public void The_purchase_count_stops_at_the_largest_int_and_the_record_still_saves()
+    {
+        GameSaver.Save.PlatformLevels[0] = int.MaxValue - 1;
+        StartDeck(startMoney: int.MaxValue, spawnTime: 100f);
+        Assert.Equal(FormatPrice(int.MaxValue), PriceShown(Store.Melee));
+
+        Store.Store.Buy(SpawnerType.Melee);
+        Store.Store.Buy(SpawnerType.Melee);
+        Host.LoseFocus();
+
+        Assert.Equal(int.MaxValue, Store.Store.GetPlatformLevel(SpawnerType.Melee));
+        Assert.Equal(int.MaxValue, Store.Store.GetPlatformPrice(SpawnerType.Melee));
+        Assert.Contains($"\"PlatformLevels\":[{int.MaxValue},0]", SavedText());
+        Assert.Equal(0, Log.Errors);
+    }
+
+    private static string FormatPrice(int price) => TextFormatter.FormatNumber(price);
+
     private string SavedText() =>
         File.ReadAllText(Directory.EnumerateFiles(DataFolder, "*.json", SearchOption.AllDirectories).First());
 }

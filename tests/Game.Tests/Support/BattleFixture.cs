@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor;
 using Engine;
 using Kestrin;
+using Tallowmere.EnumedArray;
 using Tallowmere.GameSaver;
 
 namespace Game.Tests.Support;
@@ -157,10 +158,13 @@ public abstract class BattleFixture : CleanSlate
         box.Center = new Vector3(0f, box.Size.Y / 2f, 0f);
         var h = dummy.AddComponent<HealthComponent>();
         h.Team = team;
-        h._resistConfig = Resources.Load<DamageResistConfig>("units/UnitResist");
+        h._resistConfig = NoResist;
         h._health = health;
         return h;
     }
+
+    /// <summary>Dummies take every hit in full, whatever the shipped resistances are.</summary>
+    private static readonly DamageResistConfig NoResist = new() { Name = "NoResist", ResistList = EnumedArray<float, DamageType>.Create() };
 
     protected void StepSeconds(double seconds) => Host.StepSeconds(seconds);
 

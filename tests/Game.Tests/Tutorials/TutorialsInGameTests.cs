@@ -182,10 +182,10 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
     }
 
     [Theory]
-    [InlineData(10, 40)]
-    [InlineData(0, 40)]
-    [InlineData(90, 90)]
-    public void The_melee_step_gives_a_player_short_of_the_price_exactly_what_is_missing(int saved, int shown)
+    [InlineData(10)]
+    [InlineData(0)]
+    [InlineData(90)]
+    public void The_melee_step_gives_a_player_short_of_the_price_exactly_what_is_missing(int saved)
     {
         GameSaver.Save.Money = saved;
         StartAt(nameof(TutorialBuyMelee));
@@ -195,8 +195,9 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
 
         StepUntilShown(3);
 
-        Assert.Equal(40, Scene.FindObjectOfType<SpawnersStore>()!.GetPlatformPrice(SpawnerType.Melee));
-        Assert.Equal(shown, bank.Money);
+        int price = Scene.FindObjectOfType<SpawnersStore>()!.GetPlatformPrice(SpawnerType.Melee);
+        Assert.True(price is > 10 and < 90, $"the shipped melee price {price} lies between the cases");
+        Assert.Equal(Math.Max(saved, price), bank.Money);
     }
 
     [Fact]

@@ -82,4 +82,19 @@ public class RunComponentTests : BattleFixture
         Assert.Equal(5f, _agent.Speed);
         Assert.True(_agent.IsStopped);
     }
+
+    [Fact]
+    public void A_soldier_that_reaches_the_end_of_its_forward_run_with_nothing_to_fight_marches_on()
+    {
+        _runner.UnitStates!.ChangeState(new RunForwardState());
+        float first = _agent.Destination.Z;
+        _runner.Transform.Position = new Vector3(0f, _runner.Transform.Position.Y, first);
+
+        StepSeconds(0.1);
+
+        // The next stretch runs to the end of the walkable road (z = 70 here).
+        Assert.Equal("RunForwardState", _runner.UnitStates.CurrentStateName);
+        Assert.True(_agent.Destination.Z > first + 10f, $"heading for {_agent.Destination.Z}");
+        Assert.False(_agent.IsStopped);
+    }
 }

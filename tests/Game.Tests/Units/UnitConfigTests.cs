@@ -6,8 +6,8 @@ namespace Game.Tests.Units;
 [Collection("ClassWideState")]
 public sealed class UnitConfigTests : IDisposable
 {
-    private static readonly string[] MeleeLevels = ["units/MeleeLevel1", "units/MeleeLevel2", "units/MeleeLevel3"];
-    private static readonly string[] RangeLevels = ["units/RangeLevel1", "units/RangeLevel2", "units/RangeLevel3"];
+    private static readonly string[] MeleeLevels = [.. Enumerable.Range(1, 6).Select(i => $"units/MeleeLevel{i}")];
+    private static readonly string[] RangeLevels = [.. Enumerable.Range(1, 6).Select(i => $"units/RangeLevel{i}")];
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "unit-config-" + Guid.NewGuid().ToString("N"));
 
@@ -129,7 +129,7 @@ public sealed class UnitConfigTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_level_lists_hold_three_levels_of_each_kind_that_grow_stronger()
+    public void The_shipped_level_lists_hold_six_levels_of_each_kind_each_merge_about_doubling_a_soldiers_worth()
     {
         var meta = Resources.Load<MetaConfigUnits>("units/MetaConfigUnits")!;
 
@@ -150,10 +150,15 @@ public sealed class UnitConfigTests : IDisposable
                 Assert.True(levels[i].Health > levels[i - 1].Health, $"{levels[i].Name} has more health");
                 Assert.True(levels[i].Damage / levels[i].AttackPeriod > 1.5f * levels[i - 1].Damage / levels[i - 1].AttackPeriod,
                     $"{levels[i].Name} hits clearly harder");
+                float worth = Worth(levels[i]) / Worth(levels[i - 1]);
+                Assert.True(worth is > 1.8f and < 2.5f, $"{levels[i].Name} is worth {worth:0.00} of the level below");
             }
         }
         Assert.Empty(Log.Entries);
     }
+
+    /// <summary>Health times damage per second.</summary>
+    private static float Worth(UnitConfig c) => c.Health * c.Damage / c.AttackPeriod;
 
     [Fact]
     public void Shipped_melee_soldiers_are_sturdier_and_shorter_reaching_than_archers_of_their_level()

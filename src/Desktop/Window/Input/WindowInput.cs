@@ -14,10 +14,14 @@ internal sealed class WindowInput : IDisposable
     private readonly Scene _scene;
     private readonly GlfwPointerEvents? _events;
     private readonly PointerFeed _feed = new();
+    private readonly bool _readPointer;
 
-    public WindowInput(Scene scene)
+    /// <summary>Without <paramref name="readPointer"/> the mouse is left out: something else moves the scene's pointer.</summary>
+    public WindowInput(Scene scene, bool readPointer = true)
     {
         _scene = scene;
+        _readPointer = readPointer;
+        if (!readPointer) return;
         _events = GlfwPointerEvents.TryAttach(scene.Pointer, out string why);
         if (_events is null) Log.Info($"Window input: the pointer is sampled at each poll, so a click within one poll is missed ({why})");
     }
@@ -28,7 +32,7 @@ internal sealed class WindowInput : IDisposable
     public void AfterPoll()
     {
         if (Raylib.WindowShouldClose()) CloseRequested = true;
-        if (_events is null) _feed.Feed(RaylibPointer.Read(), Raylib.GetScreenHeight(), _scene.Pointer);
+        if (_readPointer && _events is null) _feed.Feed(RaylibPointer.Read(), Raylib.GetScreenHeight(), _scene.Pointer);
     }
 
     public void Dispose() => _events?.Dispose();

@@ -36,7 +36,11 @@ public static class GamePictures
     public static void Register()
     {
         foreach (var name in Names)
-            if (Get(name) is { } texture) Resources.Register("pictures/" + name, texture);
+        {
+            if (Get(name) is not { } texture) continue;
+            Resources.Register("pictures/" + name, texture);
+            texture.Name = name;   // registering renames an asset after its key; the picture keeps its own name
+        }
     }
 
     /// <summary>The picture called <paramref name="name"/>; an unknown name logs a warning and gives null.</summary>

@@ -1,4 +1,4 @@
-namespace Desktop.Tests.Live;
+namespace Desktop.Tests.Support;
 
 /// <summary>
 /// A test that plays the real game in a window on a private Xvfb display with real X events; skipped,

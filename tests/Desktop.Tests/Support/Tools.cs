@@ -1,12 +1,19 @@
 using System.Runtime.InteropServices;
 
-namespace Desktop.Tests.Live;
+namespace Desktop.Tests.Support;
 
 internal static partial class Tools
 {
     public const int SigHup = 1;
     public const int SigInt = 2;
     public const int SigTerm = 15;
+
+    /// <summary>The money a new player starts with, as the shipped services asset sets it.</summary>
+    public static int StartMoney()
+    {
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "GameServicesContent.json")));
+        return json.RootElement.GetProperty("_startMoney").GetInt32();
+    }
 
     public static string? Find(string name)
     {

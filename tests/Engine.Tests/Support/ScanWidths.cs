@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Support;
 
 /// <summary>
 /// Every vector width of the area queries' scan. A machine runs its widest by default; the tests run each

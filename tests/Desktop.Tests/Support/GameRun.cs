@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 
-namespace Desktop.Tests.Live;
+namespace Desktop.Tests.Support;
 
 /// <summary>
 /// The game as a player starts it: its own process, on a given display (or none), with a fresh data folder
@@ -19,8 +19,10 @@ internal sealed class GameRun : IDisposable
     public string SummaryPath => Path.Combine(Folder, "summary.json");
     public string SavePath => Path.Combine(Folder, "data", "Prog", "SData.json");
 
+    /// <summary>Starts the game as a player who has been through the first game's tutorials.</summary>
     public GameRun(string? display, params string[] args)
     {
+        Support.ReturningPlayer.WriteSave(Path.Combine(Folder, "data"), development: args.Contains("--dev"));
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

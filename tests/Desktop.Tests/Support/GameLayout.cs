@@ -2,7 +2,7 @@ using System.Numerics;
 using Brindlemoor;
 using Engine;
 
-namespace Desktop.Tests.Live;
+namespace Desktop.Tests.Support;
 
 /// <summary>
 /// Where the game shows its buy buttons and deck cells in a window of the default size, in window pixels

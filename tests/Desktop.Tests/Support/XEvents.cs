@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Desktop.Tests.Live;
+namespace Desktop.Tests.Support;
 
 /// <summary>
 /// Real X events for a window on a display: pointer events through xdotool (the X test extension, as a

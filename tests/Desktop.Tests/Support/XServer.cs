@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Desktop.Tests.Live;
+namespace Desktop.Tests.Support;
 
 /// <summary>
 /// A private virtual X display for one test, so that the game's window, the events sent to it and the

@@ -1,0 +1,241 @@
+using System.Numerics;
+using Brindlemoor;
+using Engine;
+using Game.Tests.LevelFlow;
+
+namespace Game.Tests.Autoplay;
+
+/// <summary>The built-in player on the game's own scene and assets, headless, through the pointer only.</summary>
+[Collection("ClassWideState")]
+public sealed class AutoPlayerTests : LevelFlowFixture
+{
+    private HeadlessHost? _game;
+    private readonly List<(long Frame, PointerEventKind Kind, Vector2 At)> _steps = new();
+
+    public override void Dispose()
+    {
+        _game?.TearDown();
+        base.Dispose();
+    }
+
+    private HeadlessHost Play(bool merge, int seed = 1)
+    {
+        GameRandom.Seed(seed);
+        _game = new HeadlessHost(scene =>
+        {
+            GameScene.Compose(scene);
+            AutoPlayer.AddTo(scene, AutoPlayerSettings.Load().WithMerge(merge)).Hand.StepFed += (f, k, at) => _steps.Add((f, k, at));
+        }, GameScene.ResetClassWideState);
+        return _game.Start();
+    }
+
+    private (int Level, int Money, string Deck) State()
+    {
+        var scene = _game!.Scene;
+        var deck = scene.FindObjectOfType<PlatformCells>()!.Cells.Select(c => c.IsFree ? "-" : $"{c.Spawner!.SpawnerType}{c.Spawner.Level}");
+        return (scene.FindObjectOfType<LevelLoader>()!.LevelNum, scene.FindObjectOfType<Bank>()!.Money, string.Join(",", deck));
+    }
+
+    private IEnumerable<UnitSpawner> Spawners() =>
+        _game!.Scene.FindObjectOfType<PlatformCells>()!.Cells.Where(c => !c.IsFree).Select(c => c.Spawner!);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void It_buys_fights_and_wins_the_first_levels_merging_only_when_allowed(bool merge)
+    {
+        var game = Play(merge);
+
+        game.StepSeconds(4 * 60);
+
+        Assert.True(State().Level >= 2, $"won {State().Level} levels in four minutes");
+        Assert.True(Spawners().Count() >= 4, "it bought spawners");
+        if (merge) Assert.Contains(Spawners(), s => s.Level > 0);
+        // Without merging, at most the one merge a tutorial asks for.
+        else Assert.True(Spawners().Count(s => s.Level > 0) <= 1 && Spawners().All(s => s.Level <= 1));
+        Assert.Contains(_steps, s => s.Kind == PointerEventKind.Release);
+        Assert.Equal(0, Log.Warnings + Log.Errors);
+    }
+
+    [Fact]
+    public void The_pools_made_up_front_cover_the_soldiers_shots_and_coins_of_busy_levels()
+    {
+        var game = Play(merge: true);
+
+        game.StepSeconds(5 * 60);
+
+        var pooler = Kestrin.ObjectPooler.Instance!;
+        var configured = pooler.PoolGroups.Single(g => g.GroupName == "Game").Pools;
+        Assert.Contains(configured, p => p.Name == "Projectile");
+        Assert.Empty(configured.Where(p => pooler.TimesGrown(p.Name) > 0).Select(p => $"{p.Name} grew by {pooler.TimesGrown(p.Name)}"));
+        var madeInPlay = pooler.PoolGroups.Single(g => g.GroupName == "Runtime").Pools.Select(p => p.Name);
+        Assert.DoesNotContain(madeInPlay, n => n.Contains("Soldier") || n is "Projectile" or "Coin");
+    }
+
+    /// <summary>A tutorial's shade in miniature: a screen-wide picture over everything that lets touches through one rectangle.</summary>
+    private sealed class Shade : Component, IHitTestFilter
+    {
+        public Rect Cutout;
+        public bool IsRaycastLocationValid(Vector2 screenPoint) => !Cutout.Contains(screenPoint);
+    }
+
+    private static Shade AddShade(Scene scene, Rect cutout)
+    {
+        var root = scene.CreateObject("Shade");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.ScreenOverlay;
+        canvas.SortingOrder = 100;
+        var picture = scene.CreateObject("Picture", root.Transform);
+        var rect = picture.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        picture.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.5f);
+        var shade = picture.AddComponent<Shade>();
+        shade.Cutout = cutout;
+        return shade;
+    }
+
+    [Theory]
+    [InlineData(SpawnerType.Range)]
+    [InlineData(SpawnerType.Melee)]
+    public void Under_a_shade_it_touches_only_what_the_cutout_shows(SpawnerType shown)
+    {
+        var game = Play(merge: true);
+        game.Step();
+        var button = game.Scene.FindObjectsOfType<BuyPlatformButton>().Single(b => b.SpawnerType == shown);
+        var corners = new Vector3[4];
+        button.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+        AddShade(game.Scene, new Rect(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y));
+
+        game.StepSeconds(3);
+
+        // The plan's first purchase is melee, but a shaded button is never touched.
+        Assert.NotEmpty(Spawners());
+        Assert.All(Spawners(), s => Assert.Equal(shown, s.SpawnerType));
+        Assert.DoesNotContain(_steps, s => s.Kind == PointerEventKind.Press && !new Rect(corners[0].X, corners[0].Y,
+            corners[2].X - corners[0].X, corners[2].Y - corners[0].Y).Contains(s.At));
+    }
+
+    private void SaveDeck(string deck, int money)
+    {
+        var cells = deck.Split(',').Select(c => c == "-" ? "{\"Level\":-1,\"Type\":-1}"
+            : $"{{\"Level\":{c[1] - '0'},\"Type\":{(c[0] == 'M' ? 0 : 1)}}}");
+        Directory.CreateDirectory(Path.Combine(DataFolder, "Prog"));
+        File.WriteAllText(Path.Combine(DataFolder, "Prog", "SData.json"), $"{{\"Money\":{money},\"UnitSpawnerDatas\":[{string.Join(",", cells)}]," +
+            "\"PlatformLevels\":[20,20],\"seenUnitData\":{\"Melee\":5,\"Ranged\":5}}");
+    }
+
+    [Theory]
+    [InlineData("M3,M2,M1,R3,R2,R1,M4,-")]      // one cell left and nothing waiting for a partner
+    [InlineData("M3,M2,M1,R3,R2,R1,M0,-")]      // a purchase that pairs
+    [InlineData("M0,R0,M1,R1,M2,R2,-,-")]
+    public void With_money_to_spare_it_never_fills_the_deck_with_spawners_that_cannot_merge(string deck)
+    {
+        SaveDeck(deck, money: 20000);
+        var game = Play(merge: true);
+
+        for (int frame = 0; frame < 20 * 60; frame++)
+        {
+            game.Step();
+            var standing = Spawners().ToList();
+            bool full = standing.Count == 8;
+            bool pair = standing.Any(a => a.IsUpgradeable() && standing.Count(b => b.Level == a.Level && b.SpawnerType == a.SpawnerType) > 1);
+            Assert.False(full && !pair, $"locked at frame {frame}: {State().Deck}");
+        }
+        Assert.True(Spawners().Max(s => s.Level) >= 4);
+    }
+
+    [Fact]
+    public void It_merges_the_highest_equal_pair_first()
+    {
+        SaveDeck("M0,M0,R1,R1,-,-,-,-", money: 0);
+        var game = Play(merge: true);
+        game.Step();
+        var cells = game.Scene.FindObjectOfType<PlatformCells>()!.Cells;
+        Vector2 Screen(int i)
+        {
+            var p = Camera.Main!.WorldToScreenPoint(cells[i].Transform.Position + new Vector3(0f, 0.4f, 0f));
+            return new Vector2(p.X, p.Y);
+        }
+
+        game.StepSeconds(1.5);
+
+        var firstPress = _steps.First(s => s.Kind == PointerEventKind.Press).At;
+        Assert.True(Vector2.Distance(firstPress, Screen(3)) < 10f || Vector2.Distance(firstPress, Screen(2)) < 10f, $"pressed at {firstPress}");
+        Assert.Contains(Spawners(), s => s.SpawnerType == SpawnerType.Range && s.Level == 2);
+    }
+
+    [Fact]
+    public void A_player_who_does_not_merge_still_merges_while_the_game_waits_for_it()
+    {
+        SaveDeck("M0,M0,-,-,-,-,-,-", money: 0);
+        var game = Play(merge: false);
+        game.StepSeconds(1);
+        Assert.Equal("M0,M0,-,-,-,-,-,-", State().Deck.Replace("Melee", "M").Replace("Range", "R"));
+
+        // A tutorial stops the game's time until the player does what it shows.
+        game.Scene.Clock.TimeScale = 0f;
+        game.StepSeconds(1);
+
+        Assert.Equal("M1,-,-,-,-,-,-,-", State().Deck.Replace("Melee", "M").Replace("Range", "R"));
+    }
+
+    [Fact]
+    public void It_never_presses_the_next_level_button()
+    {
+        var game = Play(merge: true);
+        var next = game.Scene.FindObjectOfType<LevelLoader>()!._nextLevelBtn!.GetComponent<RectTransform>()!;
+
+        game.StepSeconds(3 * 60);
+
+        Assert.DoesNotContain(_steps, s => next.ContainsWorldPoint(new Vector3(s.At, 0f)));
+    }
+
+    [Fact]
+    public void Its_pointer_steps_replayed_into_a_game_without_it_end_in_the_same_state()
+    {
+        var game = Play(merge: true, seed: 5);
+        game.StepSeconds(150);
+        var played = State();
+        var steps = _steps.ToList();
+        long frames = game.Frames;
+        game.TearDown();
+        PersistentData.DataPath = Directory.CreateDirectory(Path.Combine(DataFolder, "replay")).FullName;
+
+        GameRandom.Seed(5);
+        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState).Start();
+        int next = 0;
+        for (long frame = 0; frame < frames; frame++)
+        {
+            // A step the built-in player queued during frame N is seen by frame N + 1, counted from 0.
+            for (; next < steps.Count && steps[next].Frame == frame; next++)
+            {
+                var (_, kind, at) = steps[next];
+                if (kind == PointerEventKind.Press) _game.Pointer.QueuePress(at);
+                else if (kind == PointerEventKind.Move) _game.Pointer.QueueMove(at);
+                else _game.Pointer.QueueRelease(at);
+            }
+            _game.Step();
+        }
+
+        Assert.True(played.Level >= 1);
+        Assert.Equal(played, State());
+    }
+
+    [Fact]
+    public void A_restart_goes_on_at_the_saved_level_with_the_saved_money_and_deck()
+    {
+        var game = Play(merge: true);
+        game.StepSeconds(3 * 60);
+        game.LoseFocus();
+        var saved = State();
+
+        game.Restart();
+        game.Step();
+
+        Assert.True(saved.Level >= 2);
+        Assert.Equal(saved, State());
+        Assert.Equal(0, Log.Warnings + Log.Errors);
+    }
+}
