@@ -48,7 +48,7 @@ public static class GameScene
             loader._levels.Add(GameTemplates.Level(level, content.RoadWidth, resist, spawnerConfigs.Load, coin));
         services.Pooler._poolGroups.Add(PoolCounts.Load().Group(deck, spawnerConfigs.Soldiers, projectile, coin));
 
-        Hud.Build(scene, ui, services, store, loader, input);
+        var hud = Hud.Build(scene, ui, services, store, loader, input);
 
         var timeController = scene.CreateObject("TimeController").AddComponent<TimeController>();
         var unitConfigs = Resources.Load<MetaConfigUnits>(MetaConfigUnitsAsset);
@@ -56,7 +56,7 @@ public static class GameScene
         var preview = PreviewScreen.Build(scene, content.Ui);
         SoundWiring.AddSceneSounds(scene, preview);
         PauseScreen.Build(scene, ui.Canvas, content.Ui);
-        TutorialsUi.Build(scene, content.Ui);
+        TutorialsUi.Build(scene, content.Ui, hud.TopBar);
 
         scene.CreateObject("GameStartup").AddComponent<GameStartup>()._levelLoader = loader;
         scene.CreateObject("Orrery").AddComponent<OrreryInit>();

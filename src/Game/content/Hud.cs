@@ -10,7 +10,7 @@ namespace Brindlemoor;
 /// </summary>
 public static class Hud
 {
-    public sealed record Parts(LevelClearedBanner Banner, MergeHints Hints, DeckFullNotice MeleeNotice, DeckFullNotice RangeNotice)
+    public sealed record Parts(LevelClearedBanner Banner, MergeHints Hints, DeckFullNotice MeleeNotice, DeckFullNotice RangeNotice, RectTransform TopBar)
     {
         public DeckFullNotice NoticeFor(SpawnerType type) => type == SpawnerType.Melee ? MeleeNotice : RangeNotice;
     }
@@ -20,7 +20,7 @@ public static class Hud
     {
         content ??= HudContent.Load();
         SkyAndGround(scene, services.Camera, content);
-        TopBar(scene, ui, content);
+        var topBar = TopBar(scene, ui, content);
         var melee = DressBuyButton(scene, store.Melee, "pictures/MeleeIcon", content);
         var range = DressBuyButton(scene, store.Range, "pictures/RangedIcon", content);
         var banner = Banner(scene, ui.Canvas, loader, content);
@@ -29,7 +29,7 @@ public static class Hud
         hints._mergeColor = HudContent.C(content._mergeHintColor);
         hints._blockedColor = HudContent.C(content._blockedHintColor);
         hints._freeColor = HudContent.C(content._freeHintColor);
-        return new Parts(banner, hints, melee, range);
+        return new Parts(banner, hints, melee, range, topBar);
     }
 
     /// <summary>A picture the desktop drew and registered by name; null headless or when it is missing.</summary>
@@ -48,7 +48,7 @@ public static class Hud
         camera.FarClip = MathF.Max(camera.FarClip, size / 2f);
     }
 
-    private static void TopBar(Scene scene, GameUi.Parts ui, HudContent content)
+    private static RectTransform TopBar(Scene scene, GameUi.Parts ui, HudContent content)
     {
         float height = HudContent.Positive(content._topBarHeight, 96f);
         var bar = Rect(scene, ui.Canvas.SceneObject, "TopBar", new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0f, height), Vector2.Zero);
@@ -71,7 +71,8 @@ public static class Hud
 
         var money = scene.FindObjectOfType<MoneyView>()?.SceneObject;
         var moneyRect = money?.GetComponent<RectTransform>();
-        if (money is null || moneyRect is null) return;
+        var barRect = bar.GetComponent<RectTransform>()!;
+        if (money is null || moneyRect is null) return barRect;
         float icon = content._moneyIconSize;
         moneyRect.AnchorMin = moneyRect.AnchorMax = moneyRect.Pivot = new(0f, 1f);
         moneyRect.SizeDelta = new(200f, height);
@@ -82,6 +83,7 @@ public static class Hud
         coinImage.Texture = Picture("pictures/Coin");
         coinImage.Color = coinImage.Texture is null ? HudContent.C(content._coinColor) : Color.White;
         coinImage.RaycastTarget = false;
+        return barRect;
     }
 
     internal static DeckFullNotice DressBuyButton(Scene scene, BuyPlatformButton buy, string icon, HudContent content)
@@ -102,7 +104,7 @@ public static class Hud
                 if (obj.FindDescendant(part)?.GetComponent<RectTransform>() is { } text)
                     text.AnchorMin = text.AnchorMin with { X = (size + 8f) / MathF.Max(rect.SizeDelta.X, 1f) };
 
-        var notice = Rect(scene, obj, "DeckFull", new(0f, 1f), new(1f, 1f), new(0.5f, 0f), new(40f, content._noticeFontSize * 1.5f), new(0f, 8f));
+        var notice = Rect(scene, obj, "DeckFull", new(0f, 1f), new(1f, 1f), new(0.5f, 0f), new(content._noticeExtraWidth, content._noticeFontSize * 1.5f), new(0f, 8f));
         var backing = notice.AddComponent<Image>();
         backing.Color = HudContent.C(content._noticeBacking);
         backing.RaycastTarget = false;
@@ -121,6 +123,7 @@ public static class Hud
         answer._noticeSeconds = content._deckFullSeconds;
         answer._shakeSeconds = content._shakeSeconds;
         answer._shakePixels = content._shakePixels;
+        answer._screenMargin = content._noticeScreenMargin;
         return answer;
     }
 

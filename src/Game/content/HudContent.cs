@@ -32,6 +32,9 @@ public class HudContent : ConfigAsset
     [JsonInclude] internal float _shakeSeconds = 0.35f;
     [JsonInclude] internal float _shakePixels = 12f;
     [JsonInclude] internal float _noticeFontSize = 30f;
+    /// <summary>How much wider than its button the deck-full notice is, and the least room it keeps from the screen's sides.</summary>
+    [JsonInclude] internal float _noticeExtraWidth = 40f;
+    [JsonInclude] internal float _noticeScreenMargin = 8f;
     [JsonInclude] internal float[] _noticeColor = [1f, 0.92f, 0.5f, 1f];
     [JsonInclude] internal float[] _noticeBacking = [0.12f, 0.14f, 0.2f, 0.85f];
     [JsonInclude] internal string _bannerFormat = "Level {0} cleared";

@@ -21,9 +21,12 @@ public class TutorialsContent : ConfigAsset
     /// <summary>The fingertip as fractions of the hand picture from its bottom-left: the point the hand shows.</summary>
     [JsonInclude] internal float[] _handTip = [0.39f, 0.89f];
     [JsonInclude] internal float _pressEffectSize = 44f;
+    /// <summary>Where the hand points on a buy button, as fractions of it from its bottom-left: on the icon, leaving the price readable.</summary>
+    [JsonInclude] internal float[] _buyButtonSpot = [0.16f, 0.6f];
 
     public Color ShadowColor => new(_shadowColor[0], _shadowColor[1], _shadowColor[2], _shadowColor[3]);
     public Vector2 HandTip => new(_handTip[0], _handTip[1]);
+    public Vector2 BuyButtonSpot => new(_buyButtonSpot[0], _buyButtonSpot[1]);
 
     public static TutorialsContent Load()
     {
@@ -48,6 +51,11 @@ public class TutorialsContent : ConfigAsset
         {
             Log.Warning($"{AssetName}: {nameof(_handTip)} needs two numbers; using the built-in fingertip");
             _handTip = d._handTip;
+        }
+        if (_buyButtonSpot is not { Length: 2 } || !_buyButtonSpot.All(f => f is >= 0f and <= 1f))
+        {
+            Log.Warning($"{AssetName}: {nameof(_buyButtonSpot)} needs two fractions from 0 to 1; using the built-in spot");
+            _buyButtonSpot = d._buyButtonSpot;
         }
     }
 

@@ -14,7 +14,8 @@ public static class TutorialsUi
 {
     public sealed record Parts(HandPointer Pointer, ShadowingComplex Shadowing, IReadOnlyList<GuidedTutorial> Chain);
 
-    public static Parts Build(Scene scene, UiContent ui)
+    /// <param name="keepClear">A band at the screen's top (the top bar) that no round cutout lights.</param>
+    public static Parts Build(Scene scene, UiContent ui, RectTransform? keepClear = null)
     {
         var content = TutorialsContent.Load();
         var root = scene.CreateObject("TutorialCanvas");
@@ -25,6 +26,7 @@ public static class TutorialsUi
         ui.Scale(scaler);
 
         var shadowing = BuildShadowing(scene, root, content);
+        shadowing._keepClearAbove = keepClear;
         var pointer = BuildHand(scene, root, content);
 
         var tutorials = scene.CreateObject("Tutorials");
@@ -101,6 +103,7 @@ public static class TutorialsUi
         tutorial._pointer = pointer;
         tutorial._shadowing = shadowing;
         if (tutorial is TutorialMerge merge) merge._swipeTime = content._swipeTime;
+        if (tutorial is BuyTutorial buy) buy._buttonSpot = content.BuyButtonSpot;
         return tutorial;
     }
 

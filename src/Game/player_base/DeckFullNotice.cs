@@ -16,12 +16,16 @@ public class DeckFullNotice : Component, IOnFirstFrame, IAfterEveryFrame, IEvery
     internal float _noticeSeconds = 1.2f;
     internal float _shakeSeconds = 0.35f;
     internal float _shakePixels = 12f;
+    /// <summary>The least room, in reference pixels, the notice keeps from the screen's left and right edges.</summary>
+    internal float _screenMargin = 8f;
     [Inject] private Platform? _platform;
     private SpawnersStore? _store;
     private Button? _button;
     private bool _clicked;
     private int _boughtBefore;
     private Vector2 _rest;
+    private RectTransform? _noticeRect;
+    private Vector2 _noticeRest;
     private float _age = -1f;
 
     /// <summary>How many times the answer has fired.</summary>
@@ -36,6 +40,8 @@ public class DeckFullNotice : Component, IOnFirstFrame, IAfterEveryFrame, IEvery
         if (_button is null || _store is null) { Log.Error($"{SceneObject.Name}: the deck-full answer has no button or store"); return; }
         _button.OnClick.AddListener(OnClick);
         if (_shaken.IsNotNull()) _rest = _shaken.AnchoredPosition;
+        _noticeRect = _notice?.GetComponent<RectTransform>();
+        if (_noticeRect is not null) _noticeRest = _noticeRect.AnchoredPosition;
         _notice?.SetActive(false);
     }
 
@@ -56,6 +62,7 @@ public class DeckFullNotice : Component, IOnFirstFrame, IAfterEveryFrame, IEvery
         AnswerCount++;
         _age = 0f;
         _notice?.SetActive(true);
+        KeepNoticeOnScreen();
     }
 
     public void EveryFrame()
@@ -70,10 +77,32 @@ public class DeckFullNotice : Component, IOnFirstFrame, IAfterEveryFrame, IEvery
             float x = t < 1f ? MathF.Sin(t * MathF.PI * 6f) * _shakePixels * (1f - t) : 0f;
             _shaken.AnchoredPosition = _rest + new Vector2(x, 0f);
         }
+        KeepNoticeOnScreen();
         if (_age < MathF.Max(_noticeSeconds, _shakeSeconds)) return;
         _age = -1f;
         _notice?.SetActive(false);
         if (_shaken.IsNotNull()) _shaken.AnchoredPosition = _rest;
+    }
+
+    /// <summary>
+    /// The notice is wider than its button and centred over it, so over a button near an edge it would leave
+    /// the screen: it slides sideways, shake and all, to keep the margin (centred if the screen is too narrow).
+    /// </summary>
+    private void KeepNoticeOnScreen()
+    {
+        if (_noticeRect is null || Scene is null) return;
+        _noticeRect.AnchoredPosition = _noticeRest;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        _noticeRect.GetWorldCorners(corners);
+        float left = MathF.Min(corners[0].X, corners[2].X), right = MathF.Max(corners[0].X, corners[2].X);
+        float scale = MathF.Abs(_noticeRect.Transform.LossyScale.X);
+        if (scale <= 0f) return;
+        float margin = _screenMargin * scale, width = Scene.ScreenSize.X;
+        float shift = right - left > width - 2f * margin ? (width - left - right) / 2f
+            : left < margin ? margin - left
+            : right > width - margin ? width - margin - right
+            : 0f;
+        if (shift != 0f) _noticeRect.AnchoredPosition = _noticeRest + new Vector2(shift / scale, 0f);
     }
 
     private int Bought() => _buyButton.IsNull() || _store is null ? 0 : _store.GetPlatformLevel(_buyButton.SpawnerType);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brindlemoor;
 using Engine;
 using Tallowmere.GameSaver;
@@ -14,6 +15,8 @@ public abstract class BuyTutorial : GuidedTutorial
 {
     [Inject] internal SpawnersStore? _spawnersStore;
     [Inject] internal Bank? _bank;
+    /// <summary>Where on the button the hand points, as fractions from its bottom-left: clear of the price, so the player reads it.</summary>
+    internal Vector2 _buttonSpot = new(0.5f, 0.5f);
     private Action? _completeOnClick;
 
     protected abstract SpawnerType Type { get; }
@@ -40,7 +43,7 @@ public abstract class BuyTutorial : GuidedTutorial
 
         _shadowing!.SetShadowing(true);
         _shadowing.AddCutout(buy.SceneObject.GetComponentsInChildren<Graphic>().ToArray());
-        _pointer!.PointOnCenter(buy.GetComponent<RectTransform>()!);
+        _pointer!.PointOnRect(buy.GetComponent<RectTransform>()!, _buttonSpot);
         TweenSequence? loop = loopBeforeTimeStops ? _pointer.StateSwitchSequence(TapLoop) : null;
         StopTime();
         loop ??= _pointer.StateSwitchSequence(TapLoop);

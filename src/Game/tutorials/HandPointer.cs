@@ -117,6 +117,15 @@ public class HandPointer : Component, IAfterEveryFrame, IOnDeactivate
         Transform.Position = targetRT.WorldCenter;
     }
 
+    /// <summary>Points at a spot of a control given as fractions of its rectangle from the bottom-left; the mirroring stays as it is.</summary>
+    public void PointOnRect(RectTransform targetRT, Vector2 fraction)
+    {
+        if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
+        var r = targetRT.Rect;
+        var local = r.Position + fraction * r.Size;
+        Transform.Position = targetRT.Transform.TransformPoint(new Vector3(local.X, local.Y, 0f));
+    }
+
     public Tween SwipeTo(Component target, float duration) => SwipeTo(target.SceneObject, duration, Vector3.Zero);
     public Tween SwipeTo(Component target, float duration, Vector3 offset) => SwipeTo(target.SceneObject, duration, offset);
     public Tween SwipeTo(SceneObject target, float duration) => SwipeTo(target, duration, Vector3.Zero);

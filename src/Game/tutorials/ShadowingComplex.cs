@@ -13,6 +13,8 @@ public class ShadowingComplex : Component, IHitTestFilter
     [Required] internal Image? prefabCutout;
     [Required] internal RectTransform? _rootCutouts;
     [Required] internal Sprite? circle;
+    /// <summary>A band of the screen a round cutout never covers (the top bar): the circle shrinks to stay below it.</summary>
+    internal RectTransform? _keepClearAbove;
     private readonly List<Image> _activeCutouts = new();
 
     public IReadOnlyList<Image> ActiveCutouts => _activeCutouts;
@@ -78,8 +80,17 @@ public class ShadowingComplex : Component, IHitTestFilter
         float d = (xR - xL) / RootScale().X + extraOffset;
         var cutout = NewCutout(circle, HoleShape.Circle);
         if (cutout is null) return;
-        cutout.RectTransform!.SizeDelta = new Vector2(d, d);
         var centre = camera.WorldToScreenPoint(bounds.Center);
+        // A circle that would reach into the kept-clear band loses its top: it spans from the band's edge
+        // down to where its bottom was, so the object's foot (where the hand points) stays lit.
+        float bottom = centre.Y - 0.5f * d * RootScale().Y;
+        float top = MathF.Min(centre.Y + 0.5f * d * RootScale().Y, centre.Y + RoomBelowBar(centre.Y));
+        if (top - bottom < d * RootScale().Y)
+        {
+            d = MathF.Max(0f, top - bottom) / RootScale().Y;
+            centre.Y = 0.5f * (top + bottom);
+        }
+        cutout.RectTransform!.SizeDelta = new Vector2(d, d);
         cutout.Transform.Position = new Vector3(centre.X, centre.Y, 0f);
     }
 
@@ -105,6 +116,15 @@ public class ShadowingComplex : Component, IHitTestFilter
         cutout.RaycastTarget = false;
         _activeCutouts.Add(cutout);
         return cutout;
+    }
+
+    /// <summary>Screen pixels from <paramref name="y"/> up to the kept-clear band's lower edge (no limit without one).</summary>
+    private float RoomBelowBar(float y)
+    {
+        if (_keepClearAbove.IsNull() || !_keepClearAbove.SceneObject.ActiveInHierarchy) return float.PositiveInfinity;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        _keepClearAbove.GetWorldCorners(corners);
+        return MathF.Max(0f, MathF.Min(corners[0].Y, corners[3].Y) - y);
     }
 
     private Vector2 RootScale()

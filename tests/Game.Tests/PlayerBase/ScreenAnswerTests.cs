@@ -58,6 +58,35 @@ public sealed class ScreenAnswerTests : DeckFixture
     }
 
     [Fact]
+    public void The_deck_full_notice_stays_inside_the_screen_over_the_button_by_its_edge_all_through_the_shake()
+    {
+        DeckFullNotice? answer = null;
+        var content = new HudContent();
+        StartDeck(startMoney: 10_000, spawnTime: 100f, extra: scene =>
+            answer = Hud.DressBuyButton(scene, Store.Melee, "pictures/MeleeIcon", content));
+        for (int cell = 0; cell < Deck.Cells.Count; cell++) Put(cell, SpawnerType.Range);
+        StepFrames(1);
+        var notice = Store.Melee.SceneObject.FindDescendant("DeckFull")!.GetComponent<RectTransform>()!;
+        var button = Store.Melee.GetComponent<RectTransform>()!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+
+        Buy(SpawnerType.Melee);
+        Assert.True(answer!.IsShowing);
+        float margin = content._noticeScreenMargin * notice.Transform.LossyScale.X, width = Host.Scene.ScreenSize.X;
+        for (int frame = 0; answer.IsShowing; frame++)
+        {
+            notice.GetWorldCorners(corners);
+            Assert.True(corners[0].X >= margin - 0.01f && corners[2].X <= width - margin + 0.01f,
+                $"frame {frame}: the notice spans {corners[0].X}..{corners[2].X} of a {width} px screen");
+            button.GetWorldCorners(corners);
+            float buttonLeft = corners[0].X, buttonRight = corners[2].X;
+            notice.GetWorldCorners(corners);
+            Assert.True(corners[0].X < buttonRight && corners[2].X > buttonLeft, "the notice stays over its button");
+            StepFrames(1);
+        }
+    }
+
+    [Fact]
     public void A_drag_tints_equal_spawners_as_merges_others_as_blocked_and_free_cells_as_moves()
     {
         MergeHints? hints = null;

@@ -157,6 +157,44 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
         Assert.Equal(0, Log.Errors);
     }
 
+    private static (float Left, float Bottom, float Right, float Top) Box(RectTransform rect)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rect.GetWorldCorners(c);
+        return (c[0].X, c[0].Y, c[2].X, c[2].Y);
+    }
+
+    [Theory]
+    [InlineData(nameof(TutorialBuyMelee), 3.0)]
+    [InlineData(nameof(TutorialCanon), 30.0)]
+    [InlineData(nameof(TutorialBuyRanged), 3.0)]
+    public void What_the_tutorial_lights_and_points_at_leaves_the_price_and_the_top_bar_readable(string id, double showsWithinSeconds)
+    {
+        StartAt(id);
+        StepUntilShown(showsWithinSeconds);
+        var tip = Flat(_hand.Transform.Position);
+        var bar = Box(Scene.FindObjectsOfType<RectTransform>().Single(r => r.SceneObject.Name == "TopBar"));
+
+        if (id == nameof(TutorialCanon))
+        {
+            var circle = Box(_shadowing.ActiveCutouts[0].RectTransform!);
+            Assert.True(circle.Top <= bar.Bottom + 0.01f, $"the circle reaches {circle.Top}, into the top bar from {bar.Bottom}");
+            Assert.True(CaughtByOverlay(new Vector2(0.5f * (circle.Left + circle.Right), bar.Bottom + 2f)), "a tap in the bar is caught");
+            Assert.False(CaughtByOverlay(tip), "the hand's tap reaches the structure");
+            return;
+        }
+        var buy = Scene.FindObjectsOfType<BuyPlatformButton>().Single(b => b.SpawnerType == (id == nameof(TutorialBuyMelee) ? SpawnerType.Melee : SpawnerType.Range));
+        var price = buy._priceText!.GetComponent<RectTransform>()!;
+        Assert.False(price.ContainsWorldPoint(_hand.Transform.Position), "the fingertip sits on the price");
+        Assert.True(buy.GetComponent<RectTransform>()!.ContainsWorldPoint(_hand.Transform.Position), "the hand points at the button");
+
+        // A tap where the hand points buys.
+        int purchases = Purchases;
+        _game.Tap(tip);
+        _game.Step();
+        Assert.Equal(purchases + 1, Purchases);
+    }
+
     [Theory]
     [InlineData(new[] { 0, 0 }, new[] { "TutorialBuyMelee", "TutorialCanon", "TutorialBuyRanged", "TutorialMerge" }, new string[0])]
     [InlineData(new[] { 1, 0 }, new string[0], new[] { "TutorialBuyMelee" })]
