@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brindlemoor;
 using Desktop.Tests.Support;
 using Engine;
 
@@ -6,7 +7,8 @@ namespace Desktop.Tests.Smoke;
 
 /// <summary>
 /// The screen's controls and texts as a player sees them in a real window: the caption sits in the middle of the
-/// top bar, the buy buttons' captions stay inside their buttons beside the icons, and a wide window (fullscreen
+/// top bar, the buy buttons' captions stay inside their buttons beside the icons, the deck-full notice stays
+/// inside the window, and a wide window (fullscreen
 /// on a landscape monitor) keeps the portrait layout's proportions instead of blowing it up over the fight.
 /// </summary>
 [Collection("ClassWideState")]
@@ -65,6 +67,52 @@ public sealed class HudWindowTests : IDisposable
         Assert.Equal(64 * scale, pause[3], 1.5f);
         Assert.Equal(700 - 30 * scale, melee[1] + melee[3], 1.5f);
         Assert.Equal(1280 - 12 * scale, pause[0] + pause[2], 1.5f);
+    }
+
+    [WindowFact]
+    public void The_deck_full_notice_over_the_button_by_the_left_edge_stays_inside_the_window()
+    {
+        string data = Path.Combine(_dir, "full"), shot = Path.Combine(_dir, "full.png"), summaryPath = Path.Combine(_dir, "full.json");
+        string replay = Path.Combine(_dir, "tap.replay");
+        WriteFullDeckSave(data);
+        // A tap on the melee button with every cell taken, then the picture in the middle of the shake.
+        File.WriteAllLines(replay, ["60 press 107 885", "62 release 107 885"]);
+        var run = GameProgram.RunWindowed(["--seed", "1", "--frames", "70", "--screenshot", shot, "--summary", summaryPath,
+            "--data-dir", data, "--replay", replay], TimeSpan.FromMinutes(2));
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        var picture = new Texture(1, 1);
+        Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture), "the screenshot is not a PNG");
+        using var summary = JsonDocument.Parse(File.ReadAllText(summaryPath));
+        float[] melee = Rect(summary.RootElement, "BuyMeleeButton");
+
+        // The notice's yellow text shows above the button; its dark backing keeps clear of the window's left edge.
+        int y0 = (int)melee[1] - 60, y1 = (int)melee[1] - 4;
+        int text = 0, backingAtEdge = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = 0; x < 270; x++)
+            {
+                var c = picture.GetPixel(x, y);
+                if (c.R > 0.9f && c.G > 0.8f && c.B > 0.35f && c.B < 0.65f) text++;
+            }
+            for (int x = 0; x < 4; x++)
+                if (IsNoticeBacking(picture.GetPixel(x, y))) backingAtEdge++;
+        }
+        Assert.True(text > 100, $"the notice shows ({text} text pixels)");
+        Assert.True(backingAtEdge == 0, $"the notice touches the window's left edge ({backingAtEdge} pixels)");
+    }
+
+    private static bool IsNoticeBacking(Color c) =>
+        c.R < 0.25f && c.G < 0.25f && c.B < 0.3f && c.B >= c.R && c.B >= c.G - 0.02f;
+
+    private static void WriteFullDeckSave(string dataFolder)
+    {
+        ReturningPlayer.WriteSave(dataFolder, development: false, save =>
+        {
+            save.Money = 100_000;
+            save.PlatformLevels = [0, 8];
+            save.UnitSpawnerDatas = Enumerable.Range(0, 8).Select(_ => new UnitSpawnerData(0, 1)).ToArray();
+        });
     }
 
     private static float[] Rect(JsonElement summary, string button) => summary.GetProperty("buttons").EnumerateArray()

@@ -79,14 +79,18 @@ public sealed class TutorialWindowTests : IDisposable
         int hand = SkinPixels(shown, melee), none = SkinPixels(reference, melee);
         Assert.True(hand > 300, $"the hand points at the button ({hand} skin-coloured pixels)");
         Assert.True(none < 20, $"{none} skin-coloured pixels without the tutorial");
+        // The price, in the lower half right of the icon, is left readable: the hand covers none of it.
+        float[] price = [melee[0] + 0.55f * melee[2], melee[1] + 0.55f * melee[3], 0.2f * melee[2], 0.35f * melee[3]];
+        int onPrice = SkinPixels(shown, price, price[2] / 2, price[3] / 2);
+        Assert.True(onPrice < 10, $"the hand covers the price ({onPrice} skin-coloured pixels)");
     }
 
-    private static int SkinPixels(Texture picture, float[] around)
+    private static int SkinPixels(Texture picture, float[] around, float halfWidth = 60, float halfHeight = 60)
     {
         int n = 0;
         float cx = around[0] + around[2] / 2, cy = around[1] + around[3] / 2;
-        for (int y = (int)cy - 60; y < (int)cy + 60; y++)
-        for (int x = (int)cx - 60; x < (int)cx + 60; x++)
+        for (int y = (int)(cy - halfHeight); y < (int)(cy + halfHeight); y++)
+        for (int x = (int)(cx - halfWidth); x < (int)(cx + halfWidth); x++)
         {
             if (x < 0 || y < 0 || x >= picture.Width || y >= picture.Height) continue;
             var c = picture.GetPixel(x, y);
@@ -100,11 +104,11 @@ public sealed class TutorialWindowTests : IDisposable
     {
         Assert.NotNull(GameProgram.Game);
         string recording = InDir("click.replay");
-        // The button's centre, where the hand's fingertip rests (window pixels from the top-left).
+        // Where the hand's fingertip rests: on the button's icon, clear of the price (window pixels from the top-left).
         const string click = """
             win=$(xdotool search --sync --name Brindlemoor | head -1)
             sleep 5
-            xdotool mousemove --window "$win" 85 885
+            xdotool mousemove --window "$win" 48 876
             sleep 0.2
             xdotool mousedown 1
             sleep 0.15

@@ -8,7 +8,8 @@ namespace Desktop.Tests.Support;
 /// <summary>A save in a data folder of a player who has been through the first game's tutorials, so none of them stops a test's game.</summary>
 internal static class ReturningPlayer
 {
-    public static void WriteSave(string dataFolder, bool development)
+    /// <param name="more">What else the save holds (money, a deck), set before it is written.</param>
+    public static void WriteSave(string dataFolder, bool development, Action<SaveGame>? more = null)
     {
         ClassWideState.Reset();
         PersistentData.DataPath = dataFolder;
@@ -17,6 +18,7 @@ internal static class ReturningPlayer
         {
             GameSaver.Save.completedTutorials.AddRange(
                 [nameof(TutorialBuyMelee), nameof(TutorialCanon), nameof(TutorialBuyRanged), nameof(TutorialMerge)]);
+            more?.Invoke(GameSaver.Save);
             GameSaver.SaveChanged();
         }
         finally
