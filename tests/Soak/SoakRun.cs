@@ -70,6 +70,7 @@ public static class SoakRun
         long burstFrames = (long)(settings.BurstTurnSeconds / FrameTime);
         var loader = host.Scene.FindObjectOfType<LevelLoader>();
         int firstLevel = loader?.LevelNum ?? 0;
+        Dictionary<Type, long>? steadyCensus = null;
         for (long f = 0; f < frames; f++)
         {
             if (player() is { } builtIn)
@@ -84,7 +85,7 @@ public static class SoakRun
             {
                 report.PoolCopiesAtSteady = PoolCopies();
                 report.MemoryAtSteady = ManagedMemory();
-                if (settings.CountReachableObjects) report.ReachableObjectsAtSteady = ReachableObjects.Count(host.Scene);
+                if (settings.CountReachableObjects) steadyCensus = ReachableObjects.ByType(host.Scene);
             }
             else if (f > steadyFrame && f % 60 == 0)
             {
@@ -104,7 +105,16 @@ public static class SoakRun
                     + $"managed memory {ManagedMemory() / 1024} KiB");
         }
         report.MemoryAtEnd = ManagedMemory();
-        if (settings.CountReachableObjects) report.ReachableObjectsAtEnd = ReachableObjects.Count(host.Scene);
+        if (settings.CountReachableObjects && steadyCensus is not null)
+        {
+            var endCensus = ReachableObjects.ByType(host.Scene);
+            report.ReachableObjectsAtSteady = steadyCensus.Values.Sum();
+            report.ReachableObjectsAtEnd = endCensus.Values.Sum();
+            report.ReachableGrowth = endCensus.Keys.Union(steadyCensus.Keys)
+                .Select(t => (Type: t, Then: steadyCensus.GetValueOrDefault(t), Now: endCensus.GetValueOrDefault(t)))
+                .Where(c => c.Now != c.Then).OrderByDescending(c => Math.Abs(c.Now - c.Then)).Take(12)
+                .Select(c => $"{c.Type.Name} {c.Then} then {c.Now}").ToList();
+        }
         report.Frames = host.Frames;
         report.SimulatedMinutes = host.Frames * FrameTime / 60.0;
         report.Bursts = bursts.Bursts;

@@ -10,7 +10,7 @@ namespace Brindlemoor;
 /// <see cref="DistanceTolerance"/> of extra reach) is reported through <see cref="TargetTooFarHandler"/>
 /// instead of hit. A cycle under way is finished even if the target dies or vanishes in it.
 /// </summary>
-public class AttackComponent : Component, IUnitComponent
+public class AttackComponent : Component, IUnitComponent, IForgetsTargets
 {
     /// <summary>Extra reach added to the configured range.</summary>
     public const float DistanceTolerance = 0.5f;
@@ -52,6 +52,8 @@ public class AttackComponent : Component, IUnitComponent
         _targetCollider = target?.GetComponent<Collider>();
         _damagable = target?.GetComponent<IDamageable>();
     }
+
+    public void ForgetTargets() => SetTarget(null);
 
     internal void StartAttack()
     {
