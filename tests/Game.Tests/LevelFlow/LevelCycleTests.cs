@@ -16,6 +16,7 @@ public sealed class LevelCycleTests : LevelFlowFixture
     public override void Dispose()
     {
         _game?.TearDown();
+        Resources.AssetsPath = "";
         base.Dispose();
     }
 
@@ -98,5 +99,26 @@ public sealed class LevelCycleTests : LevelFlowFixture
         Assert.Equal(config.Damage * factor, attack.Damage, 3);
         Assert.True(float.IsFinite(loader.CurrentLevel!.SceneObject.GetComponentInChildren<EnemyStructure>()!.GetComponent<HealthComponent>()!.Health));
         Assert.Equal(0, Log.Warnings + Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData("""{ "_buildingHealthGrowth": 0.5, "_soldierGrowth": -2, "_maxFactor": 0.2, "_structureHealthFloor": -5 }""", 4)]
+    [InlineData("""{ "_buildingHealthGrowth": 2, "_soldierGrowth": 2, "_rewardGrowth": 2, "_maxFactor": 3 }""", 0)]
+    public void A_missing_or_bad_cycle_asset_warns_and_no_pass_gets_easier_or_endless(string? json, int warnings)
+    {
+        Resources.AssetsPath = DataFolder;
+        if (json is not null) File.WriteAllText(Path.Combine(DataFolder, LevelCycle.AssetName + ".json"), json);
+
+        var cycle = LevelCycle.Load();
+
+        Assert.Equal(warnings, Log.Warnings);
+        Assert.Equal(PassStrength.Unchanged, cycle.StrengthOf(0));
+        foreach (int pass in new[] { 1, 5, int.MaxValue })
+        {
+            var strength = cycle.StrengthOf(pass);
+            Assert.All(new[] { strength.BuildingHealth, strength.Soldier, strength.Reward }, f => Assert.True(f >= 1f && float.IsFinite(f), $"pass {pass}: {strength}"));
+            Assert.True(strength.StructureHealth(100f) >= 100f && strength.SpawnerHealth(100f) >= 100f);
+        }
     }
 }
