@@ -53,7 +53,7 @@ public class Level : Component, IOnCreate, IOnFirstFrame, IOnDestroy
             var health = structure.GetComponent<HealthComponent>();
             if (health is not null) health._health = strength.StructureHealth(health._health);
             var reward = structure.GetComponent<CostComponent>();
-            if (reward is not null) reward._cost = (int)Math.Min(int.MaxValue, MathF.Round(reward._cost * strength.Reward));
+            if (reward is not null) reward._cost = (int)Math.Min(int.MaxValue, Math.Round((double)reward._cost * strength.Reward));
         }
         foreach (var spawner in SceneObject.GetComponentsInChildren<EnemySpawner>(includeInactive: true))
         {
