@@ -10,13 +10,14 @@ if (args.Contains("--quick"))
     QuickBench.Run(Console.Out);
     return 0;
 }
-// `--sim S [runs]`: only the fight figures, for profiling and quick comparisons.
+// `--sim S [runs] [warm-up frames]`: only the fight figures, for profiling and quick comparisons.
 int sim = Array.IndexOf(args, "--sim");
 if (sim >= 0)
 {
     int perSide = int.Parse(args[sim + 1]);
     int runs = args.Length > sim + 2 ? int.Parse(args[sim + 2]) : 1;
-    Console.WriteLine(SimBench.Line(perSide, SimBench.Median(perSide, runs)));
+    int warmUp = args.Length > sim + 3 ? int.Parse(args[sim + 3]) : SimBench.WarmUpFrames;
+    Console.WriteLine(SimBench.Line(perSide, SimBench.Median(perSide, runs, warmUp)));
     return 0;
 }
 // `--sim-fingerprint S frames`: where a seeded fight stands after so many frames, to check that a change keeps it.
@@ -26,6 +27,22 @@ if (print >= 0)
     using var fight = new SimScene(int.Parse(args[print + 1]));
     for (int i = int.Parse(args[print + 2]); i > 0; i--) fight.Step();
     Console.WriteLine(fight.Fingerprint());
+    return 0;
+}
+// `--sim-pools S frames`: how many copies each pool holds, every 300 frames: whether the pools still grow.
+int pools = Array.IndexOf(args, "--sim-pools");
+if (pools >= 0)
+{
+    using var fight = new SimScene(int.Parse(args[pools + 1]));
+    for (int i = 1; i <= int.Parse(args[pools + 2]); i++)
+    {
+        fight.Step();
+        if (i % 300 != 0) continue;
+        var pooler = Kestrin.ObjectPooler.Instance!.Transform;
+        var idle = Enumerable.Range(0, pooler.ChildCount).Select(k => pooler.GetChild(k).SceneObject.Name).GroupBy(n => n)
+            .Select(g => $"{g.Key}={g.Count()}");
+        Console.WriteLine($"frame {i}: idle {string.Join(' ', idle)}");
+    }
     return 0;
 }
 // `--sim-alloc S frames [warm-up]`: what a warm fight allocates, by type (sampled).

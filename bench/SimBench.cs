@@ -10,14 +10,16 @@ namespace Brindlemoor.Bench;
 /// </summary>
 public static class SimBench
 {
-    public const int WarmUpFrames = 120, MeasuredFrames = 360;
+    // Ten seconds of fight first: until then the pools still grow by the bodies that are falling while their
+    // replacements already fight.
+    public const int WarmUpFrames = 600, MeasuredFrames = 360;
 
     public readonly record struct Figures(double MeanMs, double P99Ms, long BytesPerFrame, int Deaths = 0, int LogProblems = 0);
 
-    public static Figures Run(int perSide, int seed = 1)
+    public static Figures Run(int perSide, int seed = 1, int warmUp = WarmUpFrames)
     {
         using var sim = new SimScene(perSide, seed);
-        for (int i = 0; i < WarmUpFrames; i++) sim.Step();
+        for (int i = 0; i < warmUp; i++) sim.Step();
         var ms = new double[MeasuredFrames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
@@ -33,9 +35,9 @@ public static class SimBench
     }
 
     /// <summary>The median of <paramref name="runs"/> runs, figure by figure.</summary>
-    public static Figures Median(int perSide, int runs)
+    public static Figures Median(int perSide, int runs, int warmUp = WarmUpFrames)
     {
-        var all = Enumerable.Range(0, runs).Select(_ => Run(perSide)).ToArray();
+        var all = Enumerable.Range(0, runs).Select(_ => Run(perSide, warmUp: warmUp)).ToArray();
         static double Mid(IEnumerable<double> v) => v.OrderBy(x => x).ElementAt(v.Count() / 2);
         return new Figures(Mid(all.Select(f => f.MeanMs)), Mid(all.Select(f => f.P99Ms)),
             (long)Mid(all.Select(f => (double)f.BytesPerFrame)), all.Min(f => f.Deaths), all.Max(f => f.LogProblems));

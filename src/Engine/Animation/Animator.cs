@@ -14,6 +14,8 @@ public enum AnimatorUpdateMode { Scaled, Unscaled }
 public sealed partial class Animator : Component, IOnActivate, IOnDeactivate
 {
     [NotCopied] internal int SystemIndex = -1;
+    [NotCopied] internal AnimatorSystem? Owner;
+    [NotCopied] internal bool PoseStale;
     [NotCopied] private int _state = -1;
     [NotCopied] private float _stateTime;
     [NotCopied] private bool _warnedNoController;
@@ -96,7 +98,9 @@ public sealed partial class Animator : Component, IOnActivate, IOnDeactivate
             if (next >= 0) Enter(next);
             else controller.WarnUnknownTrigger(state.Next);
         }
-        if (ApplyPose) PoseModel();
+        if (!ApplyPose) return;
+        if (Owner is { PoseWhenDrawn: true }) PoseStale = true;
+        else PoseModel();
     }
 
     private void TakeTrigger(AnimatorController controller)

@@ -2,11 +2,18 @@ namespace Engine;
 
 /// <summary>
 /// Advances the scene's active animators once per frame, after navigation (step 4 of the frame), in the
-/// order they became active. Allocates nothing per frame.
+/// order they became active. Allocates nothing per frame. With <see cref="PoseWhenDrawn"/> the models' nodes
+/// are turned only when the drawing side asks (<see cref="PoseStale"/>): nothing the game decides reads them.
 /// </summary>
 public sealed class AnimatorSystem : ISceneSystem, ISceneSystemTeardown
 {
     private readonly List<Animator> _animators = new();
+
+    /// <summary>
+    /// PERF: leaves the poses to the drawing side. A run without a window sets it, so it never turns a node
+    /// that nobody draws; a window that sets it calls <see cref="PoseStale"/> before it draws.
+    /// </summary>
+    public bool PoseWhenDrawn { get; set; }
 
     public FramePhase Phase => FramePhase.AfterEveryFrameCalls;
     public int Order => 110;
@@ -19,6 +26,7 @@ public sealed class AnimatorSystem : ISceneSystem, ISceneSystemTeardown
     {
         if (animator.SystemIndex >= 0) return;
         animator.SystemIndex = _animators.Count;
+        animator.Owner = this;
         _animators.Add(animator);
     }
 
@@ -31,6 +39,20 @@ public sealed class AnimatorSystem : ISceneSystem, ISceneSystemTeardown
         _animators[i].SystemIndex = i;
         _animators.RemoveAt(last);
         animator.SystemIndex = -1;
+        animator.Owner = null;
+    }
+
+    /// <summary>Turns the nodes of every model whose pose moved on since it was last drawn.</summary>
+    public void PoseStale()
+    {
+        for (int i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            if (!a.PoseStale) continue;
+            a.PoseStale = false;
+            try { a.PoseModel(); }
+            catch (Exception e) { Log.Error($"{a.SceneObject.Name}: animator pose failed: {e.Message}"); }
+        }
     }
 
     public void Run(float deltaTime, float unscaledDeltaTime)
@@ -45,7 +67,7 @@ public sealed class AnimatorSystem : ISceneSystem, ISceneSystemTeardown
 
     public void TearDown()
     {
-        foreach (var a in _animators) a.SystemIndex = -1;
+        foreach (var a in _animators) { a.SystemIndex = -1; a.Owner = null; }
         _animators.Clear();
     }
 }

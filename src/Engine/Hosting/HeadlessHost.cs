@@ -34,6 +34,8 @@ public sealed class HeadlessHost : IDisposable
     {
         Scene.ScreenSize = ScreenSize;
         Scene.Active = Scene;
+        // Nothing draws here, so no model's nodes need turning.
+        AnimatorSystem.For(Scene).PoseWhenDrawn = true;
         _compose(Scene);
         Scene.Start();
         return this;

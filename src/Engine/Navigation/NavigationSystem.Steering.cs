@@ -17,6 +17,10 @@ public sealed partial class NavigationSystem
     // and two stopped agents (fighting) both hold their ground.
     private const byte Moving = 0, Standing = 1, Stopped = 2;
     private byte[] _rank = new byte[64];
+    // PERF: the pairs that may push each other are found once a frame, for every separation pass: agent i's
+    // partners (higher indices, in the grid's order) are _pairs[_pairStart[i] .. _pairStart[i + 1]).
+    private int[] _pairStart = new int[65];
+    private int[] _pairs = new int[256];
 
     public void Run(float deltaTime, float unscaledDeltaTime)
     {
@@ -38,7 +42,8 @@ public sealed partial class NavigationSystem
 
         for (int i = 0; i < n; i++) Steer(i, deltaTime);
         float separationRange = 2f * maxRadius + 2f * maxStep;
-        for (int pass = 0; pass < SeparationPasses; pass++) Separate(n, separationRange);
+        FindPairs(n, separationRange);
+        for (int pass = 0; pass < SeparationPasses; pass++) Separate(n);
         for (int i = 0; i < n; i++) Place(i, deltaTime);
     }
 
@@ -52,6 +57,7 @@ public sealed partial class NavigationSystem
         Array.Resize(ref _moved, size);
         Array.Resize(ref _velocities, size);
         Array.Resize(ref _rank, size);
+        Array.Resize(ref _pairStart, size + 1);
     }
 
     private void Steer(int i, float dt)
@@ -117,15 +123,33 @@ public sealed partial class NavigationSystem
         return steer;
     }
 
-    private void Separate(int n, float range)
+    private void FindPairs(int n, float range)
     {
+        // Room for a packed crowd from the start, so a jam that forms later makes no garbage.
+        if (_pairs.Length < 8 * n) _pairs = new int[8 * n];
+        int count = 0;
         for (int i = 0; i < n; i++)
         {
-            var a = _agents[i];
+            _pairStart[i] = count;
             _grid.Query(_feet[i], range, _neighbours);
             foreach (int j in _neighbours)
             {
                 if (j <= i || (_rank[i] == Stopped && _rank[j] == Stopped)) continue;
+                if (count == _pairs.Length) Array.Resize(ref _pairs, 2 * count);
+                _pairs[count++] = j;
+            }
+        }
+        _pairStart[n] = count;
+    }
+
+    private void Separate(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var a = _agents[i];
+            for (int k = _pairStart[i], end = _pairStart[i + 1]; k < end; k++)
+            {
+                int j = _pairs[k];
                 var b = _agents[j];
                 var delta = Flat(_moved[j] - _moved[i]);
                 float radii = a.Radius + b.Radius;

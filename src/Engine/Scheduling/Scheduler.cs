@@ -79,6 +79,8 @@ public sealed class Scheduler
 
     internal void CancelInvoke(Component owner, string? methodName)
     {
+        // PERF: an owner with nothing pending (a coin going back to the pool) does not scan every call.
+        if (owner.ScheduledCount == 0) return;
         foreach (var call in _calls)
             if (!call.Cancelled && call.Owner == owner && (methodName is null || call.Name == methodName))
                 Cancel(call);

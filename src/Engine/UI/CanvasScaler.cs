@@ -8,6 +8,11 @@ public enum CanvasScaleMode
     ConstantPixelSize = 0,
     /// <summary>The layout is made for <see cref="CanvasScaler.ReferenceResolution"/> and scaled to the screen.</summary>
     ScaleWithScreenSize = 1,
+    /// <summary>
+    /// The whole reference layout fits the screen: the smaller of the width's and the height's scale, so a
+    /// window wider or narrower than the reference keeps every edge-anchored element on screen at its size.
+    /// </summary>
+    FitReference = 2,
 }
 
 /// <summary>
@@ -37,6 +42,7 @@ public sealed class CanvasScaler : Component
             return float.IsFinite(ConstantScale) && ConstantScale > 0f ? ConstantScale : 1f;
         var reference = ReferenceResolution;
         if (!(screen.X > 0 && screen.Y > 0 && reference.X > 0 && reference.Y > 0)) return 1f;
+        if (Mode == CanvasScaleMode.FitReference) return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
         float logW = MathF.Log2(screen.X / reference.X);
         float logH = MathF.Log2(screen.Y / reference.Y);
         return MathF.Pow(2f, MathUtil.Lerp(logW, logH, _match));

@@ -19,9 +19,7 @@ public static class GameUi
         var canvas = root.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.ScreenOverlay;
         var scaler = root.AddComponent<CanvasScaler>();
-        scaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ui.ReferenceResolution;
-        scaler.MatchWidthOrHeight = ui.MatchWidthOrHeight;
+        ui.Scale(scaler);
 
         var caption = Rect(scene, root, "LevelCaption", new(0f, 1f), new(1f, 1f), new(0.5f, 1f),
             new(0f, ui.CaptionHeight), new(0f, -ui.CaptionTopMargin));

@@ -25,9 +25,7 @@ public static class PauseScreen
         canvas.Mode = CanvasMode.ScreenOverlay;
         canvas.SortingOrder = content._sortingOrder;
         var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ui.ReferenceResolution;
-        scaler.MatchWidthOrHeight = ui.MatchWidthOrHeight;
+        ui.Scale(scaler);
 
         var screen = Rect(scene, canvasObject, "PauseScreen", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         screen.AddComponent<Image>().Color = content.DimColor;

@@ -56,9 +56,7 @@ public static class PreviewScreen
         canvas.Mode = CanvasMode.ScreenOverlay;
         canvas.SortingOrder = content._sortingOrder;
         var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ui.ReferenceResolution;
-        scaler.MatchWidthOrHeight = ui.MatchWidthOrHeight;
+        ui.Scale(scaler);
 
         var dim = Rect(scene, canvasObject, "Backdrop", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         dim.AddComponent<Image>().Color = content.DimColor;

@@ -22,9 +22,7 @@ public static class TutorialsUi
         canvas.Mode = CanvasMode.ScreenOverlay;
         canvas.SortingOrder = content._sortingOrder;
         var scaler = root.AddComponent<CanvasScaler>();
-        scaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = ui.ReferenceResolution;
-        scaler.MatchWidthOrHeight = ui.MatchWidthOrHeight;
+        ui.Scale(scaler);
 
         var shadowing = BuildShadowing(scene, root, content);
         var pointer = BuildHand(scene, root, content);

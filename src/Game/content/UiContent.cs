@@ -15,6 +15,11 @@ public class UiContent
     public float ReferenceHeight = 960f;
     /// <summary>0 scales with the window's width, 1 with its height, in between a blend.</summary>
     public float MatchWidthOrHeight = 0.5f;
+    /// <summary>
+    /// Scale so that the whole reference layout fits the window (a wide window, as in fullscreen, would
+    /// otherwise blow the top bar and the buttons up over the fight); the blend above is then unused.
+    /// </summary>
+    public bool FitWholeLayout = true;
     public float CaptionFontSize = 48f;
     public float CaptionHeight = 80f;
     public float CaptionTopMargin = 40f;
@@ -28,6 +33,14 @@ public class UiContent
     public float ButtonFontSize = 36f;
 
     public Vector2 ReferenceResolution => new(ReferenceWidth, ReferenceHeight);
+
+    /// <summary>Sets a screen canvas's scaler to lay out this reference layout in the window.</summary>
+    public void Scale(CanvasScaler scaler)
+    {
+        scaler.Mode = FitWholeLayout ? CanvasScaleMode.FitReference : CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = MatchWidthOrHeight;
+    }
     public Color WinScreenTint => ToColor(WinScreenColor);
     public Color ButtonTint => ToColor(ButtonColor);
 

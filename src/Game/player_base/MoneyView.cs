@@ -7,17 +7,18 @@ namespace Brindlemoor;
 /// unscaled, so it counts while time is stopped). A new amount during a count restarts it from the value
 /// shown at that moment.
 /// </summary>
-public class MoneyView : Component, IOnFirstFrame, IOnDestroy
+public class MoneyView : Component, IOnFirstFrame, IAfterEveryFrame, IOnDestroy
 {
     [Inject] private Bank? _bank;
     internal float _changeTime = 1f;
     internal TextLabel? _textField;
     private int _currentMoney;
-    private Tween? _tweenChange;
 
-    // PERF: the count's getter and setter are made once, not per change.
-    [NotCopied] private Func<int>? _getShown;
-    [NotCopied] private Action<int>? _setShown;
+    // PERF: the view counts by itself, the way a tween after the frame would (it starts at the end of the
+    // frame of the change and moves from the next), so a fight that keeps paying makes no tween per coin.
+    [NotCopied] private bool _counting, _countStarted;
+    [NotCopied] private int _countFrom, _countTo;
+    [NotCopied] private double _countElapsed;
 
     /// <summary>The amount on the label now.</summary>
     public int ShownMoney => _currentMoney;
@@ -38,8 +39,7 @@ public class MoneyView : Component, IOnFirstFrame, IOnDestroy
     public void OnDestroy()
     {
         if (_bank is not null) _bank.MoneyChange -= OnMoneyChange;
-        _tweenChange?.Kill();
-        _tweenChange = null;
+        _counting = false;
     }
 
     private void OnMoneyChange()
@@ -50,17 +50,38 @@ public class MoneyView : Component, IOnFirstFrame, IOnDestroy
             Show(_currentMoney);
             return;
         }
-        _tweenChange?.Kill();
-        _getShown ??= () => _currentMoney;
-        _setShown ??= value =>
+        _countFrom = _currentMoney;
+        _countTo = money;
+        _countElapsed = 0;
+        _counting = true;
+        _countStarted = false;
+    }
+
+    public void AfterEveryFrame()
+    {
+        if (!_counting) return;
+        if (!_countStarted)
         {
-            _currentMoney = value;
-            Show(value);
-        };
-        _tweenChange = TweenRunner.Of(Scene!).To(_getShown, _setShown, money, _changeTime)
-            .SetEase(Ease.OutSine)
-            .SetTimeMode(TweenTimeMode.Unscaled)
-            .SetTarget(this);
+            _countStarted = true;
+            return;
+        }
+        _countElapsed += Scene!.Clock.UnscaledDeltaTime;
+        if (_countElapsed >= _changeTime)
+        {
+            _counting = false;
+            SetShown(_countTo);
+            return;
+        }
+        float eased = Eases.Evaluate(Ease.OutSine, (float)(_countElapsed / _changeTime));
+        SetShown((int)Math.Clamp(Math.Round(_countFrom + ((double)_countTo - _countFrom) * eased, MidpointRounding.AwayFromZero),
+            int.MinValue, int.MaxValue));
+    }
+
+    private void SetShown(int value)
+    {
+        if (value == _currentMoney) return;
+        _currentMoney = value;
+        Show(value);
     }
 
     private void Show(int value)

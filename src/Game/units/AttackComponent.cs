@@ -31,6 +31,9 @@ public class AttackComponent : Component, IUnitComponent, IForgetsTargets
 
     public SceneObject? Target { get; private set; }
 
+    /// <summary>Damage of one hit.</summary>
+    public float Damage => _damage;
+
     /// <summary>The target lives, or a cycle is under way.</summary>
     public bool HasTarget => (Target.IsNotNull() && IsAlive(_damagable)) || _timer > 0f;
 
@@ -45,6 +48,9 @@ public class AttackComponent : Component, IUnitComponent, IForgetsTargets
         _attackRange = config.Range;
         _sqrAttackRange = (config.Range + DistanceTolerance) * (config.Range + DistanceTolerance);
     }
+
+    /// <summary>Multiplies the damage of its hits until the next configuration.</summary>
+    public void Strengthen(float factor) => _damage *= factor;
 
     internal void SetTarget(SceneObject? target)
     {

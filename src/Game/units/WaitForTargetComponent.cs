@@ -21,9 +21,12 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent,
     private float _range;
     private Unit? _unit;
 
-    // PERF: the query result and the sort keys are kept between searches, so a search allocates nothing.
-    [NotCopied] private readonly List<Collider> _found = new(64);
-    [NotCopied] private float[] _keys = new float[64];
+    // PERF: one query result and one set of sort keys serve every search on a thread (a search uses them
+    // only while it runs), so they grow to the thickest crowd once, not once per soldier.
+    [KeptAcrossRuns("scratch buffers, empty between searches")]
+    [ThreadStatic] private static List<Collider>? _sharedFound;
+    [KeptAcrossRuns("scratch buffers, empty between searches")]
+    [ThreadStatic] private static float[]? _sharedKeys;
 
     /// <summary>The result of the last search, nearest first.</summary>
     internal IReadOnlyList<Target> Targets => _targets;
@@ -52,38 +55,40 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent,
         var scene = Scene;
         if (scene is null) return;
         var position = Transform.Position;
-        scene.GetPhysics().OverlapSphere(position, _range, _layerMask, _found);
-        SortByFlatDistance(position);
-        for (int i = 0; i < _found.Count; i++)
+        var found = _sharedFound ??= new List<Collider>(256);
+        scene.GetPhysics().OverlapSphere(position, _range, _layerMask, found);
+        SortByFlatDistance(position, found);
+        for (int i = 0; i < found.Count; i++)
         {
-            var candidate = _found[i].SceneObject;
+            var candidate = found[i].SceneObject;
             var damageable = candidate.GetComponent<IDamageable>();
             if (damageable is null || !IsLegal(candidate)) continue;
             _targets.Add(new Target(candidate.Transform, damageable));
         }
-        _found.Clear();
+        found.Clear();
     }
 
     // A stable insertion sort: equal keys keep the query's order, and the handful of candidates costs nothing.
-    private void SortByFlatDistance(System.Numerics.Vector3 position)
+    private static void SortByFlatDistance(System.Numerics.Vector3 position, List<Collider> found)
     {
-        int count = _found.Count;
-        if (_keys.Length < count) _keys = new float[Math.Max(count, _keys.Length * 2)];
+        int count = found.Count;
+        var keys = _sharedKeys ??= new float[256];
+        if (keys.Length < count) keys = _sharedKeys = new float[Math.Max(count, keys.Length * 2)];
         for (int i = 0; i < count; i++)
-            _keys[i] = TransformExtension.FlatSqrDistance(position, _found[i].ClosestPoint(position));
+            keys[i] = TransformExtension.FlatSqrDistance(position, found[i].ClosestPoint(position));
         for (int i = 1; i < count; i++)
         {
-            float key = _keys[i];
-            var collider = _found[i];
+            float key = keys[i];
+            var collider = found[i];
             int j = i - 1;
-            while (j >= 0 && _keys[j] > key)
+            while (j >= 0 && keys[j] > key)
             {
-                _keys[j + 1] = _keys[j];
-                _found[j + 1] = _found[j];
+                keys[j + 1] = keys[j];
+                found[j + 1] = found[j];
                 j--;
             }
-            _keys[j + 1] = key;
-            _found[j + 1] = collider;
+            keys[j + 1] = key;
+            found[j + 1] = collider;
         }
     }
 

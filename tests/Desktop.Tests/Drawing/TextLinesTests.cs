@@ -34,4 +34,16 @@ public class TextLinesTests
         Break("ab cd ef", 55, widths);
         Assert.Equal(new[] { 50f, 20f }, widths);
     }
+
+    // A 40-high box from y = 100 to 140 (y upwards), lines of glyph height 10 spaced 12 apart.
+    [Theory]
+    [InlineData(1, 1, 0, 125f)] // one line in the middle: its glyph box spans 115..125, centred on 120
+    [InlineData(1, 2, 0, 131f)] // two lines: 108..132 as a block, each glyph box in the middle of its 12
+    [InlineData(1, 2, 1, 119f)]
+    [InlineData(0, 1, 0, 139f)] // against the top, the line's spacing stays inside the box
+    [InlineData(2, 1, 0, 111f)] // against the bottom, likewise
+    public void A_line_sits_in_the_middle_of_its_spacing_and_the_block_where_its_alignment_puts_it(int row, int lines, int index, float top)
+    {
+        Assert.Equal(top, TextLines.LineTop(new Engine.Rect(0, 100, 200, 40), row, lines, lineHeight: 12, size: 10, index), 3);
+    }
 }

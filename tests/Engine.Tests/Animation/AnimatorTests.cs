@@ -172,6 +172,36 @@ public class AnimatorTests
         Step(scene);
         Assert.Equal(rest, leg.Transform.LocalRotation);
     }
+
+    [Fact]
+    public void Poses_left_to_the_drawing_side_stay_at_rest_until_asked_for_and_then_match_the_eager_pose()
+    {
+        var controller = SoldierController();
+        controller.States[1].Swings.Add(new PoseSwing { Node = "Leg", Axis = Vector3.UnitX, Angle = 30f, Phase = 0.25f });
+        Quaternion Run(bool whenDrawn, out Quaternion beforeAsked)
+        {
+            var scene = new Scene();
+            var obj = scene.CreateObject("Soldier");
+            var leg = scene.CreateObject("Leg", obj.Transform);
+            var animator = obj.AddComponent<Animator>();
+            animator.Controller = controller;
+            animator.SetFloat("RunSpeed", 1f);
+            AnimatorSystem.For(scene).PoseWhenDrawn = whenDrawn;
+            scene.Start();
+            animator.SetTrigger("Run");
+            Step(scene, 5);
+            beforeAsked = leg.Transform.LocalRotation;
+            scene.GetSystem<AnimatorSystem>()!.PoseStale();
+            return leg.Transform.LocalRotation;
+        }
+
+        var eager = Run(whenDrawn: false, out _);
+        var drawn = Run(whenDrawn: true, out var untouched);
+
+        Assert.Equal(Quaternion.Identity, untouched);
+        Assert.NotEqual(Quaternion.Identity, eager);
+        Assert.Equal(eager, drawn);
+    }
 }
 
 [Collection("ClassWideState")]

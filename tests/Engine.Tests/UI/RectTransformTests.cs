@@ -106,6 +106,20 @@ public class RectTransformTests
         Assert.Equal(expected, scaler.ScaleFor(new Vector2(w, h)), 4);
     }
 
+    [Theory]
+    [InlineData(540, 960, 1f)]
+    [InlineData(1280, 700, 0.72917f)] // wider than the reference: the height decides
+    [InlineData(360, 960, 0.66667f)] // narrower: the width decides
+    [InlineData(1920, 1080, 1.125f)]
+    public void Fitting_the_reference_takes_the_smaller_of_the_two_scales(float w, float h, float expected)
+    {
+        var scaler = new SceneObject("Canvas").AddComponent<CanvasScaler>();
+        scaler.Mode = CanvasScaleMode.FitReference;
+        scaler.ReferenceResolution = new(540, 960);
+        scaler.MatchWidthOrHeight = 0.5f;
+        Assert.Equal(expected, scaler.ScaleFor(new Vector2(w, h)), 4);
+    }
+
     [Fact]
     public void Moving_the_transform_moves_the_anchored_position_and_a_new_parent_keeps_it()
     {

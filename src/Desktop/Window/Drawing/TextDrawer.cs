@@ -41,17 +41,14 @@ internal sealed unsafe class TextDrawer
         float scale = size / font.BaseSize;
 
         var lines = Layout(key, text, font, scale, wrap && rect.Width > 0 ? rect.Width : float.PositiveInfinity);
-        float lineHeight = size * LineSpacing;
-        float blockHeight = lines.Count * lineHeight;
         int column = (int)alignment % 3, row = (int)alignment / 3;
-        float top = row switch { 0 => rect.YMax, 1 => rect.Center.Y + blockHeight / 2, _ => rect.Y + blockHeight };
         float boldShift = bold ? size * 0.045f : 0;
 
         for (int i = 0; i < lines.Count; i++)
         {
             var (start, length, width) = lines[i];
             float x = column switch { 0 => rect.X, 1 => rect.Center.X - width / 2, _ => rect.XMax - width };
-            float lineTop = top - i * lineHeight + (lineHeight - size) / 2;
+            float lineTop = TextLines.LineTop(rect, row, lines.Count, size * LineSpacing, size, i);
             DrawLine(font, scale, text.AsSpan(start, length), x, lineTop, space, color);
             if (boldShift > 0) DrawLine(font, scale, text.AsSpan(start, length), x + boldShift, lineTop, space, color);
         }

@@ -9,6 +9,18 @@ internal sealed class TextLines
     public readonly List<(int Start, int Length, float Width)> Lines = new();
 
     /// <summary>
+    /// The top of line <paramref name="i"/>'s glyph box (<paramref name="size"/> high, centred in its
+    /// <paramref name="lineHeight"/>) in a block of <paramref name="lineCount"/> lines laid against the top
+    /// (row 0), the middle (1) or the bottom (2) of <paramref name="rect"/>, y upwards.
+    /// </summary>
+    public static float LineTop(Engine.Rect rect, int row, int lineCount, float lineHeight, float size, int i)
+    {
+        float blockHeight = lineCount * lineHeight;
+        float top = row switch { 0 => rect.YMax, 1 => rect.Center.Y + blockHeight / 2, _ => rect.Y + blockHeight };
+        return top - i * lineHeight - (lineHeight - size) / 2;
+    }
+
+    /// <summary>
     /// Breaks at newlines, and at the last space before a word that would cross <paramref name="wrapAt"/>
     /// (a word longer than a line stays whole). Each line is (start, length, width); the space at a break
     /// belongs to neither line.

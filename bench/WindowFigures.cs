@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Brindlemoor.Bench;
+
+/// <summary>
+/// The figures that need the real programs: the window's frame rate under a virtual display with software GL
+/// (the window example: 300 figures, its effects, its UI and the preview card), the published program's time
+/// from start to its first frame (as its log tells it), and the built-in player's twenty game minutes. Each
+/// prints a line saying why it is skipped where the machine lacks what it needs.
+/// </summary>
+public static partial class WindowFigures
+{
+    private const int DrawFrames = 300;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    public static void Run(TextWriter output)
+    {
+        string? root = RepositoryRoot();
+        if (root is null)
+        {
+            output.WriteLine("# skipped draw, start and autoplay: the bench does not run inside the repository");
+            return;
+        }
+        bool display = File.Exists("/usr/bin/xvfb-run");
+        output.WriteLine(display ? Draw(root) : "# skipped draw: no virtual display (xvfb-run) on this machine");
+        output.WriteLine(display ? Start(root) : "# skipped start: no virtual display (xvfb-run) on this machine");
+        output.WriteLine(Autoplay(root));
+    }
+
+    private static string Draw(string root)
+    {
+        var (code, text) = Execute("dotnet", $"build -c Release -v quiet -nologo \"{Path.Combine(root, "tests/Desktop.Tests/Example/WindowExample.csproj")}\"");
+        if (code != 0) return "# skipped draw: the window example does not build";
+        string example = Path.Combine(root, "tests/Desktop.Tests/Example/bin/Release/net10.0/WindowExample");
+        (code, text) = Execute("xvfb-run", $"-a -s \"-screen 0 540x960x24\" \"{example}\" --frames {DrawFrames} --uncapped --no-msaa");
+        var fps = FpsLine().Match(text);
+        return code == 0 && fps.Success
+            ? $"draw soldiers=300 fps={fps.Groups[1].Value}"
+            : $"# skipped draw: the window example did not run (exit {code})";
+    }
+
+    private static string Start(string root)
+    {
+        var (code, _) = Execute("bash", $"\"{Path.Combine(root, "scripts/publish.sh")}\"", root);
+        string program = Directory.EnumerateFiles(Path.Combine(root, "dist"), "Brindlemoor", SearchOption.AllDirectories).FirstOrDefault() ?? "";
+        if (code != 0 || program.Length == 0) return "# skipped start: scripts/publish.sh made no program";
+        var data = Directory.CreateTempSubdirectory("brindlemoor-start-");
+        try
+        {
+            (code, string text) = Execute("xvfb-run", $"-a -s \"-screen 0 540x960x24\" \"{program}\" --frames 2 --data-dir \"{data.FullName}\"");
+            var first = FirstFrameLine().Match(text);
+            return first.Success ? $"start first_frame_ms={first.Groups[1].Value}" : $"# skipped start: the program told no first frame (exit {code})";
+        }
+        finally { data.Delete(recursive: true); }
+    }
+
+    private static string Autoplay(string root)
+    {
+        string desktop = Path.Combine(root, "src/Desktop/bin/Release/net10.0/Brindlemoor");
+        if (!File.Exists(desktop)) return "# skipped autoplay: build src/Desktop in Release first";
+        var data = Directory.CreateTempSubdirectory("brindlemoor-autoplay-");
+        try
+        {
+            var watch = Stopwatch.StartNew();
+            var (code, _) = Execute(desktop, $"--headless --autoplay --frames {20 * 60 * 60} --seed 1 --data-dir \"{data.FullName}\"");
+            double wall = watch.Elapsed.TotalSeconds;
+            return code == 0
+                ? string.Create(CultureInfo.InvariantCulture, $"autoplay sim_min=20 wall_s={wall:0.0}")
+                : $"# skipped autoplay: the built-in player did not run (exit {code})";
+        }
+        finally { data.Delete(recursive: true); }
+    }
+
+    private static string? RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "scripts/publish.sh"))) return dir.FullName;
+        return null;
+    }
+
+    /// <summary>Runs a program to its end (or kills it after a minute) and returns its exit code and all it wrote.</summary>
+    private static (int Code, string Text) Execute(string file, string arguments, string? folder = null)
+    {
+        var info = new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder ?? "" };
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Patience))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [GeneratedRegex(@"([0-9.]+) FPS")]
+    private static partial Regex FpsLine();
+
+    [GeneratedRegex(@"First frame drawn ([0-9]+) ms")]
+    private static partial Regex FirstFrameLine();
+}
