@@ -10,7 +10,10 @@ namespace Brindlemoor.Soak;
 /// </summary>
 internal static class ReachableObjects
 {
-    public static long Count(Scene scene)
+    public static long Count(Scene scene) => ByType(scene).Values.Sum();
+
+    /// <summary>The reachable objects counted by their type, to tell what grows when the count does.</summary>
+    public static Dictionary<Type, long> ByType(Scene scene)
     {
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         var pending = new Stack<object>();
@@ -42,7 +45,9 @@ internal static class ReachableObjects
                 foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly))
                     if (!field.FieldType.IsPrimitive && !field.FieldType.IsPointer && Read(field, obj) is { } value) pending.Push(value);
         }
-        return seen.Count;
+        var byType = new Dictionary<Type, long>();
+        foreach (var obj in seen) byType[obj.GetType()] = byType.GetValueOrDefault(obj.GetType()) + 1;
+        return byType;
     }
 
     private static object? Read(FieldInfo field, object? owner)

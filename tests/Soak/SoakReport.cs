@@ -17,6 +17,8 @@ public sealed class SoakReport
     public long MemoryAtEnd { get; set; }
     public long ReachableObjectsAtSteady { get; set; }
     public long ReachableObjectsAtEnd { get; set; }
+    /// <summary>The types whose reachable count changed most between the steady minute and the end.</summary>
+    public List<string> ReachableGrowth { get; set; } = new();
     public double WallSeconds { get; set; }
 
     public bool Passed => Failures.Count == 0;
@@ -25,6 +27,7 @@ public sealed class SoakReport
         $"{SimulatedMinutes:0.#} simulated minutes in {WallSeconds:0.#} s, {Frames} frames, {Bursts} bursts ({PointerEvents} pointer events, "
         + $"{FocusLosses} focus losses), {LevelsWon} levels won; pool copies {PoolCopiesAtSteady} at the steady minute, "
         + $"peak {PoolCopiesPeakAfterSteady} after it; managed memory {MemoryAtSteady / 1024} KiB then {MemoryAtEnd / 1024} KiB; "
-        + (ReachableObjectsAtSteady > 0 ? $"objects reachable from the scene and the statics {ReachableObjectsAtSteady} then {ReachableObjectsAtEnd}; " : "")
+        + (ReachableObjectsAtSteady > 0 ? $"objects reachable from the scene and the statics {ReachableObjectsAtSteady} then {ReachableObjectsAtEnd} "
+            + $"(most changed: {string.Join(", ", ReachableGrowth)}); " : "")
         + (Passed ? "every check passed" : $"{Failures.Count} failures:\n  " + string.Join("\n  ", Failures));
 }

@@ -70,6 +70,7 @@ public static class SoakRun
         long burstFrames = (long)(settings.BurstTurnSeconds / FrameTime);
         var loader = host.Scene.FindObjectOfType<LevelLoader>();
         int firstLevel = loader?.LevelNum ?? 0;
+        Dictionary<Type, long>? steadyCensus = null;
         for (long f = 0; f < frames; f++)
         {
             if (player() is { } builtIn)
@@ -83,8 +84,8 @@ public static class SoakRun
             if (f == steadyFrame)
             {
                 report.PoolCopiesAtSteady = PoolCopies();
-                report.MemoryAtSteady = ManagedMemory();
-                if (settings.CountReachableObjects) report.ReachableObjectsAtSteady = ReachableObjects.Count(host.Scene);
+                report.MemoryAtSteady = ManagedMemory(host.Scene);
+                if (settings.CountReachableObjects) steadyCensus = ReachableObjects.ByType(host.Scene);
             }
             else if (f > steadyFrame && f % 60 == 0)
             {
@@ -101,10 +102,19 @@ public static class SoakRun
             if (settings.Progress is { } progress && f % (60 * 60 * 5) == 0 && f > 0)
                 progress.WriteLine($"minute {f * FrameTime / 60:0}: level {loader?.LevelNum}, money {host.Scene.FindObjectOfType<Bank>()?.Money}, "
                     + $"{Soldiers(host.Scene)}, time scale {host.Scene.Clock.TimeScale}, pool copies {PoolCopies()}, errors {Log.Errors}, "
-                    + $"managed memory {ManagedMemory() / 1024} KiB");
+                    + $"managed memory {ManagedMemory(host.Scene) / 1024} KiB");
         }
-        report.MemoryAtEnd = ManagedMemory();
-        if (settings.CountReachableObjects) report.ReachableObjectsAtEnd = ReachableObjects.Count(host.Scene);
+        report.MemoryAtEnd = ManagedMemory(host.Scene);
+        if (settings.CountReachableObjects && steadyCensus is not null)
+        {
+            var endCensus = ReachableObjects.ByType(host.Scene);
+            report.ReachableObjectsAtSteady = steadyCensus.Values.Sum();
+            report.ReachableObjectsAtEnd = endCensus.Values.Sum();
+            report.ReachableGrowth = endCensus.Keys.Union(steadyCensus.Keys)
+                .Select(t => (Type: t, Then: steadyCensus.GetValueOrDefault(t), Now: endCensus.GetValueOrDefault(t)))
+                .Where(c => c.Now != c.Then).OrderByDescending(c => Math.Abs(c.Now - c.Then)).Take(12)
+                .Select(c => $"{c.Type.Name} {c.Then} then {c.Now}").ToList();
+        }
         report.Frames = host.Frames;
         report.SimulatedMinutes = host.Frames * FrameTime / 60.0;
         report.Bursts = bursts.Bursts;
@@ -128,8 +138,12 @@ public static class SoakRun
 
     private static int PoolCopies() => ObjectPooler.Instance?.CopyCount ?? 0;
 
-    private static long ManagedMemory()
+    // The scene drops destroyed components from its list only once they are a quarter of it, and until then
+    // they keep their objects (a whole level, once the chain moves on) in memory: a measure taken at the
+    // wrong moment would count up to that quarter as growth. Dropping them first measures only what is live.
+    private static long ManagedMemory(Scene scene)
     {
+        scene.DropDestroyedComponents();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         return GC.GetTotalMemory(forceFullCollection: true);

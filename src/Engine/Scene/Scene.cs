@@ -259,12 +259,19 @@ public sealed partial class Scene
     }
 
     /// <summary>
+    /// Drops the destroyed components from the scene's list now, however few, so that what they still reach
+    /// can be collected: for a measure of memory between frames, which would otherwise count, say, a level
+    /// taken off the road a minute ago.
+    /// </summary>
+    public void DropDestroyedComponents() => CompactComponents(evenFew: true);
+
+    /// <summary>
     /// Drops destroyed components from the scene's list. Every reader skips destroyed components anyway.
     /// PERF: only once they are a quarter of the list, so destroying one object costs no pass over all.
     /// </summary>
-    private void CompactComponents()
+    private void CompactComponents(bool evenFew = false)
     {
-        if (_destroyedComponents == 0 || _destroyedComponents * 4 < _components.Count) return;
+        if (_destroyedComponents == 0 || (!evenFew && _destroyedComponents * 4 < _components.Count)) return;
         _components.RemoveAll(static c => c.IsDestroyed && !c.IsActivated);
         _destroyedComponents = 0;
         foreach (var c in _components)

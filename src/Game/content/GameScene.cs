@@ -44,6 +44,7 @@ public static class GameScene
         loader._enviromentOnStart = scenery;
         loader._nextLevelBtn = ui.NextLevelButton;
         loader._winScreen = ui.WinScreen;
+        loader._cycle = LevelCycle.Load();
         foreach (var level in content.Levels)
             loader._levels.Add(GameTemplates.Level(level, content.RoadWidth, resist, spawnerConfigs.Load, coin));
         services.Pooler._poolGroups.Add(PoolCounts.Load().Group(deck, spawnerConfigs.Soldiers, projectile, coin));

@@ -22,6 +22,8 @@ public class EnemySpawner : Component, IOnCreate, IOnFirstFrame, IEveryFrame, IO
     [Required] internal EnemySpawnerConfig? _config;
     [Required] internal Transform? _spawnPoint;
     internal bool _setThisAsParent;
+    /// <summary>Factor on the health and damage of every soldier it makes; later passes through the levels raise it.</summary>
+    internal float _soldierStrength = 1f;
     [Inject] private UnitsContainer? _unitsContainer;
     private HealthComponent? _healthComponent;
     private List<DieComponent?> _spawnedUnits = new();
@@ -31,6 +33,7 @@ public class EnemySpawner : Component, IOnCreate, IOnFirstFrame, IEveryFrame, IO
 
     private bool _reportedBadContent;
     [NotCopied] private bool _warnedOfParentFlag;
+    [NotCopied] private readonly List<AttackComponent> _attacks = new();
 
     /// <summary>This spawner's soldiers that have not died yet.</summary>
     internal IReadOnlyList<DieComponent?> SpawnedUnits => _spawnedUnits;
@@ -105,9 +108,23 @@ public class EnemySpawner : Component, IOnCreate, IOnFirstFrame, IEveryFrame, IO
         var dieComponent = soldier.GetComponent<DieComponent>();
         // Without one the soldier's death is never heard: its slot stays taken for good.
         if (dieComponent is null) ReportBadContent($"its soldier '{template.Name}' has no {nameof(DieComponent)}; its slot never frees");
+        if (_soldierStrength != 1f) Toughen(soldier);
         _spawnedUnits.Add(dieComponent);
         AnnounceSpawn(soldier);
         UpdateCanSpawn();
+    }
+
+    // The soldier has just taken its configuration; it is toughened on top of that, afresh on every spawn.
+    private void Toughen(SceneObject soldier)
+    {
+        soldier.GetComponentInChildren<HealthComponent>(includeInactive: true)?.Strengthen(_soldierStrength);
+        _attacks.Clear();
+        soldier.GetComponentsInChildren(_attacks, includeInactive: true);
+        try
+        {
+            foreach (var attack in _attacks) attack.Strengthen(_soldierStrength);
+        }
+        finally { _attacks.Clear(); }
     }
 
     private void UpdateCanSpawn()

@@ -40,6 +40,29 @@ public class Level : Component, IOnCreate, IOnFirstFrame, IOnDestroy
         if (_spawnersContainer.IsNotNull()) _spawnersContainer.SetActive(true);
     }
 
+    /// <summary>
+    /// Makes a freshly made level as strong as its pass through the cycle asks: its structures' and spawners'
+    /// health rise to their floors and grow, its structures' coins grow, and its spawners toughen every soldier
+    /// they make.
+    /// </summary>
+    internal void Strengthen(PassStrength strength)
+    {
+        if (strength.IsUnchanged) return;
+        foreach (var structure in SceneObject.GetComponentsInChildren<EnemyStructure>(includeInactive: true))
+        {
+            var health = structure.GetComponent<HealthComponent>();
+            if (health is not null) health._health = strength.StructureHealth(health._health);
+            var reward = structure.GetComponent<CostComponent>();
+            if (reward is not null) reward._cost = (int)Math.Min(int.MaxValue, Math.Round((double)reward._cost * strength.Reward));
+        }
+        foreach (var spawner in SceneObject.GetComponentsInChildren<EnemySpawner>(includeInactive: true))
+        {
+            var health = spawner.GetComponent<HealthComponent>();
+            if (health is not null) health._health = strength.SpawnerHealth(health._health);
+            spawner._soldierStrength = strength.Soldier;
+        }
+    }
+
     /// <summary>World-space bounds of the road; the chain reads the road's length from their size along Z.</summary>
     public Bounds GetBounds()
     {

@@ -37,6 +37,7 @@ public partial class LevelLoader
         var copy = _diContainer.InstantiatePrefab(template.SceneObject, position, Quaternion.Identity);
         var level = copy.GetComponent<Level>();
         if (level is null) Log.Error($"LevelLoader: the copy of {template.SceneObject.Name} has no Level");
+        else if (_cycle is not null) level.Strengthen(_cycle.StrengthOf(LevelCycle.Pass((long)_levelNum + k, _levels.Count)));
         return level;
     }
 

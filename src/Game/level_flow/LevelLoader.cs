@@ -25,6 +25,8 @@ public partial class LevelLoader : Component, IOnFirstFrame, IOnDestroy
     internal List<Level> _levels = new();
     internal Button? _nextLevelBtn;
     internal WinScreen? _winScreen;
+    /// <summary>How much stronger each pass through the templates comes back; none: every pass as the first.</summary>
+    internal LevelCycle? _cycle;
     [Inject] private UnitsContainer? _unitsContainer;
     [Inject] private Platform? _platform;
     [Inject] private DiContainer? _diContainer;

@@ -10,7 +10,7 @@ namespace Brindlemoor;
 /// <see cref="DistanceTolerance"/> of extra reach) is reported through <see cref="TargetTooFarHandler"/>
 /// instead of hit. A cycle under way is finished even if the target dies or vanishes in it.
 /// </summary>
-public class AttackComponent : Component, IUnitComponent
+public class AttackComponent : Component, IUnitComponent, IForgetsTargets
 {
     /// <summary>Extra reach added to the configured range.</summary>
     public const float DistanceTolerance = 0.5f;
@@ -31,6 +31,9 @@ public class AttackComponent : Component, IUnitComponent
 
     public SceneObject? Target { get; private set; }
 
+    /// <summary>Damage of one hit.</summary>
+    public float Damage => _damage;
+
     /// <summary>The target lives, or a cycle is under way.</summary>
     public bool HasTarget => (Target.IsNotNull() && IsAlive(_damagable)) || _timer > 0f;
 
@@ -46,12 +49,17 @@ public class AttackComponent : Component, IUnitComponent
         _sqrAttackRange = (config.Range + DistanceTolerance) * (config.Range + DistanceTolerance);
     }
 
+    /// <summary>Multiplies the damage of its hits until the next configuration.</summary>
+    public void Strengthen(float factor) => _damage *= factor;
+
     internal void SetTarget(SceneObject? target)
     {
         Target = target;
         _targetCollider = target?.GetComponent<Collider>();
         _damagable = target?.GetComponent<IDamageable>();
     }
+
+    public void ForgetTargets() => SetTarget(null);
 
     internal void StartAttack()
     {

@@ -11,7 +11,7 @@ namespace Brindlemoor;
 public sealed class RunToTargetState : IState
 {
     private readonly RunComponent _run;
-    private SceneObject _target;
+    private SceneObject? _target;
 
     public RunToTargetState(RunComponent run, SceneObject target)
     {
@@ -22,7 +22,7 @@ public sealed class RunToTargetState : IState
     public string Name { get; set; } = "RunToTargetState";
     public string AnimationName { get; set; } = "Run";
 
-    public SceneObject Target => _target;
+    public SceneObject? Target => _target;
 
     /// <summary>The same state again, for another target (states are reused once out of the queue).</summary>
     internal RunToTargetState Aim(SceneObject target)
@@ -30,6 +30,9 @@ public sealed class RunToTargetState : IState
         _target = target;
         return this;
     }
+
+    /// <summary>Lets go of the target; entered again before an aim, the run is interrupted at once.</summary>
+    internal void Forget() => _target = null;
 
     public void Enter(UnitStates states)
     {

@@ -92,6 +92,23 @@ public class HealthComponent : Component, IDamageable, IUnitComponent
         IsDead = false;
     }
 
+    /// <summary>Multiplies the maximum by <paramref name="factor"/> and fills health up to it (a tougher enemy).</summary>
+    public void Strengthen(float factor)
+    {
+        if (MaxHealth == 0f)
+        {
+            WriteHealth(_health * factor); // no maximum to raise
+            return;
+        }
+        float max = MaxHealth * factor;
+        if (MaxHealth != max)
+        {
+            MaxHealth = max;
+            MaxHealthChangeHandler?.Invoke(max);
+        }
+        WriteHealth(max);
+    }
+
     private void WriteHealth(float value)
     {
         float max = MaxHealth;

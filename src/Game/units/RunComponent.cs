@@ -8,7 +8,7 @@ namespace Brindlemoor;
 /// Drives a soldier's navigation agent: forward along +Z at a fixed pace, or to a target until the flat
 /// distance to the target's collider is within the configured range. Acts only when a state calls it.
 /// </summary>
-public class RunComponent : Component, IUnitComponent, IOnFirstFrame
+public class RunComponent : Component, IUnitComponent, IForgetsTargets, IOnFirstFrame
 {
     /// <summary>The pace of a run forward, whatever the soldier's configured speed.</summary>
     public const float RunForwardSpeed = 2f;
@@ -50,13 +50,15 @@ public class RunComponent : Component, IUnitComponent, IOnFirstFrame
         if (HasAgent()) _navMeshAgent.Speed = _speed;
     }
 
-    internal void StartRun(SceneObject target)
+    /// <summary>Starts a run to <paramref name="target"/>; a target already gone interrupts it at once.</summary>
+    internal void StartRun(SceneObject? target)
     {
         Target = target;
-        _targetCollider = target.GetComponent<Collider>();
-        _targetPoint = NearestTargetPoint();
+        _targetCollider = target?.GetComponent<Collider>();
         IsComplete = false;
-        IsInterrupted = false;
+        IsInterrupted = target.IsNull();
+        if (IsInterrupted) return;
+        _targetPoint = NearestTargetPoint();
         if (HasAgent())
         {
             _navMeshAgent.Enabled = true;
@@ -80,6 +82,12 @@ public class RunComponent : Component, IUnitComponent, IOnFirstFrame
             if (HasAgent()) _navMeshAgent.SetDestination(_targetPoint);
         }
         else IsComplete = true;
+    }
+
+    public void ForgetTargets()
+    {
+        Target = null;
+        _targetCollider = null;
     }
 
     public void StartRunForward()

@@ -7,7 +7,7 @@ namespace Brindlemoor;
 /// The root of a pooled soldier. On every spawn it hands the soldier's <see cref="UnitConfig"/> to every
 /// <see cref="IUnitComponent"/> (root components get it twice: once as the root's, once in the subtree
 /// walk), clears the state queue, starts the default state and unpauses the queue. Going back to the pool
-/// pauses the queue; its content stays until the next spawn.
+/// pauses the queue (its content stays until the next spawn) and makes every part forget its targets.
 /// </summary>
 public class Unit : Component, IPooledObject, IOnFirstFrame
 {
@@ -16,6 +16,7 @@ public class Unit : Component, IPooledObject, IOnFirstFrame
 
     // PERF: one list for both walks of every spawn.
     [NotCopied] private readonly List<IUnitComponent> _unitComponents = new();
+    [NotCopied] private readonly List<IForgetsTargets> _targetHolders = new();
 
     public Action? ReturnToPoolHandler { get; set; }
     public UnitConfig? UnitConfig => _unitConfig;
@@ -27,7 +28,11 @@ public class Unit : Component, IPooledObject, IOnFirstFrame
 
     public virtual void OnObjectSpawn() => Initialize();
 
-    public virtual void OnReturnToPool() => UnitStates?.Pause();
+    public virtual void OnReturnToPool()
+    {
+        UnitStates?.Pause();
+        ForgetTargets();
+    }
 
     private void Initialize()
     {
@@ -45,6 +50,17 @@ public class Unit : Component, IPooledObject, IOnFirstFrame
         UnitStates.ClearQueue();
         if (_unitFSM.IsNotNull()) _unitFSM.StartDefaultState();
         UnitStates.UnPause();
+    }
+
+    private void ForgetTargets()
+    {
+        _targetHolders.Clear();
+        SceneObject.GetComponentsInChildren(_targetHolders, includeInactive: true);
+        try
+        {
+            foreach (var holder in _targetHolders) holder.ForgetTargets();
+        }
+        finally { _targetHolders.Clear(); }
     }
 
     private void GiveConfig(bool inChildren)

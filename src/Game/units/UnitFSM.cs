@@ -7,7 +7,7 @@ namespace Brindlemoor;
 /// starts waiting; death exits everything and enters the death state. The kinds decide what a found
 /// target, an emptied queue and a target out of reach lead to.
 /// </summary>
-public class UnitFSM : Component, IOnFirstFrame, IOnDestroy
+public class UnitFSM : Component, IForgetsTargets, IOnFirstFrame, IOnDestroy
 {
     [Required] protected internal UnitStates? _unitStates;
     protected AttackComponent? _attackComponent;
@@ -59,6 +59,14 @@ public class UnitFSM : Component, IOnFirstFrame, IOnDestroy
     public virtual void StartDefaultState() => _unitStates?.ChangeState(NewWaitTarget());
 
     protected WaitTargetState NewWaitTarget() => Spare<WaitTargetState>() ?? Keep(new WaitTargetState());
+
+    internal IReadOnlyList<IState> MadeStates => _madeStates;
+
+    public void ForgetTargets()
+    {
+        foreach (var state in _madeStates)
+            if (state is RunToTargetState run) run.Forget();
+    }
 
     /// <summary>A state of that kind this soldier made before and that is not in its queue now, or null.</summary>
     protected TState? Spare<TState>() where TState : class, IState

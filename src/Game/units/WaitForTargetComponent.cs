@@ -10,7 +10,7 @@ namespace Brindlemoor;
 /// controller. The layer mask alone keeps the soldier's own side out; an enemy melee soldier also leaves
 /// alone player soldiers still standing on the platform.
 /// </summary>
-public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent
+public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent, IForgetsTargets
 {
     [Required] internal UnitFSM? _unitFSM;
     internal float _updateTime;
@@ -34,6 +34,8 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent
     public void TakeConfig(UnitConfig config) => _range = config.AggroRange;
 
     public void Enter() => _timer = 0f;
+
+    public void ForgetTargets() => _targets.Clear();
 
     public bool Waiting()
     {

@@ -66,4 +66,42 @@ public class ComingAndGoingTests
 
     private static string[] Names(Transform parent) =>
         Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).Name).ToArray();
+
+    // The scene drops destroyed components from its list in batches; a measure of memory must be able to
+    // drop them at once, or a single destroyed object, and all it reaches, would count as live.
+    [Fact]
+    public void Destroyed_components_dropped_on_request_free_their_object_though_too_few_for_the_scenes_own_batch()
+    {
+        var scene = SceneBuilder.Running();
+        for (int i = 0; i < 12; i++) scene.CreateObject($"kept{i}").AddComponent<Recorder>();
+        var gone = DestroyOne(scene);
+        scene.Step(SceneBuilder.Frame);
+        Collect();
+        Assert.True(gone.IsAlive); // one destroyed among a dozen: the scene keeps it for its next batch
+
+        scene.DropDestroyedComponents();
+        Collect();
+
+        Assert.False(gone.IsAlive);
+        Assert.Equal(12, scene.FindObjectsOfType<Recorder>().Count);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference DestroyOne(Scene scene)
+    {
+        var doomed = scene.CreateObject("doomed");
+        var plain = doomed.AddComponent<PlainComponent>();
+        scene.Step(SceneBuilder.Frame);
+        scene.Destroy(doomed);
+        return new WeakReference(plain);
+    }
+
+    private sealed class PlainComponent : Component;
+
+    private static void Collect()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
 }

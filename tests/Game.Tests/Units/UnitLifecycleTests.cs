@@ -125,4 +125,34 @@ public class UnitLifecycleTests : BattleFixture
         Assert.True(soldier.UnitStates!.IsPaused);
         Assert.Equal(before, StateOf(soldier));
     }
+
+    // A soldier sleeps in the pool for as long as the game runs: whatever it last fought, taken off the road
+    // since, must not stay in memory through it (a target keeps its whole level by its parents).
+    [Theory]
+    [InlineData(SpawnerType.Melee)]
+    [InlineData(SpawnerType.Range)]
+    public void A_soldier_back_in_the_pool_forgets_every_target_it_fought(SpawnerType kind)
+    {
+        var config = TestConfig($"Forgetful{kind}", range: kind == SpawnerType.Range ? 8f : 1f, type: kind);
+        var soldier = PlaceSoldier(kind, Team.Player, config, Vector3.Zero);
+        var dummy = PlaceDummy(new Vector3(0f, 0f, 4f), health: 1000f);
+        StepUntil(() => dummy.Health < 1000f, 5, "the soldier hits the dummy");
+        var attack = soldier.GetComponent<AttackComponent>()!;
+        var search = soldier.GetComponent<WaitForTargetComponent>()!;
+        var run = soldier.GetComponent<RunComponent>();
+        Assert.Same(dummy.SceneObject, attack.Target);
+        Assert.NotEmpty(search.Targets);
+        if (run is not null) Assert.Same(dummy.SceneObject, run.Target);
+
+        soldier.SceneObject.Despawn(false);
+
+        Assert.Null(attack.Target);
+        Assert.Empty(search.Targets);
+        if (run is not null) Assert.Null(run.Target);
+        Assert.All(soldier.UnitFSM!.MadeStates.OfType<RunToTargetState>(), state => Assert.Null(state.Target));
+
+        var again = PlaceSoldier(kind, Team.Player, config, Vector3.Zero);
+        Assert.Same(soldier, again);
+        StepUntil(() => dummy.Health < 990f, 5, "the next life finds the dummy again");
+    }
 }
