@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Brindlemoor.UiRects;
 
 namespace Brindlemoor;
 
@@ -47,19 +48,6 @@ public static class GameUi
         next.SetActive(BuildFlags.IsDevelopmentBuild);
 
         return new Parts(canvas, shower, winScreen, button);
-    }
-
-    private static SceneObject Rect(Scene scene, SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax,
-        Vector2 pivot, Vector2 sizeDelta, Vector2 anchoredPosition)
-    {
-        var obj = scene.CreateObject(name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.SizeDelta = sizeDelta;
-        rect.AnchoredPosition = anchoredPosition;
-        return obj;
     }
 
     private static TextLabel Label(SceneObject obj, float fontSize)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Brindlemoor.UiRects;
 
 namespace Brindlemoor;
 
@@ -151,18 +152,5 @@ public static class Hud
         banner._showSeconds = content._bannerSeconds;
         banner._fadeSeconds = content._bannerFadeSeconds;
         return banner;
-    }
-
-    internal static SceneObject Rect(Scene scene, SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot,
-        Vector2 sizeDelta, Vector2 anchoredPosition)
-    {
-        var obj = scene.CreateObject(name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = pivot;
-        rect.SizeDelta = sizeDelta;
-        rect.AnchoredPosition = anchoredPosition;
-        return obj;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Brindlemoor.UiRects;
 
 namespace Brindlemoor;
 
@@ -88,19 +89,6 @@ public static class PauseScreen
         button.OnClick.AddListener(onClick);
         var caption = Rect(scene, obj, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         return Label(caption, content._buttonFontSize, Color.White);
-    }
-
-    private static SceneObject Rect(Scene scene, SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax,
-        Vector2 sizeDelta, Vector2 anchoredPosition)
-    {
-        var obj = scene.CreateObject(name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = sizeDelta;
-        rect.AnchoredPosition = anchoredPosition;
-        return obj;
     }
 
     private static TextLabel Label(SceneObject obj, float fontSize, Color color)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using static Brindlemoor.UiRects;
 
 namespace Brindlemoor;
 
@@ -111,19 +112,6 @@ public static class PreviewScreen
         value.Alignment = TextAlignment.Right;
         value.Bold = true;
         return value;
-    }
-
-    private static SceneObject Rect(Scene scene, SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax,
-        Vector2 sizeDelta, Vector2 anchoredPosition)
-    {
-        var obj = scene.CreateObject(name, parent.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.SizeDelta = sizeDelta;
-        rect.AnchoredPosition = anchoredPosition;
-        return obj;
     }
 
     private static readonly Color Ink = new(0.16f, 0.13f, 0.1f);
