@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Engine;
@@ -90,6 +91,16 @@ internal sealed class GridBucket
         if (!withCells) return;
         SetInt(GridColumn.CellX, i, e.CellX); SetInt(GridColumn.CellZ, i, e.CellZ);
         SetInt(GridColumn.FirstX, i, e.FirstX); SetInt(GridColumn.FirstZ, i, e.FirstZ);
+    }
+
+    /// <summary>Rewrites only what a move without turning changes: the bounds and the point A.</summary>
+    public void WriteMove(int i, Vector3 min, Vector3 max, Vector3 a)
+    {
+        if (min.Y < BoundsMinY) BoundsMinY = min.Y;
+        if (max.Y > BoundsMaxY) BoundsMaxY = max.Y;
+        Set(GridColumn.MinX, i, min.X); Set(GridColumn.MaxX, i, max.X); Set(GridColumn.MinZ, i, min.Z);
+        Set(GridColumn.MaxZ, i, max.Z); Set(GridColumn.MinY, i, min.Y); Set(GridColumn.MaxY, i, max.Y);
+        Set(GridColumn.Ax, i, a.X); Set(GridColumn.Ay, i, a.Y); Set(GridColumn.Az, i, a.Z);
     }
 
     public int IndexOf(int slot, int cellX, int cellZ, bool anyCell)

@@ -45,6 +45,8 @@ internal sealed class UniformGrid
     private struct CellRange
     {
         public int X0, Z0, X1, Z1, LayerBit;
+        /// <summary>Where the collider's entry was last found in its bucket; checked before it is used.</summary>
+        public int Hint;
         public bool InGrid;
         public Level Level;
     }
@@ -143,6 +145,30 @@ internal sealed class UniformGrid
                 int i = b.IndexOf(slot, x, z, anyCell: false);
                 if (i >= 0) b.Write(i, e, withCells: false);
             }
+    }
+
+    /// <summary>
+    /// The collider moved without turning or changing size: within the same cells only its bounds and
+    /// <see cref="GridEntry.A"/> are rewritten. False when it changed cells, for <see cref="Update"/> to do.
+    /// </summary>
+    public bool Move(int slot, Vector3 min, Vector3 max, Vector3 a)
+    {
+        if (slot >= _ranges.Length) return false;
+        ref var r = ref _ranges[slot];
+        if (!r.InGrid || r.Level != Level.Fine) return false;
+        var fine = Fine;
+        if (fine.Cell(min.X) != r.X0 || fine.Cell(min.Z) != r.Z0 || fine.Cell(max.X) != r.X1 || fine.Cell(max.Z) != r.Z1) return false;
+        for (int z = r.Z0; z <= r.Z1; z++)
+            for (int x = r.X0; x <= r.X1; x++)
+            {
+                var b = fine.Bucket(x, z);
+                // PERF: most colliders sit in one cell and keep their place in its bucket between moves.
+                int i = r.Hint < b.Count && b.SlotAt(r.Hint) == slot && b.InCell(r.Hint, x, z) ? r.Hint : b.IndexOf(slot, x, z, anyCell: false);
+                if (i < 0) continue;
+                b.WriteMove(i, min, max, a);
+                r.Hint = i;
+            }
+        return true;
     }
 
     public void Remove(int slot)

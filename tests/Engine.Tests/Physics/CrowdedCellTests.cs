@@ -88,4 +88,47 @@ public class CrowdedCellTests
             Assert.True(expected.SetEquals(found), $"query {q}: {expected.Count} expected, {found.Count} found");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(ScanWidths.All), MemberType = typeof(ScanWidths))]
+    public void Walkers_taking_small_steps_among_removals_are_found_where_they_end_up(ScanWidth width)
+    {
+        var w = ScanWidths.World(width);
+        var rng = new Random(21);
+        var walkers = new List<(ColliderHandle Handle, int Made, Vector3 At)>();
+        int made = 0;
+        Vector3 Anywhere() => new(rng.NextSingle() * 24f, 0f, rng.NextSingle() * 24f);
+        for (int i = 0; i < 120; i++) { var at = Anywhere(); walkers.Add((Ball(w, made++, at), made - 1, at)); }
+        for (int step = 0; step < 200; step++)
+        {
+            for (int i = 0; i < walkers.Count; i++)
+            {
+                var (handle, m, at) = walkers[i];
+                at += new Vector3(rng.NextSingle() - 0.5f, 0f, rng.NextSingle() - 0.5f) * 0.3f;
+                w.SetPose(handle, at, Quaternion.Identity, Vector3.One);
+                walkers[i] = (handle, m, at);
+            }
+            // Now and then one leaves and a newcomer arrives, so entries shift in their buckets.
+            if (step % 10 == 0)
+            {
+                int gone = rng.Next(walkers.Count);
+                w.RemoveCollider(walkers[gone].Handle);
+                walkers.RemoveAt(gone);
+                var at = Anywhere();
+                walkers.Add((Ball(w, made++, at), made - 1, at));
+            }
+        }
+        var direct = ScanWidths.World(width);
+        foreach (var walker in walkers.OrderBy(x => x.Made)) Ball(direct, walker.Made, walker.At);
+        var mine = new List<object>();
+        var theirs = new List<object>();
+        for (int q = 0; q < 50; q++)
+        {
+            var c = Anywhere();
+            float r = 0.5f + rng.NextSingle() * 6f;
+            w.OverlapSphere(c, r, LayerMask.Everything, mine);
+            direct.OverlapSphere(c, r, LayerMask.Everything, theirs);
+            Assert.Equal(theirs, mine);
+        }
+    }
 }
