@@ -25,6 +25,7 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
     private readonly List<PointerHit> _frameHits = new();
     private readonly List<PointerHit> _queryHits = new();
     private long _nextRegistration;
+    private int _leaving;
 
     private static readonly Comparison<Canvas> _frontToBack = static (a, b) =>
     {
@@ -52,19 +53,47 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
     /// <summary>The button selected by the last press on it; cleared by a press elsewhere.</summary>
     public Button? Selected { get; private set; }
 
+    // PERF: a canvas carries its own mark of being listed, and one that leaves is dropped from the list at
+    // the next look, all together: a large fight has a bar canvas on every soldier, and each one that
+    // comes or goes no longer searches or shifts the whole list.
     internal void Register(Canvas canvas)
     {
-        if (_canvases.Contains(canvas)) return;
+        if (canvas.Listing == CanvasListing.Listed) return;
+        if (canvas.Listing == CanvasListing.Leaving) DropLeaving(); // back before it was dropped: it goes to the end
         canvas.RegistrationOrder = _nextRegistration++;
+        canvas.Listing = CanvasListing.Listed;
         _canvases.Add(canvas);
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        if (canvas.Listing != CanvasListing.Listed) return;
+        canvas.Listing = CanvasListing.Leaving;
+        _leaving++;
+    }
+
+    /// <summary>The listed canvases, in the order they were listed or last sorted.</summary>
+    private List<Canvas> Canvases()
+    {
+        if (_leaving > 0) DropLeaving();
+        return _canvases;
+    }
+
+    private void DropLeaving()
+    {
+        _canvases.RemoveAll(static c =>
+        {
+            if (c.Listing != CanvasListing.Leaving) return false;
+            c.Listing = CanvasListing.None;
+            return true;
+        });
+        _leaving = 0;
+    }
 
     /// <summary>Appends the active root canvases of one mode in draw order, back to front.</summary>
     public void GetCanvasesInDrawOrder(CanvasMode mode, List<Canvas> into)
     {
-        _canvases.Sort(_frontToBack);
+        Canvases().Sort(_frontToBack);
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             var c = _canvases[i];
@@ -75,7 +104,7 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
     /// <summary>Appends every element under the screen point, front to back (UI elements, then 3D objects).</summary>
     public void RaycastAll(Vector2 screenPoint, List<PointerHit> results)
     {
-        _canvases.Sort(_frontToBack);
+        Canvases().Sort(_frontToBack);
         // PERF: a linear walk over the canvases' graphics; the UI holds a few hundred at most.
         for (int ci = 0; ci < _canvases.Count; ci++)
         {
@@ -162,7 +191,9 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
 
     public void TearDown()
     {
+        foreach (var canvas in _canvases) canvas.Listing = CanvasListing.None;
         _canvases.Clear();
+        _leaving = 0;
         _graphics.Clear();
         _frameHits.Clear();
         _queryHits.Clear();
