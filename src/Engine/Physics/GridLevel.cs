@@ -2,14 +2,16 @@ namespace Engine;
 
 /// <summary>
 /// One level of the broad phase: square cells of the ground plane of one size, found through a hash of
-/// the cell coordinates so the world has no edge. The level also counts its colliders by layer, so a search
-/// for layers it does not hold skips it whole.
+/// the cell coordinates so the world has no edge. The table doubles while more than a quarter of its
+/// buckets are in use, so a longer road does not crowd more cells into each bucket. The level also counts
+/// its colliders by layer, so a search for layers it does not hold skips it whole.
 /// </summary>
 internal sealed class GridLevel
 {
     private static readonly GridBucket Empty = new();
     private readonly float _inverseCell;
-    private readonly GridBucket?[] _buckets;
+    private GridBucket?[] _buckets;
+    private int _bucketsInUse;
     private readonly int[] _perLayer = new int[32];
 
     public GridLevel(float cellSize, int bucketCount)
@@ -29,7 +31,43 @@ internal sealed class GridLevel
     public GridBucket Bucket(int cx, int cz) => _buckets[Hash(cx, cz, _buckets.Length)] ?? Empty;
 
     /// <summary>The bucket of a cell that is about to get an entry.</summary>
-    public GridBucket BucketToFill(int cx, int cz) => _buckets[Hash(cx, cz, _buckets.Length)] ??= new GridBucket();
+    public GridBucket BucketToFill(int cx, int cz)
+    {
+        var bucket = _buckets[Hash(cx, cz, _buckets.Length)] ??= new GridBucket();
+        if (bucket.Count == 0) _bucketsInUse++;
+        return bucket;
+    }
+
+    /// <summary>Takes an entry out of a bucket.</summary>
+    public void RemoveAt(GridBucket bucket, int index)
+    {
+        bucket.RemoveAt(index);
+        if (bucket.Count == 0) _bucketsInUse--;
+    }
+
+    /// <summary>
+    /// Doubles the table while more than a quarter of it is in use. Call only between changes, never while
+    /// a bucket of this level is held. Cells keep their entries' order: each bucket of the new table takes
+    /// its cells' entries merged by creation order, as insertion keeps it.
+    /// PERF: at a steady share of buckets in use, a cell shares its bucket with another as rarely on a long
+    /// road as on a short one, so scans and searches read no more foreign entries.
+    /// </summary>
+    public void GrowIfCrowded(long[] order)
+    {
+        if (_bucketsInUse * 4 <= _buckets.Length) return;
+        var old = _buckets;
+        _buckets = new GridBucket?[old.Length * 2];
+        _bucketsInUse = 0;
+        foreach (var bucket in old)
+        {
+            if (bucket is null) continue;
+            for (int i = 0; i < bucket.Count; i++)
+            {
+                var e = bucket.Read(i);
+                InsertOrdered(BucketToFill(e.CellX, e.CellZ), e, order);
+            }
+        }
+    }
 
     public void AddLayer(int layerBit) => Count(layerBit, +1);
     public void RemoveLayer(int layerBit) => Count(layerBit, -1);

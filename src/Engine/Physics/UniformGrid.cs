@@ -76,6 +76,8 @@ internal sealed class UniformGrid
 
     public void Insert(in GridEntry entry)
     {
+        Fine.GrowIfCrowded(_order());
+        Coarse.GrowIfCrowded(_order());
         int slot = entry.Slot;
         if (slot >= _ranges.Length) Array.Resize(ref _ranges, Math.Max(slot + 1, _ranges.Length * 2));
         ref var r = ref _ranges[slot];
@@ -190,7 +192,7 @@ internal sealed class UniformGrid
             {
                 var b = level.Bucket(x, z);
                 int i = b.IndexOf(slot, x, z, anyCell: false);
-                if (i >= 0) b.RemoveAt(i);
+                if (i >= 0) level.RemoveAt(b, i);
             }
     }
 

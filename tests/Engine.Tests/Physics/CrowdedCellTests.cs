@@ -131,4 +131,39 @@ public class CrowdedCellTests
             Assert.Equal(theirs, mine);
         }
     }
+
+    [Theory]
+    [MemberData(nameof(ScanWidths.All), MemberType = typeof(ScanWidths))]
+    public void A_long_road_of_colliders_far_away_changes_no_answer_near_by(ScanWidth width)
+    {
+        // The same crowd near the origin, once alone and once among thousands of colliders along a road
+        // kilometres long, made before, between and after it, so the broad phase's table grows meanwhile.
+        var rng = new Random(3);
+        var near = Enumerable.Range(0, 200).Select(_ => new Vector3(rng.NextSingle() * 40f, 0f, rng.NextSingle() * 40f)).ToList();
+        var alone = ScanWidths.World(width);
+        var crowded = ScanWidths.World(width);
+        int far = 0;
+        void Road(int count)
+        {
+            for (int i = 0; i < count; i++, far++) Ball(crowded, "far" + far, new Vector3((far % 4) * 5f - 10f, 0f, 100f + far * 0.7f));
+        }
+        Road(3000);
+        for (int i = 0; i < near.Count; i++)
+        {
+            Ball(alone, i, near[i]);
+            Ball(crowded, i, near[i]);
+            if (i == 100) Road(3000);
+        }
+        Road(3000);
+        var a = new List<object>();
+        var b = new List<object>();
+        for (int q = 0; q < 60; q++)
+        {
+            var c = new Vector3(rng.NextSingle() * 40f, 0f, rng.NextSingle() * 40f);
+            float r = 1f + rng.NextSingle() * 12f;
+            alone.OverlapSphere(c, r, LayerMask.Everything, a);
+            crowded.OverlapSphere(c, r, LayerMask.Everything, b);
+            Assert.Equal(a, b);
+        }
+    }
 }
