@@ -65,6 +65,16 @@ internal sealed class GridBucket
         Pad();
     }
 
+    /// <summary>An empty bucket made ready for another cell; its storage stays.</summary>
+    public void Reset()
+    {
+        Count = 0;
+        BoundsMinY = float.PositiveInfinity;
+        BoundsMaxY = float.NegativeInfinity;
+        MixedCells = false;
+        MultiCellCount = 0;
+    }
+
     public void RemoveAt(int index)
     {
         if ((GetInt(GridColumn.Flags, index) & GridEntry.MultiCellFlag) != 0) MultiCellCount--;

@@ -12,6 +12,7 @@ internal sealed class GridLevel
     private readonly float _inverseCell;
     private GridBucket?[] _buckets;
     private int _bucketsInUse;
+    private readonly Stack<GridBucket> _spare = new();
     private readonly int[] _perLayer = new int[32];
 
     public GridLevel(float cellSize, int bucketCount)
@@ -33,16 +34,23 @@ internal sealed class GridLevel
     /// <summary>The bucket of a cell that is about to get an entry.</summary>
     public GridBucket BucketToFill(int cx, int cz)
     {
-        var bucket = _buckets[Hash(cx, cz, _buckets.Length)] ??= new GridBucket();
+        ref var bucket = ref _buckets[Hash(cx, cz, _buckets.Length)];
+        bucket ??= _spare.Count > 0 ? _spare.Pop() : new GridBucket();
         if (bucket.Count == 0) _bucketsInUse++;
         return bucket;
     }
 
-    /// <summary>Takes an entry out of a bucket.</summary>
-    public void RemoveAt(GridBucket bucket, int index)
+    /// <summary>Takes an entry of cell (<paramref name="cx"/>, <paramref name="cz"/>) out of its bucket.</summary>
+    public void RemoveAt(GridBucket bucket, int index, int cx, int cz)
     {
         bucket.RemoveAt(index);
-        if (bucket.Count == 0) _bucketsInUse--;
+        if (bucket.Count > 0) return;
+        _bucketsInUse--;
+        // PERF: an emptied bucket waits, with its storage, for the next cell that gets an entry, so a crowd
+        // moving on to new ground makes no garbage.
+        _buckets[Hash(cx, cz, _buckets.Length)] = null;
+        bucket.Reset();
+        _spare.Push(bucket);
     }
 
     /// <summary>

@@ -275,7 +275,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _poses, n); Array.Resize(ref _stamps, n); Array.Resize(ref _sequence, n);
         Array.Resize(ref _generations, n); Array.Resize(ref _exists, n); Array.Resize(ref _enabled, n);
         Array.Resize(ref _layers, n); Array.Resize(ref _owners, n); Array.Resize(ref _materials, n);
-        Array.Resize(ref _bodyOf, n); Array.Resize(ref _bodyOffsets, n);
+        Array.Resize(ref _bodyOf, n); Array.Resize(ref _bodyOffsets, n); Array.Resize(ref _pairedIn, n);
     }
 
     private ColliderHandle HandleOf(int slot) => new(slot, _generations[slot]);

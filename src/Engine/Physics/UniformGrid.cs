@@ -192,7 +192,7 @@ internal sealed class UniformGrid
             {
                 var b = level.Bucket(x, z);
                 int i = b.IndexOf(slot, x, z, anyCell: false);
-                if (i >= 0) level.RemoveAt(b, i);
+                if (i >= 0) level.RemoveAt(b, i, x, z);
             }
     }
 
