@@ -144,9 +144,17 @@ internal sealed class UniformGrid
             for (int x = r.X0; x <= r.X1; x++)
             {
                 var b = level.Bucket(x, z);
-                int i = b.IndexOf(slot, x, z, anyCell: false);
+                int i = Find(b, ref r, slot, x, z);
                 if (i >= 0) b.Write(i, e, withCells: false);
             }
+    }
+
+    // PERF: most colliders sit in one cell and keep their place in its bucket from one change to the next.
+    private static int Find(GridBucket b, ref CellRange r, int slot, int x, int z)
+    {
+        int i = r.Hint < b.Count && b.SlotAt(r.Hint) == slot && b.InCell(r.Hint, x, z) ? r.Hint : b.IndexOf(slot, x, z, anyCell: false);
+        if (i >= 0) r.Hint = i;
+        return i;
     }
 
     /// <summary>
@@ -164,11 +172,8 @@ internal sealed class UniformGrid
             for (int x = r.X0; x <= r.X1; x++)
             {
                 var b = fine.Bucket(x, z);
-                // PERF: most colliders sit in one cell and keep their place in its bucket between moves.
-                int i = r.Hint < b.Count && b.SlotAt(r.Hint) == slot && b.InCell(r.Hint, x, z) ? r.Hint : b.IndexOf(slot, x, z, anyCell: false);
-                if (i < 0) continue;
-                b.WriteMove(i, min, max, a);
-                r.Hint = i;
+                int i = Find(b, ref r, slot, x, z);
+                if (i >= 0) b.WriteMove(i, min, max, a);
             }
         return true;
     }

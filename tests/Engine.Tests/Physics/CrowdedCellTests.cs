@@ -166,4 +166,29 @@ public class CrowdedCellTests
             Assert.Equal(a, b);
         }
     }
+
+    [Theory]
+    [MemberData(nameof(ScanWidths.All), MemberType = typeof(ScanWidths))]
+    public void A_collider_that_changes_kind_in_its_cell_is_tested_as_its_new_kind(ScanWidth width)
+    {
+        var w = ScanWidths.World(width);
+        var turn = Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0f);
+        var h = w.AddCollider("it", ColliderShape.Box(Vector3.Zero, new Vector3(2f, 2f, 2f)), new Vector3(3, 0, 3), turn, Vector3.One);
+        var found = new List<object>();
+        // Near a corner of the box, well outside a ball of half a metre at its centre.
+        var nearCorner = Vector3.Transform(new Vector3(0.9f, 0f, 0.9f), turn) + new Vector3(3, 0, 3);
+        int Hits() => w.OverlapSphere(nearCorner, 0.05f, LayerMask.Everything, found);
+        Assert.Equal(1, Hits());
+        w.SetShape(h, ColliderShape.Sphere(Vector3.Zero, 0.5f));
+        Assert.Equal(0, Hits());
+        // Back as a longer box, still inside the same cell: what the entry kept of the first box must not answer for it.
+        w.SetShape(h, ColliderShape.Box(Vector3.Zero, new Vector3(2f, 2f, 4f)));
+        Assert.Equal(1, Hits());
+        var farEnd = Vector3.Transform(new Vector3(0f, 0f, 1.8f), turn) + new Vector3(3, 0, 3);
+        Assert.Equal(1, w.OverlapSphere(farEnd, 0.05f, LayerMask.Everything, found));
+        // Inside the turned box's bounds, outside the box itself.
+        var offBox = new Vector3(3, 0, 3) + new Vector3(1.5f, 0f, -2.15f);
+        Assert.True(MathF.Abs(Vector3.Transform(offBox - new Vector3(3, 0, 3), Quaternion.Inverse(turn)).X) > 1.5f);
+        Assert.Equal(0, w.OverlapSphere(offBox, 0.05f, LayerMask.Everything, found));
+    }
 }
