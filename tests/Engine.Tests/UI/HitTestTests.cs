@@ -62,6 +62,38 @@ public class HitTestTests
         Assert.Equal(["Overlay", "D", "B", "C", "Copy"], Drawn());
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(60)]
+    public void Canvases_draw_by_sorting_order_then_age_after_a_few_or_many_orders_change(int changes)
+    {
+        using var ui = new UiFixture();
+        var rng = new Random(changes);
+        var made = new List<(Canvas Canvas, int Age)>();
+        for (int i = 0; i < 100; i++)
+        {
+            var canvas = ui.Scene.CreateObject("C" + i).AddComponent<Canvas>();
+            canvas.SortingOrder = rng.Next(5);
+            made.Add((canvas, i));
+        }
+        List<string> Drawn()
+        {
+            var drawn = new List<Canvas>();
+            ui.Events.GetCanvasesInDrawOrder(CanvasMode.ScreenOverlay, drawn);
+            return drawn.Select(c => c.SceneObject.Name).Where(n => n != "Overlay").ToList();
+        }
+        List<string> Expected() => made.OrderBy(m => m.Canvas.SortingOrder).ThenBy(m => m.Age).Select(m => m.Canvas.SceneObject.Name).ToList();
+        Assert.Equal(Expected(), Drawn());
+        for (int i = 0; i < changes; i++) made[rng.Next(made.Count)].Canvas.SortingOrder = rng.Next(5);
+        for (int i = 100; i < 103; i++)
+        {
+            var canvas = ui.Scene.CreateObject("C" + i).AddComponent<Canvas>();
+            canvas.SortingOrder = rng.Next(5);
+            made.Add((canvas, i));
+        }
+        Assert.Equal(Expected(), Drawn());
+    }
+
     [Fact]
     public void Graphics_that_only_show_let_the_touch_through()
     {
