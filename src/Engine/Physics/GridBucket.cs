@@ -108,24 +108,6 @@ internal sealed class GridBucket
         SetInt(GridColumn.FirstX, i, e.FirstX); SetInt(GridColumn.FirstZ, i, e.FirstZ);
     }
 
-    /// <summary>Entry <paramref name="i"/> as it was written, cells included.</summary>
-    public GridEntry Read(int i) => new()
-    {
-        Slot = SlotAt(i),
-        CellX = GetInt(GridColumn.CellX, i), CellZ = GetInt(GridColumn.CellZ, i),
-        FirstX = GetInt(GridColumn.FirstX, i), FirstZ = GetInt(GridColumn.FirstZ, i),
-        MinX = Get(GridColumn.MinX, i), MaxX = Get(GridColumn.MaxX, i), MinY = Get(GridColumn.MinY, i),
-        MaxY = Get(GridColumn.MaxY, i), MinZ = Get(GridColumn.MinZ, i), MaxZ = Get(GridColumn.MaxZ, i),
-        LayerBit = GetInt(GridColumn.LayerBit, i), Flags = GetInt(GridColumn.Flags, i),
-        A = new Vector3(Get(GridColumn.Ax, i), Get(GridColumn.Ay, i), Get(GridColumn.Az, i)),
-        AB = new Vector3(Get(GridColumn.ABx, i), Get(GridColumn.ABy, i), Get(GridColumn.ABz, i)),
-        InverseLengthSq = Get(GridColumn.InverseLengthSq, i), Radius = Get(GridColumn.Radius, i),
-        AxisX = new Vector3(Get(GridColumn.Ux, i), Get(GridColumn.Uy, i), Get(GridColumn.Uz, i)),
-        AxisY = new Vector3(Get(GridColumn.Vx, i), Get(GridColumn.Vy, i), Get(GridColumn.Vz, i)),
-        AxisZ = new Vector3(Get(GridColumn.Wx, i), Get(GridColumn.Wy, i), Get(GridColumn.Wz, i)),
-        HalfExtents = new Vector3(Get(GridColumn.Hx, i), Get(GridColumn.Hy, i), Get(GridColumn.Hz, i)),
-    };
-
     /// <summary>Rewrites only what a move without turning changes: the bounds and the point A.</summary>
     public void WriteMove(int i, Vector3 min, Vector3 max, Vector3 a)
     {

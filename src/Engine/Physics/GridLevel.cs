@@ -2,16 +2,14 @@ namespace Engine;
 
 /// <summary>
 /// One level of the broad phase: square cells of the ground plane of one size, found through a hash of
-/// the cell coordinates so the world has no edge. The table doubles while more than a quarter of its
-/// buckets are in use, so a longer road does not crowd more cells into each bucket. The level also counts
-/// its colliders by layer, so a search for layers it does not hold skips it whole.
+/// the cell coordinates so the world has no edge. The level also counts its colliders by layer, so a search
+/// for layers it does not hold skips it whole.
 /// </summary>
 internal sealed class GridLevel
 {
     private static readonly GridBucket Empty = new();
     private readonly float _inverseCell;
-    private GridBucket?[] _buckets;
-    private int _bucketsInUse;
+    private readonly GridBucket?[] _buckets;
     private readonly Stack<GridBucket> _spare = new();
     private readonly int[] _perLayer = new int[32];
 
@@ -35,9 +33,7 @@ internal sealed class GridLevel
     public GridBucket BucketToFill(int cx, int cz)
     {
         ref var bucket = ref _buckets[Hash(cx, cz, _buckets.Length)];
-        bucket ??= _spare.Count > 0 ? _spare.Pop() : new GridBucket();
-        if (bucket.Count == 0) _bucketsInUse++;
-        return bucket;
+        return bucket ??= _spare.Count > 0 ? _spare.Pop() : new GridBucket();
     }
 
     /// <summary>Takes an entry of cell (<paramref name="cx"/>, <paramref name="cz"/>) out of its bucket.</summary>
@@ -45,36 +41,11 @@ internal sealed class GridLevel
     {
         bucket.RemoveAt(index);
         if (bucket.Count > 0) return;
-        _bucketsInUse--;
         // PERF: an emptied bucket waits, with its storage, for the next cell that gets an entry, so a crowd
         // moving on to new ground makes no garbage.
         _buckets[Hash(cx, cz, _buckets.Length)] = null;
         bucket.Reset();
         _spare.Push(bucket);
-    }
-
-    /// <summary>
-    /// Doubles the table while more than a quarter of it is in use. Call only between changes, never while
-    /// a bucket of this level is held. Cells keep their entries' order: each bucket of the new table takes
-    /// its cells' entries merged by creation order, as insertion keeps it.
-    /// PERF: at a steady share of buckets in use, a cell shares its bucket with another as rarely on a long
-    /// road as on a short one, so scans and searches read no more foreign entries.
-    /// </summary>
-    public void GrowIfCrowded(long[] order)
-    {
-        if (_bucketsInUse * 4 <= _buckets.Length) return;
-        var old = _buckets;
-        _buckets = new GridBucket?[old.Length * 2];
-        _bucketsInUse = 0;
-        foreach (var bucket in old)
-        {
-            if (bucket is null) continue;
-            for (int i = 0; i < bucket.Count; i++)
-            {
-                var e = bucket.Read(i);
-                InsertOrdered(BucketToFill(e.CellX, e.CellZ), e, order);
-            }
-        }
     }
 
     public void AddLayer(int layerBit) => Count(layerBit, +1);

@@ -76,8 +76,6 @@ internal sealed class UniformGrid
 
     public void Insert(in GridEntry entry)
     {
-        Fine.GrowIfCrowded(_order());
-        Coarse.GrowIfCrowded(_order());
         int slot = entry.Slot;
         if (slot >= _ranges.Length) Array.Resize(ref _ranges, Math.Max(slot + 1, _ranges.Length * 2));
         ref var r = ref _ranges[slot];

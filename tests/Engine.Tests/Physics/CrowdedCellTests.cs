@@ -137,7 +137,7 @@ public class CrowdedCellTests
     public void A_long_road_of_colliders_far_away_changes_no_answer_near_by(ScanWidth width)
     {
         // The same crowd near the origin, once alone and once among thousands of colliders along a road
-        // kilometres long, made before, between and after it, so the broad phase's table grows meanwhile.
+        // kilometres long, made before, between and after it: far cells share the near cells' buckets.
         var rng = new Random(3);
         var near = Enumerable.Range(0, 200).Select(_ => new Vector3(rng.NextSingle() * 40f, 0f, rng.NextSingle() * 40f)).ToList();
         var alone = ScanWidths.World(width);
