@@ -40,10 +40,8 @@ public abstract class Component : EngineObject
     internal bool FirstFrameQueued;
     internal long Sequence;
     internal int ScheduledCount;
-    internal readonly bool[] InHookList = new bool[HookKinds.Count];
-    internal readonly bool[] HookLive = new bool[HookKinds.Count];
-    /// <summary>Still in the hook list's storage after it left the list (see <see cref="HookList"/>).</summary>
-    internal readonly bool[] HookGhost = new bool[HookKinds.Count];
+    /// <summary>Where the component stands in each per-moment call list (see <see cref="HookList"/>).</summary>
+    internal HookFlagsByKind Hooks;
 
     /// <summary>The execution order of this component's type.</summary>
     public int ExecutionOrder => ExecutionOrders.Of(GetType());
