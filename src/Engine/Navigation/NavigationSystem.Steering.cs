@@ -9,8 +9,15 @@ public sealed partial class NavigationSystem
     private const float LookAheadSeconds = 0.5f;
 
     private readonly AgentGrid _grid = new();
-    private readonly List<int> _neighbours = new();
+    private int[] _neighbours = new int[64];
     private Vector3[] _feet = new Vector3[64];
+    // PERF: what the neighbour loops read of the other agents, copied once a frame into packed arrays, so
+    // they never leave them for the agent objects: radius, look-ahead, and the velocity of the last step
+    // (no agent's velocity changes before every agent has steered).
+    private float[] _radius = new float[64];
+    private float[] _lookAhead = new float[64];
+    private Vector3[] _lastVelocity = new Vector3[64];
+    private Bounds[] _areaBounds = new Bounds[4];
     private Vector3[] _moved = new Vector3[64];
     private Vector3[] _velocities = new Vector3[64];
     // Who gives way when two agents overlap: the lower rank moves aside alone, equal ranks share the push,
@@ -33,8 +40,11 @@ public sealed partial class NavigationSystem
         {
             var a = _agents[i];
             _feet[i] = a.FootPosition;
+            _radius[i] = a.Radius;
+            _lookAhead[i] = LookAhead(a);
+            _lastVelocity[i] = a.CurrentVelocity;
             maxRadius = Math.Max(maxRadius, a.Radius);
-            maxReach = Math.Max(maxReach, LookAhead(a));
+            maxReach = Math.Max(maxReach, _lookAhead[i]);
             maxStep = Math.Max(maxStep, a.Speed * deltaTime);
         }
         float steerRange = maxReach + maxRadius;
@@ -44,6 +54,7 @@ public sealed partial class NavigationSystem
         float separationRange = 2f * maxRadius + 2f * maxStep;
         FindPairs(n, separationRange);
         for (int pass = 0; pass < SeparationPasses; pass++) Separate(n);
+        TakeAreaBounds();
         for (int i = 0; i < n; i++) Place(i, deltaTime);
     }
 
@@ -57,6 +68,9 @@ public sealed partial class NavigationSystem
         Array.Resize(ref _moved, size);
         Array.Resize(ref _velocities, size);
         Array.Resize(ref _rank, size);
+        Array.Resize(ref _radius, size);
+        Array.Resize(ref _lookAhead, size);
+        Array.Resize(ref _lastVelocity, size);
         Array.Resize(ref _pairStart, size + 1);
     }
 
@@ -82,7 +96,7 @@ public sealed partial class NavigationSystem
         if (a.AutoBraking && a.Acceleration > 0f)
             speed = Math.Min(speed, MathF.Sqrt(2f * a.Acceleration * (dist - a.StoppingDistance)));
         var desired = toDest / dist * speed;
-        desired += Avoidance(i, a, toDest / dist, speed, dist);
+        desired += Avoidance(i, toDest / dist, speed, dist);
         float len = desired.Length();
         if (len > a.Speed) desired *= a.Speed / len;
 
@@ -97,25 +111,27 @@ public sealed partial class NavigationSystem
     }
 
     /// <summary>A sideways push away from agents in the path ahead; head-on meetings both turn to their own right.</summary>
-    private Vector3 Avoidance(int i, NavigationAgent a, Vector3 forward, float speed, float dist)
+    private Vector3 Avoidance(int i, Vector3 forward, float speed, float dist)
     {
         var right = new Vector3(forward.Z, 0f, -forward.X);
         var steer = Vector3.Zero;
         var foot = _feet[i];
-        _grid.Query(foot, LookAhead(a) + a.Radius + 1f, _neighbours);
-        foreach (int j in _neighbours)
+        float radius = _radius[i], lookAhead = _lookAhead[i];
+        int count = _grid.Query(foot, lookAhead + radius + 1f, ref _neighbours);
+        for (int k = 0; k < count; k++)
         {
+            int j = _neighbours[k];
             if (j == i) continue;
-            var other = _agents[j];
+            float otherRadius = _radius[j];
             var rel = Flat(_feet[j] - foot);
-            float reach = LookAhead(a) + other.Radius;
+            float reach = lookAhead + otherRadius;
             float ahead = Vector3.Dot(rel, forward);
-            if (ahead <= 0f || ahead > reach || ahead > dist + other.Radius) continue;
-            float radii = a.Radius + other.Radius;
+            if (ahead <= 0f || ahead > reach || ahead > dist + otherRadius) continue;
+            float radii = radius + otherRadius;
             float side = Vector3.Dot(rel, right);
             if (MathF.Abs(side) >= radii) continue;
             // Someone walking the same way at least about as fast is followed, not dodged.
-            if (Vector3.Dot(other.CurrentVelocity, forward) >= 0.8f * speed) continue;
+            if (Vector3.Dot(_lastVelocity[j], forward) >= 0.8f * speed) continue;
             var away = side > 1e-4f ? -right : right;
             float strength = (1f - MathF.Abs(side) / radii) * (1f - ahead / reach);
             steer += away * (strength * speed);
@@ -131,10 +147,12 @@ public sealed partial class NavigationSystem
         for (int i = 0; i < n; i++)
         {
             _pairStart[i] = count;
-            _grid.Query(_feet[i], range, _neighbours);
-            foreach (int j in _neighbours)
+            int found = _grid.Query(_feet[i], range, ref _neighbours);
+            bool stopped = _rank[i] == Stopped;
+            for (int k = 0; k < found; k++)
             {
-                if (j <= i || (_rank[i] == Stopped && _rank[j] == Stopped)) continue;
+                int j = _neighbours[k];
+                if (j <= i || (stopped && _rank[j] == Stopped)) continue;
                 if (count == _pairs.Length) Array.Resize(ref _pairs, 2 * count);
                 _pairs[count++] = j;
             }
@@ -146,13 +164,12 @@ public sealed partial class NavigationSystem
     {
         for (int i = 0; i < n; i++)
         {
-            var a = _agents[i];
+            float radius = _radius[i];
             for (int k = _pairStart[i], end = _pairStart[i + 1]; k < end; k++)
             {
                 int j = _pairs[k];
-                var b = _agents[j];
                 var delta = Flat(_moved[j] - _moved[i]);
-                float radii = a.Radius + b.Radius;
+                float radii = radius + _radius[j];
                 float d2 = delta.LengthSquared();
                 if (d2 >= radii * radii) continue;
                 float d = MathF.Sqrt(d2);
@@ -170,7 +187,7 @@ public sealed partial class NavigationSystem
         var a = _agents[i];
         var foot = _feet[i];
         var target = _moved[i];
-        if (_areas.Count > 0) target = ClosestPoint(target);
+        if (_areas.Count > 0) target = ClosestPoint(_areaBounds, _areas.Count, target);
         else target.Y = foot.Y;
 
         var step = Flat(target - foot);
@@ -178,6 +195,13 @@ public sealed partial class NavigationSystem
         if (Vector3.DistanceSquared(target, foot) > 1e-12f)
             a.Transform.Position = target + new Vector3(0f, a.BaseOffset, 0f);
         if (a.UpdateRotation && _rank[i] == Moving) Turn(a, _velocities[i], dt);
+    }
+
+    // PERF: the areas' boxes once a frame rather than once an agent (no agent carries an area).
+    private void TakeAreaBounds()
+    {
+        if (_areaBounds.Length < _areas.Count) _areaBounds = new Bounds[Math.Max(_areas.Count, 2 * _areaBounds.Length)];
+        for (int i = 0; i < _areas.Count; i++) _areaBounds[i] = _areas[i].WorldBounds;
     }
 
     private static void Turn(NavigationAgent a, Vector3 heading, float dt)

@@ -16,6 +16,10 @@ public sealed class Transform : EngineObject, ISibling<Transform>
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // PERF: the inverse of the world matrix, kept until the world matrix changes: every placement in world
+    // space of a child (a soldier under the units' node, every frame) needs it.
+    private Matrix4x4 _worldToLocal;
+    private bool _worldToLocalFresh;
     // PERF: who keeps a copy of this node's placement (colliders, bodies) hears of each change, so it need
     // not compare versions of every object in the scene before each use.
     private IPlacementListener[]? _listeners;
@@ -96,8 +100,13 @@ public sealed class Transform : EngineObject, ISibling<Transform>
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-            return inverse;
+            Refresh();
+            if (!_worldToLocalFresh)
+            {
+                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+                _worldToLocalFresh = true;
+            }
+            return _worldToLocal;
         }
     }
 
@@ -265,6 +274,7 @@ public sealed class Transform : EngineObject, ISibling<Transform>
             _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
         }
         _dirty = false;
+        _worldToLocalFresh = false;
     }
 }
 
