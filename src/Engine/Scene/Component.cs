@@ -43,8 +43,11 @@ public abstract class Component : EngineObject
     /// <summary>Where the component stands in each per-moment call list (see <see cref="HookList"/>).</summary>
     internal HookFlagsByKind Hooks;
 
+    // PERF: looked up once; sorting the first-frame batch and the call lists compares it many times.
+    private int _executionOrder = int.MinValue;
+
     /// <summary>The execution order of this component's type.</summary>
-    public int ExecutionOrder => ExecutionOrders.Of(GetType());
+    public int ExecutionOrder => _executionOrder != int.MinValue ? _executionOrder : (_executionOrder = ExecutionOrders.Of(GetType()));
 
     // ---- Queries, forwarded to the object ----
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
