@@ -52,7 +52,7 @@ public sealed partial class Animator
         int i = IndexOfTrigger(name);
         if (i < 0) return false;
         _triggerCount--;
-        Array.Copy(_triggers, i + 1, _triggers, i, _triggerCount - i);
+        for (; i < _triggerCount; i++) _triggers[i] = _triggers[i + 1];
         _triggers[_triggerCount] = null!;
         return true;
     }

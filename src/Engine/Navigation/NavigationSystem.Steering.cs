@@ -38,6 +38,7 @@ public sealed partial class NavigationSystem
         float maxRadius = 0f, maxReach = 0f, maxStep = 0f;
         for (int i = 0; i < n; i++)
         {
+            if (i + CachePrefetch.Ahead < n) CachePrefetch.Object(_agents[i + CachePrefetch.Ahead].Transform);
             var a = _agents[i];
             _feet[i] = a.FootPosition;
             _radius[i] = a.Radius;

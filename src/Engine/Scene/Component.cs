@@ -11,10 +11,22 @@ public abstract class Component : EngineObject
 {
     private bool _enabled = true;
 
-    /// <summary>The object this component is attached to; set when it is added.</summary>
-    public SceneObject SceneObject { get; internal set; } = null!;
+    private SceneObject _sceneObject = null!;
+    // PERF: kept beside the object, so the many reads of a component's placement skip a hop through it.
+    private Transform _transform = null!;
 
-    public Transform Transform => SceneObject.Transform;
+    /// <summary>The object this component is attached to; set when it is added.</summary>
+    public SceneObject SceneObject
+    {
+        get => _sceneObject;
+        internal set
+        {
+            _sceneObject = value;
+            _transform = value.Transform;
+        }
+    }
+
+    public Transform Transform => _transform;
 
     /// <summary>The scene the object lives in; null for a template.</summary>
     public Scene? Scene => SceneObject.Scene;

@@ -52,9 +52,11 @@ internal sealed class HookList
         _running++;
         try
         {
-            // PERF: index loop over a list that never shifts while running.
+            // PERF: index loop over a list that never shifts while running; the components a few places on
+            // are fetched into the cache meanwhile.
             for (int i = 0; i < _items.Count; i++)
             {
+                if (i + CachePrefetch.Ahead < _items.Count) CachePrefetch.Object(_items[i + CachePrefetch.Ahead]);
                 var c = _items[i];
                 if ((c.Hooks[_kind] & (HookFlags.Live | HookFlags.Ghost)) != HookFlags.Live || !c.IsStarted || c.IsDestroyed) continue;
                 call(c);

@@ -62,6 +62,7 @@ public sealed partial class ScenePhysics : ISceneSystem, ISceneSystemTeardown, I
         {
             for (int i = 0; i < _collidersToSync.Count; i++)
             {
+                if (i + CachePrefetch.Ahead < _collidersToSync.Count) CachePrefetch.Object(_collidersToSync[i + CachePrefetch.Ahead].Transform);
                 _collidersToSync[i].SyncQueued = false;
                 _collidersToSync[i].SyncPose();
             }
