@@ -193,9 +193,14 @@ public sealed partial class NavigationSystem
 
         var step = Flat(target - foot);
         a.CurrentVelocity = _rank[i] == Moving ? step / dt : Vector3.Zero;
+        // PERF: the turn is worked out before the move (the rotation does not depend on the position), so
+        // reading the rotation needs no fresh world matrix and the two changes mark the children once.
+        var t = a.Transform;
+        var turned = Quaternion.Identity;
+        bool turns = a.UpdateRotation && _rank[i] == Moving && TryTurn(t.Rotation, _velocities[i], a.AngularSpeed * dt, out turned);
         if (Vector3.DistanceSquared(target, foot) > 1e-12f)
-            a.Transform.Position = target + new Vector3(0f, a.BaseOffset, 0f);
-        if (a.UpdateRotation && _rank[i] == Moving) Turn(a, _velocities[i], dt);
+            t.Position = target + new Vector3(0f, a.BaseOffset, 0f);
+        if (turns) t.Rotation = turned;
     }
 
     // PERF: the areas' boxes once a frame rather than once an agent (no agent carries an area).
@@ -205,17 +210,18 @@ public sealed partial class NavigationSystem
         for (int i = 0; i < _areas.Count; i++) _areaBounds[i] = _areas[i].WorldBounds;
     }
 
-    private static void Turn(NavigationAgent a, Vector3 heading, float dt)
+    /// <summary>The rotation turned from <paramref name="current"/> towards the heading by at most <paramref name="maxTurn"/> degrees; false when there is no heading.</summary>
+    private static bool TryTurn(Quaternion current, Vector3 heading, float maxTurn, out Quaternion turned)
     {
-        if (heading.LengthSquared() < 1e-6f) return;
+        turned = current;
+        if (heading.LengthSquared() < 1e-6f) return false;
         var target = MathUtil.LookRotation(Vector3.Normalize(heading), Vector3.UnitY);
-        var current = a.Transform.Rotation;
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(current, target)), 1f);
         float angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
-        float maxTurn = a.AngularSpeed * dt;
-        a.Transform.Rotation = angle <= maxTurn || angle < 1e-3f
+        turned = angle <= maxTurn || angle < 1e-3f
             ? target
             : Quaternion.Slerp(current, target, maxTurn / angle);
+        return true;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
