@@ -38,6 +38,8 @@ public sealed partial class NavigationSystem
         float maxRadius = 0f, maxReach = 0f, maxStep = 0f;
         for (int i = 0; i < n; i++)
         {
+            // The agent two steps ahead is fetched first, then (its object being near by now) its transform.
+            if (i + 2 * CachePrefetch.Ahead < n) CachePrefetch.Object(_agents[i + 2 * CachePrefetch.Ahead]);
             if (i + CachePrefetch.Ahead < n) CachePrefetch.Object(_agents[i + CachePrefetch.Ahead].Transform);
             var a = _agents[i];
             _feet[i] = a.FootPosition;
@@ -51,12 +53,21 @@ public sealed partial class NavigationSystem
         float steerRange = maxReach + maxRadius;
         _grid.Build(_feet, n, steerRange);
 
-        for (int i = 0; i < n; i++) Steer(i, deltaTime);
+        for (int i = 0; i < n; i++)
+        {
+            if (i + CachePrefetch.Ahead < n) CachePrefetch.Object(_agents[i + CachePrefetch.Ahead]);
+            Steer(i, deltaTime);
+        }
         float separationRange = 2f * maxRadius + 2f * maxStep;
         FindPairs(n, separationRange);
         for (int pass = 0; pass < SeparationPasses; pass++) Separate(n);
         TakeAreaBounds();
-        for (int i = 0; i < n; i++) Place(i, deltaTime);
+        for (int i = 0; i < n; i++)
+        {
+            if (i + 2 * CachePrefetch.Ahead < n) CachePrefetch.Object(_agents[i + 2 * CachePrefetch.Ahead]);
+            if (i + CachePrefetch.Ahead < n) CachePrefetch.Object(_agents[i + CachePrefetch.Ahead].Transform);
+            Place(i, deltaTime);
+        }
     }
 
     private static float LookAhead(NavigationAgent a) => a.Radius + Math.Max(a.Speed, 0f) * LookAheadSeconds;

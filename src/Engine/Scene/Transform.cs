@@ -16,6 +16,12 @@ public sealed class Transform : EngineObject, ISibling<Transform>
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // PERF: every child is dirty and has told its listeners since anybody last looked at it, so a further
+    // change of this node has nothing new to tell them and need not visit them (a soldier has several,
+    // moved and turned every frame, and nobody looks at them without a window). A look at a child (its
+    // placement or version), a new child or a new listener on a child clears it.
+    private bool _childrenMarked;
+    private int _version;
     // PERF: the inverse of the world matrix, kept until the world matrix changes: every placement in world
     // space of a child (a soldier under the units' node, every frame) needs it.
     private Matrix4x4 _worldToLocal;
@@ -43,7 +49,14 @@ public sealed class Transform : EngineObject, ISibling<Transform>
     internal int IndexOfChild(Transform child) => _children.IndexOf(child);
 
     /// <summary>Bumped on every change of this node's world placement, own or inherited.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            Looked();
+            return _version;
+        }
+    }
 
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
 
@@ -179,7 +192,7 @@ public sealed class Transform : EngineObject, ISibling<Transform>
         if (Parent is not null) Parent._children.Remove(this);
         else fromScene?.RemoveRoot(SceneObject);
         Parent = parent;
-        if (parent is not null) parent._children.Add(this);
+        if (parent is not null) parent.AddChild(this);
         else fromScene?.AddRoot(SceneObject);
 
         if (worldPositionStays)
@@ -199,8 +212,20 @@ public sealed class Transform : EngineObject, ISibling<Transform>
     {
         Parent?._children.Remove(this);
         Parent = parent;
-        parent._children.Add(this);
+        parent.AddChild(this);
         MarkDirty();
+    }
+
+    private void AddChild(Transform child)
+    {
+        _children.Add(child);
+        _childrenMarked = false;
+    }
+
+    /// <summary>Somebody reads this node's placement or version: its parent's next change must visit it again.</summary>
+    private void Looked()
+    {
+        if (Parent is { } parent) parent._childrenMarked = false;
     }
 
     internal void DetachFromParent()
@@ -223,6 +248,7 @@ public sealed class Transform : EngineObject, ISibling<Transform>
 
     internal void AddListener(IPlacementListener listener)
     {
+        Looked();
         _listeners ??= new IPlacementListener[1];
         if (_listenerCount == _listeners.Length) Array.Resize(ref _listeners, _listenerCount * 2);
         _listeners[_listenerCount++] = listener;
@@ -244,13 +270,15 @@ public sealed class Transform : EngineObject, ISibling<Transform>
 
     private void MarkDirty()
     {
-        Version++;
+        _version++;
         NotifyListeners();
         // A dirty node's descendants are already dirty (a child refresh always refreshes its parent first),
         // and their versions have moved since anybody last read them.
         if (_dirty) return;
         _dirty = true;
+        if (_childrenMarked) return;
         MarkChildrenDirty();
+        _childrenMarked = true;
     }
 
     // A clean node's descendants may be clean or dirty; a dirty node's are all dirty, so each of them has
@@ -275,6 +303,7 @@ public sealed class Transform : EngineObject, ISibling<Transform>
         }
         _dirty = false;
         _worldToLocalFresh = false;
+        Looked();
     }
 }
 

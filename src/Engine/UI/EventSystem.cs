@@ -61,10 +61,22 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
+    // PERF: the canvases (one per soldier's health bar) are nearly always in order already; a look along
+    // them costs far less than a sort, and the order is total, so the outcome is the same.
+    private void SortCanvases()
+    {
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            if (_frontToBack(_canvases[i - 1], _canvases[i]) <= 0) continue;
+            _canvases.Sort(_frontToBack);
+            return;
+        }
+    }
+
     /// <summary>Appends the active root canvases of one mode in draw order, back to front.</summary>
     public void GetCanvasesInDrawOrder(CanvasMode mode, List<Canvas> into)
     {
-        _canvases.Sort(_frontToBack);
+        SortCanvases();
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             var c = _canvases[i];
@@ -75,7 +87,7 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
     /// <summary>Appends every element under the screen point, front to back (UI elements, then 3D objects).</summary>
     public void RaycastAll(Vector2 screenPoint, List<PointerHit> results)
     {
-        _canvases.Sort(_frontToBack);
+        SortCanvases();
         // PERF: a linear walk over the canvases' graphics; the UI holds a few hundred at most.
         for (int ci = 0; ci < _canvases.Count; ci++)
         {
