@@ -92,7 +92,8 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
         for (int ci = 0; ci < _canvases.Count; ci++)
         {
             var canvas = _canvases[ci];
-            if (!IsLive(canvas) || !canvas.TakesPartInHitTesting || !canvas.IsRootCanvas) continue;
+            // The canvas's own flag first: the many world canvases over soldiers drop out without a look at their objects.
+            if (!canvas.TakesPartInHitTesting || !IsLive(canvas) || !canvas.IsRootCanvas) continue;
             _graphics.Clear();
             canvas.CollectGraphics(_graphics);
             for (int i = _graphics.Count - 1; i >= 0; i--)
