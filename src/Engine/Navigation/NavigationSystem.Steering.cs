@@ -17,6 +17,7 @@ public sealed partial class NavigationSystem
     private float[] _radius = new float[64];
     private float[] _lookAhead = new float[64];
     private Vector3[] _lastVelocity = new Vector3[64];
+    private Course[] _courses = new Course[64];
     private Bounds[] _areaBounds = new Bounds[4];
     private Vector3[] _moved = new Vector3[64];
     private Vector3[] _velocities = new Vector3[64];
@@ -46,6 +47,7 @@ public sealed partial class NavigationSystem
             _radius[i] = a.Radius;
             _lookAhead[i] = LookAhead(a);
             _lastVelocity[i] = a.CurrentVelocity;
+            _courses[i] = new Course(a);
             maxRadius = Math.Max(maxRadius, a.Radius);
             maxReach = Math.Max(maxReach, _lookAhead[i]);
             maxStep = Math.Max(maxStep, a.Speed * deltaTime);
@@ -53,11 +55,7 @@ public sealed partial class NavigationSystem
         float steerRange = maxReach + maxRadius;
         _grid.Build(_feet, n, steerRange);
 
-        for (int i = 0; i < n; i++)
-        {
-            if (i + CachePrefetch.Ahead < n) CachePrefetch.Object(_agents[i + CachePrefetch.Ahead]);
-            Steer(i, deltaTime);
-        }
+        for (int i = 0; i < n; i++) Steer(i, deltaTime);
         float separationRange = 2f * maxRadius + 2f * maxStep;
         FindPairs(n, separationRange);
         for (int pass = 0; pass < SeparationPasses; pass++) Separate(n);
@@ -68,6 +66,14 @@ public sealed partial class NavigationSystem
             if (i + CachePrefetch.Ahead < n) CachePrefetch.Object(_agents[i + CachePrefetch.Ahead].Transform);
             Place(i, deltaTime);
         }
+    }
+
+    /// <summary>What steering reads of an agent, taken with its foot, so that steering stays in the arrays.</summary>
+    private readonly struct Course(NavigationAgent a)
+    {
+        public readonly Vector3 Destination = a.Destination;
+        public readonly float Speed = a.Speed, Acceleration = a.Acceleration, StoppingDistance = a.StoppingDistance;
+        public readonly bool HasPath = a.HasPath, IsStopped = a.IsStopped, AutoBraking = a.AutoBraking;
     }
 
     private static float LookAhead(NavigationAgent a) => a.Radius + Math.Max(a.Speed, 0f) * LookAheadSeconds;
@@ -83,12 +89,13 @@ public sealed partial class NavigationSystem
         Array.Resize(ref _radius, size);
         Array.Resize(ref _lookAhead, size);
         Array.Resize(ref _lastVelocity, size);
+        Array.Resize(ref _courses, size);
         Array.Resize(ref _pairStart, size + 1);
     }
 
     private void Steer(int i, float dt)
     {
-        var a = _agents[i];
+        ref readonly var a = ref _courses[i];
         var foot = _feet[i];
         _moved[i] = foot;
         _rank[i] = a.IsStopped ? Stopped : Standing;
@@ -113,7 +120,7 @@ public sealed partial class NavigationSystem
         if (len > a.Speed) desired *= a.Speed / len;
 
         var velocity = a.Acceleration > 0f
-            ? MathUtil.MoveTowards(a.CurrentVelocity, desired, a.Acceleration * dt)
+            ? MathUtil.MoveTowards(_lastVelocity[i], desired, a.Acceleration * dt)
             : desired;
         // Never run past the destination within one frame.
         if (velocity.Length() * dt > dist) velocity = toDest / dt;
