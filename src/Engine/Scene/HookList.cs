@@ -45,8 +45,9 @@ internal sealed class HookList
         _dying.Add(c);
     }
 
-    /// <summary>Calls <paramref name="call"/> on every live, started component, in order.</summary>
-    public void Run(Action<Component> call)
+    /// <summary>Calls every live, started component, in order, the way <typeparamref name="TCall"/> says.</summary>
+    /// <remarks>PERF: the call is a struct's, so each list's run is compiled with it inlined: no delegate per component.</remarks>
+    public void Run<TCall>() where TCall : struct, IHookCall
     {
         if (_running == 0 && _pending.Count > 0) MergePending();
         _running++;
@@ -59,7 +60,7 @@ internal sealed class HookList
                 if (i + CachePrefetch.Ahead < _items.Count) CachePrefetch.Object(_items[i + CachePrefetch.Ahead]);
                 var c = _items[i];
                 if ((c.Hooks[_kind] & (HookFlags.Live | HookFlags.Ghost)) != HookFlags.Live || !c.IsStarted || c.IsDestroyed) continue;
-                call(c);
+                default(TCall).Call(c);
             }
         }
         finally
@@ -181,4 +182,10 @@ internal sealed class HookList
         }
         return lo;
     }
+}
+
+/// <summary>How a call list calls one of its components.</summary>
+internal interface IHookCall
+{
+    void Call(Component c);
 }
