@@ -61,15 +61,32 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
-    // PERF: the canvases (one per soldier's health bar) are nearly always in order already; a look along
-    // them costs far less than a sort, and the order is total, so the outcome is the same.
+    // PERF: the canvases (one per soldier's health bar) are nearly in order already: only those registered
+    // since the last look are out of place, at the end. A look along them, moving those few into place, costs
+    // far less than a sort; the order is total, so the outcome is the same either way.
+    private const int CanvasesMovedBeforeSort = 8;
+
     private void SortCanvases()
     {
+        int moved = 0;
         for (int i = 1; i < _canvases.Count; i++)
         {
-            if (_frontToBack(_canvases[i - 1], _canvases[i]) <= 0) continue;
-            _canvases.Sort(_frontToBack);
-            return;
+            var canvas = _canvases[i];
+            if (_frontToBack(_canvases[i - 1], canvas) <= 0) continue;
+            if (++moved > CanvasesMovedBeforeSort)
+            {
+                _canvases.Sort(_frontToBack);
+                return;
+            }
+            int lo = 0, hi = i - 1;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (_frontToBack(_canvases[mid], canvas) <= 0) lo = mid + 1;
+                else hi = mid;
+            }
+            _canvases.RemoveAt(i);
+            _canvases.Insert(lo, canvas);
         }
     }
 
