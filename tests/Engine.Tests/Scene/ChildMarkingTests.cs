@@ -54,6 +54,23 @@ public class ChildMarkingTests
     }
 
     [Fact]
+    public void A_child_placed_in_world_space_lands_there_after_each_move_and_turn_of_its_parent()
+    {
+        var (_, parent, child, _) = Tree();
+        for (int i = 1; i <= 3; i++)
+        {
+            // The parent's inverse is kept between placements; each move or turn must make it anew.
+            child.Position = new Vector3(i, 0, 0);
+            parent.Position = new Vector3(0, 0, 10 * i);
+            child.Position = new Vector3(i, 1, 2);
+            Assert.True(Vector3.Distance(new Vector3(i, 1, 2), child.Position) < 1e-4f, $"after move {i}: {child.Position}");
+            parent.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f * i);
+            child.Position = new Vector3(-i, 0, 3);
+            Assert.True(Vector3.Distance(new Vector3(-i, 0, 3), child.Position) < 1e-4f, $"after turn {i}: {child.Position}");
+        }
+    }
+
+    [Fact]
     public void A_child_version_read_between_moves_moves_on_with_each_move()
     {
         var (_, parent, child, _) = Tree();
