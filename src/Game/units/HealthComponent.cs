@@ -11,7 +11,14 @@ namespace Brindlemoor;
 /// </summary>
 public class HealthComponent : Component, IDamageable, IUnitComponent
 {
-    public event Action? DieHandler;
+    // PERF: a list, not a combined delegate: the spawner link subscribes on every spawn of a pooled soldier.
+    [NotCopied] private readonly Subscribers _dieHandler = new();
+
+    public event Action? DieHandler
+    {
+        add => _dieHandler.Add(value);
+        remove => _dieHandler.Remove(value);
+    }
     public event Action<float>? HealthChangeHandler;
     public event Action<float>? MaxHealthChangeHandler;
 
@@ -62,7 +69,7 @@ public class HealthComponent : Component, IDamageable, IUnitComponent
 
         if (_health <= 0f && SceneObject.IsNotNull())
         {
-            DieHandler?.Invoke();
+            _dieHandler.Raise();
             IsDead = true;
         }
     }
