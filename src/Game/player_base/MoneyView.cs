@@ -86,6 +86,7 @@ public class MoneyView : Component, IOnFirstFrame, IAfterEveryFrame, IOnDestroy
 
     private void Show(int value)
     {
-        if (_textField.IsNotNull()) _textField.Text = TextFormatter.FormatNumber(value);
+        // PERF: a count that changes the amount but not its text (1.23K on and on) keeps the label's string.
+        if (_textField.IsNotNull()) _textField.Text = TextFormatter.FormatNumber(value, _textField.Text);
     }
 }
