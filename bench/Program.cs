@@ -53,9 +53,12 @@ if (alloc >= 0)
     using var fight = new SimScene(int.Parse(args[alloc + 1]));
     int warm = args.Length > alloc + 3 ? int.Parse(args[alloc + 3]) : SimBench.WarmUpFrames;
     for (int i = 0; i < warm; i++) fight.Step();
+    // The two collections mark the measured frames for a trace taken alongside (dotnet-trace, GC keyword).
+    GC.Collect();
     sampler.Recording = true;
     for (int i = int.Parse(args[alloc + 2]); i > 0; i--) fight.Step();
     sampler.Recording = false;
+    GC.Collect();
     foreach (var (type, bytes) in sampler.BytesByType.OrderByDescending(p => p.Value).Take(20)) Console.WriteLine($"{bytes,12} {type}");
     return 0;
 }
