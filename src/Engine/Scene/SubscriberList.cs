@@ -20,7 +20,7 @@ public abstract class SubscriberList<TCallback> where TCallback : Delegate
     }
 
     private Entry[] _entries = [];
-    private int _used;        // entries in the array, swept ones included while a raise is under way
+    private int _used;        // entries in the array, removed ones not yet swept included
     private int _live;
     private long _version;    // advanced by every subscription and unsubscription
     private int _raising;
@@ -132,20 +132,6 @@ public sealed class Subscribers : SubscriberList<Action>
         try
         {
             for (int i = 0; i < count; i++) CalledAt(i, version)?.Invoke();
-        }
-        finally { EndRaise(); }
-    }
-}
-
-/// <summary>Subscribers of an event with one argument.</summary>
-public sealed class Subscribers<T> : SubscriberList<Action<T>>
-{
-    public void Raise(T argument)
-    {
-        int count = BeginRaise(out long version);
-        try
-        {
-            for (int i = 0; i < count; i++) CalledAt(i, version)?.Invoke(argument);
         }
         finally { EndRaise(); }
     }

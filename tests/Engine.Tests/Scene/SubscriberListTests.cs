@@ -158,7 +158,8 @@ public class SubscriberListTests
     {
         var list = new Subscribers();
         Action a = () => { }, b = () => { };
-        list.Add(a); list.Add(b); list.Remove(b); list.Remove(a);
+        // Grown once, and every call made once, so that nothing is left to load or compile.
+        list.Add(a); list.Add(b); list.Raise(); list.Remove(b); list.Remove(a);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++)
         {
