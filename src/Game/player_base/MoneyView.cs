@@ -86,7 +86,7 @@ public class MoneyView : Component, IOnFirstFrame, IAfterEveryFrame, IOnDestroy
 
     private void Show(int value)
     {
-        // PERF: a count that changes the amount but not its text (1.23K on and on) keeps the label's string.
+        // PERF: while a count does not change the text (1231 to 1234 all read 1.23K), the label keeps its string.
         if (_textField.IsNotNull()) _textField.Text = TextFormatter.FormatNumber(value, _textField.Text);
     }
 }

@@ -28,7 +28,7 @@ public static class TextFormatter
     {
         Span<char> text = stackalloc char[LongestText];
         int length = Write(number, text);
-        // Only a culture with a very long minus sign gets here.
+        // Only a culture with very long signs gets here.
         if (length < 0) length = Write(number, text = new char[16 * LongestText]);
         var written = text[..Math.Max(0, length)];
         return shown is not null && written.SequenceEqual(shown) ? shown : new string(written);

@@ -14,8 +14,8 @@ public class UnitFSM : Component, IForgetsTargets, IOnFirstFrame, IOnDestroy
     protected HealthComponent? _healthComponent;
 
     // PERF: the states this soldier made; one that has left the queue is taken again, so changes of state
-    // make no garbage. A state holds no more than its soldier's components and target.
-    // PERF: the death state is made with the soldier, so that its first death in a long fight makes no garbage.
+    // make no garbage. A state holds no more than its soldier's components and target. The death state is
+    // made with the soldier, so that its first death in a long fight makes none either.
     [NotCopied] private readonly List<IState> _madeStates = new(8) { new DeathState() };
 
     public virtual void OnFirstFrame()
