@@ -23,9 +23,15 @@ public sealed class Transform : EngineObject, ISibling<Transform>
     private bool _childrenMarked;
     private int _version;
     // PERF: the inverse of the world matrix, kept until the world matrix changes: every placement in world
-    // space of a child (a soldier under the units' node, every frame) needs it.
-    private Matrix4x4 _worldToLocal;
-    private bool _worldToLocalFresh;
+    // space of a child (a soldier under the units' node, every frame) needs it. It lives in a box made when
+    // first asked for, since only parents are asked and most nodes stay small without it.
+    private sealed class Inverse
+    {
+        public Matrix4x4 Matrix;
+        public bool Fresh;
+    }
+
+    private Inverse? _worldToLocal;
     // PERF: who keeps a copy of this node's placement (colliders, bodies) hears of each change, so it need
     // not compare versions of every object in the scene before each use.
     private IPlacementListener[]? _listeners;
@@ -114,12 +120,13 @@ public sealed class Transform : EngineObject, ISibling<Transform>
         get
         {
             Refresh();
-            if (!_worldToLocalFresh)
+            var inverse = _worldToLocal ??= new Inverse();
+            if (!inverse.Fresh)
             {
-                Matrix4x4.Invert(_localToWorld, out _worldToLocal);
-                _worldToLocalFresh = true;
+                Matrix4x4.Invert(_localToWorld, out inverse.Matrix);
+                inverse.Fresh = true;
             }
-            return _worldToLocal;
+            return inverse.Matrix;
         }
     }
 
@@ -302,7 +309,7 @@ public sealed class Transform : EngineObject, ISibling<Transform>
             _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
         }
         _dirty = false;
-        _worldToLocalFresh = false;
+        if (_worldToLocal is not null) _worldToLocal.Fresh = false;
         Looked();
     }
 }
