@@ -6,6 +6,7 @@ using Brindlemoor.Desktop.Window;
 using Engine;
 
 // Options: --frames N, --screenshot FILE, --summary FILE, --window WxH, --cubes N, --uncapped, --pictures DIR,
+// --fixed-step (1/60 s of game time a frame, so that two runs show the same picture at the same frame),
 // and for measuring: --only-cubes, --no-preview, --no-effects, --no-ui; --game shows the game scene instead;
 // --data-dir DIR keeps what the game writes there; --crash-at N breaks frame N on purpose (a test's crash)
 var args2 = ExampleArgs.Parse(args);
@@ -23,6 +24,7 @@ var options = new WindowOptions
     ScreenshotPath = args2.Screenshot,
     Uncapped = args2.Uncapped,
     Multisampling = args2.Msaa,
+    FixedFrameTime = args2.FixedStep ? 1f / 60f : null,
     OnEnd = (scene, result) =>
     {
         Console.WriteLine(FormattableString.Invariant(

@@ -17,22 +17,14 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         _meshes[(int)PrimitiveKind.Cube] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[(int)PrimitiveKind.Sphere] = Raylib.GenMeshSphere(0.5f, 8, 12);
-        _meshes[(int)PrimitiveKind.Cylinder] = Shifted(Raylib.GenMeshCylinder(0.5f, 2f, 12), -1f);
-        _meshes[(int)PrimitiveKind.Capsule] = MeshUpload.Capsule(slices: 12, stacksPerCap: 4);
+        _meshes[(int)PrimitiveKind.Sphere] = MeshUpload.Upload(RoundShapes.Sphere(stacks: 8, slices: 12));
+        _meshes[(int)PrimitiveKind.Cylinder] = MeshUpload.Upload(RoundShapes.Cylinder(slices: 12));
+        _meshes[(int)PrimitiveKind.Capsule] = MeshUpload.Upload(RoundShapes.Capsule(slices: 12, stacksPerCap: 4));
         _meshes[(int)PrimitiveKind.Plane] = Raylib.GenMeshPlane(10, 10, 1, 1);
-        _meshes[(int)PrimitiveKind.Cone] = Shifted(Raylib.GenMeshCone(0.5f, 1f, 12), -0.5f);
+        _meshes[(int)PrimitiveKind.Cone] = MeshUpload.Upload(RoundShapes.Cone(slices: 12));
     }
 
     public RaylibMesh this[PrimitiveKind kind] => _meshes[(int)kind];
-
-    // Raylib's cylinder and cone stand on the origin; ours are centred like the other shapes.
-    private static RaylibMesh Shifted(RaylibMesh mesh, float dy)
-    {
-        for (int i = 0; i < mesh.VertexCount; i++) mesh.Vertices[i * 3 + 1] += dy;
-        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, mesh.VertexCount * 3 * sizeof(float), 0);
-        return mesh;
-    }
 
     public void Dispose()
     {

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Brindlemoor.Desktop.Window;
+
+/// <summary>
+/// The round built-in shapes as indexed surfaces of revolution about y: each vertex is shared by the
+/// triangles round it and no triangle is degenerate. PERF: raylib's own sphere, cylinder and cone come
+/// unindexed (every triangle its own three vertices), and its cylinder and cone in eight stacks where a
+/// straight side needs one, so software GL ran the vertex shader 5 to 12 times as often for the same picture.
+/// </summary>
+internal static class RoundShapes
+{
+    /// <summary>A ring of the profile: its radius and height, and the normal's outward and upward parts there.</summary>
+    public readonly record struct Ring(float Radius, float Y, float NormalOut, float NormalUp);
+
+    /// <summary>CPU geometry: triangles counter-clockwise seen from outside in raylib's right-handed space.</summary>
+    public sealed record Geometry(Vector3[] Positions, Vector3[] Normals, Vector2[] TexCoords, int[] Indices);
+
+    /// <summary>A sphere of diameter 1 round the origin.</summary>
+    public static Geometry Sphere(int stacks, int slices)
+    {
+        var rings = new Ring[stacks + 1];
+        for (int r = 0; r <= stacks; r++)
+        {
+            float phi = r * MathF.PI / stacks;
+            rings[r] = new Ring(MathF.Sin(phi) * 0.5f, MathF.Cos(phi) * 0.5f, MathF.Sin(phi), MathF.Cos(phi));
+        }
+        return Lathe(rings, slices);
+    }
+
+    /// <summary>A cylinder of diameter 1 and height 2 round the origin, with flat ends.</summary>
+    public static Geometry Cylinder(int slices) => Lathe(new Ring[]
+    {
+        new(0, 1, 0, 1), new(0.5f, 1, 0, 1),
+        new(0.5f, 1, 1, 0), new(0.5f, -1, 1, 0),
+        new(0.5f, -1, 0, -1), new(0, -1, 0, -1),
+    }, slices);
+
+    /// <summary>A cone of base diameter 1 and height 1 round the origin, with a flat base.</summary>
+    public static Geometry Cone(int slices)
+    {
+        // The side's normal leans up by the slope: (height, radius) in (outward, upward), normalised.
+        var side = Vector2.Normalize(new Vector2(1f, 0.5f));
+        return Lathe(new Ring[]
+        {
+            new(0, 0.5f, side.X, side.Y), new(0.5f, -0.5f, side.X, side.Y),
+            new(0.5f, -0.5f, 0, -1), new(0, -0.5f, 0, -1),
+        }, slices);
+    }
+
+    /// <summary>A capsule of diameter 1 and height 2 round the origin: two half spheres on a cylinder.</summary>
+    public static Geometry Capsule(int slices, int stacksPerCap)
+    {
+        var rings = new Ring[2 * (stacksPerCap + 1)];
+        for (int r = 0; r < rings.Length; r++)
+        {
+            bool top = r <= stacksPerCap;
+            float phi = (top ? r : r - 1) * MathF.PI / 2 / stacksPerCap;
+            rings[r] = new Ring(MathF.Sin(phi) * 0.5f, MathF.Cos(phi) * 0.5f + (top ? 0.5f : -0.5f), MathF.Sin(phi), MathF.Cos(phi));
+        }
+        return Lathe(rings, slices);
+    }
+
+    /// <summary>
+    /// Turns the profile (top to bottom) round the y axis in <paramref name="slices"/> steps. Bands between two
+    /// rings at the same place (a hard edge: the same points with two normals) and triangles with a corner
+    /// twice (at a pole or an end's centre) are left out.
+    /// </summary>
+    public static Geometry Lathe(ReadOnlySpan<Ring> rings, int slices)
+    {
+        int columns = slices + 1;
+        var positions = new Vector3[rings.Length * columns];
+        var normals = new Vector3[positions.Length];
+        var uvs = new Vector2[positions.Length];
+        for (int r = 0; r < rings.Length; r++)
+        for (int s = 0; s <= slices; s++)
+        {
+            float theta = s * MathF.Tau / slices;
+            float cos = s == slices ? 1 : MathF.Cos(theta), sin = s == slices ? 0 : MathF.Sin(theta);
+            var ring = rings[r];
+            positions[r * columns + s] = new Vector3(ring.Radius * cos, ring.Y, ring.Radius * sin);
+            normals[r * columns + s] = Vector3.Normalize(new Vector3(ring.NormalOut * cos, ring.NormalUp, ring.NormalOut * sin));
+            uvs[r * columns + s] = new Vector2((float)s / slices, (float)r / (rings.Length - 1));
+        }
+        var indices = new List<int>();
+        for (int r = 0; r + 1 < rings.Length; r++)
+        {
+            if (rings[r].Radius == rings[r + 1].Radius && rings[r].Y == rings[r + 1].Y) continue;
+            for (int s = 0; s < slices; s++)
+            {
+                int a = r * columns + s, b = a + columns;
+                Triangle(a, a + 1, b);
+                Triangle(a + 1, b + 1, b);
+            }
+        }
+        return new Geometry(positions, normals, uvs, indices.ToArray());
+
+        void Triangle(int i, int j, int k)
+        {
+            if (positions[i] == positions[j] || positions[j] == positions[k] || positions[k] == positions[i]) return;
+            indices.Add(i); indices.Add(j); indices.Add(k);
+        }
+    }
+}
