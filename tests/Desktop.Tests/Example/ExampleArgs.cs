@@ -10,7 +10,7 @@ internal sealed class ExampleArgs
     public string? PicturesDir;
     public string? DataDir;
     public long? CrashAtFrame;
-    public int Width = 540, Height = 960, Cubes = 300;
+    public int Width = 540, Height = 960, Cubes = 300, Soldiers;
     public bool Uncapped, FixedStep;
     public bool CubesOnly, Preview = true, Effects = true, Ui = true, Game, Msaa = true;
 
@@ -38,6 +38,7 @@ internal sealed class ExampleArgs
                     case "--no-effects": parsed.Effects = false; break;
                     case "--no-ui": parsed.Ui = false; break;
                     case "--game": parsed.Game = true; break;
+                    case "--soldiers": parsed.Soldiers = int.Parse(Next(), CultureInfo.InvariantCulture); parsed.Game = true; break;
                     case "--no-msaa": parsed.Msaa = false; break;
                     case "--window":
                         var parts = Next().Split('x');
