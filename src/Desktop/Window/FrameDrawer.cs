@@ -29,6 +29,9 @@ internal sealed class FrameDrawer : IDisposable
     public RenderTargets Targets { get; } = new();
     public int LastInstanceCount => _world.LastInstanceCount;
 
+    /// <summary>What the last frame's world meshes made, over all cameras.</summary>
+    public FrameDrawCounts LastCounts { get; private set; }
+
     public void Draw(Scene scene, bool capture)
     {
         var cameras = scene.GetSystem<CameraRegistry>();
@@ -49,6 +52,7 @@ internal sealed class FrameDrawer : IDisposable
         _overlay.Draw(scene);
         if (capture) Screenshot.Capture();
         Raylib.EndDrawing();
+        LastCounts = _world.Counter.Take();
     }
 
     private void DrawIntoTextures(Scene scene, CameraRegistry cameras)

@@ -39,6 +39,9 @@ internal sealed class WorldDrawer : IDisposable
     /// <summary>Instances drawn in the last frame.</summary>
     public int LastInstanceCount { get; private set; }
 
+    /// <summary>Counts every batch drawn, over all cameras.</summary>
+    public DrawCounter Counter { get; } = new();
+
     public void Draw(Scene scene, in ViewCamera camera, float width, float height)
     {
         _renderers.Clear();
@@ -135,11 +138,11 @@ internal sealed class WorldDrawer : IDisposable
     private void FlushAll(InstanceBatch[] batches)
     {
         for (int i = 0; i < batches.Length; i++)
-            if (i != (int)PrimitiveKind.Custom) batches[i].Flush(_meshes[(PrimitiveKind)i], _shader.Material);
+            if (i != (int)PrimitiveKind.Custom) batches[i].Flush(_meshes[(PrimitiveKind)i], _shader.Material, Counter);
         if (batches != _opaque) return;
         foreach (var (mesh, batch) in _customBatches)
         {
-            if (_custom.TryGet(mesh, out var gpu)) batch.Flush(gpu, _shader.Material);
+            if (_custom.TryGet(mesh, out var gpu)) batch.Flush(gpu, _shader.Material, Counter);
             else batch.Clear();
         }
     }
@@ -152,8 +155,8 @@ internal sealed class WorldDrawer : IDisposable
             if (batch.Count == 0) continue;
             var gpu = _textures.Get(key.Texture);
             _shader.UseTexture(gpu.Id, gpu.Width, gpu.Height);
-            if (key.Kind != PrimitiveKind.Custom) batch.Flush(_meshes[key.Kind], _shader.Material);
-            else if (key.Mesh is not null && _custom.TryGet(key.Mesh, out var custom)) batch.Flush(custom, _shader.Material);
+            if (key.Kind != PrimitiveKind.Custom) batch.Flush(_meshes[key.Kind], _shader.Material, Counter);
+            else if (key.Mesh is not null && _custom.TryGet(key.Mesh, out var custom)) batch.Flush(custom, _shader.Material, Counter);
             else batch.Clear();
         }
         _shader.UseTexture(0, 1, 1);
