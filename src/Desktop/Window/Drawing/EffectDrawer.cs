@@ -49,8 +49,7 @@ internal sealed class EffectDrawer
         }
 
         public void Emit(in ParticleSampler.Particle p) =>
-            _world.AddInstance(PrimitiveKind.Sphere, null, Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position),
-                p.Color * _tint, _owner);
+            _world.AddParticle(Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color * _tint, _owner);
     }
 
     /// <summary>Draws the queued renderers inside the mirrored 3D pass.</summary>

@@ -26,9 +26,30 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
 
     public RaylibMesh this[PrimitiveKind kind] => _meshes[(int)kind];
 
+    /// <summary>
+    /// Spheres with fewer faces for small ones on screen (detail 1 and 2; 0 is the full sphere). PERF: a
+    /// head or a spark a few pixels across shows no more of 168 triangles than of 48. Each is picked only
+    /// where its outline lies within about half a pixel of the full sphere's (see <see cref="SphereDetail"/>).
+    /// </summary>
+    public RaylibMesh Sphere(int detail) => detail == 0 ? _meshes[(int)PrimitiveKind.Sphere] : _spheres[detail - 1];
+
+    public const int SphereDetails = 3;
+    private readonly RaylibMesh[] _spheres =
+    {
+        MeshUpload.Upload(RoundShapes.Sphere(stacks: 6, slices: 10)),
+        MeshUpload.Upload(RoundShapes.Sphere(stacks: 4, slices: 8)),
+    };
+
+    /// <summary>
+    /// The detail for a sphere <paramref name="pixelsAcross"/> wide on screen: a polygon of n sides lies within
+    /// r·(1 − cos(π/n)) of its circle, so 8 sides stay within 0.6 px up to 16 px wide, and 10 within 0.6 px up to 24.
+    /// </summary>
+    public static int SphereDetail(float pixelsAcross) => pixelsAcross < 16 ? 2 : pixelsAcross < 24 ? 1 : 0;
+
     public void Dispose()
     {
         for (int i = 0; i < _meshes.Length; i++)
             if (i != (int)PrimitiveKind.Custom) Raylib.UnloadMesh(_meshes[i]);
+        foreach (var sphere in _spheres) Raylib.UnloadMesh(sphere);
     }
 }

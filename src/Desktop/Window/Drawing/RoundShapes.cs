@@ -23,7 +23,9 @@ internal static class RoundShapes
         for (int r = 0; r <= stacks; r++)
         {
             float phi = r * MathF.PI / stacks;
-            rings[r] = new Ring(MathF.Sin(phi) * 0.5f, MathF.Cos(phi) * 0.5f, MathF.Sin(phi), MathF.Cos(phi));
+            // Exactly 0 at the poles (sin π is not), so their triangles are seen to be degenerate.
+            float sin = r == 0 || r == stacks ? 0 : MathF.Sin(phi);
+            rings[r] = new Ring(sin * 0.5f, MathF.Cos(phi) * 0.5f, sin, MathF.Cos(phi));
         }
         return Lathe(rings, slices);
     }
@@ -56,7 +58,8 @@ internal static class RoundShapes
         {
             bool top = r <= stacksPerCap;
             float phi = (top ? r : r - 1) * MathF.PI / 2 / stacksPerCap;
-            rings[r] = new Ring(MathF.Sin(phi) * 0.5f, MathF.Cos(phi) * 0.5f + (top ? 0.5f : -0.5f), MathF.Sin(phi), MathF.Cos(phi));
+            float sin = r == 0 || r == rings.Length - 1 ? 0 : MathF.Sin(phi);
+            rings[r] = new Ring(sin * 0.5f, MathF.Cos(phi) * 0.5f + (top ? 0.5f : -0.5f), sin, MathF.Cos(phi));
         }
         return Lathe(rings, slices);
     }

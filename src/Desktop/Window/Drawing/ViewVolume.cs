@@ -25,6 +25,16 @@ internal readonly struct ViewVolume
         _far = camera.Far;
     }
 
+    /// <summary>
+    /// About how many pixels of a view <paramref name="viewportHeight"/> high a length of <paramref name="length"/>
+    /// at <paramref name="point"/> covers (a point at or behind the camera counts as very near: large).
+    /// </summary>
+    public float PixelsAcross(Vector3 point, float length, float viewportHeight)
+    {
+        float z = Vector3.Dot(point - _position, _forward);
+        return z <= 1e-3f ? float.MaxValue : length * viewportHeight / (2 * z * _tanY);
+    }
+
     /// <summary>False only when the box (local bounds under <paramref name="world"/>) is surely out of view.</summary>
     public bool MaySee(in Bounds local, in Matrix4x4 world)
     {

@@ -21,6 +21,11 @@ internal sealed class WorldDrawer : IDisposable
     private readonly CustomMeshes _custom = new();
     private readonly InstanceBatch[] _opaque = NewBatches();
     private readonly InstanceBatch[] _seeThrough = NewBatches();
+    // The fewer-faced spheres (details 1 and 2), opaque and see-through.
+    private readonly InstanceBatch[] _opaqueSpheres = { new(), new() };
+    private readonly InstanceBatch[] _seeThroughSpheres = { new(), new() };
+    private ViewVolume _view;
+    private float _viewHeight;
     private readonly Dictionary<EngineMesh, InstanceBatch> _customBatches = new(ReferenceEqualityComparer.Instance);
     // Textured instances go by (shape or mesh, texture); the rest share the untextured batches above.
     private readonly Dictionary<TexturedKey, InstanceBatch> _textured = new();
@@ -48,7 +53,8 @@ internal sealed class WorldDrawer : IDisposable
         scene.FindObjectsOfType(_renderers);
         int drawn = 0;
         _effects.BeginFrame();
-        var view = new ViewVolume(camera, width / Math.Max(height, 1f));
+        var view = _view = new ViewVolume(camera, width / Math.Max(height, 1f));
+        _viewHeight = height;
         foreach (var renderer in _renderers)
         {
             if (!renderer.IsActiveAndEnabled) continue;
@@ -120,10 +126,28 @@ internal sealed class WorldDrawer : IDisposable
         return AddInstance(mesh.Kind, mesh, world, color, renderer);
     }
 
-    /// <summary>Queues one instance of a shape (particles use it too).</summary>
+    private static readonly Bounds UnitSphere = new(Vector3.Zero, Vector3.One);
+
+    /// <summary>Queues a particle, a small sphere, unless the view cannot see it.</summary>
+    internal int AddParticle(in Matrix4x4 world, EngineColor color, Component owner) =>
+        _view.MaySee(UnitSphere, world) ? AddInstance(PrimitiveKind.Sphere, null, world, color, owner) : 0;
+
+    /// <summary>Queues one instance of a shape.</summary>
     internal int AddInstance(PrimitiveKind kind, EngineMesh? mesh, in Matrix4x4 world, EngineColor color, Component owner)
     {
         bool seeThrough = color.A < 0.999f;
+        if (kind == PrimitiveKind.Sphere)
+        {
+            // The widest the unit sphere becomes under the matrix.
+            float diameter = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            int detail = PrimitiveMeshes.SphereDetail(_view.PixelsAcross(world.Translation, diameter, _viewHeight));
+            if (detail > 0)
+            {
+                (seeThrough ? _seeThroughSpheres : _opaqueSpheres)[detail - 1].Add(world, color);
+                return 1;
+            }
+        }
         if (kind != PrimitiveKind.Custom)
         {
             (seeThrough ? _seeThrough : _opaque)[(int)kind].Add(world, color);
@@ -139,6 +163,8 @@ internal sealed class WorldDrawer : IDisposable
     {
         for (int i = 0; i < batches.Length; i++)
             if (i != (int)PrimitiveKind.Custom) batches[i].Flush(_meshes[(PrimitiveKind)i], _shader.Material, Counter);
+        var spheres = batches == _opaque ? _opaqueSpheres : _seeThroughSpheres;
+        for (int d = 0; d < spheres.Length; d++) spheres[d].Flush(_meshes.Sphere(d + 1), _shader.Material, Counter);
         if (batches != _opaque) return;
         foreach (var (mesh, batch) in _customBatches)
         {
