@@ -15,6 +15,7 @@ internal sealed class FrameDrawer : IDisposable
     private readonly WorldDrawer _world;
     private readonly OverlayDrawer _overlay;
     private readonly ViewCamera _provisional = ProvisionalCamera.Create();
+    private readonly OverlayOccluders _hiders = new();
 
     public FrameDrawer()
     {
@@ -39,15 +40,16 @@ internal sealed class FrameDrawer : IDisposable
 
         Raylib.BeginDrawing();
         var main = cameras?.Main;
+        _hiders.Collect(scene, Raylib.GetScreenHeight());
         if (main is { TargetTexture: null })
         {
             Raylib.ClearBackground(QuadEmitter.ToRaylib(main.BackgroundColor.WithAlpha(1)));
-            _world.Draw(scene, ViewCamera.From(main), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _world.Draw(scene, ViewCamera.From(main), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _hiders);
         }
         else
         {
             Raylib.ClearBackground(NoCameraSky);
-            _world.Draw(scene, _provisional, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _world.Draw(scene, _provisional, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _hiders);
         }
         _overlay.Draw(scene);
         if (capture) Screenshot.Capture();

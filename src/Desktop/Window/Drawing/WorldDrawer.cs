@@ -25,7 +25,8 @@ internal sealed class WorldDrawer : IDisposable
     private readonly InstanceBatch[] _opaqueSpheres = { new(), new() };
     private readonly InstanceBatch[] _seeThroughSpheres = { new(), new() };
     private ViewVolume _view;
-    private float _viewHeight;
+    private float _viewWidth, _viewHeight;
+    private OverlayOccluders? _hiders;
     private readonly Dictionary<EngineMesh, InstanceBatch> _customBatches = new(ReferenceEqualityComparer.Instance);
     // Textured instances go by (shape or mesh, texture); the rest share the untextured batches above.
     private readonly Dictionary<TexturedKey, InstanceBatch> _textured = new();
@@ -47,14 +48,17 @@ internal sealed class WorldDrawer : IDisposable
     /// <summary>Counts every batch drawn, over all cameras.</summary>
     public DrawCounter Counter { get; } = new();
 
-    public void Draw(Scene scene, in ViewCamera camera, float width, float height)
+    /// <param name="hiders">The overlay's solid rectangles over this view (the screen's), or null.</param>
+    public void Draw(Scene scene, in ViewCamera camera, float width, float height, OverlayOccluders? hiders = null)
     {
         _renderers.Clear();
         scene.FindObjectsOfType(_renderers);
         int drawn = 0;
         _effects.BeginFrame();
         var view = _view = new ViewVolume(camera, width / Math.Max(height, 1f));
+        _viewWidth = width;
         _viewHeight = height;
+        _hiders = hiders is { Count: > 0 } ? hiders : null;
         foreach (var renderer in _renderers)
         {
             if (!renderer.IsActiveAndEnabled) continue;
@@ -94,6 +98,7 @@ internal sealed class WorldDrawer : IDisposable
         EngineMesh? mesh = renderer.Mesh;
         // PERF: what the camera cannot see costs no vertices; software GL is bound by them.
         if (!view.MaySee(renderer.LocalBounds, world)) return 0;
+        if (_hiders is not null && _hiders.Hides(view, renderer.LocalBounds, world, _viewWidth, _viewHeight)) return 0;
         EngineColor color = renderer.EffectiveColor;
         string shader = renderer.SharedMaterial?.Shader ?? "";
         if (shader == DesktopShaders.Ring) { _effects.QueueRing(renderer); return 0; }
@@ -130,7 +135,8 @@ internal sealed class WorldDrawer : IDisposable
 
     /// <summary>Queues a particle, a small sphere, unless the view cannot see it.</summary>
     internal int AddParticle(in Matrix4x4 world, EngineColor color, Component owner) =>
-        _view.MaySee(UnitSphere, world) ? AddInstance(PrimitiveKind.Sphere, null, world, color, owner) : 0;
+        _view.MaySee(UnitSphere, world) && _hiders?.Hides(_view, UnitSphere, world, _viewWidth, _viewHeight) != true
+            ? AddInstance(PrimitiveKind.Sphere, null, world, color, owner) : 0;
 
     /// <summary>Queues one instance of a shape.</summary>
     internal int AddInstance(PrimitiveKind kind, EngineMesh? mesh, in Matrix4x4 world, EngineColor color, Component owner)
@@ -138,10 +144,7 @@ internal sealed class WorldDrawer : IDisposable
         bool seeThrough = color.A < 0.999f;
         if (kind == PrimitiveKind.Sphere)
         {
-            // The widest the unit sphere becomes under the matrix.
-            float diameter = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-            int detail = PrimitiveMeshes.SphereDetail(_view.PixelsAcross(world.Translation, diameter, _viewHeight));
+            int detail = PrimitiveMeshes.SphereDetail(_view.PixelsAcross(world.Translation, ViewVolume.LargestScale(world), _viewHeight));
             if (detail > 0)
             {
                 (seeThrough ? _seeThroughSpheres : _opaqueSpheres)[detail - 1].Add(world, color);
