@@ -17,6 +17,8 @@ internal sealed class GameCrowd : Component, IEveryFrame
     private const float Spacing = 0.9f, FirstRow = 13f;
 
     public int Soldiers;
+    /// <summary>False leaves the card shut: the crowd keeps moving and fighting.</summary>
+    public bool Card = true;
     /// <summary>Frames the crowd moves (walks, fights, plays its effects) before the card opens.</summary>
     public int FramesBeforeCard = 30;
     private int _frame;
@@ -25,7 +27,7 @@ internal sealed class GameCrowd : Component, IEveryFrame
     {
         _frame++;
         if (_frame == 2) Spawn();
-        if (_frame == 2 + FramesBeforeCard) OpenCard();
+        if (_frame == 2 + FramesBeforeCard && Card) OpenCard();
     }
 
     private void Spawn()

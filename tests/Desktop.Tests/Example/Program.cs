@@ -8,7 +8,8 @@ using Engine;
 // Options: --frames N, --screenshot FILE, --summary FILE, --window WxH, --cubes N, --uncapped, --pictures DIR,
 // --fixed-step (1/60 s of game time a frame, so that two runs show the same picture at the same frame),
 // and for measuring: --only-cubes, --no-preview, --no-effects, --no-ui; --game shows the game scene instead;
-// --soldiers N adds to the game scene N of its soldiers, effects among them, and the unit preview card over them;
+// --soldiers N adds to the game scene N of its soldiers, effects among them, and the unit preview card over them
+// (--no-preview leaves the card shut);
 // --data-dir DIR keeps what the game writes there; --crash-at N breaks frame N on purpose (a test's crash)
 var args2 = ExampleArgs.Parse(args);
 if (args2 is null) return 2;
@@ -47,7 +48,13 @@ var options = new WindowOptions
 };
 // --game runs the game's own scene through the same window runner, as the game's command line will.
 Action<Scene> compose = args2.Game ? Brindlemoor.GameScene.Compose : scene => ExampleScene.Compose(scene, args2);
-if (args2.Soldiers > 0) compose += scene => scene.CreateObject("Crowd").AddComponent<GameCrowd>().Soldiers = args2.Soldiers;
+if (args2.Soldiers > 0)
+    compose += scene =>
+    {
+        var crowd = scene.CreateObject("Crowd").AddComponent<GameCrowd>();
+        crowd.Soldiers = args2.Soldiers;
+        crowd.Card = args2.Preview;
+    };
 if (args2.CrashAtFrame is long crashAt) compose += scene => scene.CreateObject("Breaker").AddComponent<CrashOnFrame>().Frame = crashAt;
 return args2.Game
     ? WindowRunner.Run(options, compose, Brindlemoor.GameScene.ResetClassWideState)

@@ -86,8 +86,8 @@ internal sealed class WorldDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
-        _effects.DrawQueued(camera.Position);
-        _canvases.Draw(scene, camera.Position);
+        _effects.DrawQueued(camera.Position, this);
+        _canvases.Draw(scene, camera.Position, this);
         Rlgl.PopMatrix();
         Raylib.EndMode3D();
     }
@@ -131,12 +131,15 @@ internal sealed class WorldDrawer : IDisposable
         return AddInstance(mesh.Kind, mesh, world, color, renderer);
     }
 
+    /// <summary>Whether this pass may show a box (local bounds under <paramref name="world"/>): in view, and not behind a solid panel.</summary>
+    internal bool MayShow(in Bounds local, in Matrix4x4 world) =>
+        _view.MaySee(local, world) && _hiders?.Hides(_view, local, world, _viewWidth, _viewHeight) != true;
+
     private static readonly Bounds UnitSphere = new(Vector3.Zero, Vector3.One);
 
     /// <summary>Queues a particle, a small sphere, unless the view cannot see it.</summary>
     internal int AddParticle(in Matrix4x4 world, EngineColor color, Component owner) =>
-        _view.MaySee(UnitSphere, world) && _hiders?.Hides(_view, UnitSphere, world, _viewWidth, _viewHeight) != true
-            ? AddInstance(PrimitiveKind.Sphere, null, world, color, owner) : 0;
+        MayShow(UnitSphere, world) ? AddInstance(PrimitiveKind.Sphere, null, world, color, owner) : 0;
 
     /// <summary>Queues one instance of a shape.</summary>
     internal int AddInstance(PrimitiveKind kind, EngineMesh? mesh, in Matrix4x4 world, EngineColor color, Component owner)
