@@ -59,11 +59,13 @@ internal sealed class OverlayOccluders
     }
 
     /// <summary>True when a box (local bounds under <paramref name="world"/>) lies wholly behind one of the rectangles.</summary>
-    public bool Hides(in ViewVolume view, in Bounds local, in Matrix4x4 world, float width, float height)
+    public bool Hides(in ViewVolume view, in Bounds local, in Matrix4x4 world, float width, float height) =>
+        Hides(view, Vector3.Transform(local.Center, world), local.Extents.Length() * ViewVolume.LargestScale(world), width, height);
+
+    /// <summary>True when the sphere lies wholly behind one of the rectangles.</summary>
+    public bool Hides(in ViewVolume view, Vector3 center, float radius, float width, float height)
     {
         if (_rects.Count == 0) return false;
-        Vector3 center = Vector3.Transform(local.Center, world);
-        float radius = local.Extents.Length() * ViewVolume.LargestScale(world);
         if (!view.ScreenBounds(center, radius, width, height, out var x0, out var y0, out var x1, out var y1)) return false;
         foreach (var r in _rects)
             if (x0 >= r.X0 && x1 <= r.X1 && y0 >= r.Y0 && y1 <= r.Y1) return true;

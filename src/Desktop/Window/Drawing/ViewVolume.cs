@@ -67,9 +67,12 @@ internal readonly struct ViewVolume
     /// <summary>False only when the box (local bounds under <paramref name="world"/>) is surely out of view.</summary>
     public bool MaySee(in Bounds local, in Matrix4x4 world)
     {
-        Vector3 center = Vector3.Transform(local.Center, world);
-        Vector3 e = local.Extents;
-        float radius = e.Length() * LargestScale(world);
+        return MaySee(Vector3.Transform(local.Center, world), local.Extents.Length() * LargestScale(world));
+    }
+
+    /// <summary>False only when the sphere is surely out of view.</summary>
+    public bool MaySee(Vector3 center, float radius)
+    {
         Vector3 d = center - _position;
         float z = Vector3.Dot(d, _forward);
         if (z < -radius || z > _far + radius) return false;

@@ -32,6 +32,8 @@ internal sealed class WorldDrawer : IDisposable
     private readonly Dictionary<TexturedKey, InstanceBatch> _textured = new();
     private readonly TextureCache _textures;
     private readonly List<Renderer> _renderers = new();
+    private Gathered[] _gathered = new Gathered[256];
+    private int _gatheredCount;
     private readonly WorldCanvasDrawer _canvases;
     private readonly EffectDrawer _effects;
 
@@ -48,26 +50,59 @@ internal sealed class WorldDrawer : IDisposable
     /// <summary>Counts every batch drawn, over all cameras.</summary>
     public DrawCounter Counter { get; } = new();
 
-    /// <param name="hiders">The overlay's solid rectangles over this view (the screen's), or null.</param>
-    public void Draw(Scene scene, in ViewCamera camera, float width, float height, OverlayOccluders? hiders = null)
+    /// <summary>
+    /// Takes this frame's renderers once for every camera's pass: the active ones in order, each mesh with its
+    /// world matrix and a sphere round it. PERF: a pass then culls over one packed array instead of walking the
+    /// scene's objects again (the preview camera sees one soldier of thousands of parts).
+    /// </summary>
+    public void Gather(Scene scene)
     {
         _renderers.Clear();
         scene.FindObjectsOfType(_renderers);
+        if (_gathered.Length < _renderers.Count) _gathered = new Gathered[Math.Max(_renderers.Count, _gathered.Length * 2)];
+        int before = _gatheredCount;
+        _gatheredCount = 0;
+        foreach (var renderer in _renderers)
+        {
+            if (!renderer.IsActiveAndEnabled) continue;
+            ref var entry = ref _gathered[_gatheredCount++];
+            entry.Renderer = renderer;
+            if (renderer is not MeshRenderer mesh)
+            {
+                entry.Radius = -1;
+                continue;
+            }
+            entry.World = mesh.Transform.LocalToWorldMatrix;
+            Bounds local = mesh.LocalBounds;
+            entry.Center = Vector3.Transform(local.Center, entry.World);
+            entry.Radius = local.Extents.Length() * ViewVolume.LargestScale(entry.World);
+        }
+        // Neither keeps a renderer of an earlier frame alive.
+        _renderers.Clear();
+        if (before > _gatheredCount) Array.Clear(_gathered, _gatheredCount, before - _gatheredCount);
+    }
+
+    /// <param name="hiders">The overlay's solid rectangles over this view (the screen's), or null.</param>
+    public void Draw(Scene scene, in ViewCamera camera, float width, float height, OverlayOccluders? hiders = null)
+    {
         int drawn = 0;
         _effects.BeginFrame();
         var view = _view = new ViewVolume(camera, width / Math.Max(height, 1f));
         _viewWidth = width;
         _viewHeight = height;
         _hiders = hiders is { Count: > 0 } ? hiders : null;
-        foreach (var renderer in _renderers)
+        for (int i = 0; i < _gatheredCount; i++)
         {
-            if (!renderer.IsActiveAndEnabled) continue;
-            switch (renderer)
+            ref readonly var entry = ref _gathered[i];
+            if (entry.Radius >= 0)
             {
-                case MeshRenderer mesh: drawn += AddMesh(mesh, view); break;
-                case ParticleRenderer particles: drawn += _effects.AddParticles(particles, this); break;
-                default: _effects.Queue(renderer); break;
+                // PERF: what the camera cannot see, or sees only behind a solid panel, costs no vertices.
+                if (!view.MaySee(entry.Center, entry.Radius)) continue;
+                if (_hiders is not null && _hiders.Hides(view, entry.Center, entry.Radius, width, height)) continue;
+                drawn += AddMesh((MeshRenderer)entry.Renderer!, entry.World);
             }
+            else if (entry.Renderer is ParticleRenderer particles) drawn += _effects.AddParticles(particles, this);
+            else _effects.Queue(entry.Renderer!);
         }
         LastInstanceCount = drawn;
 
@@ -92,13 +127,9 @@ internal sealed class WorldDrawer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private int AddMesh(MeshRenderer renderer, in ViewVolume view)
+    private int AddMesh(MeshRenderer renderer, Matrix4x4 world)
     {
-        Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
         EngineMesh? mesh = renderer.Mesh;
-        // PERF: what the camera cannot see costs no vertices; software GL is bound by them.
-        if (!view.MaySee(renderer.LocalBounds, world)) return 0;
-        if (_hiders is not null && _hiders.Hides(view, renderer.LocalBounds, world, _viewWidth, _viewHeight)) return 0;
         EngineColor color = renderer.EffectiveColor;
         string shader = renderer.SharedMaterial?.Shader ?? "";
         if (shader == DesktopShaders.Ring) { _effects.QueueRing(renderer); return 0; }
@@ -192,6 +223,15 @@ internal sealed class WorldDrawer : IDisposable
             else batch.Clear();
         }
         _shader.UseTexture(0, 1, 1);
+    }
+
+    /// <summary>A renderer of this frame; for a mesh (radius 0 or more) its world matrix and the sphere round it.</summary>
+    private struct Gathered
+    {
+        public Renderer? Renderer;
+        public Matrix4x4 World;
+        public Vector3 Center;
+        public float Radius;
     }
 
     private readonly record struct TexturedKey(PrimitiveKind Kind, EngineMesh? Mesh, Engine.Texture Texture);
