@@ -53,18 +53,18 @@ public static partial class WindowFigures
             yield break;
         }
         string example = Path.Combine(root, "tests/Desktop.Tests/Example/bin/Release/net10.0/WindowExample");
-        yield return Draw(example, "soldiers=300", "--soldiers 300");
-        yield return Draw(example, "shapes=300", "--cubes 300");
+        yield return Draw(example, "soldiers=300", "--soldiers 300", SteadyLine());
+        yield return Draw(example, "shapes=300", "--cubes 300", FpsLine());
     }
 
-    private static string Draw(string example, string label, string scene)
+    private static string Draw(string example, string label, string scene, Regex rate)
     {
         var data = Directory.CreateTempSubdirectory("brindlemoor-draw-");
         try
         {
             var (code, text) = Execute("xvfb-run",
                 $"-a -s \"-screen 0 540x960x24\" \"{example}\" {scene} --frames {DrawFrames} --uncapped --no-msaa --data-dir \"{data.FullName}\"");
-            var fps = FpsLine().Match(text);
+            var fps = rate.Match(text);
             return code == 0 && fps.Success
                 ? $"draw {label} fps={fps.Groups[1].Value}"
                 : $"# skipped draw {label}: the window example did not run (exit {code})";
@@ -128,6 +128,10 @@ public static partial class WindowFigures
 
     [GeneratedRegex(@"([0-9.]+) FPS")]
     private static partial Regex FpsLine();
+
+    // The crowd's rate once it has settled: its spawning frames are start-up, not play.
+    [GeneratedRegex(@"steady ([0-9.]+) FPS")]
+    private static partial Regex SteadyLine();
 
     [GeneratedRegex(@"First frame drawn ([0-9]+) ms")]
     private static partial Regex FirstFrameLine();

@@ -21,11 +21,19 @@ internal sealed class GameCrowd : Component, IEveryFrame
     public bool Card = true;
     /// <summary>Frames the crowd moves (walks, fights, plays its effects) before the card opens.</summary>
     public int FramesBeforeCard = 30;
-    private int _frame;
+    private int _frame, _steadyFrames;
+    private long _steadyFrom;
+
+    /// <summary>Frames a second since the crowd settled (the card open, the pools grown), or 0 before.</summary>
+    public double SteadyFramesPerSecond =>
+        _steadyFrames > 0 ? _steadyFrames / System.Diagnostics.Stopwatch.GetElapsedTime(_steadyFrom).TotalSeconds : 0;
 
     public void EveryFrame()
     {
         _frame++;
+        // Spawning the crowd fills the pools and uploads its meshes: the steady rate starts a few frames on.
+        if (_frame == 12 + FramesBeforeCard) _steadyFrom = System.Diagnostics.Stopwatch.GetTimestamp();
+        else if (_frame > 12 + FramesBeforeCard) _steadyFrames++;
         if (_frame == 2) Spawn();
         if (_frame == 2 + FramesBeforeCard && Card) OpenCard();
     }

@@ -32,6 +32,8 @@ var options = new WindowOptions
         Console.WriteLine(FormattableString.Invariant(
             $"frames {result.Frames}, {1000 / Math.Max(result.AverageFrameMs, 1e-6):F1} FPS ({result.AverageFrameMs:F2} ms a frame), {result.AllocatedBytesPerFrame:F0} B allocated a frame"));
         Console.WriteLine($"last frame: {result.LastFrame}");
+        if (scene.FindObjectOfType<GameCrowd>() is { SteadyFramesPerSecond: > 0 } crowd)
+            Console.WriteLine(FormattableString.Invariant($"steady {crowd.SteadyFramesPerSecond:F1} FPS with the crowd settled"));
         if (args2.Summary is null) return;
         var summary = new Dictionary<string, object>
         {
