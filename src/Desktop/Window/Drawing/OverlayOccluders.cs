@@ -45,18 +45,9 @@ internal sealed class OverlayOccluders
         && QuadEmitter.ToRaylib(image.DrawnColor).A == 255;
 
     /// <summary>The image's rectangle in window pixels, or null when it is turned or too small to count.</summary>
-    private static (float, float, float, float)? Placed(Image image, float screenHeight)
-    {
-        if (image.RectTransform is not { } rectTransform) return null;
-        Rect rect = rectTransform.Rect;
-        var space = UiSpace.Overlay(image, screenHeight);
-        Vector3 a = space.Map(rect.X, rect.Y), b = space.Map(rect.XMax, rect.YMax);
-        Vector3 c = space.Map(rect.X, rect.YMax), d = space.Map(rect.XMax, rect.Y);
-        // Upright only: the other two corners share the first two's coordinates.
-        if (MathF.Abs(c.X - a.X) > 0.01f || MathF.Abs(d.Y - a.Y) > 0.01f || MathF.Abs(c.Y - b.Y) > 0.01f || MathF.Abs(d.X - b.X) > 0.01f) return null;
-        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
-        return x1 - x0 >= MinimumSide && y1 - y0 >= MinimumSide ? (x0, y0, x1, y1) : null;
-    }
+    private static (float, float, float, float)? Placed(Image image, float screenHeight) =>
+        image.RectTransform is { } rect && UiSpace.UprightOnScreen(image, rect.Rect, screenHeight) is { } r
+        && r.X1 - r.X0 >= MinimumSide && r.Y1 - r.Y0 >= MinimumSide ? r : null;
 
     /// <summary>True when a box (local bounds under <paramref name="world"/>) lies wholly behind one of the rectangles.</summary>
     public bool Hides(in ViewVolume view, in Bounds local, in Matrix4x4 world, float width, float height) =>
