@@ -58,7 +58,7 @@ internal static unsafe class MeshUpload
     }
 
     /// <summary>Uploads one of our round shapes (indexed, with normals and texture coordinates).</summary>
-    public static RaylibMesh Upload(RoundShapes.Geometry shape)
+    public static RaylibMesh Upload(ShapeGeometry.Geometry shape)
     {
         var mesh = Upload(shape.Positions, shape.Indices, shape.Normals, default, engineWinding: false, upload: false);
         mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(shape.TexCoords.Length * 2 * sizeof(float)));

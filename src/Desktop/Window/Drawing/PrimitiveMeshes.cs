@@ -17,11 +17,11 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         _meshes[(int)PrimitiveKind.Cube] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[(int)PrimitiveKind.Sphere] = MeshUpload.Upload(RoundShapes.Sphere(stacks: 8, slices: 12));
-        _meshes[(int)PrimitiveKind.Cylinder] = MeshUpload.Upload(RoundShapes.Cylinder(slices: 12));
-        _meshes[(int)PrimitiveKind.Capsule] = MeshUpload.Upload(RoundShapes.Capsule(slices: 12, stacksPerCap: 4));
+        _meshes[(int)PrimitiveKind.Sphere] = MeshUpload.Upload(ShapeGeometry.Sphere(stacks: 8, slices: 12));
+        _meshes[(int)PrimitiveKind.Cylinder] = MeshUpload.Upload(ShapeGeometry.Cylinder(slices: 12));
+        _meshes[(int)PrimitiveKind.Capsule] = MeshUpload.Upload(ShapeGeometry.Capsule(slices: 12, stacksPerCap: 4));
         _meshes[(int)PrimitiveKind.Plane] = Raylib.GenMeshPlane(10, 10, 1, 1);
-        _meshes[(int)PrimitiveKind.Cone] = MeshUpload.Upload(RoundShapes.Cone(slices: 12));
+        _meshes[(int)PrimitiveKind.Cone] = MeshUpload.Upload(ShapeGeometry.Cone(slices: 12));
     }
 
     public RaylibMesh this[PrimitiveKind kind] => _meshes[(int)kind];
@@ -33,11 +33,14 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     /// </summary>
     public RaylibMesh Sphere(int detail) => detail == 0 ? _meshes[(int)PrimitiveKind.Sphere] : _spheres[detail - 1];
 
+    /// <summary>The box from its 8 corners alone, for the flat-faced shader (textured boxes keep the 24-vertex one).</summary>
+    public RaylibMesh CornerCube { get; } = MeshUpload.Upload(ShapeGeometry.CornerBox());
+
     public const int SphereDetails = 3;
     private readonly RaylibMesh[] _spheres =
     {
-        MeshUpload.Upload(RoundShapes.Sphere(stacks: 6, slices: 10)),
-        MeshUpload.Upload(RoundShapes.Sphere(stacks: 4, slices: 8)),
+        MeshUpload.Upload(ShapeGeometry.Sphere(stacks: 6, slices: 10)),
+        MeshUpload.Upload(ShapeGeometry.Sphere(stacks: 4, slices: 8)),
     };
 
     /// <summary>
@@ -51,5 +54,6 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
         for (int i = 0; i < _meshes.Length; i++)
             if (i != (int)PrimitiveKind.Custom) Raylib.UnloadMesh(_meshes[i]);
         foreach (var sphere in _spheres) Raylib.UnloadMesh(sphere);
+        Raylib.UnloadMesh(CornerCube);
     }
 }

@@ -17,6 +17,7 @@ internal sealed class WorldDrawer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
     private readonly LitShader _shader = new();
+    private readonly LitShader _flatShader = new(flatFaces: true);
     private readonly PrimitiveMeshes _meshes = new();
     private readonly CustomMeshes _custom = new();
     private readonly InstanceBatch[] _opaque = NewBatches();
@@ -106,6 +107,7 @@ internal sealed class WorldDrawer : IDisposable
         }
         LastInstanceCount = drawn;
 
+        _flatShader.SetViewPosition(camera.Position);
         camera.Begin(width, height);
         // The engine's world is left-handed, raylib's right-handed: mirror x, which also turns the
         // meshes' winding round, so the faces to cull are the front ones.
@@ -199,7 +201,8 @@ internal sealed class WorldDrawer : IDisposable
     private void FlushAll(InstanceBatch[] batches)
     {
         for (int i = 0; i < batches.Length; i++)
-            if (i != (int)PrimitiveKind.Custom) batches[i].Flush(_meshes[(PrimitiveKind)i], _shader.Material, Counter);
+            if (i == (int)PrimitiveKind.Cube) batches[i].Flush(_meshes.CornerCube, _flatShader.Material, Counter);
+            else if (i != (int)PrimitiveKind.Custom) batches[i].Flush(_meshes[(PrimitiveKind)i], _shader.Material, Counter);
         var spheres = batches == _opaque ? _opaqueSpheres : _seeThroughSpheres;
         for (int d = 0; d < spheres.Length; d++) spheres[d].Flush(_meshes.Sphere(d + 1), _shader.Material, Counter);
         if (batches != _opaque) return;
@@ -248,6 +251,7 @@ internal sealed class WorldDrawer : IDisposable
         _custom.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
+        _flatShader.Dispose();
     }
 }
 

@@ -3,11 +3,12 @@ using Brindlemoor.Desktop.Window;
 
 namespace Desktop.Tests.Drawing;
 
-public class RoundShapesTests
+public class ShapeGeometryTests
 {
     public static TheoryData<string, int, int> Shapes => new()
     {
         // name, the vertices at most, the triangles
+        { "box", 8, 12 },
         { "sphere", 9 * 13, 12 * 8 * 2 - 2 * 12 },
         { "small sphere", 5 * 9, 8 * 4 * 2 - 2 * 8 },
         { "cylinder", 6 * 13, 12 + 2 * 12 + 12 },
@@ -15,13 +16,14 @@ public class RoundShapesTests
         { "capsule", 10 * 13, 12 * 9 * 2 - 2 * 12 },
     };
 
-    private static RoundShapes.Geometry Make(string name) => name switch
+    private static ShapeGeometry.Geometry Make(string name) => name switch
     {
-        "sphere" => RoundShapes.Sphere(stacks: 8, slices: 12),
-        "small sphere" => RoundShapes.Sphere(stacks: 4, slices: 8),
-        "cylinder" => RoundShapes.Cylinder(slices: 12),
-        "cone" => RoundShapes.Cone(slices: 12),
-        _ => RoundShapes.Capsule(slices: 12, stacksPerCap: 4),
+        "box" => ShapeGeometry.CornerBox(),
+        "sphere" => ShapeGeometry.Sphere(stacks: 8, slices: 12),
+        "small sphere" => ShapeGeometry.Sphere(stacks: 4, slices: 8),
+        "cylinder" => ShapeGeometry.Cylinder(slices: 12),
+        "cone" => ShapeGeometry.Cone(slices: 12),
+        _ => ShapeGeometry.Capsule(slices: 12, stacksPerCap: 4),
     };
 
     [Theory]
@@ -59,6 +61,7 @@ public class RoundShapesTests
     }
 
     [Theory]
+    [InlineData("box", 0.7071068f, 0.5f)]
     [InlineData("sphere", 0.5f, 0.5f)]
     [InlineData("cylinder", 0.5f, 1f)]
     [InlineData("cone", 0.5f, 0.5f)]

@@ -3,18 +3,43 @@ using System.Numerics;
 namespace Brindlemoor.Desktop.Window;
 
 /// <summary>
-/// The round built-in shapes as indexed surfaces of revolution about y: each vertex is shared by the
-/// triangles round it and no triangle is degenerate. PERF: raylib's own sphere, cylinder and cone come
+/// Indexed geometry for the built-in shapes: a box of its 8 corners (for flat-shaded faces), and the round
+/// shapes as surfaces of revolution about y, each vertex shared by the triangles round it and no triangle
+/// degenerate. PERF: raylib's own sphere, cylinder and cone come
 /// unindexed (every triangle its own three vertices), and its cylinder and cone in eight stacks where a
 /// straight side needs one, so software GL ran the vertex shader 5 to 12 times as often for the same picture.
 /// </summary>
-internal static class RoundShapes
+internal static class ShapeGeometry
 {
     /// <summary>A ring of the profile: its radius and height, and the normal's outward and upward parts there.</summary>
     public readonly record struct Ring(float Radius, float Y, float NormalOut, float NormalUp);
 
     /// <summary>CPU geometry: triangles counter-clockwise seen from outside in raylib's right-handed space.</summary>
     public sealed record Geometry(Vector3[] Positions, Vector3[] Normals, Vector2[] TexCoords, int[] Indices);
+
+    /// <summary>
+    /// A box of size 1 round the origin from its 8 corners alone: its normals (the corners' directions) are no
+    /// face's, so it is for a shader that shades faces flat by themselves.
+    /// </summary>
+    public static Geometry CornerBox()
+    {
+        var positions = new Vector3[8];
+        for (int i = 0; i < 8; i++) positions[i] = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+        var indices = new List<int>();
+        for (int axis = 0; axis < 3; axis++)
+        for (int side = 0; side < 2; side++)
+        {
+            // The face's corners go round counter-clockwise seen from outside: u × v points out.
+            int bit = 1 << axis, u = 1 << (axis + 1) % 3, v = 1 << (axis + 2) % 3;
+            if (side == 0) (u, v) = (v, u);
+            int c = side == 1 ? bit : 0;
+            int[] quad = { c, c | u, c | u | v, c | v };
+            indices.AddRange(new[] { quad[0], quad[1], quad[2], quad[0], quad[2], quad[3] });
+        }
+        var normals = positions.Select(p => Vector3.Normalize(p)).ToArray();
+        var uvs = positions.Select(p => new Vector2(p.X + 0.5f, p.Y + 0.5f)).ToArray();
+        return new Geometry(positions, normals, uvs, indices.ToArray());
+    }
 
     /// <summary>A sphere of diameter 1 round the origin.</summary>
     public static Geometry Sphere(int stacks, int slices)
