@@ -27,8 +27,8 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     public RaylibMesh this[PrimitiveKind kind] => _meshes[(int)kind];
 
     /// <summary>
-    /// Spheres with fewer faces for small ones on screen (detail 1 and 2; 0 is the full sphere). PERF: a
-    /// head or a spark a few pixels across shows no more of 168 triangles than of 48. Each is picked only
+    /// Spheres with fewer faces for small ones on screen (detail 1 and up; 0 is the full sphere). PERF: a
+    /// head or a spark a few pixels across shows no more of 168 triangles than of 24 to 100. Each is picked only
     /// where its outline lies within about half a pixel of the full sphere's (see <see cref="SphereDetail"/>).
     /// </summary>
     public RaylibMesh Sphere(int detail) => detail == 0 ? _meshes[(int)PrimitiveKind.Sphere] : _spheres[detail - 1];
@@ -36,18 +36,20 @@ internal sealed unsafe class PrimitiveMeshes : IDisposable
     /// <summary>The box from its 8 corners alone, for the flat-faced shader (textured boxes keep the 24-vertex one).</summary>
     public RaylibMesh CornerCube { get; } = MeshUpload.Upload(ShapeGeometry.CornerBox());
 
-    public const int SphereDetails = 3;
+    public const int SphereDetails = 4;
     private readonly RaylibMesh[] _spheres =
     {
         MeshUpload.Upload(ShapeGeometry.Sphere(stacks: 6, slices: 10)),
         MeshUpload.Upload(ShapeGeometry.Sphere(stacks: 4, slices: 8)),
+        MeshUpload.Upload(ShapeGeometry.Sphere(stacks: 3, slices: 6)),
     };
 
     /// <summary>
     /// The detail for a sphere <paramref name="pixelsAcross"/> wide on screen: a polygon of n sides lies within
-    /// r·(1 − cos(π/n)) of its circle, so 8 sides stay within 0.6 px up to 16 px wide, and 10 within 0.6 px up to 24.
+    /// r·(1 − cos(π/n)) of its circle, so 6 sides stay within 0.6 px up to 9 px wide (a spark), 8 up to 16 and
+    /// 10 up to 24.
     /// </summary>
-    public static int SphereDetail(float pixelsAcross) => pixelsAcross < 16 ? 2 : pixelsAcross < 24 ? 1 : 0;
+    public static int SphereDetail(float pixelsAcross) => pixelsAcross < 9 ? 3 : pixelsAcross < 16 ? 2 : pixelsAcross < 24 ? 1 : 0;
 
     public void Dispose()
     {

@@ -22,9 +22,9 @@ internal sealed class WorldDrawer : IDisposable
     private readonly CustomMeshes _custom = new();
     private readonly InstanceBatch[] _opaque = NewBatches();
     private readonly InstanceBatch[] _seeThrough = NewBatches();
-    // The fewer-faced spheres (details 1 and 2), opaque and see-through.
-    private readonly InstanceBatch[] _opaqueSpheres = { new(), new() };
-    private readonly InstanceBatch[] _seeThroughSpheres = { new(), new() };
+    // The fewer-faced spheres (details 1 and up), opaque and see-through.
+    private readonly InstanceBatch[] _opaqueSpheres = NewSphereBatches();
+    private readonly InstanceBatch[] _seeThroughSpheres = NewSphereBatches();
     private ViewVolume _view;
     private float _viewWidth, _viewHeight;
     private OverlayOccluders? _hiders;
@@ -238,6 +238,9 @@ internal sealed class WorldDrawer : IDisposable
     }
 
     private readonly record struct TexturedKey(PrimitiveKind Kind, EngineMesh? Mesh, Engine.Texture Texture);
+
+    private static InstanceBatch[] NewSphereBatches() =>
+        Enumerable.Range(1, PrimitiveMeshes.SphereDetails - 1).Select(_ => new InstanceBatch()).ToArray();
 
     private static InstanceBatch[] NewBatches()
     {
