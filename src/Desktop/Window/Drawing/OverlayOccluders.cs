@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Raylib_cs;
 using Image = Engine.Image;
 
 namespace Brindlemoor.Desktop.Window;
@@ -48,6 +49,26 @@ internal sealed class OverlayOccluders
     private static (float, float, float, float)? Placed(Image image, float screenHeight) =>
         image.RectTransform is { } rect && UiSpace.UprightOnScreen(image, rect.Rect, screenHeight) is { } r
         && r.X1 - r.X0 >= MinimumSide && r.Y1 - r.Y0 >= MinimumSide ? r : null;
+
+    /// <summary>
+    /// Marks the rectangles nearest in the depth buffer, drawing no colour (inside the 3D pass, before the world).
+    /// PERF: what the world draws there then fails the depth test before it is shaded; the overlay covers it anyway.
+    /// </summary>
+    public void FillDepth(in ViewVolume view, float near, float width, float height)
+    {
+        if (_rects.Count == 0) return;
+        float depth = near * 1.01f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.ColorMask(false, false, false, false);
+        foreach (var r in _rects)
+            QuadEmitter.Quad(QuadEmitter.White, view.PointOnScreen(r.X0, r.Y1, depth, width, height), view.PointOnScreen(r.X0, r.Y0, depth, width, height),
+                view.PointOnScreen(r.X1, r.Y0, depth, width, height), view.PointOnScreen(r.X1, r.Y1, depth, width, height),
+                Vector2.Zero, Vector2.One, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableBackfaceCulling();
+    }
 
     /// <summary>True when a box (local bounds under <paramref name="world"/>) lies wholly behind one of the rectangles.</summary>
     public bool Hides(in ViewVolume view, in Bounds local, in Matrix4x4 world, float width, float height) =>

@@ -54,6 +54,13 @@ internal readonly struct ViewVolume
         return true;
     }
 
+    /// <summary>The world point at window pixel (<paramref name="x"/>, <paramref name="y"/>, y down) and <paramref name="depth"/> ahead of the camera.</summary>
+    public Vector3 PointOnScreen(float x, float y, float depth, float width, float height)
+    {
+        float ndcX = 2 * x / width - 1, ndcY = 1 - 2 * y / height;
+        return _position + _forward * depth + _right * (ndcX * depth * _tanX) + _up * (ndcY * depth * _tanY);
+    }
+
     /// <summary>
     /// About how many pixels of a view <paramref name="viewportHeight"/> high a length of <paramref name="length"/>
     /// at <paramref name="point"/> covers (a point at or behind the camera counts as very near: large).

@@ -113,6 +113,7 @@ internal sealed class WorldDrawer : IDisposable
         // meshes' winding round, so the faces to cull are the front ones.
         Rlgl.PushMatrix();
         Rlgl.Scalef(-1, 1, 1);
+        _hiders?.FillDepth(view, camera.Near, width, height);
         Rlgl.SetCullFace(CullFront);
         FlushAll(_opaque);
         FlushTextured();
