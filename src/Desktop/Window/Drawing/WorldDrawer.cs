@@ -11,7 +11,8 @@ namespace Brindlemoor.Desktop.Window;
 /// instances respected), all instances of one mesh in one instanced call, opaque ones first and then the
 /// see-through ones without depth writes; then health bars, rings, particles, trails, sprites, world texts
 /// and world-space canvases. A mesh renderer without a mesh is drawn as a box of its bounds, so content
-/// laid out by bounds alone still shows.
+/// laid out by bounds alone still shows. What the camera cannot see, or sees only behind a solid panel of
+/// the screen overlay, is left out; spheres small on screen are drawn with fewer faces.
 /// </summary>
 internal sealed class WorldDrawer : IDisposable
 {
