@@ -73,7 +73,11 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+        #ifdef TEXTURED
             vec4 albedo = fragColor * texture(texture0, fragTexCoord);
+        #else
+            vec4 albedo = fragColor;
+        #endif
             finalColor = vec4(albedo.rgb * (ambient + lightColor * diffuse), albedo.a);
         }
         """;
@@ -85,9 +89,13 @@ internal sealed unsafe class LitShader : IDisposable
     /// then needs its 8 corners, not 24 vertices (each corner once per face for its normal): a third of the
     /// vertices for the soldiers' many boxes, and the same picture.
     /// </param>
-    public LitShader(bool flatFaces = false)
+    /// <param name="textured">
+    /// Multiply by the material's texture (see <see cref="UseTexture"/>). PERF: without, the fragment shader
+    /// samples nothing; software GL paid for a filtered read of raylib's 1 × 1 white texture at every pixel.
+    /// </param>
+    public LitShader(bool flatFaces = false, bool textured = false)
     {
-        string define = flatFaces ? "#version 330\n#define FLAT_FACES\n" : "#version 330\n";
+        string define = "#version 330\n" + (flatFaces ? "#define FLAT_FACES\n" : "") + (textured ? "#define TEXTURED\n" : "");
         Shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330\n", define), FragmentSource.Replace("#version 330\n", define));
         // Without this raylib has nowhere to put the instance transforms and draws nothing.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");

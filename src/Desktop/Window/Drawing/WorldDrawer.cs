@@ -19,6 +19,7 @@ internal sealed class WorldDrawer : IDisposable
     private const int CullFront = 0, CullBack = 1;
     private readonly LitShader _shader = new();
     private readonly LitShader _flatShader = new(flatFaces: true);
+    private readonly LitShader _texturedShader = new(textured: true);
     private readonly PrimitiveMeshes _meshes = new();
     private readonly CustomMeshes _custom = new();
     private readonly InstanceBatch[] _opaque = NewBatches();
@@ -222,12 +223,12 @@ internal sealed class WorldDrawer : IDisposable
         {
             if (batch.Count == 0) continue;
             var gpu = _textures.Get(key.Texture);
-            _shader.UseTexture(gpu.Id, gpu.Width, gpu.Height);
-            if (key.Kind != PrimitiveKind.Custom) batch.Flush(_meshes[key.Kind], _shader.Material, Counter);
-            else if (key.Mesh is not null && _custom.TryGet(key.Mesh, out var custom)) batch.Flush(custom, _shader.Material, Counter);
+            _texturedShader.UseTexture(gpu.Id, gpu.Width, gpu.Height);
+            if (key.Kind != PrimitiveKind.Custom) batch.Flush(_meshes[key.Kind], _texturedShader.Material, Counter);
+            else if (key.Mesh is not null && _custom.TryGet(key.Mesh, out var custom)) batch.Flush(custom, _texturedShader.Material, Counter);
             else batch.Clear();
         }
-        _shader.UseTexture(0, 1, 1);
+        _texturedShader.UseTexture(0, 1, 1);
     }
 
     /// <summary>A renderer of this frame; for a mesh (radius 0 or more) its world matrix and the sphere round it.</summary>
@@ -257,6 +258,7 @@ internal sealed class WorldDrawer : IDisposable
         _meshes.Dispose();
         _shader.Dispose();
         _flatShader.Dispose();
+        _texturedShader.Dispose();
     }
 }
 
