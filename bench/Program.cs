@@ -10,6 +10,12 @@ if (args.Contains("--quick"))
     QuickBench.Run(Console.Out);
     return 0;
 }
+// `--draw`: only the window's frame-rate lines.
+if (args.Contains("--draw"))
+{
+    WindowFigures.RunDraw(Console.Out);
+    return 0;
+}
 // `--sim S [runs] [warm-up frames]`: only the fight figures, for profiling and quick comparisons.
 int sim = Array.IndexOf(args, "--sim");
 if (sim >= 0)

@@ -26,11 +26,11 @@ done
 cat "$out"/before.* | sed 's/^/before /' >"$out/all"
 cat "$out"/after.* | sed 's/^/after /' >>"$out/all"
 awk '
-function key(   k) { k = $2; if ($3 ~ /^(N|S|soldiers|sim_min)=/) k = k " " $3; return k }
+function key(   k) { k = $2; if ($3 ~ /^(N|S|soldiers|shapes|sim_min)=/) k = k " " $3; return k }
 {
     k = key(); if (!(k in seen)) { seen[k] = 1; order[++n] = k }
     for (f = 3; f <= NF; f++) {
-        split($f, kv, "="); if (kv[1] ~ /^(N|S|soldiers|sim_min)$/) continue
+        split($f, kv, "="); if (kv[1] ~ /^(N|S|soldiers|shapes|sim_min)$/) continue
         name = k SUBSEP kv[1]; if (!(name in field)) { field[name] = 1; fields[k] = fields[k] " " kv[1] }
         c = ++count[$1, name]; v[$1, name, c] = kv[2] + 0
     }
