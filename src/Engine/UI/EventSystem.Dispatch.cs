@@ -15,7 +15,7 @@ public sealed partial class EventSystem
     {
         // A resized window shows at once, before anything is hit or drawn.
         for (int i = 0; i < _canvases.Count; i++)
-            if (IsLive(_canvases[i]) && _canvases[i].Mode == CanvasMode.ScreenOverlay) _canvases[i].RefreshLayout();
+            if (_canvases[i].Mode == CanvasMode.ScreenOverlay && IsLive(_canvases[i])) _canvases[i].RefreshLayout();
         var pointer = _scene.Pointer;
         _event.Position = pointer.Position;
         _event.PressPosition = pointer.PressPosition;

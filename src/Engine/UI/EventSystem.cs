@@ -61,10 +61,39 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
 
+    // PERF: the canvases (one per soldier's health bar) are nearly in order already: only those registered
+    // since the last look are out of place, at the end. A look along them, moving those few into place, costs
+    // far less than a sort; the order is total, so the outcome is the same either way.
+    private const int CanvasesMovedBeforeSort = 8;
+
+    private void SortCanvases()
+    {
+        int moved = 0;
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (_frontToBack(_canvases[i - 1], canvas) <= 0) continue;
+            if (++moved > CanvasesMovedBeforeSort)
+            {
+                _canvases.Sort(_frontToBack);
+                return;
+            }
+            int lo = 0, hi = i - 1;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (_frontToBack(_canvases[mid], canvas) <= 0) lo = mid + 1;
+                else hi = mid;
+            }
+            _canvases.RemoveAt(i);
+            _canvases.Insert(lo, canvas);
+        }
+    }
+
     /// <summary>Appends the active root canvases of one mode in draw order, back to front.</summary>
     public void GetCanvasesInDrawOrder(CanvasMode mode, List<Canvas> into)
     {
-        _canvases.Sort(_frontToBack);
+        SortCanvases();
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             var c = _canvases[i];
@@ -75,12 +104,13 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
     /// <summary>Appends every element under the screen point, front to back (UI elements, then 3D objects).</summary>
     public void RaycastAll(Vector2 screenPoint, List<PointerHit> results)
     {
-        _canvases.Sort(_frontToBack);
+        SortCanvases();
         // PERF: a linear walk over the canvases' graphics; the UI holds a few hundred at most.
         for (int ci = 0; ci < _canvases.Count; ci++)
         {
             var canvas = _canvases[ci];
-            if (!IsLive(canvas) || !canvas.TakesPartInHitTesting || !canvas.IsRootCanvas) continue;
+            // The canvas's own flag first: the many world canvases over soldiers drop out without a look at their objects.
+            if (!canvas.TakesPartInHitTesting || !IsLive(canvas) || !canvas.IsRootCanvas) continue;
             _graphics.Clear();
             canvas.CollectGraphics(_graphics);
             for (int i = _graphics.Count - 1; i >= 0; i--)
