@@ -10,6 +10,12 @@ if (args.Contains("--quick"))
     QuickBench.Run(Console.Out);
     return 0;
 }
+// `--draw`: only the window's frame-rate lines.
+if (args.Contains("--draw"))
+{
+    WindowFigures.RunDraw(Console.Out);
+    return 0;
+}
 // `--sim S [runs] [warm-up frames]`: only the fight figures, for profiling and quick comparisons.
 int sim = Array.IndexOf(args, "--sim");
 if (sim >= 0)
@@ -45,6 +51,17 @@ if (pools >= 0)
     }
     return 0;
 }
+// `--sim-alloc-frames S frames [warm-up]`: which frames of a warm fight allocate, and how much.
+int byFrame = Array.IndexOf(args, "--sim-alloc-frames");
+if (byFrame >= 0)
+{
+    int perSide = int.Parse(args[byFrame + 1]), frames = int.Parse(args[byFrame + 2]);
+    int warm = args.Length > byFrame + 3 ? int.Parse(args[byFrame + 3]) : SimBench.WarmUpFrames;
+    var (line, worst) = AllocationByFrame.Measure(perSide, frames, warm);
+    Console.WriteLine(line);
+    foreach (var (frame, bytes) in worst) Console.WriteLine($"  frame {frame}: {bytes} B");
+    return 0;
+}
 // `--sim-alloc S frames [warm-up]`: what a warm fight allocates, by type (sampled).
 int alloc = Array.IndexOf(args, "--sim-alloc");
 if (alloc >= 0)
@@ -53,9 +70,12 @@ if (alloc >= 0)
     using var fight = new SimScene(int.Parse(args[alloc + 1]));
     int warm = args.Length > alloc + 3 ? int.Parse(args[alloc + 3]) : SimBench.WarmUpFrames;
     for (int i = 0; i < warm; i++) fight.Step();
+    // The two collections mark the measured frames for a trace taken alongside (dotnet-trace, GC keyword).
+    GC.Collect();
     sampler.Recording = true;
     for (int i = int.Parse(args[alloc + 2]); i > 0; i--) fight.Step();
     sampler.Recording = false;
+    GC.Collect();
     foreach (var (type, bytes) in sampler.BytesByType.OrderByDescending(p => p.Value).Take(20)) Console.WriteLine($"{bytes,12} {type}");
     return 0;
 }

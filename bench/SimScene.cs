@@ -60,6 +60,9 @@ public sealed class SimScene : IDisposable
 
     public Scene Scene => _host.Scene;
 
+    /// <summary>The money display's label: its text changes while the bank fills.</summary>
+    public TextLabel MoneyLabel { get; private set; } = null!;
+
     /// <summary>Soldiers replaced so far: the fight is steady only while soldiers keep dying.</summary>
     public int Replaced { get; private set; }
 
@@ -102,7 +105,7 @@ public sealed class SimScene : IDisposable
         canvas.AddComponent<Canvas>();
         var money = canvas.CreateChild("Money");
         money.AddComponent<MoneyView>();
-        money.CreateChild("Amount").AddComponent<TextLabel>();
+        MoneyLabel = money.CreateChild("Amount").AddComponent<TextLabel>();
     }
 
     private void Place(Team team, int template) => _soldiers.Add((Spawn(_templates[template], team), _templates[template], team));

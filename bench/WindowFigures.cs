@@ -6,7 +6,7 @@ namespace Brindlemoor.Bench;
 
 /// <summary>
 /// The figures that need the real programs: the window's frame rate under a virtual display with software GL
-/// (the window example: 300 figures, its effects, its UI and the preview card), the published program's time
+/// (the game's scene with 300 soldiers, effects, its UI and the preview card; the window example's shapes), the published program's time
 /// from start to its first frame (as its log tells it), and the built-in player's twenty game minutes. Each
 /// prints a line saying why it is skipped where the machine lacks what it needs.
 /// </summary>
@@ -14,6 +14,15 @@ public static partial class WindowFigures
 {
     private const int DrawFrames = 300;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    /// <summary>Only the frame-rate lines (`--draw`), for quick comparisons.</summary>
+    public static void RunDraw(TextWriter output)
+    {
+        string? root = RepositoryRoot();
+        if (root is null) output.WriteLine("# skipped draw: the bench does not run inside the repository");
+        else if (!File.Exists("/usr/bin/xvfb-run")) output.WriteLine("# skipped draw: no virtual display (xvfb-run) on this machine");
+        else foreach (string line in DrawLines(root)) output.WriteLine(line);
+    }
 
     public static void Run(TextWriter output)
     {
@@ -24,21 +33,43 @@ public static partial class WindowFigures
             return;
         }
         bool display = File.Exists("/usr/bin/xvfb-run");
-        output.WriteLine(display ? Draw(root) : "# skipped draw: no virtual display (xvfb-run) on this machine");
+        if (display) foreach (string line in DrawLines(root)) output.WriteLine(line);
+        else output.WriteLine("# skipped draw: no virtual display (xvfb-run) on this machine");
         output.WriteLine(display ? Start(root) : "# skipped start: no virtual display (xvfb-run) on this machine");
         output.WriteLine(Autoplay(root));
     }
 
-    private static string Draw(string root)
+    /// <summary>
+    /// The window's frame rate in the game's busiest picture (its scene and HUD, 300 of its soldiers, 20 effects
+    /// and the unit preview card open), and in the window example's scene of 300 turning shapes with its
+    /// effects, UI and preview camera.
+    /// </summary>
+    public static IEnumerable<string> DrawLines(string root)
     {
-        var (code, text) = Execute("dotnet", $"build -c Release -v quiet -nologo \"{Path.Combine(root, "tests/Desktop.Tests/Example/WindowExample.csproj")}\"");
-        if (code != 0) return "# skipped draw: the window example does not build";
+        var (code, _) = Execute("dotnet", $"build -c Release -v quiet -nologo \"{Path.Combine(root, "tests/Desktop.Tests/Example/WindowExample.csproj")}\"");
+        if (code != 0)
+        {
+            yield return "# skipped draw: the window example does not build";
+            yield break;
+        }
         string example = Path.Combine(root, "tests/Desktop.Tests/Example/bin/Release/net10.0/WindowExample");
-        (code, text) = Execute("xvfb-run", $"-a -s \"-screen 0 540x960x24\" \"{example}\" --frames {DrawFrames} --uncapped --no-msaa");
-        var fps = FpsLine().Match(text);
-        return code == 0 && fps.Success
-            ? $"draw soldiers=300 fps={fps.Groups[1].Value}"
-            : $"# skipped draw: the window example did not run (exit {code})";
+        yield return Draw(example, "soldiers=300", "--soldiers 300", SteadyLine());
+        yield return Draw(example, "shapes=300", "--cubes 300", FpsLine());
+    }
+
+    private static string Draw(string example, string label, string scene, Regex rate)
+    {
+        var data = Directory.CreateTempSubdirectory("brindlemoor-draw-");
+        try
+        {
+            var (code, text) = Execute("xvfb-run",
+                $"-a -s \"-screen 0 540x960x24\" \"{example}\" {scene} --frames {DrawFrames} --uncapped --no-msaa --data-dir \"{data.FullName}\"");
+            var fps = rate.Match(text);
+            return code == 0 && fps.Success
+                ? $"draw {label} fps={fps.Groups[1].Value}"
+                : $"# skipped draw {label}: the window example did not run (exit {code})";
+        }
+        finally { data.Delete(recursive: true); }
     }
 
     private static string Start(string root)
@@ -97,6 +128,10 @@ public static partial class WindowFigures
 
     [GeneratedRegex(@"([0-9.]+) FPS")]
     private static partial Regex FpsLine();
+
+    // The crowd's rate once it has settled: its spawning frames are start-up, not play.
+    [GeneratedRegex(@"steady ([0-9.]+) FPS")]
+    private static partial Regex SteadyLine();
 
     [GeneratedRegex(@"First frame drawn ([0-9]+) ms")]
     private static partial Regex FirstFrameLine();

@@ -15,6 +15,7 @@ internal sealed class FrameDrawer : IDisposable
     private readonly WorldDrawer _world;
     private readonly OverlayDrawer _overlay;
     private readonly ViewCamera _provisional = ProvisionalCamera.Create();
+    private readonly OverlayOccluders _hiders = new();
 
     public FrameDrawer()
     {
@@ -29,26 +30,32 @@ internal sealed class FrameDrawer : IDisposable
     public RenderTargets Targets { get; } = new();
     public int LastInstanceCount => _world.LastInstanceCount;
 
+    /// <summary>What the last frame's world meshes made, over all cameras.</summary>
+    public FrameDrawCounts LastCounts { get; private set; }
+
     public void Draw(Scene scene, bool capture)
     {
+        _world.Gather(scene);
         var cameras = scene.GetSystem<CameraRegistry>();
         if (cameras is not null) DrawIntoTextures(scene, cameras);
 
         Raylib.BeginDrawing();
         var main = cameras?.Main;
+        _hiders.Collect(scene, Raylib.GetScreenHeight());
         if (main is { TargetTexture: null })
         {
             Raylib.ClearBackground(QuadEmitter.ToRaylib(main.BackgroundColor.WithAlpha(1)));
-            _world.Draw(scene, ViewCamera.From(main), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _world.Draw(scene, ViewCamera.From(main), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _hiders);
         }
         else
         {
             Raylib.ClearBackground(NoCameraSky);
-            _world.Draw(scene, _provisional, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _world.Draw(scene, _provisional, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _hiders);
         }
         _overlay.Draw(scene);
         if (capture) Screenshot.Capture();
         Raylib.EndDrawing();
+        LastCounts = _world.Counter.Take();
     }
 
     private void DrawIntoTextures(Scene scene, CameraRegistry cameras)

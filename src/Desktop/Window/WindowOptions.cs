@@ -53,7 +53,11 @@ public sealed class WindowOptions
 
 /// <summary>
 /// How a window run went, handed to <see cref="WindowOptions.OnEnd"/>. <see cref="AllocatedBytesPerFrame"/> is
-/// what the main thread allocated per frame after the first hundred (NaN for shorter runs).
+/// what the main thread allocated per frame after the first hundred (NaN for shorter runs); <see cref="LastFrame"/>
+/// what the world's meshes of the last frame cost.
 /// </summary>
 public sealed record WindowRunResult(long Frames, double SimSeconds, double AverageFrameMs, bool ClosedByUser,
-    double AllocatedBytesPerFrame);
+    double AllocatedBytesPerFrame)
+{
+    public FrameDrawCounts LastFrame { get; init; }
+}

@@ -128,7 +128,10 @@ public static class WindowRunner
             ? (GC.GetAllocatedBytesForCurrentThread() - steadyBytes) / (double)(frames - steadyFrom) : double.NaN;
         // The picture of the end: the last state drawn once more, kept for the screenshot.
         if (options.ScreenshotPath is not null) frame.Draw(scene, capture: true);
-        return new WindowRunResult(frames, scene.Clock.Time, frames > 0 ? elapsedMs / frames : 0, closed, bytesPerFrame);
+        return new WindowRunResult(frames, scene.Clock.Time, frames > 0 ? elapsedMs / frames : 0, closed, bytesPerFrame)
+        {
+            LastFrame = frame.LastCounts,
+        };
     }
 
     private static void CloseSession(IWindowSession? session)

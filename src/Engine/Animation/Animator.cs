@@ -19,8 +19,6 @@ public sealed partial class Animator : Component, IOnActivate, IOnDeactivate
     [NotCopied] private int _state = -1;
     [NotCopied] private float _stateTime;
     [NotCopied] private bool _warnedNoController;
-    private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
 
     private AnimatorController? _controller;
 
@@ -55,13 +53,6 @@ public sealed partial class Animator : Component, IOnActivate, IOnDeactivate
 
     public bool IsInState(string name) => CurrentState?.Name == name;
 
-    public void SetTrigger(string name) => _triggers.Add(name);
-    public void ResetTrigger(string name) => _triggers.Remove(name);
-    public bool IsTriggerSet(string name) => _triggers.Contains(name);
-
-    public void SetFloat(string name, float value) => _floats[name] = value;
-    public float GetFloat(string name) => _floats.TryGetValue(name, out float v) ? v : 0f;
-
     /// <summary>Enters the named state at once, from its start; false (and a warning) if the controller lacks it.</summary>
     public bool Play(string stateName)
     {
@@ -81,7 +72,7 @@ public sealed partial class Animator : Component, IOnActivate, IOnDeactivate
         var controller = Controller;
         if (controller is null) return;
         if (_state < 0 || _state >= controller.States.Count) Enter(controller.DefaultIndex);
-        if (_triggers.Count > 0) TakeTrigger(controller);
+        if (_triggerCount > 0) TakeTrigger(controller);
         var state = CurrentState;
         if (state is null) return;
 
@@ -109,13 +100,13 @@ public sealed partial class Animator : Component, IOnActivate, IOnDeactivate
         for (int i = 0; i < states.Count; i++)
         {
             string trigger = states[i].TriggerName;
-            if (!_triggers.Remove(trigger)) continue;
+            if (!RemoveTrigger(trigger)) continue;
             Enter(i);
             return;
         }
         // A stray trigger stays set (it may be meant for a state added later); it is reported once per controller.
-        foreach (var t in _triggers)
-            if (!controller.HasTrigger(t)) controller.WarnUnknownTrigger(t);
+        for (int i = 0; i < _triggerCount; i++)
+            if (!controller.HasTrigger(_triggers[i])) controller.WarnUnknownTrigger(_triggers[i]);
     }
 
     private void Enter(int index)
@@ -126,7 +117,7 @@ public sealed partial class Animator : Component, IOnActivate, IOnDeactivate
 
     public void OnActivate()
     {
-        _triggers.Clear();
+        ClearTriggers();
         _state = Controller?.DefaultIndex ?? -1;
         _stateTime = 0f;
         if (Controller is null && !_warnedNoController)

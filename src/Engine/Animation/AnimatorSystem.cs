@@ -59,6 +59,7 @@ public sealed class AnimatorSystem : ISceneSystem, ISceneSystemTeardown
     {
         for (int i = 0; i < _animators.Count; i++)
         {
+            if (i + CachePrefetch.Ahead < _animators.Count) CachePrefetch.Object(_animators[i + CachePrefetch.Ahead]);
             var a = _animators[i];
             try { a.Advance(deltaTime, unscaledDeltaTime); }
             catch (Exception e) { Log.Error($"{a.SceneObject.Name}: animator failed: {e.Message}"); }

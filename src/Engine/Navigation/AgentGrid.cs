@@ -38,10 +38,11 @@ internal sealed class AgentGrid
         }
     }
 
-    /// <summary>Indices of the agents within a square of half-size <paramref name="range"/> around <paramref name="centre"/>.</summary>
-    public int Query(Vector3 centre, float range, List<int> into)
+    /// <summary>Indices of the agents within a square of half-size <paramref name="range"/> around <paramref name="centre"/>,
+    /// written to the front of <paramref name="into"/> (grown when full); returns how many.</summary>
+    public int Query(Vector3 centre, float range, ref int[] into)
     {
-        into.Clear();
+        int count = 0;
         int x0 = Cell(centre.X - range), x1 = Cell(centre.X + range);
         int z0 = Cell(centre.Z - range), z1 = Cell(centre.Z + range);
         for (int x = x0; x <= x1; x++)
@@ -51,10 +52,12 @@ internal sealed class AgentGrid
                 for (; i >= 0; i = _next[i])
                 {
                     var p = _positions[i];
-                    if (MathF.Abs(p.X - centre.X) <= range && MathF.Abs(p.Z - centre.Z) <= range) into.Add(i);
+                    if (MathF.Abs(p.X - centre.X) > range || MathF.Abs(p.Z - centre.Z) > range) continue;
+                    if (count == into.Length) Array.Resize(ref into, 2 * count);
+                    into[count++] = i;
                 }
             }
-        return into.Count;
+        return count;
     }
 
     private int Cell(float v) => (int)MathF.Floor(v / _cellSize);

@@ -9,8 +9,16 @@ public sealed partial class NavigationSystem
     private const float LookAheadSeconds = 0.5f;
 
     private readonly AgentGrid _grid = new();
-    private readonly List<int> _neighbours = new();
+    private int[] _neighbours = new int[64];
     private Vector3[] _feet = new Vector3[64];
+    // PERF: what the neighbour loops read of the other agents, copied once a frame into packed arrays, so
+    // they never leave them for the agent objects: radius, look-ahead, and the velocity of the last step
+    // (no agent's velocity changes before every agent has steered).
+    private float[] _radius = new float[64];
+    private float[] _lookAhead = new float[64];
+    private Vector3[] _lastVelocity = new Vector3[64];
+    private Course[] _courses = new Course[64];
+    private Bounds[] _areaBounds = new Bounds[4];
     private Vector3[] _moved = new Vector3[64];
     private Vector3[] _velocities = new Vector3[64];
     // Who gives way when two agents overlap: the lower rank moves aside alone, equal ranks share the push,
@@ -31,10 +39,17 @@ public sealed partial class NavigationSystem
         float maxRadius = 0f, maxReach = 0f, maxStep = 0f;
         for (int i = 0; i < n; i++)
         {
+            // The agent two steps ahead is fetched first, then (its object being near by now) its transform.
+            if (i + 2 * CachePrefetch.Ahead < n) CachePrefetch.Object(_agents[i + 2 * CachePrefetch.Ahead]);
+            if (i + CachePrefetch.Ahead < n) CachePrefetch.Object(_agents[i + CachePrefetch.Ahead].Transform);
             var a = _agents[i];
             _feet[i] = a.FootPosition;
+            _radius[i] = a.Radius;
+            _lookAhead[i] = LookAhead(a);
+            _lastVelocity[i] = a.CurrentVelocity;
+            _courses[i] = new Course(a);
             maxRadius = Math.Max(maxRadius, a.Radius);
-            maxReach = Math.Max(maxReach, LookAhead(a));
+            maxReach = Math.Max(maxReach, _lookAhead[i]);
             maxStep = Math.Max(maxStep, a.Speed * deltaTime);
         }
         float steerRange = maxReach + maxRadius;
@@ -44,7 +59,21 @@ public sealed partial class NavigationSystem
         float separationRange = 2f * maxRadius + 2f * maxStep;
         FindPairs(n, separationRange);
         for (int pass = 0; pass < SeparationPasses; pass++) Separate(n);
-        for (int i = 0; i < n; i++) Place(i, deltaTime);
+        TakeAreaBounds();
+        for (int i = 0; i < n; i++)
+        {
+            if (i + 2 * CachePrefetch.Ahead < n) CachePrefetch.Object(_agents[i + 2 * CachePrefetch.Ahead]);
+            if (i + CachePrefetch.Ahead < n) CachePrefetch.Object(_agents[i + CachePrefetch.Ahead].Transform);
+            Place(i, deltaTime);
+        }
+    }
+
+    /// <summary>What steering reads of an agent, taken with its foot, so that steering stays in the arrays.</summary>
+    private readonly struct Course(NavigationAgent a)
+    {
+        public readonly Vector3 Destination = a.Destination;
+        public readonly float Speed = a.Speed, Acceleration = a.Acceleration, StoppingDistance = a.StoppingDistance;
+        public readonly bool HasPath = a.HasPath, IsStopped = a.IsStopped, AutoBraking = a.AutoBraking;
     }
 
     private static float LookAhead(NavigationAgent a) => a.Radius + Math.Max(a.Speed, 0f) * LookAheadSeconds;
@@ -57,12 +86,16 @@ public sealed partial class NavigationSystem
         Array.Resize(ref _moved, size);
         Array.Resize(ref _velocities, size);
         Array.Resize(ref _rank, size);
+        Array.Resize(ref _radius, size);
+        Array.Resize(ref _lookAhead, size);
+        Array.Resize(ref _lastVelocity, size);
+        Array.Resize(ref _courses, size);
         Array.Resize(ref _pairStart, size + 1);
     }
 
     private void Steer(int i, float dt)
     {
-        var a = _agents[i];
+        ref readonly var a = ref _courses[i];
         var foot = _feet[i];
         _moved[i] = foot;
         _rank[i] = a.IsStopped ? Stopped : Standing;
@@ -82,12 +115,12 @@ public sealed partial class NavigationSystem
         if (a.AutoBraking && a.Acceleration > 0f)
             speed = Math.Min(speed, MathF.Sqrt(2f * a.Acceleration * (dist - a.StoppingDistance)));
         var desired = toDest / dist * speed;
-        desired += Avoidance(i, a, toDest / dist, speed, dist);
+        desired += Avoidance(i, toDest / dist, speed, dist);
         float len = desired.Length();
         if (len > a.Speed) desired *= a.Speed / len;
 
         var velocity = a.Acceleration > 0f
-            ? MathUtil.MoveTowards(a.CurrentVelocity, desired, a.Acceleration * dt)
+            ? MathUtil.MoveTowards(_lastVelocity[i], desired, a.Acceleration * dt)
             : desired;
         // Never run past the destination within one frame.
         if (velocity.Length() * dt > dist) velocity = toDest / dt;
@@ -97,25 +130,27 @@ public sealed partial class NavigationSystem
     }
 
     /// <summary>A sideways push away from agents in the path ahead; head-on meetings both turn to their own right.</summary>
-    private Vector3 Avoidance(int i, NavigationAgent a, Vector3 forward, float speed, float dist)
+    private Vector3 Avoidance(int i, Vector3 forward, float speed, float dist)
     {
         var right = new Vector3(forward.Z, 0f, -forward.X);
         var steer = Vector3.Zero;
         var foot = _feet[i];
-        _grid.Query(foot, LookAhead(a) + a.Radius + 1f, _neighbours);
-        foreach (int j in _neighbours)
+        float radius = _radius[i], lookAhead = _lookAhead[i];
+        int count = _grid.Query(foot, lookAhead + radius + 1f, ref _neighbours);
+        for (int k = 0; k < count; k++)
         {
+            int j = _neighbours[k];
             if (j == i) continue;
-            var other = _agents[j];
+            float otherRadius = _radius[j];
             var rel = Flat(_feet[j] - foot);
-            float reach = LookAhead(a) + other.Radius;
+            float reach = lookAhead + otherRadius;
             float ahead = Vector3.Dot(rel, forward);
-            if (ahead <= 0f || ahead > reach || ahead > dist + other.Radius) continue;
-            float radii = a.Radius + other.Radius;
+            if (ahead <= 0f || ahead > reach || ahead > dist + otherRadius) continue;
+            float radii = radius + otherRadius;
             float side = Vector3.Dot(rel, right);
             if (MathF.Abs(side) >= radii) continue;
             // Someone walking the same way at least about as fast is followed, not dodged.
-            if (Vector3.Dot(other.CurrentVelocity, forward) >= 0.8f * speed) continue;
+            if (Vector3.Dot(_lastVelocity[j], forward) >= 0.8f * speed) continue;
             var away = side > 1e-4f ? -right : right;
             float strength = (1f - MathF.Abs(side) / radii) * (1f - ahead / reach);
             steer += away * (strength * speed);
@@ -131,10 +166,12 @@ public sealed partial class NavigationSystem
         for (int i = 0; i < n; i++)
         {
             _pairStart[i] = count;
-            _grid.Query(_feet[i], range, _neighbours);
-            foreach (int j in _neighbours)
+            int found = _grid.Query(_feet[i], range, ref _neighbours);
+            bool stopped = _rank[i] == Stopped;
+            for (int k = 0; k < found; k++)
             {
-                if (j <= i || (_rank[i] == Stopped && _rank[j] == Stopped)) continue;
+                int j = _neighbours[k];
+                if (j <= i || (stopped && _rank[j] == Stopped)) continue;
                 if (count == _pairs.Length) Array.Resize(ref _pairs, 2 * count);
                 _pairs[count++] = j;
             }
@@ -146,13 +183,12 @@ public sealed partial class NavigationSystem
     {
         for (int i = 0; i < n; i++)
         {
-            var a = _agents[i];
+            float radius = _radius[i];
             for (int k = _pairStart[i], end = _pairStart[i + 1]; k < end; k++)
             {
                 int j = _pairs[k];
-                var b = _agents[j];
                 var delta = Flat(_moved[j] - _moved[i]);
-                float radii = a.Radius + b.Radius;
+                float radii = radius + _radius[j];
                 float d2 = delta.LengthSquared();
                 if (d2 >= radii * radii) continue;
                 float d = MathF.Sqrt(d2);
@@ -170,27 +206,40 @@ public sealed partial class NavigationSystem
         var a = _agents[i];
         var foot = _feet[i];
         var target = _moved[i];
-        if (_areas.Count > 0) target = ClosestPoint(target);
+        if (_areas.Count > 0) target = ClosestPoint(_areaBounds, _areas.Count, target);
         else target.Y = foot.Y;
 
         var step = Flat(target - foot);
         a.CurrentVelocity = _rank[i] == Moving ? step / dt : Vector3.Zero;
+        // PERF: the turn is worked out before the move (the rotation does not depend on the position), so
+        // reading the rotation needs no fresh world matrix and the two changes mark the children once.
+        var t = a.Transform;
+        var turned = Quaternion.Identity;
+        bool turns = a.UpdateRotation && _rank[i] == Moving && TryTurn(t.Rotation, _velocities[i], a.AngularSpeed * dt, out turned);
         if (Vector3.DistanceSquared(target, foot) > 1e-12f)
-            a.Transform.Position = target + new Vector3(0f, a.BaseOffset, 0f);
-        if (a.UpdateRotation && _rank[i] == Moving) Turn(a, _velocities[i], dt);
+            t.Position = target + new Vector3(0f, a.BaseOffset, 0f);
+        if (turns) t.Rotation = turned;
     }
 
-    private static void Turn(NavigationAgent a, Vector3 heading, float dt)
+    // PERF: the areas' boxes once a frame rather than once an agent (no agent carries an area).
+    private void TakeAreaBounds()
     {
-        if (heading.LengthSquared() < 1e-6f) return;
+        if (_areaBounds.Length < _areas.Count) _areaBounds = new Bounds[Math.Max(_areas.Count, 2 * _areaBounds.Length)];
+        for (int i = 0; i < _areas.Count; i++) _areaBounds[i] = _areas[i].WorldBounds;
+    }
+
+    /// <summary>The rotation turned from <paramref name="current"/> towards the heading by at most <paramref name="maxTurn"/> degrees; false when there is no heading.</summary>
+    private static bool TryTurn(Quaternion current, Vector3 heading, float maxTurn, out Quaternion turned)
+    {
+        turned = current;
+        if (heading.LengthSquared() < 1e-6f) return false;
         var target = MathUtil.LookRotation(Vector3.Normalize(heading), Vector3.UnitY);
-        var current = a.Transform.Rotation;
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(current, target)), 1f);
         float angle = 2f * MathF.Acos(dot) * MathUtil.Rad2Deg;
-        float maxTurn = a.AngularSpeed * dt;
-        a.Transform.Rotation = angle <= maxTurn || angle < 1e-3f
+        turned = angle <= maxTurn || angle < 1e-3f
             ? target
             : Quaternion.Slerp(current, target, maxTurn / angle);
+        return true;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

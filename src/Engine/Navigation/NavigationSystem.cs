@@ -69,11 +69,17 @@ public sealed partial class NavigationSystem : ISceneSystem, ISceneSystemTeardow
     public Vector3 ClosestPoint(Vector3 point)
     {
         if (_areas.Count == 0) return point;
+        TakeAreaBounds();
+        return ClosestPoint(_areaBounds, _areas.Count, point);
+    }
+
+    private static Vector3 ClosestPoint(Bounds[] areas, int count, Vector3 point)
+    {
         Vector3 best = point;
         float bestFlat = float.MaxValue, bestHeight = float.MaxValue;
-        for (int i = 0; i < _areas.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            var b = _areas[i].WorldBounds;
+            var b = areas[i];
             Vector3 min = b.Min, max = b.Max;
             float x = Math.Clamp(point.X, min.X, max.X), z = Math.Clamp(point.Z, min.Z, max.Z);
             float flat = (x - point.X) * (x - point.X) + (z - point.Z) * (z - point.Z);

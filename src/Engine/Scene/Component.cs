@@ -11,10 +11,22 @@ public abstract class Component : EngineObject
 {
     private bool _enabled = true;
 
-    /// <summary>The object this component is attached to; set when it is added.</summary>
-    public SceneObject SceneObject { get; internal set; } = null!;
+    private SceneObject _sceneObject = null!;
+    // PERF: kept beside the object, so the many reads of a component's placement skip a hop through it.
+    private Transform _transform = null!;
 
-    public Transform Transform => SceneObject.Transform;
+    /// <summary>The object this component is attached to; set when it is added.</summary>
+    public SceneObject SceneObject
+    {
+        get => _sceneObject;
+        internal set
+        {
+            _sceneObject = value;
+            _transform = value.Transform;
+        }
+    }
+
+    public Transform Transform => _transform;
 
     /// <summary>The scene the object lives in; null for a template.</summary>
     public Scene? Scene => SceneObject.Scene;
@@ -40,13 +52,14 @@ public abstract class Component : EngineObject
     internal bool FirstFrameQueued;
     internal long Sequence;
     internal int ScheduledCount;
-    internal readonly bool[] InHookList = new bool[HookKinds.Count];
-    internal readonly bool[] HookLive = new bool[HookKinds.Count];
-    /// <summary>Still in the hook list's storage after it left the list (see <see cref="HookList"/>).</summary>
-    internal readonly bool[] HookGhost = new bool[HookKinds.Count];
+    /// <summary>Where the component stands in each per-moment call list (see <see cref="HookList"/>).</summary>
+    internal HookFlagsByKind Hooks;
+
+    // PERF: looked up once; sorting the first-frame batch and the call lists compares it many times.
+    private int _executionOrder = int.MinValue;
 
     /// <summary>The execution order of this component's type.</summary>
-    public int ExecutionOrder => ExecutionOrders.Of(GetType());
+    public int ExecutionOrder => _executionOrder != int.MinValue ? _executionOrder : (_executionOrder = ExecutionOrders.Of(GetType()));
 
     // ---- Queries, forwarded to the object ----
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

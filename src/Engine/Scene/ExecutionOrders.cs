@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -25,4 +26,27 @@ internal static class HookKinds
     public const int AfterEveryFrame = 2;
     public const int EveryPhysicsStep = 3;
     public const int Count = 4;
+}
+
+/// <summary>A component's standing in one call list.</summary>
+[Flags]
+internal enum HookFlags : byte
+{
+    None = 0,
+    /// <summary>In the list's storage or waiting to join it.</summary>
+    InList = 1,
+    /// <summary>To be called; cleared when it leaves.</summary>
+    Live = 2,
+    /// <summary>Still in the list's storage after it left the list.</summary>
+    Ghost = 4,
+}
+
+/// <summary>
+/// PERF: the flags of every call list inside the component itself, so a list run reads them from the
+/// component it is about to call instead of from arrays elsewhere on the heap.
+/// </summary>
+[InlineArray(HookKinds.Count)]
+internal struct HookFlagsByKind
+{
+    private HookFlags _first;
 }

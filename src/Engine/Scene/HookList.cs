@@ -30,32 +30,37 @@ internal sealed class HookList
 
     public void Add(Component c)
     {
-        c.HookLive[_kind] = true;
-        if (c.InHookList[_kind]) return;
-        c.InHookList[_kind] = true;
+        ref var flags = ref c.Hooks[_kind];
+        flags |= HookFlags.Live;
+        if ((flags & HookFlags.InList) != 0) return;
+        flags |= HookFlags.InList;
         _pending.Add(c);
     }
 
     public void Remove(Component c)
     {
-        if (!c.HookLive[_kind]) return;
-        c.HookLive[_kind] = false;
+        ref var flags = ref c.Hooks[_kind];
+        if ((flags & HookFlags.Live) == 0) return;
+        flags &= ~HookFlags.Live;
         _dying.Add(c);
     }
 
-    /// <summary>Calls <paramref name="call"/> on every live, started component, in order.</summary>
-    public void Run(Action<Component> call)
+    /// <summary>Calls every live, started component, in order, the way <typeparamref name="TCall"/> says.</summary>
+    /// <remarks>PERF: the call is a struct's, so each list's run is compiled with it inlined: no delegate per component.</remarks>
+    public void Run<TCall>() where TCall : struct, IHookCall
     {
         if (_running == 0 && _pending.Count > 0) MergePending();
         _running++;
         try
         {
-            // PERF: index loop over a list that never shifts while running.
+            // PERF: index loop over a list that never shifts while running; the components a few places on
+            // are fetched into the cache meanwhile.
             for (int i = 0; i < _items.Count; i++)
             {
+                if (i + CachePrefetch.Ahead < _items.Count) CachePrefetch.Object(_items[i + CachePrefetch.Ahead]);
                 var c = _items[i];
-                if (!c.HookLive[_kind] || c.HookGhost[_kind] || !c.IsStarted || c.IsDestroyed) continue;
-                call(c);
+                if ((c.Hooks[_kind] & (HookFlags.Live | HookFlags.Ghost)) != HookFlags.Live || !c.IsStarted || c.IsDestroyed) continue;
+                default(TCall).Call(c);
             }
         }
         finally
@@ -76,12 +81,7 @@ internal sealed class HookList
         _ghosts = 0;
     }
 
-    private void Forget(Component c)
-    {
-        c.InHookList[_kind] = false;
-        c.HookLive[_kind] = false;
-        c.HookGhost[_kind] = false;
-    }
+    private void Forget(Component c) => c.Hooks[_kind] = HookFlags.None;
 
     /// <summary>Entries that died during or before the run leave the list (and become ghosts in its storage).</summary>
     private void LetDyingGo()
@@ -90,14 +90,14 @@ internal sealed class HookList
         for (int i = 0; i < _dying.Count; i++)
         {
             var c = _dying[i];
-            if (c.HookLive[_kind] || !c.InHookList[_kind] || c.HookGhost[_kind]) continue;
+            var flags = c.Hooks[_kind];
+            if ((flags & (HookFlags.Live | HookFlags.InList | HookFlags.Ghost)) != HookFlags.InList) continue;
             if (IsPending(c))
             {
                 _dying[keep++] = c;
                 continue;
             }
-            c.InHookList[_kind] = false;
-            c.HookGhost[_kind] = true;
+            c.Hooks[_kind] = HookFlags.Ghost;
             _ghosts++;
         }
         _dying.RemoveRange(keep, _dying.Count - keep);
@@ -119,9 +119,9 @@ internal sealed class HookList
         for (int read = 0; read < _items.Count; read++)
         {
             var c = _items[read];
-            if (c.HookGhost[_kind])
+            if ((c.Hooks[_kind] & HookFlags.Ghost) != 0)
             {
-                c.HookGhost[_kind] = false;
+                c.Hooks[_kind] &= ~HookFlags.Ghost;
                 continue;
             }
             _items[write++] = c;
@@ -137,10 +137,10 @@ internal sealed class HookList
         for (int i = 0; i < _pending.Count; i++)
         {
             var c = _pending[i];
-            if (!c.HookGhost[_kind]) _pending[fresh++] = c;
+            if ((c.Hooks[_kind] & HookFlags.Ghost) == 0) _pending[fresh++] = c;
             else
             {
-                c.HookGhost[_kind] = false;
+                c.Hooks[_kind] &= ~HookFlags.Ghost;
                 _ghosts--;
             }
         }
@@ -182,4 +182,10 @@ internal sealed class HookList
         }
         return lo;
     }
+}
+
+/// <summary>How a call list calls one of its components.</summary>
+internal interface IHookCall
+{
+    void Call(Component c);
 }

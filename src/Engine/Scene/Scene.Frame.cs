@@ -19,6 +19,10 @@ public sealed partial class Scene
     private ISceneSystem[] _systemsSnapshot = [];
     private bool _systemsChanged;
 
+    private struct CallEveryFrame : IHookCall { public readonly void Call(Component c) => ((IEveryFrame)c).EveryFrame(); }
+    private struct CallAfterEveryFrame : IHookCall { public readonly void Call(Component c) => ((IAfterEveryFrame)c).AfterEveryFrame(); }
+    private struct CallEveryPhysicsStep : IHookCall { public readonly void Call(Component c) => ((IEveryPhysicsStep)c).EveryPhysicsStep(); }
+
     private static readonly Comparison<Component> _byOrderThenCreation = static (a, b) =>
     {
         int c = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
@@ -73,19 +77,19 @@ public sealed partial class Scene
             Clock.InFixedStep = true;
             try
             {
-                _everyPhysicsStep.Run(static c => ((IEveryPhysicsStep)c).EveryPhysicsStep());
+                _everyPhysicsStep.Run<CallEveryPhysicsStep>();
                 RunSystems(FramePhase.FixedStep);
             }
             finally { Clock.InFixedStep = false; }
         }
 
-        _everyFrame.Run(static c => ((IEveryFrame)c).EveryFrame());
+        _everyFrame.Run<CallEveryFrame>();
         RunSystems(FramePhase.AfterEveryFrameCalls);
 
         Scheduler.RunDue();
         RunSystems(FramePhase.Tweens);
 
-        _afterEveryFrame.Run(static c => ((IAfterEveryFrame)c).AfterEveryFrame());
+        _afterEveryFrame.Run<CallAfterEveryFrame>();
 
         ProcessDestroyQueue();
     }

@@ -16,6 +16,22 @@ public sealed class Transform : EngineObject, ISibling<Transform>
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // PERF: every child is dirty and has told its listeners since anybody last looked at it, so a further
+    // change of this node has nothing new to tell them and need not visit them (a soldier has several,
+    // moved and turned every frame, and nobody looks at them without a window). A look at a child (its
+    // placement or version), a new child or a new listener on a child clears it.
+    private bool _childrenMarked;
+    private int _version;
+    // PERF: the inverse of the world matrix, kept until the world matrix changes: every placement in world
+    // space of a child (a soldier under the units' node, every frame) needs it. It lives in a box made when
+    // first asked for, since only parents are asked and most nodes stay small without it.
+    private sealed class Inverse
+    {
+        public Matrix4x4 Matrix;
+        public bool Fresh;
+    }
+
+    private Inverse? _worldToLocal;
     // PERF: who keeps a copy of this node's placement (colliders, bodies) hears of each change, so it need
     // not compare versions of every object in the scene before each use.
     private IPlacementListener[]? _listeners;
@@ -39,7 +55,14 @@ public sealed class Transform : EngineObject, ISibling<Transform>
     internal int IndexOfChild(Transform child) => _children.IndexOf(child);
 
     /// <summary>Bumped on every change of this node's world placement, own or inherited.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            Looked();
+            return _version;
+        }
+    }
 
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
 
@@ -96,8 +119,14 @@ public sealed class Transform : EngineObject, ISibling<Transform>
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-            return inverse;
+            Refresh();
+            var inverse = _worldToLocal ??= new Inverse();
+            if (!inverse.Fresh)
+            {
+                Matrix4x4.Invert(_localToWorld, out inverse.Matrix);
+                inverse.Fresh = true;
+            }
+            return inverse.Matrix;
         }
     }
 
@@ -170,7 +199,7 @@ public sealed class Transform : EngineObject, ISibling<Transform>
         if (Parent is not null) Parent._children.Remove(this);
         else fromScene?.RemoveRoot(SceneObject);
         Parent = parent;
-        if (parent is not null) parent._children.Add(this);
+        if (parent is not null) parent.AddChild(this);
         else fromScene?.AddRoot(SceneObject);
 
         if (worldPositionStays)
@@ -190,8 +219,20 @@ public sealed class Transform : EngineObject, ISibling<Transform>
     {
         Parent?._children.Remove(this);
         Parent = parent;
-        parent._children.Add(this);
+        parent.AddChild(this);
         MarkDirty();
+    }
+
+    private void AddChild(Transform child)
+    {
+        _children.Add(child);
+        _childrenMarked = false;
+    }
+
+    /// <summary>Somebody reads this node's placement or version: its parent's next change must visit it again.</summary>
+    private void Looked()
+    {
+        if (Parent is { } parent) parent._childrenMarked = false;
     }
 
     internal void DetachFromParent()
@@ -214,6 +255,7 @@ public sealed class Transform : EngineObject, ISibling<Transform>
 
     internal void AddListener(IPlacementListener listener)
     {
+        Looked();
         _listeners ??= new IPlacementListener[1];
         if (_listenerCount == _listeners.Length) Array.Resize(ref _listeners, _listenerCount * 2);
         _listeners[_listenerCount++] = listener;
@@ -235,13 +277,15 @@ public sealed class Transform : EngineObject, ISibling<Transform>
 
     private void MarkDirty()
     {
-        Version++;
+        _version++;
         NotifyListeners();
         // A dirty node's descendants are already dirty (a child refresh always refreshes its parent first),
         // and their versions have moved since anybody last read them.
         if (_dirty) return;
         _dirty = true;
+        if (_childrenMarked) return;
         MarkChildrenDirty();
+        _childrenMarked = true;
     }
 
     // A clean node's descendants may be clean or dirty; a dirty node's are all dirty, so each of them has
@@ -265,6 +309,8 @@ public sealed class Transform : EngineObject, ISibling<Transform>
             _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
         }
         _dirty = false;
+        if (_worldToLocal is not null) _worldToLocal.Fresh = false;
+        Looked();
     }
 }
 

@@ -16,7 +16,7 @@ public sealed partial class EventSystem
         // A resized window shows at once, before anything is hit or drawn.
         var canvases = Canvases();
         for (int i = 0; i < canvases.Count; i++)
-            if (IsLive(canvases[i]) && canvases[i].Mode == CanvasMode.ScreenOverlay) canvases[i].RefreshLayout();
+            if (canvases[i].Mode == CanvasMode.ScreenOverlay && IsLive(canvases[i])) canvases[i].RefreshLayout();
         var pointer = _scene.Pointer;
         _event.Position = pointer.Position;
         _event.PressPosition = pointer.PressPosition;

@@ -79,40 +79,6 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
         return _canvases;
     }
 
-    /// <summary>
-    /// Puts the canvases front to back. The order is total (no two canvases were listed at once), so any way
-    /// of sorting gives the same list.
-    /// PERF: between two looks the list is nearly always in order but for the few canvases listed since, at
-    /// its end; those are put in place one by one instead of sorting thousands of bar canvases every frame.
-    /// Many out of place, and it is sorted as a whole.
-    /// </summary>
-    private void SortFrontToBack()
-    {
-        const int MaxMoves = 32;
-        var list = Canvases();
-        int moves = 0;
-        for (int i = 1; i < list.Count; i++)
-        {
-            var canvas = list[i];
-            if (_frontToBack(list[i - 1], canvas) <= 0) continue;
-            if (++moves > MaxMoves)
-            {
-                list.Sort(_frontToBack);
-                return;
-            }
-            // Everything before i is in order: find the first that goes after this one.
-            int lo = 0, hi = i - 1;
-            while (lo < hi)
-            {
-                int mid = (lo + hi) >> 1;
-                if (_frontToBack(list[mid], canvas) > 0) hi = mid;
-                else lo = mid + 1;
-            }
-            list.RemoveAt(i);
-            list.Insert(lo, canvas);
-        }
-    }
-
     private void DropLeaving()
     {
         _canvases.RemoveAll(static c =>
@@ -124,10 +90,40 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
         _leaving = 0;
     }
 
+    // PERF: the canvases (one per soldier's health bar) are nearly in order already: only those registered
+    // since the last look are out of place, at the end. A look along them, moving those few into place, costs
+    // far less than a sort; the order is total, so the outcome is the same either way.
+    private const int CanvasesMovedBeforeSort = 8;
+
+    private void SortCanvases()
+    {
+        if (_leaving > 0) DropLeaving();
+        int moved = 0;
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (_frontToBack(_canvases[i - 1], canvas) <= 0) continue;
+            if (++moved > CanvasesMovedBeforeSort)
+            {
+                _canvases.Sort(_frontToBack);
+                return;
+            }
+            int lo = 0, hi = i - 1;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (_frontToBack(_canvases[mid], canvas) <= 0) lo = mid + 1;
+                else hi = mid;
+            }
+            _canvases.RemoveAt(i);
+            _canvases.Insert(lo, canvas);
+        }
+    }
+
     /// <summary>Appends the active root canvases of one mode in draw order, back to front.</summary>
     public void GetCanvasesInDrawOrder(CanvasMode mode, List<Canvas> into)
     {
-        SortFrontToBack();
+        SortCanvases();
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             var c = _canvases[i];
@@ -138,12 +134,13 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
     /// <summary>Appends every element under the screen point, front to back (UI elements, then 3D objects).</summary>
     public void RaycastAll(Vector2 screenPoint, List<PointerHit> results)
     {
-        SortFrontToBack();
+        SortCanvases();
         // PERF: a linear walk over the canvases' graphics; the UI holds a few hundred at most.
         for (int ci = 0; ci < _canvases.Count; ci++)
         {
             var canvas = _canvases[ci];
-            if (!IsLive(canvas) || !canvas.TakesPartInHitTesting || !canvas.IsRootCanvas) continue;
+            // The canvas's own flag first: the many world canvases over soldiers drop out without a look at their objects.
+            if (!canvas.TakesPartInHitTesting || !IsLive(canvas) || !canvas.IsRootCanvas) continue;
             _graphics.Clear();
             canvas.CollectGraphics(_graphics);
             for (int i = _graphics.Count - 1; i >= 0; i--)

@@ -16,8 +16,11 @@ internal sealed class DeckPlan
     {
         _standing.Clear();
         FreeCells = 0;
-        foreach (var cell in deck.Cells)
+        // PERF: by index: a foreach over the read-only list would box its enumerator on every frame.
+        var cells = deck.Cells;
+        for (int i = 0; i < cells.Count; i++)
         {
+            var cell = cells[i];
             if (cell.IsNull()) continue;
             if (cell.IsFree) FreeCells++;
             else _standing.Add((cell, cell.Spawner!));

@@ -86,6 +86,7 @@ public class MoneyView : Component, IOnFirstFrame, IAfterEveryFrame, IOnDestroy
 
     private void Show(int value)
     {
-        if (_textField.IsNotNull()) _textField.Text = TextFormatter.FormatNumber(value);
+        // PERF: while a count does not change the text (1231 to 1234 all read 1.23K), the label keeps its string.
+        if (_textField.IsNotNull()) _textField.Text = TextFormatter.FormatNumber(value, _textField.Text);
     }
 }

@@ -15,7 +15,28 @@ public static class TextFormatter
         new(1e21f, "s"), new(1e24f, "S"), new(1e27f, "O"), new(1e30f, "N"), new(1e33f, "D"), new(1e36f, "U"),
     ];
 
-    public static string FormatNumber(float number)
+    // Enough for the longest text: a float below 1000 written out in full, its sign and the culture's minus.
+    private const int LongestText = 64;
+
+    public static string FormatNumber(float number) => FormatNumber(number, shown: null);
+
+    /// <summary>
+    /// The same text for a label that shows one number after another: <paramref name="shown"/>, the label's
+    /// text now, comes back while the new number reads the same, so only a change that shows makes a string.
+    /// </summary>
+    public static string FormatNumber(float number, string? shown)
+    {
+        Span<char> text = stackalloc char[LongestText];
+        int length = Write(number, text);
+        // Only a culture with very long signs gets here.
+        if (length < 0) length = Write(number, text = new char[16 * LongestText]);
+        var written = text[..Math.Max(0, length)];
+        return shown is not null && written.SequenceEqual(shown) ? shown : new string(written);
+    }
+
+    // PERF: the pieces are written into the caller's span, so neither the decimal nor the float is boxed.
+    // The length written, or -1 when the span is too short.
+    private static int Write(float number, Span<char> into)
     {
         var culture = CultureInfo.CurrentCulture;
         int found = -1;
@@ -24,21 +45,31 @@ public static class TextFormatter
             if (float.IsNaN(number) || suffixes[i].Key > number) break;
             found = i;
         }
+        int length;
         if (found < 0)
         {
             // Nothing to floor: a number that is not a number shows as nothing gained.
-            if (float.IsNaN(number)) return "0";
+            if (float.IsNaN(number))
+            {
+                into[0] = '0';
+                return 1;
+            }
             double whole = Math.Floor((double)number) + 0.0; // + 0.0 turns -0 into 0
-            return string.Format(culture, "{0}", whole.ToString("F0", culture));
+            return whole.TryFormat(into, out length, "F0", culture) ? length : -1;
         }
 
         float n = number / suffixes[found].Key;
         string suffix = suffixes[found].Value;
-        if (!float.IsFinite(n)) return string.Format(culture, "{0:000}{1}", n, suffix);
-        // Seven significant digits first, as the float shows itself; then halves away from zero.
-        decimal d = (decimal)n;
-        if (n < 10f) return string.Format(culture, "{0:0.##}{1}", Math.Round(d, 2, MidpointRounding.AwayFromZero), suffix);
-        if (n < 100f) return string.Format(culture, "{0:00.#}{1}", Math.Round(d, 1, MidpointRounding.AwayFromZero), suffix);
-        return string.Format(culture, "{0:000}{1}", Math.Round(d, 0, MidpointRounding.AwayFromZero), suffix);
+        bool fits;
+        if (!float.IsFinite(n)) fits = n.TryFormat(into, out length, "000", culture);
+        else
+        {
+            // Seven significant digits first, as the float shows itself; then halves away from zero.
+            decimal d = (decimal)n;
+            fits = n < 10f ? Math.Round(d, 2, MidpointRounding.AwayFromZero).TryFormat(into, out length, "0.##", culture)
+                : n < 100f ? Math.Round(d, 1, MidpointRounding.AwayFromZero).TryFormat(into, out length, "00.#", culture)
+                : Math.Round(d, 0, MidpointRounding.AwayFromZero).TryFormat(into, out length, "000", culture);
+        }
+        return fits && suffix.TryCopyTo(into[length..]) ? length + suffix.Length : -1;
     }
 }

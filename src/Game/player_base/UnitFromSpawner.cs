@@ -11,7 +11,14 @@ namespace Brindlemoor;
 public class UnitFromSpawner : Component, IOnActivate, IOnFirstFrame, IOnDeactivate
 {
     /// <summary>The soldier started a run or died.</summary>
-    public event Action? LeaveSpawnerHandler;
+    public event Action? LeaveSpawnerHandler
+    {
+        add => _leaveSpawnerHandler.Add(value);
+        remove => _leaveSpawnerHandler.Remove(value);
+    }
+
+    // PERF: a list, not a combined delegate: spawners link and unlink the soldier on every spawn.
+    [NotCopied] private readonly Subscribers _leaveSpawnerHandler = new();
 
     [Required] internal HealthComponent? _healthComponent;
     internal RunComponent? _runComponent;
@@ -53,7 +60,7 @@ public class UnitFromSpawner : Component, IOnActivate, IOnFirstFrame, IOnDeactiv
         if (_navMeshAgent.IsNotNull()) _navMeshAgent.BaseOffset = onPlatform ? _navAgentOffset : _baseOffset;
     }
 
-    private void OnUnitStartRun() => LeaveSpawnerHandler?.Invoke();
+    private void OnUnitStartRun() => _leaveSpawnerHandler.Raise();
 
-    private void OnUnitDie() => LeaveSpawnerHandler?.Invoke();
+    private void OnUnitDie() => _leaveSpawnerHandler.Raise();
 }

@@ -11,12 +11,20 @@ namespace Brindlemoor;
 /// </summary>
 public class HealthComponent : Component, IDamageable, IUnitComponent
 {
-    public event Action? DieHandler;
+    public event Action? DieHandler
+    {
+        add => _dieHandler.Add(value);
+        remove => _dieHandler.Remove(value);
+    }
+
     public event Action<float>? HealthChangeHandler;
     public event Action<float>? MaxHealthChangeHandler;
 
     /// <summary>Effective damage, attacker's side, this component, the attacking component (or null).</summary>
     public event Action<float, Team, HealthComponent, Component?>? TakeDamageHandler;
+
+    // PERF: a list, not a combined delegate: the spawner link subscribes on every spawn of a pooled soldier.
+    [NotCopied] private readonly Subscribers _dieHandler = new();
 
     internal Team _team;
     internal DamageResistConfig? _resistConfig;
@@ -62,7 +70,7 @@ public class HealthComponent : Component, IDamageable, IUnitComponent
 
         if (_health <= 0f && SceneObject.IsNotNull())
         {
-            DieHandler?.Invoke();
+            _dieHandler.Raise();
             IsDead = true;
         }
     }

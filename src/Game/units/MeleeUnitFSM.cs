@@ -25,6 +25,8 @@ public class MeleeUnitFSM : UnitFSM
         base.OnFirstFrame();
         _runComponent = GetComponent<RunComponent>();
         if (_runComponent is null) Log.Error($"{SceneObject.Name}: {nameof(MeleeUnitFSM)} has no run component; it cannot reach a target");
+        // PERF: made with the soldier's first frame, not at its first empty queue in a long fight.
+        if (_state == StateType.RunForward && Spare<RunForwardState>() is null) Keep(new RunForwardState());
     }
 
     protected override void OnStatesEmpty()

@@ -17,7 +17,14 @@ public class RunComponent : Component, IUnitComponent, IForgetsTargets, IOnFirst
     public const float RunForwardDistance = 50f;
 
     /// <summary>A run to a target has started.</summary>
-    public event Action? StartRunHandler;
+    public event Action? StartRunHandler
+    {
+        add => _startRunHandler.Add(value);
+        remove => _startRunHandler.Remove(value);
+    }
+
+    // PERF: a list, not a combined delegate: the spawner link subscribes on every spawn of a pooled soldier.
+    [NotCopied] private readonly Subscribers _startRunHandler = new();
 
     [Required] internal NavigationAgent? _navMeshAgent;
     internal PhysicsMaterial? _physicMaterial;
@@ -64,7 +71,7 @@ public class RunComponent : Component, IUnitComponent, IForgetsTargets, IOnFirst
             _navMeshAgent.Enabled = true;
             _navMeshAgent.IsStopped = false;
         }
-        StartRunHandler?.Invoke();
+        _startRunHandler.Raise();
     }
 
     /// <summary>One step of a run to the target: steer to its collider, or note that it is reached or gone.</summary>

@@ -16,7 +16,8 @@ public class Unit : Component, IPooledObject, IOnFirstFrame
 
     // PERF: one list for both walks of every spawn.
     [NotCopied] private readonly List<IUnitComponent> _unitComponents = new();
-    [NotCopied] private readonly List<IForgetsTargets> _targetHolders = new();
+    // PERF: room for a soldier's usual parts from the start, so that a copy's first return to the pool grows nothing.
+    [NotCopied] private readonly List<IForgetsTargets> _targetHolders = new(8);
 
     public Action? ReturnToPoolHandler { get; set; }
     public UnitConfig? UnitConfig => _unitConfig;

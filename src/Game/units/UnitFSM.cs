@@ -14,15 +14,14 @@ public class UnitFSM : Component, IForgetsTargets, IOnFirstFrame, IOnDestroy
     protected HealthComponent? _healthComponent;
 
     // PERF: the states this soldier made; one that has left the queue is taken again, so changes of state
-    // make no garbage. A state holds no more than its soldier's components and target.
-    [NotCopied] private readonly List<IState> _madeStates = new(8);
+    // make no garbage. A state holds no more than its soldier's components and target. The death state is
+    // made with the soldier, so that its first death in a long fight makes none either.
+    [NotCopied] private readonly List<IState> _madeStates = new(8) { new DeathState() };
 
     public virtual void OnFirstFrame()
     {
         _attackComponent = GetComponent<AttackComponent>();
         _healthComponent = GetComponent<HealthComponent>();
-        // PERF: the death state is made with the soldier, so a first death in a long fight makes no garbage.
-        if (_madeStates.Count == 0) Keep(new DeathState());
         if (_healthComponent is not null) _healthComponent.DieHandler += OnUnitDie;
         if (_attackComponent is not null) _attackComponent.TargetTooFarHandler += OnTargetTooFar;
         if (_unitStates.IsNotNull()) _unitStates.StatesEmptyHandler += OnStatesEmpty; // else the soldier does nothing

@@ -10,8 +10,8 @@ internal sealed class ExampleArgs
     public string? PicturesDir;
     public string? DataDir;
     public long? CrashAtFrame;
-    public int Width = 540, Height = 960, Cubes = 300;
-    public bool Uncapped;
+    public int Width = 540, Height = 960, Cubes = 300, Soldiers;
+    public bool Uncapped, FixedStep;
     public bool CubesOnly, Preview = true, Effects = true, Ui = true, Game, Msaa = true;
 
     public static ExampleArgs? Parse(string[] args)
@@ -32,11 +32,13 @@ internal sealed class ExampleArgs
                     case "--pictures": parsed.PicturesDir = Next(); break;
                     case "--cubes": parsed.Cubes = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--uncapped": parsed.Uncapped = true; break;
+                    case "--fixed-step": parsed.FixedStep = true; break;
                     case "--only-cubes": parsed.CubesOnly = true; break;
                     case "--no-preview": parsed.Preview = false; break;
                     case "--no-effects": parsed.Effects = false; break;
                     case "--no-ui": parsed.Ui = false; break;
                     case "--game": parsed.Game = true; break;
+                    case "--soldiers": parsed.Soldiers = int.Parse(Next(), CultureInfo.InvariantCulture); parsed.Game = true; break;
                     case "--no-msaa": parsed.Msaa = false; break;
                     case "--window":
                         var parts = Next().Split('x');

@@ -46,6 +46,24 @@ public class MoneyViewTests : BattleFixture
     }
 
     [Fact]
+    public void A_count_makes_a_new_label_string_only_when_the_shown_text_changes()
+    {
+        StartBattle(startMoney: 1000);
+        Bank.AddMoney(1000);
+        var seen = new List<string>();
+        for (int frame = 0; frame < 70; frame++)
+        {
+            StepFrames(1);
+            if (seen.Count == 0 || !ReferenceEquals(seen[^1], MoneyLabel.Text)) seen.Add(MoneyLabel.Text);
+        }
+        Assert.Equal(2000, MoneyView.ShownMoney);
+        // Every new string shows a new text: 1K to 2K in steps of 10 is at most 101 texts for 60 frames of counting.
+        Assert.Equal(seen.Count, seen.Distinct().Count());
+        Assert.Equal("2K", seen[^1]);
+        Assert.True(seen.Count < 60, $"{seen.Count} strings for a count of 60 frames");
+    }
+
+    [Fact]
     public void An_amount_arriving_during_a_count_restarts_it_from_the_value_shown()
     {
         StartBattle();

@@ -49,12 +49,11 @@ internal sealed class EffectDrawer
         }
 
         public void Emit(in ParticleSampler.Particle p) =>
-            _world.AddInstance(PrimitiveKind.Sphere, null, Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position),
-                p.Color * _tint, _owner);
+            _world.AddParticle(Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color * _tint, _owner);
     }
 
-    /// <summary>Draws the queued renderers inside the mirrored 3D pass.</summary>
-    public void DrawQueued(Vector3 cameraPosition)
+    /// <summary>Draws the queued renderers inside the mirrored 3D pass, but those <paramref name="pass"/> cannot show.</summary>
+    public void DrawQueued(Vector3 cameraPosition, WorldDrawer pass)
     {
         if (_queued.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
@@ -64,8 +63,15 @@ internal sealed class EffectDrawer
             switch (renderer)
             {
                 case TrailRenderer trail: DrawTrail(trail, cameraPosition); break;
-                case SpriteRenderer sprite: DrawSprite(sprite, cameraPosition); break;
-                case WorldTextLabel text: DrawText(text, cameraPosition); break;
+                case SpriteRenderer sprite:
+                    if (pass.MayShow(new Bounds(Vector3.Zero, new Vector3(sprite.Size, 0)), sprite.Transform.LocalToWorldMatrix))
+                        DrawSprite(sprite, cameraPosition);
+                    break;
+                case WorldTextLabel text:
+                    // Its lines start, centre or end at its origin: none runs further than its characters at a line height each.
+                    float run = text.Text.Length * text.FontSize * 1.2f * 2;
+                    if (pass.MayShow(new Bounds(Vector3.Zero, new Vector3(run)), text.Transform.LocalToWorldMatrix)) DrawText(text, cameraPosition);
+                    break;
                 case MeshRenderer ring: DrawRing(ring); break;
             }
         }

@@ -9,7 +9,8 @@ namespace Brindlemoor.Desktop.Window;
 /// Draws a graphic with holes (the darkening overlay with its cutouts): the graphic goes into a
 /// screen-sized render texture, each hole then removes alpha there in its own shape (rectangle, ellipse or
 /// its picture's alpha), scaled by the hole's drawn alpha, and the result is laid over the screen. Soft
-/// edges come out soft, which a stencil cutout would not give.
+/// edges come out soft, which a stencil cutout would not give. The common case (see <see cref="HoleQuads"/>) is
+/// drawn straight onto the screen instead.
 /// </summary>
 internal sealed class HoleCutter : IDisposable
 {
@@ -17,12 +18,18 @@ internal sealed class HoleCutter : IDisposable
     private const int GlZero = 0, GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly ImageDrawer _images;
+    private readonly HoleQuads _direct;
     private RenderTexture2D _target;
 
-    public HoleCutter(ImageDrawer images) => _images = images;
+    public HoleCutter(ImageDrawer images)
+    {
+        _images = images;
+        _direct = new HoleQuads(images.Textures);
+    }
 
     public void Draw(Image host, List<Image> holes, float screenHeight)
     {
+        if (_direct.TryDraw(host, holes, screenHeight)) return;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         EnsureTarget(w, h);
         Rlgl.DrawRenderBatchActive();

@@ -28,9 +28,10 @@ internal sealed class InstanceBatch
     }
 
     /// <summary>Draws what was added (inside a 3D pass) and empties the batch.</summary>
-    public void Flush(Mesh mesh, Material material)
+    public void Flush(Mesh mesh, Material material, DrawCounter counter)
     {
         if (Count == 0) return;
+        counter.Add(mesh, Count);
         Raylib.DrawMeshInstanced(mesh, material, _transforms, Count);
         Count = 0;
     }

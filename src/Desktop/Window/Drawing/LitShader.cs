@@ -19,6 +19,7 @@ internal sealed unsafe class LitShader : IDisposable
         in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragNormal;
+        out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         void main()
@@ -27,20 +28,27 @@ internal sealed unsafe class LitShader : IDisposable
             // Meshes without colours read white here (raylib's default for a missing attribute).
             fragColor = vec4(model[0][3], model[1][3], model[2][3], model[3][3]) * vertexColor;
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+        #ifdef FLAT_FACES
+            fragNormal = vec3(0.0);
+        #else
             // Cofactor normals: right for any scale, and still defined for a box flattened to zero.
             vec3 a = model[0].xyz, b = model[1].xyz, c = model[2].xyz;
             mat3 cofactor = mat3(cross(b, c), cross(c, a), cross(a, b));
             float handedness = dot(a, cross(b, c)) < 0.0 ? -1.0 : 1.0;
             fragNormal = cofactor * vertexNormal * handedness;
+        #endif
             // Two matrix-vector products, not a matrix-matrix one: software GL runs this per vertex.
             fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * (model * vec4(vertexPosition, 1.0));
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            gl_Position = mvp * world;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
+        in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0; // the material's texture; raylib's white one when it has none
@@ -48,29 +56,54 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
+        uniform vec3 viewPosition;
         out vec4 finalColor;
         void main()
         {
+        #ifdef FLAT_FACES
+            // The face's own normal from how the position changes across the pixels, turned to the viewer
+            // (only faces towards the camera are drawn).
+            vec3 face = cross(dFdx(fragPosition), dFdy(fragPosition));
+            if (dot(face, viewPosition - fragPosition) < 0.0) face = -face;
+            float len = length(face);
+            vec3 n = len > 1e-12 ? face / len : vec3(0.0, 1.0, 0.0);
+        #else
             float len = length(fragNormal);
             vec3 n = len > 1e-6 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
+        #endif
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+        #ifdef TEXTURED
             vec4 albedo = fragColor * texture(texture0, fragTexCoord);
+        #else
+            vec4 albedo = fragColor;
+        #endif
             finalColor = vec4(albedo.rgb * (ambient + lightColor * diffuse), albedo.a);
         }
         """;
 
-    private readonly int _lightDirection, _lightColor, _ambientSky, _ambientGround;
+    private readonly int _lightDirection, _lightColor, _ambientSky, _ambientGround, _viewPosition;
 
-    public LitShader()
+    /// <param name="flatFaces">
+    /// Shade each face flat by its own normal, worked out per pixel, instead of the mesh's normals. PERF: a box
+    /// then needs its 8 corners, not 24 vertices (each corner once per face for its normal): a third of the
+    /// vertices for the soldiers' many boxes, and the same picture.
+    /// </param>
+    /// <param name="textured">
+    /// Multiply by the material's texture (see <see cref="UseTexture"/>). PERF: without, the fragment shader
+    /// samples nothing; software GL paid for a filtered read of raylib's 1 × 1 white texture at every pixel.
+    /// </param>
+    public LitShader(bool flatFaces = false, bool textured = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        string define = "#version 330\n" + (flatFaces ? "#define FLAT_FACES\n" : "") + (textured ? "#define TEXTURED\n" : "");
+        Shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330\n", define), FragmentSource.Replace("#version 330\n", define));
         // Without this raylib has nowhere to put the instance transforms and draws nothing.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambientSky = Raylib.GetShaderLocation(Shader, "ambientSky");
         _ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
+        _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         // A white top facing the sun comes out just below full white, so white still shows its shading.
@@ -88,6 +121,12 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientSky, sky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambientGround, ground, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Where the camera of the next batches stands (world space): flat faces turn their normals towards it.</summary>
+    public void SetViewPosition(Vector3 position)
+    {
+        if (_viewPosition >= 0) Raylib.SetShaderValue(Shader, _viewPosition, position, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Draws the next batches with <paramref name="textureId"/> (0: raylib's white texture).</summary>

@@ -15,7 +15,7 @@ internal static unsafe class MeshUpload
     /// left-handed meshes are; they are turned round to raylib's counter-clockwise on the way.
     /// </summary>
     public static RaylibMesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices, ReadOnlySpan<Vector3> normals,
-        ReadOnlySpan<Engine.Color> colors, bool engineWinding)
+        ReadOnlySpan<Engine.Color> colors, bool engineWinding, bool upload = true)
     {
         var mesh = new RaylibMesh { VertexCount = positions.Length, TriangleCount = indices.Length / 3 };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(positions.Length * 3 * sizeof(float)));
@@ -53,37 +53,21 @@ internal static unsafe class MeshUpload
                 mesh.Colors[i * 4] = c.R; mesh.Colors[i * 4 + 1] = c.G; mesh.Colors[i * 4 + 2] = c.B; mesh.Colors[i * 4 + 3] = c.A;
             }
         }
-        Raylib.UploadMesh(ref mesh, false);
+        if (upload) Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 
-    /// <summary>A capsule of diameter 1 and height 2 round the origin, along y.</summary>
-    public static RaylibMesh Capsule(int slices = 16, int stacksPerCap = 6)
+    /// <summary>Uploads one of our round shapes (indexed, with normals and texture coordinates).</summary>
+    public static RaylibMesh Upload(ShapeGeometry.Geometry shape)
     {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        int rings = 2 * (stacksPerCap + 1);
-        for (int r = 0; r < rings; r++)
+        var mesh = Upload(shape.Positions, shape.Indices, shape.Normals, default, engineWinding: false, upload: false);
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(shape.TexCoords.Length * 2 * sizeof(float)));
+        for (int i = 0; i < shape.TexCoords.Length; i++)
         {
-            bool top = r <= stacksPerCap;
-            float phi = top ? r * MathF.PI / 2 / stacksPerCap : MathF.PI / 2 + (r - stacksPerCap - 1) * MathF.PI / 2 / stacksPerCap;
-            float y = MathF.Cos(phi) * 0.5f + (top ? 0.5f : -0.5f), ringRadius = MathF.Sin(phi) * 0.5f;
-            for (int s = 0; s <= slices; s++)
-            {
-                float theta = s * MathF.Tau / slices;
-                var normal = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                positions.Add(new Vector3(ringRadius * MathF.Cos(theta), y, ringRadius * MathF.Sin(theta)));
-                normals.Add(normal);
-            }
+            mesh.TexCoords[i * 2] = shape.TexCoords[i].X;
+            mesh.TexCoords[i * 2 + 1] = shape.TexCoords[i].Y;
         }
-        var indices = new List<int>();
-        for (int r = 0; r + 1 < rings; r++)
-        for (int s = 0; s < slices; s++)
-        {
-            int a = r * (slices + 1) + s, b = a + slices + 1;
-            // Counter-clockwise from outside in raylib's right-handed space, like its own shapes.
-            indices.AddRange(new[] { a, a + 1, b, a + 1, b + 1, b });
-        }
-        return Upload(positions.ToArray(), indices.ToArray(), normals.ToArray(), default, engineWinding: false);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 }

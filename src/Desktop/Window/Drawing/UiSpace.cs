@@ -50,6 +50,17 @@ internal readonly struct UiSpace
         return _overlay ? new Vector3(world.X, _screenHeight - world.Y, 0) : world;
     }
 
+    /// <summary>A screen overlay element's rectangle in window pixels (y down), or null when it is turned.</summary>
+    public static (float X0, float Y0, float X1, float Y1)? UprightOnScreen(Component element, Rect rect, float screenHeight)
+    {
+        var space = Overlay(element, screenHeight);
+        Vector3 a = space.Map(rect.X, rect.Y), b = space.Map(rect.XMax, rect.YMax);
+        Vector3 c = space.Map(rect.X, rect.YMax), d = space.Map(rect.XMax, rect.Y);
+        // Upright: the other two corners share the first two's coordinates.
+        if (MathF.Abs(c.X - a.X) > 0.01f || MathF.Abs(d.Y - a.Y) > 0.01f || MathF.Abs(c.Y - b.Y) > 0.01f || MathF.Abs(d.X - b.X) > 0.01f) return null;
+        return (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
     /// <summary>Local units to pixels on a screen overlay (the canvas scale); 1 in the world.</summary>
     public float PixelsPerUnit(Component element) => _overlay ? MathF.Abs(new Vector3(_toWorld.M21, _toWorld.M22, _toWorld.M23).Length()) : 1f;
 }

@@ -25,15 +25,61 @@ internal readonly struct ViewVolume
         _far = camera.Far;
     }
 
+    /// <summary>The longest a unit length becomes under the matrix (its longest axis).</summary>
+    public static float LargestScale(in Matrix4x4 world) =>
+        MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+
+    /// <summary>
+    /// A rectangle in window pixels (x right, y down from the top) that holds the whole picture of a sphere, on
+    /// a view <paramref name="width"/> × <paramref name="height"/>; false when the sphere reaches the camera's
+    /// plane (it may then cover anything).
+    /// </summary>
+    public bool ScreenBounds(Vector3 center, float radius, float width, float height, out float x0, out float y0, out float x1, out float y1)
+    {
+        Vector3 d = center - _position;
+        float z = Vector3.Dot(d, _forward);
+        x0 = y0 = x1 = y1 = 0;
+        if (z - radius <= 1e-3f) return false;
+        // The picture of the box round the sphere in view space: each edge at the depth that pushes it furthest out.
+        float x = Vector3.Dot(d, _right), y = Vector3.Dot(d, _up);
+        float left = (x - radius) / ((x - radius >= 0 ? z + radius : z - radius) * _tanX);
+        float right = (x + radius) / ((x + radius >= 0 ? z - radius : z + radius) * _tanX);
+        float bottom = (y - radius) / ((y - radius >= 0 ? z + radius : z - radius) * _tanY);
+        float top = (y + radius) / ((y + radius >= 0 ? z - radius : z + radius) * _tanY);
+        x0 = (left + 1) * 0.5f * width;
+        x1 = (right + 1) * 0.5f * width;
+        y0 = (1 - top) * 0.5f * height;
+        y1 = (1 - bottom) * 0.5f * height;
+        return true;
+    }
+
+    /// <summary>The world point at window pixel (<paramref name="x"/>, <paramref name="y"/>, y down) and <paramref name="depth"/> ahead of the camera.</summary>
+    public Vector3 PointOnScreen(float x, float y, float depth, float width, float height)
+    {
+        float ndcX = 2 * x / width - 1, ndcY = 1 - 2 * y / height;
+        return _position + _forward * depth + _right * (ndcX * depth * _tanX) + _up * (ndcY * depth * _tanY);
+    }
+
+    /// <summary>
+    /// About how many pixels of a view <paramref name="viewportHeight"/> high a length of <paramref name="length"/>
+    /// at <paramref name="point"/> covers (a point at or behind the camera counts as very near: large).
+    /// </summary>
+    public float PixelsAcross(Vector3 point, float length, float viewportHeight)
+    {
+        float z = Vector3.Dot(point - _position, _forward);
+        return z <= 1e-3f ? float.MaxValue : length * viewportHeight / (2 * z * _tanY);
+    }
+
     /// <summary>False only when the box (local bounds under <paramref name="world"/>) is surely out of view.</summary>
     public bool MaySee(in Bounds local, in Matrix4x4 world)
     {
-        Vector3 center = Vector3.Transform(local.Center, world);
-        Vector3 e = local.Extents;
-        // The longest the box's half-diagonal can become under the matrix.
-        float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        float radius = e.Length() * scale;
+        return MaySee(Vector3.Transform(local.Center, world), local.Extents.Length() * LargestScale(world));
+    }
+
+    /// <summary>False only when the sphere is surely out of view.</summary>
+    public bool MaySee(Vector3 center, float radius)
+    {
         Vector3 d = center - _position;
         float z = Vector3.Dot(d, _forward);
         if (z < -radius || z > _far + radius) return false;

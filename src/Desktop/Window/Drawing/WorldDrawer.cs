@@ -11,21 +11,32 @@ namespace Brindlemoor.Desktop.Window;
 /// instances respected), all instances of one mesh in one instanced call, opaque ones first and then the
 /// see-through ones without depth writes; then health bars, rings, particles, trails, sprites, world texts
 /// and world-space canvases. A mesh renderer without a mesh is drawn as a box of its bounds, so content
-/// laid out by bounds alone still shows.
+/// laid out by bounds alone still shows. What the camera cannot see, or sees only behind a solid panel of
+/// the screen overlay, is left out; spheres small on screen are drawn with fewer faces.
 /// </summary>
 internal sealed class WorldDrawer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
     private readonly LitShader _shader = new();
+    private readonly LitShader _flatShader = new(flatFaces: true);
+    private readonly LitShader _texturedShader = new(textured: true);
     private readonly PrimitiveMeshes _meshes = new();
     private readonly CustomMeshes _custom = new();
     private readonly InstanceBatch[] _opaque = NewBatches();
     private readonly InstanceBatch[] _seeThrough = NewBatches();
+    // The fewer-faced spheres (details 1 and up), opaque and see-through.
+    private readonly InstanceBatch[] _opaqueSpheres = NewSphereBatches();
+    private readonly InstanceBatch[] _seeThroughSpheres = NewSphereBatches();
+    private ViewVolume _view;
+    private float _viewWidth, _viewHeight;
+    private OverlayOccluders? _hiders;
     private readonly Dictionary<EngineMesh, InstanceBatch> _customBatches = new(ReferenceEqualityComparer.Instance);
     // Textured instances go by (shape or mesh, texture); the rest share the untextured batches above.
     private readonly Dictionary<TexturedKey, InstanceBatch> _textured = new();
     private readonly TextureCache _textures;
     private readonly List<Renderer> _renderers = new();
+    private Gathered[] _gathered = new Gathered[256];
+    private int _gatheredCount;
     private readonly WorldCanvasDrawer _canvases;
     private readonly EffectDrawer _effects;
 
@@ -39,30 +50,72 @@ internal sealed class WorldDrawer : IDisposable
     /// <summary>Instances drawn in the last frame.</summary>
     public int LastInstanceCount { get; private set; }
 
-    public void Draw(Scene scene, in ViewCamera camera, float width, float height)
+    /// <summary>Counts every batch drawn, over all cameras.</summary>
+    public DrawCounter Counter { get; } = new();
+
+    /// <summary>
+    /// Takes this frame's renderers once for every camera's pass: the active ones in order, each mesh with its
+    /// world matrix and a sphere round it. PERF: a pass then culls over one packed array instead of walking the
+    /// scene's objects again (the preview camera sees one soldier of thousands of parts).
+    /// </summary>
+    public void Gather(Scene scene)
     {
         _renderers.Clear();
         scene.FindObjectsOfType(_renderers);
-        int drawn = 0;
-        _effects.BeginFrame();
-        var view = new ViewVolume(camera, width / Math.Max(height, 1f));
+        if (_gathered.Length < _renderers.Count) _gathered = new Gathered[Math.Max(_renderers.Count, _gathered.Length * 2)];
+        int before = _gatheredCount;
+        _gatheredCount = 0;
         foreach (var renderer in _renderers)
         {
             if (!renderer.IsActiveAndEnabled) continue;
-            switch (renderer)
+            ref var entry = ref _gathered[_gatheredCount++];
+            entry.Renderer = renderer;
+            if (renderer is not MeshRenderer mesh)
             {
-                case MeshRenderer mesh: drawn += AddMesh(mesh, view); break;
-                case ParticleRenderer particles: drawn += _effects.AddParticles(particles, this); break;
-                default: _effects.Queue(renderer); break;
+                entry.Radius = -1;
+                continue;
             }
+            entry.World = mesh.Transform.LocalToWorldMatrix;
+            Bounds local = mesh.LocalBounds;
+            entry.Center = Vector3.Transform(local.Center, entry.World);
+            entry.Radius = local.Extents.Length() * ViewVolume.LargestScale(entry.World);
+        }
+        // Neither keeps a renderer of an earlier frame alive.
+        _renderers.Clear();
+        if (before > _gatheredCount) Array.Clear(_gathered, _gatheredCount, before - _gatheredCount);
+    }
+
+    /// <param name="hiders">The overlay's solid rectangles over this view (the screen's), or null.</param>
+    public void Draw(Scene scene, in ViewCamera camera, float width, float height, OverlayOccluders? hiders = null)
+    {
+        int drawn = 0;
+        _effects.BeginFrame();
+        var view = _view = new ViewVolume(camera, width / Math.Max(height, 1f));
+        _viewWidth = width;
+        _viewHeight = height;
+        _hiders = hiders is { Count: > 0 } ? hiders : null;
+        for (int i = 0; i < _gatheredCount; i++)
+        {
+            ref readonly var entry = ref _gathered[i];
+            if (entry.Radius >= 0)
+            {
+                // PERF: what the camera cannot see, or sees only behind a solid panel, costs no vertices.
+                if (!view.MaySee(entry.Center, entry.Radius)) continue;
+                if (_hiders is not null && _hiders.Hides(view, entry.Center, entry.Radius, width, height)) continue;
+                drawn += AddMesh((MeshRenderer)entry.Renderer!, entry.World);
+            }
+            else if (entry.Renderer is ParticleRenderer particles) drawn += _effects.AddParticles(particles, this);
+            else _effects.Queue(entry.Renderer!);
         }
         LastInstanceCount = drawn;
 
+        _flatShader.SetViewPosition(camera.Position);
         camera.Begin(width, height);
         // The engine's world is left-handed, raylib's right-handed: mirror x, which also turns the
         // meshes' winding round, so the faces to cull are the front ones.
         Rlgl.PushMatrix();
         Rlgl.Scalef(-1, 1, 1);
+        _hiders?.FillDepth(view, camera.Near, width, height);
         Rlgl.SetCullFace(CullFront);
         FlushAll(_opaque);
         FlushTextured();
@@ -73,18 +126,15 @@ internal sealed class WorldDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
-        _effects.DrawQueued(camera.Position);
-        _canvases.Draw(scene, camera.Position);
+        _effects.DrawQueued(camera.Position, this);
+        _canvases.Draw(scene, camera.Position, this);
         Rlgl.PopMatrix();
         Raylib.EndMode3D();
     }
 
-    private int AddMesh(MeshRenderer renderer, in ViewVolume view)
+    private int AddMesh(MeshRenderer renderer, Matrix4x4 world)
     {
-        Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
         EngineMesh? mesh = renderer.Mesh;
-        // PERF: what the camera cannot see costs no vertices; software GL is bound by them.
-        if (!view.MaySee(renderer.LocalBounds, world)) return 0;
         EngineColor color = renderer.EffectiveColor;
         string shader = renderer.SharedMaterial?.Shader ?? "";
         if (shader == DesktopShaders.Ring) { _effects.QueueRing(renderer); return 0; }
@@ -117,10 +167,29 @@ internal sealed class WorldDrawer : IDisposable
         return AddInstance(mesh.Kind, mesh, world, color, renderer);
     }
 
-    /// <summary>Queues one instance of a shape (particles use it too).</summary>
+    /// <summary>Whether this pass may show a box (local bounds under <paramref name="world"/>): in view, and not behind a solid panel.</summary>
+    internal bool MayShow(in Bounds local, in Matrix4x4 world) =>
+        _view.MaySee(local, world) && _hiders?.Hides(_view, local, world, _viewWidth, _viewHeight) != true;
+
+    private static readonly Bounds UnitSphere = new(Vector3.Zero, Vector3.One);
+
+    /// <summary>Queues a particle, a small sphere, unless the view cannot see it.</summary>
+    internal int AddParticle(in Matrix4x4 world, EngineColor color, Component owner) =>
+        MayShow(UnitSphere, world) ? AddInstance(PrimitiveKind.Sphere, null, world, color, owner) : 0;
+
+    /// <summary>Queues one instance of a shape.</summary>
     internal int AddInstance(PrimitiveKind kind, EngineMesh? mesh, in Matrix4x4 world, EngineColor color, Component owner)
     {
         bool seeThrough = color.A < 0.999f;
+        if (kind == PrimitiveKind.Sphere)
+        {
+            int detail = PrimitiveMeshes.SphereDetail(_view.PixelsAcross(world.Translation, ViewVolume.LargestScale(world), _viewHeight));
+            if (detail > 0)
+            {
+                (seeThrough ? _seeThroughSpheres : _opaqueSpheres)[detail - 1].Add(world, color);
+                return 1;
+            }
+        }
         if (kind != PrimitiveKind.Custom)
         {
             (seeThrough ? _seeThrough : _opaque)[(int)kind].Add(world, color);
@@ -135,11 +204,14 @@ internal sealed class WorldDrawer : IDisposable
     private void FlushAll(InstanceBatch[] batches)
     {
         for (int i = 0; i < batches.Length; i++)
-            if (i != (int)PrimitiveKind.Custom) batches[i].Flush(_meshes[(PrimitiveKind)i], _shader.Material);
+            if (i == (int)PrimitiveKind.Cube) batches[i].Flush(_meshes.CornerCube, _flatShader.Material, Counter);
+            else if (i != (int)PrimitiveKind.Custom) batches[i].Flush(_meshes[(PrimitiveKind)i], _shader.Material, Counter);
+        var spheres = batches == _opaque ? _opaqueSpheres : _seeThroughSpheres;
+        for (int d = 0; d < spheres.Length; d++) spheres[d].Flush(_meshes.Sphere(d + 1), _shader.Material, Counter);
         if (batches != _opaque) return;
         foreach (var (mesh, batch) in _customBatches)
         {
-            if (_custom.TryGet(mesh, out var gpu)) batch.Flush(gpu, _shader.Material);
+            if (_custom.TryGet(mesh, out var gpu)) batch.Flush(gpu, _shader.Material, Counter);
             else batch.Clear();
         }
     }
@@ -151,15 +223,27 @@ internal sealed class WorldDrawer : IDisposable
         {
             if (batch.Count == 0) continue;
             var gpu = _textures.Get(key.Texture);
-            _shader.UseTexture(gpu.Id, gpu.Width, gpu.Height);
-            if (key.Kind != PrimitiveKind.Custom) batch.Flush(_meshes[key.Kind], _shader.Material);
-            else if (key.Mesh is not null && _custom.TryGet(key.Mesh, out var custom)) batch.Flush(custom, _shader.Material);
+            _texturedShader.UseTexture(gpu.Id, gpu.Width, gpu.Height);
+            if (key.Kind != PrimitiveKind.Custom) batch.Flush(_meshes[key.Kind], _texturedShader.Material, Counter);
+            else if (key.Mesh is not null && _custom.TryGet(key.Mesh, out var custom)) batch.Flush(custom, _texturedShader.Material, Counter);
             else batch.Clear();
         }
-        _shader.UseTexture(0, 1, 1);
+        _texturedShader.UseTexture(0, 1, 1);
+    }
+
+    /// <summary>A renderer of this frame; for a mesh (radius 0 or more) its world matrix and the sphere round it.</summary>
+    private struct Gathered
+    {
+        public Renderer? Renderer;
+        public Matrix4x4 World;
+        public Vector3 Center;
+        public float Radius;
     }
 
     private readonly record struct TexturedKey(PrimitiveKind Kind, EngineMesh? Mesh, Engine.Texture Texture);
+
+    private static InstanceBatch[] NewSphereBatches() =>
+        Enumerable.Range(1, PrimitiveMeshes.SphereDetails - 1).Select(_ => new InstanceBatch()).ToArray();
 
     private static InstanceBatch[] NewBatches()
     {
@@ -173,6 +257,8 @@ internal sealed class WorldDrawer : IDisposable
         _custom.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
+        _flatShader.Dispose();
+        _texturedShader.Dispose();
     }
 }
 

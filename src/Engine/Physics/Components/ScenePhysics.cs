@@ -62,11 +62,22 @@ public sealed partial class ScenePhysics : ISceneSystem, ISceneSystemTeardown, I
         {
             for (int i = 0; i < _collidersToSync.Count; i++)
             {
+                PrefetchAhead(_collidersToSync, i);
                 _collidersToSync[i].SyncQueued = false;
                 _collidersToSync[i].SyncPose();
             }
             _collidersToSync.Clear();
         }
+    }
+
+    // The collider two steps ahead first, then (being near by now) the transform and object it reads.
+    private static void PrefetchAhead(List<Collider> colliders, int i)
+    {
+        if (i + 2 * CachePrefetch.Ahead < colliders.Count) CachePrefetch.Object(colliders[i + 2 * CachePrefetch.Ahead]);
+        if (i + CachePrefetch.Ahead >= colliders.Count) return;
+        var next = colliders[i + CachePrefetch.Ahead];
+        CachePrefetch.Object(next.Transform);
+        CachePrefetch.Object(next.SceneObject);
     }
 
     internal void QueueSync(Collider c)
