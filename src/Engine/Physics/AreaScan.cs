@@ -50,11 +50,49 @@ internal sealed class AreaScan(UniformGrid grid)
     {
         _hitCount = 0;
         if (Scan<TLanes, TTest>(grid.Large, int.MinValue, 0, q, ref test)) return _hitCount;
-        int x1 = grid.Cell(q.Max.X), z1 = grid.Cell(q.Max.Z);
+        // PERF: a level without the query's layers is not walked at all.
+        var coarse = grid.Coarse;
+        if ((coarse.LayerBits & q.MaskBits) != 0)
+        {
+            int listed = _hitCount;
+            var cq = q;
+            cq.X0 = coarse.Cell(q.Min.X); cq.Z0 = coarse.Cell(q.Min.Z);
+            if (ScanCells<TLanes, TTest>(coarse, cq, ref test)) return _hitCount;
+            // Large colliders come in creation order, whichever of the two places holds them.
+            if (_hitCount > listed && listed > 0 || _hitCount - listed > 1) SortBySequence();
+        }
+        if ((grid.Fine.LayerBits & q.MaskBits) != 0) ScanCells<TLanes, TTest>(grid.Fine, q, ref test);
+        return _hitCount;
+    }
+
+    /// <summary>Scans the level's cells under the query, z then x; true when a first-hit query may stop.</summary>
+    private bool ScanCells<TLanes, TTest>(GridLevel level, in Query q, ref TTest test)
+        where TLanes : struct, IScanLanes<TLanes> where TTest : struct, IAreaTest
+    {
+        int x1 = level.Cell(q.Max.X), z1 = level.Cell(q.Max.Z);
         for (int z = q.Z0; z <= z1; z++)
             for (int x = q.X0; x <= x1; x++)
-                if (Scan<TLanes, TTest>(grid.Bucket(x, z), x, z, q, ref test)) return _hitCount;
-        return _hitCount;
+                if (Scan<TLanes, TTest>(level.Bucket(x, z), x, z, q, ref test)) return true;
+        return false;
+    }
+
+    /// <summary>An insertion sort of the hits so far by creation sequence: they are few, and mostly in order already.</summary>
+    private void SortBySequence()
+    {
+        var hits = _hits;
+        var order = grid.Sequences;
+        for (int i = 1; i < _hitCount; i++)
+        {
+            int slot = hits[i];
+            long key = order[slot];
+            int j = i - 1;
+            while (j >= 0 && order[hits[j]] > key)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = slot;
+        }
     }
 
     /// <summary>Tests one bucket; true when a first-hit query may stop. <paramref name="x"/> is int.MinValue for the large list.</summary>

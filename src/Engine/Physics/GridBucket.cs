@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Engine;
@@ -64,6 +65,16 @@ internal sealed class GridBucket
         Pad();
     }
 
+    /// <summary>An empty bucket made ready for another cell; its storage stays.</summary>
+    public void Reset()
+    {
+        Count = 0;
+        BoundsMinY = float.PositiveInfinity;
+        BoundsMaxY = float.NegativeInfinity;
+        MixedCells = false;
+        MultiCellCount = 0;
+    }
+
     public void RemoveAt(int index)
     {
         if ((GetInt(GridColumn.Flags, index) & GridEntry.MultiCellFlag) != 0) MultiCellCount--;
@@ -75,6 +86,8 @@ internal sealed class GridBucket
     /// <summary>Rewrites an entry's data; its cell and first cell stay unless <paramref name="withCells"/>.</summary>
     public void Write(int i, in GridEntry e, bool withCells)
     {
+        // PERF: a sphere or capsule rewritten as one keeps the box fields it never uses, and their memory is not touched.
+        bool boxFields = withCells || ((e.Flags | GetInt(GridColumn.Flags, i)) & GridEntry.BoxFlag) != 0;
         if (e.MinY < BoundsMinY) BoundsMinY = e.MinY;
         if (e.MaxY > BoundsMaxY) BoundsMaxY = e.MaxY;
         Set(GridColumn.MinX, i, e.MinX); Set(GridColumn.MaxX, i, e.MaxX); Set(GridColumn.MinZ, i, e.MinZ);
@@ -83,13 +96,26 @@ internal sealed class GridBucket
         Set(GridColumn.Ax, i, e.A.X); Set(GridColumn.Ay, i, e.A.Y); Set(GridColumn.Az, i, e.A.Z);
         Set(GridColumn.ABx, i, e.AB.X); Set(GridColumn.ABy, i, e.AB.Y); Set(GridColumn.ABz, i, e.AB.Z);
         Set(GridColumn.InverseLengthSq, i, e.InverseLengthSq); Set(GridColumn.Radius, i, e.Radius);
-        Set(GridColumn.Ux, i, e.AxisX.X); Set(GridColumn.Uy, i, e.AxisX.Y); Set(GridColumn.Uz, i, e.AxisX.Z);
-        Set(GridColumn.Vx, i, e.AxisY.X); Set(GridColumn.Vy, i, e.AxisY.Y); Set(GridColumn.Vz, i, e.AxisY.Z);
-        Set(GridColumn.Wx, i, e.AxisZ.X); Set(GridColumn.Wy, i, e.AxisZ.Y); Set(GridColumn.Wz, i, e.AxisZ.Z);
-        Set(GridColumn.Hx, i, e.HalfExtents.X); Set(GridColumn.Hy, i, e.HalfExtents.Y); Set(GridColumn.Hz, i, e.HalfExtents.Z);
+        if (boxFields)
+        {
+            Set(GridColumn.Ux, i, e.AxisX.X); Set(GridColumn.Uy, i, e.AxisX.Y); Set(GridColumn.Uz, i, e.AxisX.Z);
+            Set(GridColumn.Vx, i, e.AxisY.X); Set(GridColumn.Vy, i, e.AxisY.Y); Set(GridColumn.Vz, i, e.AxisY.Z);
+            Set(GridColumn.Wx, i, e.AxisZ.X); Set(GridColumn.Wy, i, e.AxisZ.Y); Set(GridColumn.Wz, i, e.AxisZ.Z);
+            Set(GridColumn.Hx, i, e.HalfExtents.X); Set(GridColumn.Hy, i, e.HalfExtents.Y); Set(GridColumn.Hz, i, e.HalfExtents.Z);
+        }
         if (!withCells) return;
         SetInt(GridColumn.CellX, i, e.CellX); SetInt(GridColumn.CellZ, i, e.CellZ);
         SetInt(GridColumn.FirstX, i, e.FirstX); SetInt(GridColumn.FirstZ, i, e.FirstZ);
+    }
+
+    /// <summary>Rewrites only what a move without turning changes: the bounds and the point A.</summary>
+    public void WriteMove(int i, Vector3 min, Vector3 max, Vector3 a)
+    {
+        if (min.Y < BoundsMinY) BoundsMinY = min.Y;
+        if (max.Y > BoundsMaxY) BoundsMaxY = max.Y;
+        Set(GridColumn.MinX, i, min.X); Set(GridColumn.MaxX, i, max.X); Set(GridColumn.MinZ, i, min.Z);
+        Set(GridColumn.MaxZ, i, max.Z); Set(GridColumn.MinY, i, min.Y); Set(GridColumn.MaxY, i, max.Y);
+        Set(GridColumn.Ax, i, a.X); Set(GridColumn.Ay, i, a.Y); Set(GridColumn.Az, i, a.Z);
     }
 
     public int IndexOf(int slot, int cellX, int cellZ, bool anyCell)

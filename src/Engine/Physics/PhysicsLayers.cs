@@ -53,6 +53,9 @@ public static class PhysicsLayers
     public static bool LayersTouch(int a, int b) =>
         (uint)a < Count && (uint)b < Count && (_touches[a] & (1u << b)) != 0;
 
+    /// <summary>One bit for each layer that touches <paramref name="layer"/>; none for an index outside 0..31.</summary>
+    public static int TouchMask(int layer) => (uint)layer < Count ? (int)_touches[layer] : 0;
+
     public static void SetIgnoreCollision(int a, int b, bool ignore)
     {
         if ((uint)a >= Count || (uint)b >= Count)

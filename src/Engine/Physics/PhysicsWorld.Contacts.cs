@@ -15,6 +15,9 @@ public sealed partial class PhysicsWorld
     private List<Pair> _currentPairs = new();
     private readonly List<ContactEvent> _events = new();
     private static readonly Comparison<Pair> ByKey = (a, b) => a.Key.CompareTo(b.Key);
+    // The step of the pair search that last found each slot in a pair; the pairs kept are all from the last one.
+    private int[] _pairedIn = new int[64];
+    private int _pairStep;
 
     /// <summary>The contact changes of the last step, in delivery order (by the colliders' slots).</summary>
     public IReadOnlyList<ContactEvent> PendingContacts => _events;
@@ -52,6 +55,7 @@ public sealed partial class PhysicsWorld
     private void FindPairs()
     {
         _currentPairs.Clear();
+        _pairStep++;
         float margin = ContactMargin;
         for (int b = 0; b < _bodies.Count; b++)
         {
@@ -85,6 +89,7 @@ public sealed partial class PhysicsWorld
         bool trigger = ((_hot[a].Flags | _hot[b].Flags) & TriggerFlag) != 0;
         // Triggers need a real overlap; solid pairs keep touching across the small gap of a body at rest.
         if (!ShapeContact.TryGetContact(_shapes[a], _shapes[b], out var normal, out _, out var point, trigger ? 0f : margin)) return;
+        _pairedIn[a] = _pairedIn[b] = _pairStep;
         var va = _bodyOf[a]?.Velocity ?? Vector3.Zero;
         var vb = _bodyOf[b]?.Velocity ?? Vector3.Zero;
         _currentPairs.Add(new Pair
@@ -127,6 +132,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Forgets every touching pair of the slot, without exit events.</summary>
     private void DropPairs(int slot)
     {
+        // PERF: a collider that touched nothing at the last step has no pair to look for among all of them.
+        if (_pairedIn[slot] != _pairStep) return;
         var pairs = _previousPairs;
         int write = 0;
         for (int read = 0; read < pairs.Count; read++)

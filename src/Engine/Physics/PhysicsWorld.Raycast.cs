@@ -26,10 +26,28 @@ public sealed partial class PhysicsWorld
         var large = _grid.Large;
         for (int i = 0; i < large.Count; i++)
             RayCandidate(large, i, origin, dir, mask.Value, skipFlags, stamp, ref best, ref bestSlot, ref bestNormal);
+        var walk = new RayWalk { Origin = origin, Direction = dir, MaskBits = mask.Value, SkipFlags = skipFlags, Stamp = stamp };
+        if ((_grid.Coarse.LayerBits & mask.Value) != 0) WalkCells(_grid.Coarse, walk, ref best, ref bestSlot, ref bestNormal);
+        if ((_grid.Fine.LayerBits & mask.Value) != 0) WalkCells(_grid.Fine, walk, ref best, ref bestSlot, ref bestNormal);
+        if (bestSlot < 0) return false;
+        var body = _bodyOf[bestSlot];
+        hit = new PhysicsHit(HandleOf(bestSlot), _owners[bestSlot].Owner, body?.Owner, origin + dir * best, bestNormal, best);
+        return true;
+    }
 
+    private struct RayWalk
+    {
+        public Vector3 Origin, Direction;
+        public int MaskBits, SkipFlags, Stamp;
+    }
+
+    /// <summary>Tests the entries of the level's cells under the ray, in the ray's order, until the best hit lies before the next cell.</summary>
+    private void WalkCells(GridLevel level, in RayWalk ray, ref float best, ref int bestSlot, ref Vector3 bestNormal)
+    {
+        var origin = ray.Origin; var dir = ray.Direction;
         // Walk the ground cells under the ray in order; stop once the best hit lies before the next cell.
-        float cell = _grid.CellSize;
-        int cx = _grid.Cell(origin.X), cz = _grid.Cell(origin.Z);
+        float cell = level.CellSize;
+        int cx = level.Cell(origin.X), cz = level.Cell(origin.Z);
         int stepX = dir.X > 0 ? 1 : -1, stepZ = dir.Z > 0 ? 1 : -1;
         float tDeltaX = MathF.Abs(dir.X) > 1e-9f ? cell / MathF.Abs(dir.X) : float.PositiveInfinity;
         float tDeltaZ = MathF.Abs(dir.Z) > 1e-9f ? cell / MathF.Abs(dir.Z) : float.PositiveInfinity;
@@ -40,7 +58,7 @@ public sealed partial class PhysicsWorld
         float tEnter = 0f;
         while (true)
         {
-            var bucket = _grid.Bucket(cx, cz);
+            var bucket = level.Bucket(cx, cz);
             float tExit = MathF.Min(MathF.Min(tMaxX, tMaxZ), best);
             // PERF: a camera ray is high above the road for most of its way; skip cells it passes over or under.
             float y0 = origin.Y + dir.Y * tEnter, y1 = origin.Y + dir.Y * tExit;
@@ -48,7 +66,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; reaches && i < bucket.Count; i++)
             {
                 if (!bucket.InCell(i, cx, cz)) continue;
-                RayCandidate(bucket, i, origin, dir, mask.Value, skipFlags, stamp, ref best, ref bestSlot, ref bestNormal);
+                RayCandidate(bucket, i, origin, dir, ray.MaskBits, ray.SkipFlags, ray.Stamp, ref best, ref bestSlot, ref bestNormal);
             }
             float next = MathF.Min(tMaxX, tMaxZ);
             if (next >= best) break;
@@ -56,10 +74,6 @@ public sealed partial class PhysicsWorld
             if (tMaxX < tMaxZ) { cx += stepX; tMaxX += tDeltaX; }
             else { cz += stepZ; tMaxZ += tDeltaZ; }
         }
-        if (bestSlot < 0) return false;
-        var body = _bodyOf[bestSlot];
-        hit = new PhysicsHit(HandleOf(bestSlot), _owners[bestSlot].Owner, body?.Owner, origin + dir * best, bestNormal, best);
-        return true;
     }
 
     private void RayCandidate(GridBucket b, int j, Vector3 origin, Vector3 dir, int maskBits, int skipFlags, int stamp,

@@ -110,35 +110,58 @@ public sealed partial class PhysicsWorld
 
     private PhysicsMaterial GetMaterialSlot(int slot) => _materials[slot] ?? PhysicsMaterial.Default;
 
-    /// <summary>Live colliders whose bounds come within <paramref name="margin"/> of the slot's bounds, itself excluded.</summary>
+    /// <summary>
+    /// Live colliders on a layer that touches the slot's, whose bounds come within <paramref name="margin"/> of
+    /// the slot's bounds, itself excluded, in slot order.
+    /// </summary>
     private void CollectNeighbours(int slot, float margin)
     {
         _neighbours.Clear();
         int stamp = NextStamp();
         _stamps[slot] = stamp;
+        // PERF: colliders on layers that never touch this one are left out before they are looked at, and a
+        // level without such layers is not walked: a coin's wide tap target spans many cells full of soldiers.
+        int touches = PhysicsLayers.TouchMask(_layers[slot]);
         ref var me = ref _hot[slot];
-        float minX = me.MinX - margin, minY = me.MinY - margin, minZ = me.MinZ - margin;
-        float maxX = me.MaxX + margin, maxY = me.MaxY + margin, maxZ = me.MaxZ + margin;
-        var large = _grid.Large;
-        for (int i = 0; i < large.Count; i++) Neighbour(large.SlotAt(i), stamp, minX, minY, minZ, maxX, maxY, maxZ);
-        int x0 = _grid.Cell(minX), x1 = _grid.Cell(maxX), z0 = _grid.Cell(minZ), z1 = _grid.Cell(maxZ);
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                var bucket = _grid.Bucket(x, z);
-                for (int i = 0; i < bucket.Count; i++) Neighbour(bucket.SlotAt(i), stamp, minX, minY, minZ, maxX, maxY, maxZ);
-            }
+        var box = new NeighbourBox
+        {
+            MinX = me.MinX - margin, MinY = me.MinY - margin, MinZ = me.MinZ - margin,
+            MaxX = me.MaxX + margin, MaxY = me.MaxY + margin, MaxZ = me.MaxZ + margin,
+            Touches = touches, Stamp = stamp,
+        };
+        CollectFrom(_grid.Large, box);
+        if ((_grid.Coarse.LayerBits & touches) != 0) CollectFrom(_grid.Coarse, box);
+        if ((_grid.Fine.LayerBits & touches) != 0) CollectFrom(_grid.Fine, box);
         // Bucket order depends on the history of moves; contact order must not.
         _neighbours.Sort();
     }
 
-    private void Neighbour(int slot, int stamp, float minX, float minY, float minZ, float maxX, float maxY, float maxZ)
+    private struct NeighbourBox
+    {
+        public float MinX, MinY, MinZ, MaxX, MaxY, MaxZ;
+        public int Touches, Stamp;
+    }
+
+    private void CollectFrom(GridLevel level, in NeighbourBox box)
+    {
+        int x0 = level.Cell(box.MinX), x1 = level.Cell(box.MaxX), z0 = level.Cell(box.MinZ), z1 = level.Cell(box.MaxZ);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++) CollectFrom(level.Bucket(x, z), box);
+    }
+
+    private void CollectFrom(GridBucket bucket, in NeighbourBox box)
+    {
+        for (int i = 0; i < bucket.Count; i++)
+            if ((bucket.GetInt(GridColumn.LayerBit, i) & box.Touches) != 0) Neighbour(bucket.SlotAt(i), box);
+    }
+
+    private void Neighbour(int slot, in NeighbourBox box)
     {
         ref int seen = ref _stamps[slot];
-        if (seen == stamp) return;
-        seen = stamp;
+        if (seen == box.Stamp) return;
+        seen = box.Stamp;
         ref var o = ref _hot[slot];
-        if (o.MinX > maxX || o.MaxX < minX || o.MinZ > maxZ || o.MaxZ < minZ || o.MinY > maxY || o.MaxY < minY) return;
+        if (o.MinX > box.MaxX || o.MaxX < box.MinX || o.MinZ > box.MaxZ || o.MaxZ < box.MinZ || o.MinY > box.MaxY || o.MaxY < box.MinY) return;
         _neighbours.Add(slot);
     }
 }

@@ -209,6 +209,8 @@ public sealed partial class PhysicsWorld
         var shape = _localShapes[slot].ToWorld(p.Position, p.Rotation, p.Scale);
         // PERF: a soldier turning on the spot keeps the same upright capsule; its broad-phase entry stays.
         bool same = !fresh && SameEntryData(_shapes[slot], shape);
+        // PERF: one that only walked keeps its shape; only its bounds and place in the entry change.
+        bool moved = !fresh && !same && SameShapeElsewhere(_shapes[slot], shape);
         _shapes[slot] = shape;
         if (same) return;
         var b = shape.GetBounds();
@@ -216,7 +218,20 @@ public sealed partial class PhysicsWorld
         ref var hot = ref _hot[slot];
         hot.MinX = min.X; hot.MinY = min.Y; hot.MinZ = min.Z;
         hot.MaxX = max.X; hot.MaxY = max.Y; hot.MaxZ = max.Z;
-        if (_enabled[slot]) _grid.Update(MakeEntry(slot));
+        if (!_enabled[slot]) return;
+        if (moved && _grid.Move(slot, min, max, shape.Kind == ShapeKind.Box ? shape.Center : shape.P0)) return;
+        _grid.Update(MakeEntry(slot));
+    }
+
+    /// <summary>Whether <paramref name="b"/> is <paramref name="a"/> moved without turning or changing size,
+    /// so their broad-phase entries differ only in bounds and the point <see cref="GridEntry.A"/>.</summary>
+    private static bool SameShapeElsewhere(in WorldShape a, in WorldShape b)
+    {
+        if (a.Kind != b.Kind) return false;
+        if (a.Kind == ShapeKind.Box)
+            return a.HalfExtents == b.HalfExtents && a.AxisX == b.AxisX && a.AxisY == b.AxisY && a.AxisZ == b.AxisZ
+                && a.AxisAligned == b.AxisAligned;
+        return a.Segment == b.Segment && a.Radius == b.Radius && a.InverseSegmentLengthSq == b.InverseSegmentLengthSq;
     }
 
     /// <summary>Whether two world shapes give the same bounds and broad-phase entry (what <see cref="MakeEntry"/> copies).</summary>
@@ -260,7 +275,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _poses, n); Array.Resize(ref _stamps, n); Array.Resize(ref _sequence, n);
         Array.Resize(ref _generations, n); Array.Resize(ref _exists, n); Array.Resize(ref _enabled, n);
         Array.Resize(ref _layers, n); Array.Resize(ref _owners, n); Array.Resize(ref _materials, n);
-        Array.Resize(ref _bodyOf, n); Array.Resize(ref _bodyOffsets, n);
+        Array.Resize(ref _bodyOf, n); Array.Resize(ref _bodyOffsets, n); Array.Resize(ref _pairedIn, n);
     }
 
     private ColliderHandle HandleOf(int slot) => new(slot, _generations[slot]);

@@ -38,6 +38,8 @@ public sealed class Canvas : Component, IOnActivate, IOnDeactivate
 
     // Activation order among canvases, kept by the event system for stable drawing and hit testing.
     internal long RegistrationOrder;
+    // Whether the event system lists this canvas; kept by the event system, never copied with a template.
+    [NotCopied] internal CanvasListing Listing;
 
     /// <summary>The canvas's own rectangle transform (added on first use if the object has none).</summary>
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
@@ -106,3 +108,6 @@ public sealed class Canvas : Component, IOnActivate, IOnDeactivate
         rect.SetRootLayout(screen / s, new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f), new Vector3(s, s, 1f));
     }
 }
+
+/// <summary>Where a canvas stands in its event system's list.</summary>
+internal enum CanvasListing : byte { None, Listed, Leaving }

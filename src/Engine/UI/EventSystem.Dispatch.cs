@@ -14,8 +14,9 @@ public sealed partial class EventSystem
     public void Run(float deltaTime, float unscaledDeltaTime)
     {
         // A resized window shows at once, before anything is hit or drawn.
-        for (int i = 0; i < _canvases.Count; i++)
-            if (_canvases[i].Mode == CanvasMode.ScreenOverlay && IsLive(_canvases[i])) _canvases[i].RefreshLayout();
+        var canvases = Canvases();
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].Mode == CanvasMode.ScreenOverlay && IsLive(canvases[i])) canvases[i].RefreshLayout();
         var pointer = _scene.Pointer;
         _event.Position = pointer.Position;
         _event.PressPosition = pointer.PressPosition;

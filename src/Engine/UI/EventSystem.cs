@@ -25,6 +25,7 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
     private readonly List<PointerHit> _frameHits = new();
     private readonly List<PointerHit> _queryHits = new();
     private long _nextRegistration;
+    private int _leaving;
 
     private static readonly Comparison<Canvas> _frontToBack = static (a, b) =>
     {
@@ -52,14 +53,42 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
     /// <summary>The button selected by the last press on it; cleared by a press elsewhere.</summary>
     public Button? Selected { get; private set; }
 
+    // PERF: a canvas carries its own mark of being listed, and one that leaves is dropped from the list at
+    // the next look, all together: a large fight has a bar canvas on every soldier, and each one that
+    // comes or goes no longer searches or shifts the whole list.
     internal void Register(Canvas canvas)
     {
-        if (_canvases.Contains(canvas)) return;
+        if (canvas.Listing == CanvasListing.Listed) return;
+        if (canvas.Listing == CanvasListing.Leaving) DropLeaving(); // back before it was dropped: it goes to the end
         canvas.RegistrationOrder = _nextRegistration++;
+        canvas.Listing = CanvasListing.Listed;
         _canvases.Add(canvas);
     }
 
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        if (canvas.Listing != CanvasListing.Listed) return;
+        canvas.Listing = CanvasListing.Leaving;
+        _leaving++;
+    }
+
+    /// <summary>The listed canvases, in the order they were listed or last sorted.</summary>
+    private List<Canvas> Canvases()
+    {
+        if (_leaving > 0) DropLeaving();
+        return _canvases;
+    }
+
+    private void DropLeaving()
+    {
+        _canvases.RemoveAll(static c =>
+        {
+            if (c.Listing != CanvasListing.Leaving) return false;
+            c.Listing = CanvasListing.None;
+            return true;
+        });
+        _leaving = 0;
+    }
 
     // PERF: the canvases (one per soldier's health bar) are nearly in order already: only those registered
     // since the last look are out of place, at the end. A look along them, moving those few into place, costs
@@ -68,6 +97,7 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
 
     private void SortCanvases()
     {
+        if (_leaving > 0) DropLeaving();
         int moved = 0;
         for (int i = 1; i < _canvases.Count; i++)
         {
@@ -192,7 +222,9 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
 
     public void TearDown()
     {
+        foreach (var canvas in _canvases) canvas.Listing = CanvasListing.None;
         _canvases.Clear();
+        _leaving = 0;
         _graphics.Clear();
         _frameHits.Clear();
         _queryHits.Clear();

@@ -35,7 +35,9 @@ public class AttackComponent : Component, IUnitComponent, IForgetsTargets
     public float Damage => _damage;
 
     /// <summary>The target lives, or a cycle is under way.</summary>
-    public bool HasTarget => (Target.IsNotNull() && IsAlive(_damagable)) || _timer > 0f;
+    // PERF: the cycle is asked first: under way it decides alone, and the target's health, far off in
+    // memory in a large fight, is not read every frame.
+    public bool HasTarget => _timer > 0f || (Target.IsNotNull() && IsAlive(_damagable));
 
     /// <summary>Time in the cycle over its period: 0 at its start, 1 at its end (a frame more before the reset).</summary>
     public float AttackProgress => _attackPeriod != 0f ? _timer / _attackPeriod : 0f;

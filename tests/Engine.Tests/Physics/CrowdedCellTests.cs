@@ -88,4 +88,107 @@ public class CrowdedCellTests
             Assert.True(expected.SetEquals(found), $"query {q}: {expected.Count} expected, {found.Count} found");
         }
     }
+
+    [Theory]
+    [MemberData(nameof(ScanWidths.All), MemberType = typeof(ScanWidths))]
+    public void Walkers_taking_small_steps_among_removals_are_found_where_they_end_up(ScanWidth width)
+    {
+        var w = ScanWidths.World(width);
+        var rng = new Random(21);
+        var walkers = new List<(ColliderHandle Handle, int Made, Vector3 At)>();
+        int made = 0;
+        Vector3 Anywhere() => new(rng.NextSingle() * 24f, 0f, rng.NextSingle() * 24f);
+        for (int i = 0; i < 120; i++) { var at = Anywhere(); walkers.Add((Ball(w, made++, at), made - 1, at)); }
+        for (int step = 0; step < 200; step++)
+        {
+            for (int i = 0; i < walkers.Count; i++)
+            {
+                var (handle, m, at) = walkers[i];
+                at += new Vector3(rng.NextSingle() - 0.5f, 0f, rng.NextSingle() - 0.5f) * 0.3f;
+                w.SetPose(handle, at, Quaternion.Identity, Vector3.One);
+                walkers[i] = (handle, m, at);
+            }
+            // Now and then one leaves and a newcomer arrives, so entries shift in their buckets.
+            if (step % 10 == 0)
+            {
+                int gone = rng.Next(walkers.Count);
+                w.RemoveCollider(walkers[gone].Handle);
+                walkers.RemoveAt(gone);
+                var at = Anywhere();
+                walkers.Add((Ball(w, made++, at), made - 1, at));
+            }
+        }
+        var direct = ScanWidths.World(width);
+        foreach (var walker in walkers.OrderBy(x => x.Made)) Ball(direct, walker.Made, walker.At);
+        var mine = new List<object>();
+        var theirs = new List<object>();
+        for (int q = 0; q < 50; q++)
+        {
+            var c = Anywhere();
+            float r = 0.5f + rng.NextSingle() * 6f;
+            w.OverlapSphere(c, r, LayerMask.Everything, mine);
+            direct.OverlapSphere(c, r, LayerMask.Everything, theirs);
+            Assert.Equal(theirs, mine);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ScanWidths.All), MemberType = typeof(ScanWidths))]
+    public void A_long_road_of_colliders_far_away_changes_no_answer_near_by(ScanWidth width)
+    {
+        // The same crowd near the origin, once alone and once among thousands of colliders along a road
+        // kilometres long, made before, between and after it: far cells share the near cells' buckets.
+        var rng = new Random(3);
+        var near = Enumerable.Range(0, 200).Select(_ => new Vector3(rng.NextSingle() * 40f, 0f, rng.NextSingle() * 40f)).ToList();
+        var alone = ScanWidths.World(width);
+        var crowded = ScanWidths.World(width);
+        int far = 0;
+        void Road(int count)
+        {
+            for (int i = 0; i < count; i++, far++) Ball(crowded, "far" + far, new Vector3((far % 4) * 5f - 10f, 0f, 100f + far * 0.7f));
+        }
+        Road(3000);
+        for (int i = 0; i < near.Count; i++)
+        {
+            Ball(alone, i, near[i]);
+            Ball(crowded, i, near[i]);
+            if (i == 100) Road(3000);
+        }
+        Road(3000);
+        var a = new List<object>();
+        var b = new List<object>();
+        for (int q = 0; q < 60; q++)
+        {
+            var c = new Vector3(rng.NextSingle() * 40f, 0f, rng.NextSingle() * 40f);
+            float r = 1f + rng.NextSingle() * 12f;
+            alone.OverlapSphere(c, r, LayerMask.Everything, a);
+            crowded.OverlapSphere(c, r, LayerMask.Everything, b);
+            Assert.Equal(a, b);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ScanWidths.All), MemberType = typeof(ScanWidths))]
+    public void A_collider_that_changes_kind_in_its_cell_is_tested_as_its_new_kind(ScanWidth width)
+    {
+        var w = ScanWidths.World(width);
+        var turn = Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0f);
+        var h = w.AddCollider("it", ColliderShape.Box(Vector3.Zero, new Vector3(2f, 2f, 2f)), new Vector3(3, 0, 3), turn, Vector3.One);
+        var found = new List<object>();
+        // Near a corner of the box, well outside a ball of half a metre at its centre.
+        var nearCorner = Vector3.Transform(new Vector3(0.9f, 0f, 0.9f), turn) + new Vector3(3, 0, 3);
+        int Hits() => w.OverlapSphere(nearCorner, 0.05f, LayerMask.Everything, found);
+        Assert.Equal(1, Hits());
+        w.SetShape(h, ColliderShape.Sphere(Vector3.Zero, 0.5f));
+        Assert.Equal(0, Hits());
+        // Back as a longer box, still inside the same cell: what the entry kept of the first box must not answer for it.
+        w.SetShape(h, ColliderShape.Box(Vector3.Zero, new Vector3(2f, 2f, 4f)));
+        Assert.Equal(1, Hits());
+        var farEnd = Vector3.Transform(new Vector3(0f, 0f, 1.8f), turn) + new Vector3(3, 0, 3);
+        Assert.Equal(1, w.OverlapSphere(farEnd, 0.05f, LayerMask.Everything, found));
+        // Inside the turned box's bounds, outside the box itself.
+        var offBox = new Vector3(3, 0, 3) + new Vector3(1.5f, 0f, -2.15f);
+        Assert.True(MathF.Abs(Vector3.Transform(offBox - new Vector3(3, 0, 3), Quaternion.Inverse(turn)).X) > 1.5f);
+        Assert.Equal(0, w.OverlapSphere(offBox, 0.05f, LayerMask.Everything, found));
+    }
 }

@@ -32,6 +32,69 @@ public class HitTestTests
     }
 
     [Fact]
+    public void Canvases_that_go_and_come_back_draw_as_the_latest_and_copies_of_a_live_one_are_listed_too()
+    {
+        using var ui = new UiFixture();
+        var names = new[] { "A", "B", "C", "D" };
+        var roots = names.Select(n =>
+        {
+            var root = ui.Scene.CreateObject(n);
+            root.AddComponent<Canvas>();
+            return root;
+        }).ToList();
+        List<string> Drawn()
+        {
+            var drawn = new List<Canvas>();
+            ui.Events.GetCanvasesInDrawOrder(CanvasMode.ScreenOverlay, drawn);
+            return drawn.Select(c => c.SceneObject.Name).ToList();
+        }
+        Assert.Equal(["Overlay", "A", "B", "C", "D"], Drawn());
+        // B goes and comes back before anything looks (as a pooled soldier's bar may), C goes and stays away.
+        roots[1].SetActive(false);
+        roots[2].SetActive(false);
+        roots[1].SetActive(true);
+        Assert.Equal(["Overlay", "A", "D", "B"], Drawn());
+        roots[2].SetActive(true);
+        roots[0].SetActive(false);
+        Assert.Equal(["Overlay", "D", "B", "C"], Drawn());
+        var copy = ui.Scene.Instantiate(roots[3]);
+        copy.Name = "Copy";
+        Assert.Equal(["Overlay", "D", "B", "C", "Copy"], Drawn());
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(60)]
+    public void Canvases_draw_by_sorting_order_then_age_after_a_few_or_many_orders_change(int changes)
+    {
+        using var ui = new UiFixture();
+        var rng = new Random(changes);
+        var made = new List<(Canvas Canvas, int Age)>();
+        for (int i = 0; i < 100; i++)
+        {
+            var canvas = ui.Scene.CreateObject("C" + i).AddComponent<Canvas>();
+            canvas.SortingOrder = rng.Next(5);
+            made.Add((canvas, i));
+        }
+        List<string> Drawn()
+        {
+            var drawn = new List<Canvas>();
+            ui.Events.GetCanvasesInDrawOrder(CanvasMode.ScreenOverlay, drawn);
+            return drawn.Select(c => c.SceneObject.Name).Where(n => n != "Overlay").ToList();
+        }
+        List<string> Expected() => made.OrderBy(m => m.Canvas.SortingOrder).ThenBy(m => m.Age).Select(m => m.Canvas.SceneObject.Name).ToList();
+        Assert.Equal(Expected(), Drawn());
+        for (int i = 0; i < changes; i++) made[rng.Next(made.Count)].Canvas.SortingOrder = rng.Next(5);
+        for (int i = 100; i < 103; i++)
+        {
+            var canvas = ui.Scene.CreateObject("C" + i).AddComponent<Canvas>();
+            canvas.SortingOrder = rng.Next(5);
+            made.Add((canvas, i));
+        }
+        Assert.Equal(Expected(), Drawn());
+    }
+
+    [Fact]
     public void Graphics_that_only_show_let_the_touch_through()
     {
         using var ui = new UiFixture();
