@@ -32,6 +32,12 @@ internal sealed class GridBucket
     public const int Lanes = 8;
     private const int ChunkSize = GridColumn.Count * Lanes;
 
+    private readonly BucketStore? _store;
+
+    /// <param name="store">Where the bucket trades its storage with the other buckets of its level; without
+    /// one it grows its own.</param>
+    public GridBucket(BucketStore? store = null) => _store = store;
+
     public int Count;
     /// <summary>Height range of everything ever written here (grows only): a ray passing above or below skips the bucket.</summary>
     public float BoundsMinY = float.PositiveInfinity, BoundsMaxY = float.NegativeInfinity;
@@ -145,5 +151,25 @@ internal sealed class GridBucket
         }
     }
 
-    private void Grow() => Array.Resize(ref Data, Math.Max(ChunkSize, Data.Length * 2));
+    private void Grow()
+    {
+        int length = Math.Max(ChunkSize, Data.Length * 2);
+        if (_store is null)
+        {
+            Array.Resize(ref Data, length);
+            return;
+        }
+        var bigger = _store.Take(length, ChunkSize);
+        Array.Copy(Data, bigger, Data.Length);
+        _store.Give(Data, ChunkSize);
+        Data = bigger;
+    }
+
+    /// <summary>Hands an empty bucket's array back to its level's store.</summary>
+    public void ReleaseStorage()
+    {
+        if (_store is null || Count > 0) return;
+        _store.Give(Data, ChunkSize);
+        Data = Array.Empty<float>();
+    }
 }

@@ -11,6 +11,7 @@ internal sealed class GridLevel
     private readonly float _inverseCell;
     private readonly GridBucket?[] _buckets;
     private readonly Stack<GridBucket> _spare = new();
+    private readonly BucketStore _store = new();
     private readonly int[] _perLayer = new int[32];
 
     public GridLevel(float cellSize, int bucketCount)
@@ -33,7 +34,7 @@ internal sealed class GridLevel
     public GridBucket BucketToFill(int cx, int cz)
     {
         ref var bucket = ref _buckets[Hash(cx, cz, _buckets.Length)];
-        return bucket ??= _spare.Count > 0 ? _spare.Pop() : new GridBucket();
+        return bucket ??= _spare.Count > 0 ? _spare.Pop() : new GridBucket(_store);
     }
 
     /// <summary>Takes an entry of cell (<paramref name="cx"/>, <paramref name="cz"/>) out of its bucket.</summary>
@@ -41,10 +42,11 @@ internal sealed class GridLevel
     {
         bucket.RemoveAt(index);
         if (bucket.Count > 0) return;
-        // PERF: an emptied bucket waits, with its storage, for the next cell that gets an entry, so a crowd
-        // moving on to new ground makes no garbage.
+        // PERF: an emptied bucket waits for the next cell that gets an entry, and its storage for the next
+        // bucket that needs room, so a crowd moving on to new ground makes no garbage.
         _buckets[Hash(cx, cz, _buckets.Length)] = null;
         bucket.Reset();
+        bucket.ReleaseStorage();
         _spare.Push(bucket);
     }
 

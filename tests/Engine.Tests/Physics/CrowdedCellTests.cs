@@ -50,6 +50,32 @@ public class CrowdedCellTests
         Assert.Equal(0, w.OverlapSphere(new Vector3(3, 5, 3), 1f, LayerMask.Everything, results));
     }
 
+    [Fact]
+    public void A_crowd_marching_on_finds_its_members_and_makes_no_garbage()
+    {
+        var w = ScanWidths.World(ScanWidth.Eight);
+        var rng = new Random(3);
+        var offsets = Enumerable.Range(0, 60).Select(_ => new Vector3(rng.NextSingle() * 3f, 0f, rng.NextSingle() * 3f)).ToArray();
+        var balls = offsets.Select((o, i) => Ball(w, i, o)).ToArray();
+        var results = new List<object>();
+        long March(float from, float to)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (float x = from; x < to; x += 0.7f)
+                for (int i = 0; i < balls.Length; i++)
+                    w.SetPose(balls[i], offsets[i] + new Vector3(x, 0, 0), Quaternion.Identity, Vector3.One);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        March(0f, 60f);
+        long later = March(60f, 400f);
+
+        // (The order of the answer is the broad phase's own, tested above; here only who is found.)
+        w.OverlapSphere(new Vector3(401.5f, 0, 1.5f), 4f, LayerMask.Everything, results);
+        Assert.Equal(Enumerable.Range(0, balls.Length), results.Cast<int>().Order());
+        Assert.Equal(0, later);
+    }
+
     public static TheoryData<ScanWidth, float, float, float> Turns()
     {
         var turns = new TheoryData<ScanWidth, float, float, float>();
