@@ -71,8 +71,11 @@ internal sealed class OverlayOccluders
     }
 
     /// <summary>True when a box (local bounds under <paramref name="world"/>) lies wholly behind one of the rectangles.</summary>
-    public bool Hides(in ViewVolume view, in Bounds local, in Matrix4x4 world, float width, float height) =>
-        Hides(view, Vector3.Transform(local.Center, world), local.Extents.Length() * ViewVolume.LargestScale(world), width, height);
+    public bool Hides(in ViewVolume view, in Bounds local, in Matrix4x4 world, float width, float height)
+    {
+        var (center, radius) = ViewVolume.SphereAround(local, world);
+        return Hides(view, center, radius, width, height);
+    }
 
     /// <summary>True when the sphere lies wholly behind one of the rectangles.</summary>
     public bool Hides(in ViewVolume view, Vector3 center, float radius, float width, float height)

@@ -71,10 +71,15 @@ internal readonly struct ViewVolume
         return z <= 1e-3f ? float.MaxValue : length * viewportHeight / (2 * z * _tanY);
     }
 
+    /// <summary>A sphere in world space that holds the box (local bounds under <paramref name="world"/>).</summary>
+    public static (Vector3 Center, float Radius) SphereAround(in Bounds local, in Matrix4x4 world) =>
+        (Vector3.Transform(local.Center, world), local.Extents.Length() * LargestScale(world));
+
     /// <summary>False only when the box (local bounds under <paramref name="world"/>) is surely out of view.</summary>
     public bool MaySee(in Bounds local, in Matrix4x4 world)
     {
-        return MaySee(Vector3.Transform(local.Center, world), local.Extents.Length() * LargestScale(world));
+        var (center, radius) = SphereAround(local, world);
+        return MaySee(center, radius);
     }
 
     /// <summary>False only when the sphere is surely out of view.</summary>

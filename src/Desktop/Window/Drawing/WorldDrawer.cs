@@ -76,9 +76,7 @@ internal sealed class WorldDrawer : IDisposable
                 continue;
             }
             entry.World = mesh.Transform.LocalToWorldMatrix;
-            Bounds local = mesh.LocalBounds;
-            entry.Center = Vector3.Transform(local.Center, entry.World);
-            entry.Radius = local.Extents.Length() * ViewVolume.LargestScale(entry.World);
+            (entry.Center, entry.Radius) = ViewVolume.SphereAround(mesh.LocalBounds, entry.World);
         }
         // Neither keeps a renderer of an earlier frame alive.
         _renderers.Clear();
