@@ -4,7 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// A uniform grid over the x-z plane for neighbour queries among agents, rebuilt every frame. Cells are
-/// kept as chains through one index array, so a rebuild after the first frames allocates nothing.
+/// kept as chains through one index array, so a rebuild after the first frames allocates nothing. A query
+/// walks the cells of a <see cref="CellWindow"/> column by column (x), each column row by row (z), and
+/// each cell in ascending agent index: the order in which neighbours are met, and so every sum over them.
 /// </summary>
 internal sealed class AgentGrid
 {
@@ -15,13 +17,11 @@ internal sealed class AgentGrid
     private int[] _stamps = new int[128];
     private int _stamp;
     private int[] _next = new int[64];
-    private Vector3[] _positions = [];
     private float _cellSize = 4f;
 
     public void Build(Vector3[] positions, int count, float cellSize)
     {
         _cellSize = Math.Max(cellSize, 0.5f);
-        _positions = positions;
         if (_next.Length < count) _next = new int[Math.Max(count, _next.Length * 2)];
         if (_keys.Length < 2 * count) Resize(2 * count);
         if (++_stamp == int.MaxValue)
@@ -38,27 +38,18 @@ internal sealed class AgentGrid
         }
     }
 
-    /// <summary>Indices of the agents within a square of half-size <paramref name="range"/> around <paramref name="centre"/>,
-    /// written to the front of <paramref name="into"/> (grown when full); returns how many.</summary>
-    public int Query(Vector3 centre, float range, ref int[] into)
-    {
-        int count = 0;
-        int x0 = Cell(centre.X - range), x1 = Cell(centre.X + range);
-        int z0 = Cell(centre.Z - range), z1 = Cell(centre.Z + range);
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-            {
-                if (!TryGetHead(Key(x, z), out int i)) continue;
-                for (; i >= 0; i = _next[i])
-                {
-                    var p = _positions[i];
-                    if (MathF.Abs(p.X - centre.X) > range || MathF.Abs(p.Z - centre.Z) > range) continue;
-                    if (count == into.Length) Array.Resize(ref into, 2 * count);
-                    into[count++] = i;
-                }
-            }
-        return count;
-    }
+    /// <summary>The cells a square of half-size <paramref name="range"/> around <paramref name="centre"/> touches.</summary>
+    public CellWindow Window(Vector3 centre, float range) =>
+        new(Cell(centre.X - range), Cell(centre.X + range), Cell(centre.Z - range), Cell(centre.Z + range));
+
+    /// <summary>The column (of x) or row (of z) that holds the coordinate.</summary>
+    public int CellOf(float v) => Cell(v);
+
+    /// <summary>The first agent of the cell (the lowest index), or -1 for an empty cell.</summary>
+    public int Head(int x, int z) => TryGetHead(Key(x, z), out int head) ? head : -1;
+
+    /// <summary>The agent after <paramref name="agent"/> in its cell, in ascending index, or -1.</summary>
+    public int Next(int agent) => _next[agent];
 
     private int Cell(float v) => (int)MathF.Floor(v / _cellSize);
 
@@ -110,3 +101,6 @@ internal sealed class AgentGrid
         _stamp = 0;
     }
 }
+
+/// <summary>The cells from column <see cref="X0"/> to <see cref="X1"/> and row <see cref="Z0"/> to <see cref="Z1"/>, inclusive.</summary>
+internal readonly record struct CellWindow(int X0, int X1, int Z0, int Z1);

@@ -9,7 +9,6 @@ public sealed partial class NavigationSystem
     private const float LookAheadSeconds = 0.5f;
 
     private readonly AgentGrid _grid = new();
-    private int[] _neighbours = new int[64];
     private Vector3[] _feet = new Vector3[64];
     // PERF: what the neighbour loops read of the other agents, copied once a frame into packed arrays, so
     // they never leave them for the agent objects: radius, look-ahead, and the velocity of the last step
@@ -18,6 +17,7 @@ public sealed partial class NavigationSystem
     private float[] _lookAhead = new float[64];
     private Vector3[] _lastVelocity = new Vector3[64];
     private Course[] _courses = new Course[64];
+    private float _maxRadius;
     private Bounds[] _areaBounds = new Bounds[4];
     private Vector3[] _moved = new Vector3[64];
     private Vector3[] _velocities = new Vector3[64];
@@ -52,6 +52,7 @@ public sealed partial class NavigationSystem
             maxReach = Math.Max(maxReach, _lookAhead[i]);
             maxStep = Math.Max(maxStep, a.Speed * deltaTime);
         }
+        _maxRadius = maxRadius;
         float steerRange = maxReach + maxRadius;
         _grid.Build(_feet, n, steerRange);
 
@@ -136,26 +137,49 @@ public sealed partial class NavigationSystem
         var steer = Vector3.Zero;
         var foot = _feet[i];
         float radius = _radius[i], lookAhead = _lookAhead[i];
-        int count = _grid.Query(foot, lookAhead + radius + 1f, ref _neighbours);
-        for (int k = 0; k < count; k++)
-        {
-            int j = _neighbours[k];
-            if (j == i) continue;
-            float otherRadius = _radius[j];
-            var rel = Flat(_feet[j] - foot);
-            float reach = lookAhead + otherRadius;
-            float ahead = Vector3.Dot(rel, forward);
-            if (ahead <= 0f || ahead > reach || ahead > dist + otherRadius) continue;
-            float radii = radius + otherRadius;
-            float side = Vector3.Dot(rel, right);
-            if (MathF.Abs(side) >= radii) continue;
-            // Someone walking the same way at least about as fast is followed, not dodged.
-            if (Vector3.Dot(_lastVelocity[j], forward) >= 0.8f * speed) continue;
-            var away = side > 1e-4f ? -right : right;
-            float strength = (1f - MathF.Abs(side) / radii) * (1f - ahead / reach);
-            steer += away * (strength * speed);
-        }
+        float range = lookAhead + radius + 1f;
+        var cells = NarrowToPath(_grid.Window(foot, range), foot, forward, Math.Min(lookAhead, dist) + _maxRadius, radius + _maxRadius);
+        // PERF: the grid is walked here rather than through a list of neighbours written and read again.
+        for (int x = cells.X0; x <= cells.X1; x++)
+            for (int z = cells.Z0; z <= cells.Z1; z++)
+                for (int j = _grid.Head(x, z); j >= 0; j = _grid.Next(j))
+                {
+                    var other = _feet[j];
+                    if (MathF.Abs(other.X - foot.X) > range || MathF.Abs(other.Z - foot.Z) > range || j == i) continue;
+                    float otherRadius = _radius[j];
+                    var rel = Flat(other - foot);
+                    float reach = lookAhead + otherRadius;
+                    float ahead = Vector3.Dot(rel, forward);
+                    if (ahead <= 0f || ahead > reach || ahead > dist + otherRadius) continue;
+                    float radii = radius + otherRadius;
+                    float side = Vector3.Dot(rel, right);
+                    if (MathF.Abs(side) >= radii) continue;
+                    // Someone walking the same way at least about as fast is followed, not dodged.
+                    if (Vector3.Dot(_lastVelocity[j], forward) >= 0.8f * speed) continue;
+                    var away = side > 1e-4f ? -right : right;
+                    float strength = (1f - MathF.Abs(side) / radii) * (1f - ahead / reach);
+                    steer += away * (strength * speed);
+                }
         return steer;
+    }
+
+    /// <summary>
+    /// PERF: only an agent in the strip ahead (at most <paramref name="along"/> forward, less than
+    /// <paramref name="across"/> aside) turns this one, so the cells wholly outside the strip's box are
+    /// left out of <paramref name="cells"/>: about a quarter of them remain. The box has a margin far
+    /// above the rounding of its sums, so no agent that pushes is lost, and the order of the rest stays.
+    /// </summary>
+    internal CellWindow NarrowToPath(CellWindow cells, Vector3 foot, Vector3 forward, float along, float across)
+    {
+        if (!float.IsFinite(foot.X + foot.Z + forward.X + forward.Z + along + across)) return cells;
+        float aheadX = along * forward.X, aheadZ = along * forward.Z;
+        float asideX = across * MathF.Abs(forward.Z), asideZ = across * MathF.Abs(forward.X);
+        float marginX = 1e-3f + 1e-6f * MathF.Abs(foot.X), marginZ = 1e-3f + 1e-6f * MathF.Abs(foot.Z);
+        return new CellWindow(
+            Math.Max(cells.X0, _grid.CellOf(foot.X + (Math.Min(0f, aheadX) - asideX - marginX))),
+            Math.Min(cells.X1, _grid.CellOf(foot.X + (Math.Max(0f, aheadX) + asideX + marginX))),
+            Math.Max(cells.Z0, _grid.CellOf(foot.Z + (Math.Min(0f, aheadZ) - asideZ - marginZ))),
+            Math.Min(cells.Z1, _grid.CellOf(foot.Z + (Math.Max(0f, aheadZ) + asideZ + marginZ))));
     }
 
     private void FindPairs(int n, float range)
@@ -166,15 +190,20 @@ public sealed partial class NavigationSystem
         for (int i = 0; i < n; i++)
         {
             _pairStart[i] = count;
-            int found = _grid.Query(_feet[i], range, ref _neighbours);
+            var foot = _feet[i];
             bool stopped = _rank[i] == Stopped;
-            for (int k = 0; k < found; k++)
-            {
-                int j = _neighbours[k];
-                if (j <= i || (stopped && _rank[j] == Stopped)) continue;
-                if (count == _pairs.Length) Array.Resize(ref _pairs, 2 * count);
-                _pairs[count++] = j;
-            }
+            var cells = _grid.Window(foot, range);
+            for (int x = cells.X0; x <= cells.X1; x++)
+                for (int z = cells.Z0; z <= cells.Z1; z++)
+                    for (int j = _grid.Head(x, z); j >= 0; j = _grid.Next(j))
+                    {
+                        if (j <= i) continue;
+                        var other = _feet[j];
+                        if (MathF.Abs(other.X - foot.X) > range || MathF.Abs(other.Z - foot.Z) > range) continue;
+                        if (stopped && _rank[j] == Stopped) continue;
+                        if (count == _pairs.Length) Array.Resize(ref _pairs, 2 * count);
+                        _pairs[count++] = j;
+                    }
         }
         _pairStart[n] = count;
     }
