@@ -10,13 +10,6 @@ public sealed partial class NavigationSystem
 
     private readonly AgentGrid _grid = new();
     private Vector3[] _feet = new Vector3[64];
-    // PERF: what the neighbour loops read of the other agents, copied once a frame into packed arrays, so
-    // they never leave them for the agent objects: radius, look-ahead, and the velocity of the last step
-    // (no agent's velocity changes before every agent has steered).
-    private float[] _radius = new float[64];
-    private float[] _lookAhead = new float[64];
-    private Vector3[] _lastVelocity = new Vector3[64];
-    private Course[] _courses = new Course[64];
     private float _maxRadius;
     private Bounds[] _areaBounds = new Bounds[4];
     private Vector3[] _moved = new Vector3[64];
@@ -34,21 +27,16 @@ public sealed partial class NavigationSystem
     {
         int n = _agents.Count;
         if (n == 0 || deltaTime <= 0f) return;
-        EnsureCapacity(n);
+        EnsureFrameCapacity(n);
 
         float maxRadius = 0f, maxReach = 0f, maxStep = 0f;
         for (int i = 0; i < n; i++)
         {
-            // The agent two steps ahead is fetched first, then (its object being near by now) its transform.
-            if (i + 2 * CachePrefetch.Ahead < n) CachePrefetch.Object(_agents[i + 2 * CachePrefetch.Ahead]);
-            if (i + CachePrefetch.Ahead < n) CachePrefetch.Object(_agents[i + CachePrefetch.Ahead].Transform);
-            var a = _agents[i];
-            _feet[i] = a.FootPosition;
-            _radius[i] = a.Radius;
-            _lookAhead[i] = LookAhead(a);
-            _lastVelocity[i] = a.CurrentVelocity;
-            _courses[i] = new Course(a);
-            maxRadius = Math.Max(maxRadius, a.Radius);
+            // PERF: the agents' settings are in the arrays already, so of the objects only the transforms are read.
+            if (i + CachePrefetch.Ahead < n) CachePrefetch.Object(_transforms[i + CachePrefetch.Ahead]);
+            ref readonly var a = ref _courses[i];
+            _feet[i] = _transforms[i].Position - new Vector3(0, a.BaseOffset, 0);
+            maxRadius = Math.Max(maxRadius, _radius[i]);
             maxReach = Math.Max(maxReach, _lookAhead[i]);
             maxStep = Math.Max(maxStep, a.Speed * deltaTime);
         }
@@ -63,23 +51,12 @@ public sealed partial class NavigationSystem
         TakeAreaBounds();
         for (int i = 0; i < n; i++)
         {
-            if (i + 2 * CachePrefetch.Ahead < n) CachePrefetch.Object(_agents[i + 2 * CachePrefetch.Ahead]);
-            if (i + CachePrefetch.Ahead < n) CachePrefetch.Object(_agents[i + CachePrefetch.Ahead].Transform);
+            if (i + CachePrefetch.Ahead < n && _rank[i + CachePrefetch.Ahead] == Moving) CachePrefetch.Object(_transforms[i + CachePrefetch.Ahead]);
             Place(i, deltaTime);
         }
     }
 
-    /// <summary>What steering reads of an agent, taken with its foot, so that steering stays in the arrays.</summary>
-    private readonly struct Course(NavigationAgent a)
-    {
-        public readonly Vector3 Destination = a.Destination;
-        public readonly float Speed = a.Speed, Acceleration = a.Acceleration, StoppingDistance = a.StoppingDistance;
-        public readonly bool HasPath = a.HasPath, IsStopped = a.IsStopped, AutoBraking = a.AutoBraking;
-    }
-
-    private static float LookAhead(NavigationAgent a) => a.Radius + Math.Max(a.Speed, 0f) * LookAheadSeconds;
-
-    private void EnsureCapacity(int n)
+    private void EnsureFrameCapacity(int n)
     {
         if (_feet.Length >= n) return;
         int size = Math.Max(n, _feet.Length * 2);
@@ -87,10 +64,6 @@ public sealed partial class NavigationSystem
         Array.Resize(ref _moved, size);
         Array.Resize(ref _velocities, size);
         Array.Resize(ref _rank, size);
-        Array.Resize(ref _radius, size);
-        Array.Resize(ref _lookAhead, size);
-        Array.Resize(ref _lastVelocity, size);
-        Array.Resize(ref _courses, size);
         Array.Resize(ref _pairStart, size + 1);
     }
 
@@ -232,21 +205,26 @@ public sealed partial class NavigationSystem
 
     private void Place(int i, float dt)
     {
-        var a = _agents[i];
         var foot = _feet[i];
         var target = _moved[i];
         if (_areas.Count > 0) target = ClosestPoint(_areaBounds, _areas.Count, target);
         else target.Y = foot.Y;
-
-        var step = Flat(target - foot);
-        a.CurrentVelocity = _rank[i] == Moving ? step / dt : Vector3.Zero;
+        ref readonly var a = ref _courses[i];
+        bool moves = Vector3.DistanceSquared(target, foot) > 1e-12f;
+        if (_rank[i] != Moving)
+        {
+            // PERF: most agents stand or fight; unless pushed, nothing of theirs is touched but the arrays.
+            _lastVelocity[i] = Vector3.Zero;
+            if (moves) _transforms[i].Position = target + new Vector3(0f, a.BaseOffset, 0f);
+            return;
+        }
+        _lastVelocity[i] = Flat(target - foot) / dt;
         // PERF: the turn is worked out before the move (the rotation does not depend on the position), so
         // reading the rotation needs no fresh world matrix and the two changes mark the children once.
-        var t = a.Transform;
+        var t = _transforms[i];
         var turned = Quaternion.Identity;
-        bool turns = a.UpdateRotation && _rank[i] == Moving && TryTurn(t.Rotation, _velocities[i], a.AngularSpeed * dt, out turned);
-        if (Vector3.DistanceSquared(target, foot) > 1e-12f)
-            t.Position = target + new Vector3(0f, a.BaseOffset, 0f);
+        bool turns = a.UpdateRotation && TryTurn(t.Rotation, _velocities[i], a.AngularSpeed * dt, out turned);
+        if (moves) t.Position = target + new Vector3(0f, a.BaseOffset, 0f);
         if (turns) t.Rotation = turned;
     }
 

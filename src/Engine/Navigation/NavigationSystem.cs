@@ -27,12 +27,33 @@ public sealed partial class NavigationSystem : ISceneSystem, ISceneSystemTeardow
 
     internal void AddAgent(NavigationAgent agent)
     {
-        if (agent.SystemIndex >= 0) return;
+        if (agent.SystemIndex >= 0)
+        {
+            TakeSettings(agent);
+            return;
+        }
         agent.SystemIndex = _agents.Count;
         _agents.Add(agent);
+        Store(agent, agent.SystemIndex, agent.TakeVelocity());
     }
 
-    internal void RemoveAgent(NavigationAgent agent) => RemoveAt(_agents, agent, agent.SystemIndex, static (a, i) => a.SystemIndex = i);
+    // Agents are many and come and go with the pool; the last one fills the gap (the order stays deterministic).
+    internal void RemoveAgent(NavigationAgent agent)
+    {
+        int index = agent.SystemIndex;
+        if (index < 0 || index >= _agents.Count || _agents[index] != agent) return;
+        agent.KeepVelocity(_lastVelocity[index]);
+        int last = _agents.Count - 1;
+        if (index != last)
+        {
+            _agents[index] = _agents[last];
+            _agents[index].SystemIndex = index;
+            MoveEntry(last, index);
+        }
+        _agents.RemoveAt(last);
+        Forget(last);
+        agent.SystemIndex = -1;
+    }
 
     internal void AddArea(WalkableArea area)
     {
@@ -49,20 +70,6 @@ public sealed partial class NavigationSystem : ISceneSystem, ISceneSystemTeardow
         _areas.RemoveAt(i);
         area.SystemIndex = -1;
         for (int k = i; k < _areas.Count; k++) _areas[k].SystemIndex = k;
-    }
-
-    // Agents are many and come and go with the pool; the last one fills the gap (the order stays deterministic).
-    private static void RemoveAt<T>(List<T> list, T item, int index, Action<T, int> setIndex) where T : class
-    {
-        if (index < 0 || index >= list.Count || list[index] != item) return;
-        int last = list.Count - 1;
-        if (index != last)
-        {
-            list[index] = list[last];
-            setIndex(list[index], index);
-        }
-        list.RemoveAt(last);
-        setIndex(item, -1);
     }
 
     /// <summary>The point of the surface nearest <paramref name="point"/> (its height the ground's), or the point itself without a surface.</summary>
@@ -105,7 +112,12 @@ public sealed partial class NavigationSystem : ISceneSystem, ISceneSystemTeardow
 
     public void TearDown()
     {
-        foreach (var a in _agents) a.SystemIndex = -1;
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            _agents[i].KeepVelocity(_lastVelocity[i]);
+            _agents[i].SystemIndex = -1;
+            Forget(i);
+        }
         foreach (var a in _areas) a.SystemIndex = -1;
         _agents.Clear();
         _areas.Clear();
