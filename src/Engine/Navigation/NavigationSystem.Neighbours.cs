@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Engine;
+
+// The two grid queries of a frame: who an agent steers round, and which agents may push each other.
+// PERF: each walks the grid with a struct visitor, so the work on a neighbour is done where it is found
+// rather than through a list of neighbours written and read again.
+public sealed partial class NavigationSystem
+{
+    /// <summary>A sideways push away from agents in the path ahead; head-on meetings both turn to their own right.</summary>
+    private Vector3 Avoidance(int i, Vector3 forward, float speed, float dist)
+    {
+        var foot = _feet[i];
+        float radius = _radius[i], lookAhead = _lookAhead[i];
+        float range = lookAhead + radius + 1f;
+        var cells = NarrowToPath(_grid.Window(foot, range), foot, forward, Math.Min(lookAhead, dist) + _maxRadius, radius + _maxRadius);
+        var push = new PathPush(this, i, forward, speed, dist);
+        _grid.Visit(cells, foot, range, ref push);
+        return push.Steer;
+    }
+
+    /// <summary>
+    /// PERF: only an agent in the strip ahead (at most <paramref name="along"/> forward, less than
+    /// <paramref name="across"/> aside) turns this one, so the cells wholly outside the strip's box are
+    /// left out of <paramref name="cells"/>: about a quarter of them remain. The box has a margin far
+    /// above the rounding of its sums, so no agent that pushes is lost, and the order of the rest stays.
+    /// </summary>
+    internal CellWindow NarrowToPath(CellWindow cells, Vector3 foot, Vector3 forward, float along, float across)
+    {
+        if (!float.IsFinite(foot.X + foot.Z + forward.X + forward.Z + along + across)) return cells;
+        float aheadX = along * forward.X, aheadZ = along * forward.Z;
+        float asideX = across * MathF.Abs(forward.Z), asideZ = across * MathF.Abs(forward.X);
+        float marginX = 1e-3f + 1e-6f * MathF.Abs(foot.X), marginZ = 1e-3f + 1e-6f * MathF.Abs(foot.Z);
+        return new CellWindow(
+            Math.Max(cells.X0, _grid.CellOf(foot.X + (Math.Min(0f, aheadX) - asideX - marginX))),
+            Math.Min(cells.X1, _grid.CellOf(foot.X + (Math.Max(0f, aheadX) + asideX + marginX))),
+            Math.Max(cells.Z0, _grid.CellOf(foot.Z + (Math.Min(0f, aheadZ) - asideZ - marginZ))),
+            Math.Min(cells.Z1, _grid.CellOf(foot.Z + (Math.Max(0f, aheadZ) + asideZ + marginZ))));
+    }
+
+    private struct PathPush(NavigationSystem system, int self, Vector3 forward, float speed, float dist) : INeighbourVisitor
+    {
+        private readonly float[] _radius = system._radius;
+        private readonly Vector3[] _lastVelocity = system._lastVelocity;
+        private readonly Vector3 _foot = system._feet[self], _forward = forward, _right = new(forward.Z, 0f, -forward.X);
+        private readonly float _ownRadius = system._radius[self], _lookAhead = system._lookAhead[self];
+        public Vector3 Steer = Vector3.Zero;
+
+        public void Visit(int j, Vector3 other)
+        {
+            if (j == self) return;
+            float otherRadius = _radius[j];
+            var rel = Flat(other - _foot);
+            float reach = _lookAhead + otherRadius;
+            float ahead = Vector3.Dot(rel, _forward);
+            if (ahead <= 0f || ahead > reach || ahead > dist + otherRadius) return;
+            float radii = _ownRadius + otherRadius;
+            float side = Vector3.Dot(rel, _right);
+            if (MathF.Abs(side) >= radii) return;
+            // Someone walking the same way at least about as fast is followed, not dodged.
+            if (Vector3.Dot(_lastVelocity[j], _forward) >= 0.8f * speed) return;
+            var away = side > 1e-4f ? -_right : _right;
+            float strength = (1f - MathF.Abs(side) / radii) * (1f - ahead / reach);
+            Steer += away * (strength * speed);
+        }
+    }
+
+    private void FindPairs(int n, float range)
+    {
+        // Room for a packed crowd from the start, so a jam that forms later makes no garbage.
+        if (_pairs.Length < 8 * n) _pairs = new int[8 * n];
+        var pairs = new PairList(_pairs, _rank);
+        for (int i = 0; i < n; i++)
+        {
+            _pairStart[i] = pairs.Count;
+            var foot = _feet[i];
+            pairs.StartAgent(i);
+            _grid.Visit(_grid.Window(foot, range), foot, range, ref pairs);
+        }
+        _pairStart[n] = pairs.Count;
+        _pairs = pairs.Pairs;
+    }
+
+    /// <summary>Agent i's partners: those of higher index, but for two stopped agents, which hold their ground.</summary>
+    private struct PairList(int[] pairs, byte[] rank) : INeighbourVisitor
+    {
+        public int[] Pairs = pairs;
+        public int Count;
+        private int _self;
+        private bool _stopped;
+
+        public void StartAgent(int i)
+        {
+            _self = i;
+            _stopped = rank[i] == Stopped;
+        }
+
+        public void Visit(int j, Vector3 position)
+        {
+            if (j <= _self || (_stopped && rank[j] == Stopped)) return;
+            if (Count == Pairs.Length) Array.Resize(ref Pairs, 2 * Count);
+            Pairs[Count++] = j;
+        }
+    }
+}
