@@ -88,6 +88,25 @@ internal sealed partial class AgentGrid
     public int CellOf(float v) => Cell(v);
 
     /// <summary>
+    /// The cells of <paramref name="cells"/> that may hold a point of the strip from <paramref name="from"/>
+    /// up to <paramref name="along"/> on along the flat unit <paramref name="forward"/>, and less than
+    /// <paramref name="across"/> to either side. The strip's box has a margin far above the rounding of
+    /// its sums, so that no point of the strip is left out however the sums round.
+    /// </summary>
+    public CellWindow NarrowToStrip(CellWindow cells, Vector3 from, Vector3 forward, float along, float across)
+    {
+        if (!float.IsFinite(from.X + from.Z + forward.X + forward.Z + along + across)) return cells;
+        float aheadX = along * forward.X, aheadZ = along * forward.Z;
+        float asideX = across * MathF.Abs(forward.Z), asideZ = across * MathF.Abs(forward.X);
+        float marginX = 1e-3f + 1e-6f * MathF.Abs(from.X), marginZ = 1e-3f + 1e-6f * MathF.Abs(from.Z);
+        return new CellWindow(
+            Math.Max(cells.X0, Cell(from.X + (Math.Min(0f, aheadX) - asideX - marginX))),
+            Math.Min(cells.X1, Cell(from.X + (Math.Max(0f, aheadX) + asideX + marginX))),
+            Math.Max(cells.Z0, Cell(from.Z + (Math.Min(0f, aheadZ) - asideZ - marginZ))),
+            Math.Min(cells.Z1, Cell(from.Z + (Math.Max(0f, aheadZ) + asideZ + marginZ))));
+    }
+
+    /// <summary>
     /// Hands <paramref name="visitor"/> every agent in the cells of <paramref name="cells"/> that lies within
     /// <paramref name="range"/> of <paramref name="centre"/> in x and in z, in the grid's order.
     /// </summary>

@@ -13,29 +13,13 @@ public sealed partial class NavigationSystem
         var foot = _feet[i];
         float radius = _radius[i], lookAhead = _lookAhead[i];
         float range = lookAhead + radius + 1f;
-        var cells = NarrowToPath(_grid.Window(foot, range), foot, forward, Math.Min(lookAhead, dist) + _maxRadius, radius + _maxRadius);
+        // PERF: only an agent in the strip ahead turns this one (ahead by at most the look-ahead or the distance
+        // left, plus its radius; aside by less than the two radii), so only the cells of that strip are read:
+        // about a quarter of the square's.
+        var cells = _grid.NarrowToStrip(_grid.Window(foot, range), foot, forward, Math.Min(lookAhead, dist) + _maxRadius, radius + _maxRadius);
         var push = new PathPush(this, i, forward, speed, dist);
         _grid.Visit(cells, foot, range, ref push);
         return push.Steer;
-    }
-
-    /// <summary>
-    /// PERF: only an agent in the strip ahead (at most <paramref name="along"/> forward, less than
-    /// <paramref name="across"/> aside) turns this one, so the cells wholly outside the strip's box are
-    /// left out of <paramref name="cells"/>: about a quarter of them remain. The box has a margin far
-    /// above the rounding of its sums, so no agent that pushes is lost, and the order of the rest stays.
-    /// </summary>
-    internal CellWindow NarrowToPath(CellWindow cells, Vector3 foot, Vector3 forward, float along, float across)
-    {
-        if (!float.IsFinite(foot.X + foot.Z + forward.X + forward.Z + along + across)) return cells;
-        float aheadX = along * forward.X, aheadZ = along * forward.Z;
-        float asideX = across * MathF.Abs(forward.Z), asideZ = across * MathF.Abs(forward.X);
-        float marginX = 1e-3f + 1e-6f * MathF.Abs(foot.X), marginZ = 1e-3f + 1e-6f * MathF.Abs(foot.Z);
-        return new CellWindow(
-            Math.Max(cells.X0, _grid.CellOf(foot.X + (Math.Min(0f, aheadX) - asideX - marginX))),
-            Math.Min(cells.X1, _grid.CellOf(foot.X + (Math.Max(0f, aheadX) + asideX + marginX))),
-            Math.Max(cells.Z0, _grid.CellOf(foot.Z + (Math.Min(0f, aheadZ) - asideZ - marginZ))),
-            Math.Min(cells.Z1, _grid.CellOf(foot.Z + (Math.Max(0f, aheadZ) + asideZ + marginZ))));
     }
 
     private struct PathPush(NavigationSystem system, int self, Vector3 forward, float speed, float dist) : INeighbourVisitor

@@ -86,6 +86,39 @@ public class NavigationAgentTests
     }
 
     [Fact]
+    public void Settings_changed_while_agents_run_and_stand_take_effect_from_the_next_frame()
+    {
+        var nav = new NavigationFixture(100f);
+        var runner = nav.AddAgent(new Vector3(0, 0, 0), speed: 2f);
+        var a = nav.AddAgent(new Vector3(6, 0, 10));
+        var b = nav.AddAgent(new Vector3(7.2f, 0, 10));
+        nav.Step();
+        runner.SetDestination(new Vector3(0, 0, 80));
+        nav.StepSeconds(2f);
+
+        runner.Acceleration = 0f;
+        runner.Speed = 4f;
+        nav.Step();
+        Assert.Equal(4f, runner.Velocity.Length(), 3);
+
+        var facing = runner.Transform.Rotation;
+        runner.UpdateRotation = false;
+        runner.SetDestination(new Vector3(-8, 0, 14));
+        nav.StepSeconds(0.5f);
+        Assert.Equal(facing, runner.Transform.Rotation);
+        Assert.True(runner.Velocity.X < -0.5f, "the runner heads for its new destination");
+
+        // Standing apart until one of them grows.
+        Assert.Equal(1.2f, FlatDistance(a.FootPosition, b.FootPosition), 4);
+        b.Radius = 1f;
+        nav.Step();
+        Assert.Equal(1.5f, FlatDistance(a.FootPosition, b.FootPosition), 3);
+
+        runner.Enabled = false;
+        Assert.Equal(Vector3.Zero, runner.Velocity);
+    }
+
+    [Fact]
     public void The_base_offset_holds_the_object_above_the_road_and_a_change_lifts_it_at_once()
     {
         var nav = new NavigationFixture(50f);
