@@ -41,6 +41,7 @@ internal sealed partial class AgentGrid
                 if (!TryGetHead(Key(x, z), out int i)) continue;
                 for (; i >= 0; i = _next[i])
                 {
+                    if (!visitor.Wants(i)) continue;
                     var p = _positions[i];
                     if (MathF.Abs(p.X - centre.X) > range || MathF.Abs(p.Z - centre.Z) > range) continue;
                     visitor.Visit(i, p);

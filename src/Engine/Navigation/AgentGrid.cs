@@ -127,9 +127,11 @@ internal sealed partial class AgentGrid
             int column = x * _rows;
             for (int k = _start[column + z0], end = _start[column + z1 + 1]; k < end; k++)
             {
+                int agent = _order[k];
+                if (!visitor.Wants(agent)) continue;
                 var p = _sorted[k];
                 if (MathF.Abs(p.X - centre.X) > range || MathF.Abs(p.Z - centre.Z) > range) continue;
-                visitor.Visit(_order[k], p);
+                visitor.Visit(agent, p);
             }
         }
     }
@@ -140,6 +142,11 @@ internal sealed partial class AgentGrid
 /// <summary>What a grid query does with each agent it finds (a struct, so that the call is inlined).</summary>
 internal interface INeighbourVisitor
 {
+    // PERF: asked before the agent's position is read and tested: the pair search turns half its
+    // candidates away by index alone.
+    /// <summary>Whether the agent is of interest at all, whatever its position.</summary>
+    bool Wants(int agent);
+
     void Visit(int agent, Vector3 position);
 }
 

@@ -30,9 +30,10 @@ public sealed partial class NavigationSystem
         private readonly float _ownRadius = system._radius[self], _lookAhead = system._lookAhead[self];
         public Vector3 Steer = Vector3.Zero;
 
+        public readonly bool Wants(int j) => j != self;
+
         public void Visit(int j, Vector3 other)
         {
-            if (j == self) return;
             float otherRadius = _radius[j];
             var rel = Flat(other - _foot);
             float reach = _lookAhead + otherRadius;
@@ -79,9 +80,10 @@ public sealed partial class NavigationSystem
             _stopped = rank[i] == Stopped;
         }
 
+        public readonly bool Wants(int j) => j > _self && !(_stopped && rank[j] == Stopped);
+
         public void Visit(int j, Vector3 position)
         {
-            if (j <= _self || (_stopped && rank[j] == Stopped)) return;
             if (Count == Pairs.Length) Array.Resize(ref Pairs, 2 * Count);
             Pairs[Count++] = j;
         }

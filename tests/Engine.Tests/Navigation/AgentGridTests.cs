@@ -8,6 +8,8 @@ public class AgentGridTests
 
     private struct Collect(List<int> found) : INeighbourVisitor
     {
+        public readonly bool Wants(int agent) => true;
+
         public void Visit(int agent, Vector3 position) => found.Add(agent);
     }
 
