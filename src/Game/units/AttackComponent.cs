@@ -28,6 +28,7 @@ public class AttackComponent : Component, IUnitComponent, IForgetsTargets
     private float _timer;
     private Collider? _targetCollider;
     private bool _wasAttack;
+    [NotCopied] private FrameClock _clock;
 
     public SceneObject? Target { get; private set; }
 
@@ -72,7 +73,7 @@ public class AttackComponent : Component, IUnitComponent, IForgetsTargets
     /// <summary>One frame of the cycle: advance, face the target, land the hit when due, restart at the end.</summary>
     internal void AttackProcess()
     {
-        _timer += Scene?.Clock.DeltaTime ?? 0f;
+        _timer += _clock.DeltaTime(this);
         if (HasTarget)
         {
             if (Target is not null) Transform.LookAtFlat(Target.Transform);

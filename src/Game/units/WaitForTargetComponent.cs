@@ -20,6 +20,7 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent,
     private float _timer;
     private float _range;
     private Unit? _unit;
+    [NotCopied] private FrameClock _clock;
 
     // PERF: one query result and one set of sort keys serve every search on a thread (a search uses them
     // only while it runs), so they grow to the thickest crowd once, not once per soldier.
@@ -41,7 +42,7 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent,
     {
         if (_timer > 0f)
         {
-            _timer -= Scene?.Clock.DeltaTime ?? 0f;
+            _timer -= _clock.DeltaTime(this);
             return false;
         }
         _timer = _updateTime;
