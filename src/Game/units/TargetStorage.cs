@@ -3,14 +3,15 @@ using Engine;
 namespace Brindlemoor;
 
 /// <summary>
-/// The arrays soldiers keep their search results in, sized 64 times a power of two.
+/// The arrays soldiers keep their search results in, sized 128 times a power of two: room for the thickest
+/// crowds of a large fight (about 70 candidates) from the start.
 /// PERF: a soldier whose crowd outgrows its array swaps it for an idle one that fits, and one going back to
 /// the pool swaps a grown array for a smaller idle one; so in a steady fight (soldiers dying and spawning
 /// into thick and thin crowds) the arrays change hands instead of being made anew.
 /// </summary>
 internal static class TargetStorage
 {
-    public const int FirstSize = 64;
+    public const int FirstSize = 128;
 
     // Idle arrays by size class: class k holds arrays of FirstSize << k, emptied when handed in.
     [KeptAcrossRuns("idle arrays, emptied when handed in; they hold nothing of a run")]

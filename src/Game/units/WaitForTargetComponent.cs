@@ -15,7 +15,7 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent,
     [Required] internal UnitFSM? _unitFSM;
     internal float _updateTime;
     internal LayerMask _layerMask;
-    // PERF: room for a crowd from the start; a thicker one swaps it for a bigger idle array (see TargetStorage).
+    // PERF: room for a thick crowd from the start; a thicker one swaps it for a bigger idle array (see TargetStorage).
     [NotCopied] private Target[] _targets = new Target[TargetStorage.FirstSize];
     private int _targetCount;
     private float _timer;

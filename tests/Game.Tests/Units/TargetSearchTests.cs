@@ -124,11 +124,14 @@ public class TargetSearchTests : BattleFixture
         Assert.Equal(0, allocated);
     }
 
-    /// <summary>A dead dummy on every point of a 9 × 9 grid around the searcher: 80 of them, many at equal distances.</summary>
+    /// <summary>
+    /// A dead dummy on every point of a 13 × 13 grid around the searcher: 168 of them, many at equal distances,
+    /// more than a searcher's first storage holds.
+    /// </summary>
     private WaitForTargetComponent SearchInACrowd()
     {
-        for (int x = -4; x <= 4; x++)
-            for (int z = -4; z <= 4; z++)
+        for (int x = -6; x <= 6; x++)
+            for (int z = -6; z <= 6; z++)
                 if (x != 0 || z != 0)
                     PlaceDummy(new Vector3(x, 0f, z), size: new Vector3(0.5f)).TakeDamage(1000f, Team.Player, DamageType.Melee, null);
         return Search(Searcher(aggro: 10f));
@@ -145,7 +148,7 @@ public class TargetSearchTests : BattleFixture
         var found = new List<Collider>();
         Scene.GetPhysics().OverlapSphere(position, 10f, search._layerMask, found);
         var expected = found.OrderBy(c => TransformExtension.FlatSqrDistance(position, c.ClosestPoint(position))).Select(c => c.Transform);
-        Assert.Equal(80, found.Count);
+        Assert.Equal(168, found.Count);
         Assert.Equal(expected, search.Targets.Select(t => t.Transform));
     }
 
@@ -170,6 +173,6 @@ public class TargetSearchTests : BattleFixture
         Assert.Equal(0, allocated);
         search.Enter();
         search.Waiting();
-        Assert.Equal(80, search.Targets.Count);
+        Assert.Equal(168, search.Targets.Count);
     }
 }
