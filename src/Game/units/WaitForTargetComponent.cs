@@ -17,7 +17,7 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent,
     internal LayerMask _layerMask;
     // PERF: room for a thick crowd from the start; a thicker one swaps it for a bigger idle array (see TargetStorage).
     [NotCopied] private Target[] _targets = new Target[TargetStorage.FirstSize];
-    private int _targetCount;
+    [NotCopied] private int _targetCount;
     private float _timer;
     private float _range;
     private Unit? _unit;
@@ -79,7 +79,7 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent,
     // Each key is a candidate's flat squared distance above its place in the query. A distance is never
     // negative, so its bits order as the number does, and sorting the keys is a stable sort by distance:
     // equal distances keep the query's order.
-    // PERF: an O(n log n) sort of plain numbers in place of an insertion sort, for crowds of hundreds.
+    // PERF: an O(n log n) sort of plain numbers in place of an insertion sort, for crowds of dozens.
     private static ReadOnlySpan<ulong> SortByFlatDistance(System.Numerics.Vector3 position, List<Collider> found)
     {
         int count = found.Count;
