@@ -124,6 +124,13 @@ internal sealed class GridBucket
         Set(GridColumn.Ax, i, a.X); Set(GridColumn.Ay, i, a.Y); Set(GridColumn.Az, i, a.Z);
     }
 
+    /// <summary>Rewrites a sphere's or capsule's segment direction, its inverse squared length and radius.</summary>
+    public void WriteSegment(int i, Vector3 ab, float inverseLengthSq, float radius)
+    {
+        Set(GridColumn.ABx, i, ab.X); Set(GridColumn.ABy, i, ab.Y); Set(GridColumn.ABz, i, ab.Z);
+        Set(GridColumn.InverseLengthSq, i, inverseLengthSq); Set(GridColumn.Radius, i, radius);
+    }
+
     public int IndexOf(int slot, int cellX, int cellZ, bool anyCell)
     {
         for (int i = 0; i < Count; i++)
