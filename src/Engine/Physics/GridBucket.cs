@@ -57,7 +57,10 @@ internal sealed class GridBucket
     public float Get(int field, int i) => Data[Offset(field, i)];
     public int GetInt(int field, int i) => Unsafe.As<float, int>(ref Data[Offset(field, i)]);
     public int SlotAt(int i) => GetInt(GridColumn.Slot, i);
-    public bool InCell(int i, int cellX, int cellZ) => GetInt(GridColumn.CellX, i) == cellX && GetInt(GridColumn.CellZ, i) == cellZ;
+    // PERF: while the bucket holds one cell, the answer needs none of the entry's rows.
+    public bool InCell(int i, int cellX, int cellZ) => MixedCells
+        ? GetInt(GridColumn.CellX, i) == cellX && GetInt(GridColumn.CellZ, i) == cellZ
+        : HomeX == cellX && HomeZ == cellZ;
 
     public void Insert(int index, in GridEntry e)
     {
