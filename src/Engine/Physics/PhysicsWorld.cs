@@ -287,6 +287,25 @@ public sealed partial class PhysicsWorld
 
     private ColliderHandle HandleOf(int slot) => new(slot, _generations[slot]);
 
+    /// <summary>
+    /// PERF: asks the processor for what <see cref="SetPose"/> of the collider will read, a few colliders
+    /// ahead of a sync loop: the slot's rows are scattered over a dozen arrays, and each first touch of a
+    /// row would otherwise wait for memory.
+    /// </summary>
+    internal void Prefetch(ColliderHandle h)
+    {
+        int slot = h.Slot;
+        if ((uint)slot >= (uint)_slotCount) return;
+        RowPrefetch.Row(ref _generations[slot]);
+        RowPrefetch.Row(ref _exists[slot]);
+        RowPrefetch.Row(ref _poses[slot]);
+        RowPrefetch.Row(ref _localShapes[slot]);
+        RowPrefetch.Rows(ref _shapes[slot]);
+        RowPrefetch.Row(ref _hot[slot]);
+        RowPrefetch.Row(ref _enabled[slot]);
+        _grid.Prefetch(slot);
+    }
+
     private int NextStamp()
     {
         if (++_stamp == int.MaxValue)

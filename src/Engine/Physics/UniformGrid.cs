@@ -188,6 +188,12 @@ internal sealed class UniformGrid
         return true;
     }
 
+    /// <summary>PERF: the collider's cell range, ahead of a move; see <see cref="PhysicsWorld.Prefetch"/>.</summary>
+    public void Prefetch(int slot)
+    {
+        if ((uint)slot < (uint)_ranges.Length) RowPrefetch.Row(ref _ranges[slot]);
+    }
+
     public void Remove(int slot)
     {
         if (slot >= _ranges.Length) return;

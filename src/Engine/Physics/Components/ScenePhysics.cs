@@ -70,14 +70,16 @@ public sealed partial class ScenePhysics : ISceneSystem, ISceneSystemTeardown, I
         }
     }
 
-    // The collider two steps ahead first, then (being near by now) the transform and object it reads.
-    private static void PrefetchAhead(List<Collider> colliders, int i)
+    // The collider two steps ahead first, then (being near by now) the transform and object it reads and
+    // its rows in the world.
+    private void PrefetchAhead(List<Collider> colliders, int i)
     {
         if (i + 2 * CachePrefetch.Ahead < colliders.Count) CachePrefetch.Object(colliders[i + 2 * CachePrefetch.Ahead]);
         if (i + CachePrefetch.Ahead >= colliders.Count) return;
         var next = colliders[i + CachePrefetch.Ahead];
         CachePrefetch.Object(next.Transform);
         CachePrefetch.Object(next.SceneObject);
+        World.Prefetch(next.Handle);
     }
 
     internal void QueueSync(Collider c)
