@@ -90,6 +90,7 @@ internal sealed class GridBucket
         for (int k = index; k < Count - 1; k++) Move(k + 1, k);
         Count--;
         Pad();
+        if (Count > 0 && Data.Length > ChunkSize && Count * 4 <= Data.Length / GridColumn.Count) Shrink();
     }
 
     /// <summary>Rewrites an entry's data; its cell and first cell stay unless <paramref name="withCells"/>.</summary>
@@ -173,6 +174,21 @@ internal sealed class GridBucket
         Array.Copy(Data, bigger, Data.Length);
         _store.Give(Data, ChunkSize);
         Data = bigger;
+    }
+
+    /// <summary>
+    /// A bucket down to a quarter of its room trades its array for a smaller idle one that holds its entries
+    /// (half as big if there is one): a crowded cell that thinned out hands its big array back for the next
+    /// crowd, instead of keeping it while another crowd allocates one. Without a smaller idle array it keeps its own.
+    /// </summary>
+    private void Shrink()
+    {
+        int used = ((Count + Lanes - 1) >> 3) * ChunkSize;
+        var smaller = _store?.TakeIdleBetween(used, Data.Length / 2, ChunkSize);
+        if (smaller is null) return;
+        Array.Copy(Data, smaller, used);
+        _store!.Give(Data, ChunkSize);
+        Data = smaller;
     }
 
     /// <summary>Hands an empty bucket's array back to its level's store.</summary>

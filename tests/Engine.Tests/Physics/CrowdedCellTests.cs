@@ -76,6 +76,34 @@ public class CrowdedCellTests
         Assert.Equal(0, later);
     }
 
+    [Fact]
+    public void A_crowd_touring_cells_that_keep_a_few_residents_makes_no_garbage_and_is_found_where_it_is()
+    {
+        // Eight cells with four residents each; a crowd of forty walks in, from one cell to the next, twice
+        // round. Every cell it leaves keeps its residents, so its bucket never empties.
+        var w = ScanWidths.World(ScanWidth.Eight);
+        var rng = new Random(7);
+        Vector3 InCell(int cell) => new(cell * 6f + 1f + rng.NextSingle() * 4f, 0f, 1f + rng.NextSingle() * 4f);
+        int made = 0;
+        for (int cell = 0; cell < 8; cell++)
+            for (int i = 0; i < 4; i++) Ball(w, made++, InCell(cell));
+        var crowd = Enumerable.Range(0, 40).Select(_ => (Handle: Ball(w, made, InCell(0)), Made: made++)).ToList();
+        var results = new List<object>();
+        long allocated = 0;
+        for (int step = 1; step < 16; step++)
+        {
+            int cell = step % 8;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var (handle, _) in crowd) w.SetPose(handle, InCell(cell), Quaternion.Identity, Vector3.One);
+            // The first walk makes the buffers every walk needs; from the second on each cell is met anew.
+            if (step > 1) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            w.OverlapSphere(new Vector3(cell * 6f + 3f, 0f, 3f), 3.2f, LayerMask.Everything, results);
+            var residents = Enumerable.Range(cell * 4, 4);
+            Assert.Equal(residents.Concat(crowd.Select(c => c.Made)), results.Cast<int>());
+        }
+        Assert.Equal(0, allocated);
+    }
+
     public static TheoryData<ScanWidth, float, float, float> Turns()
     {
         var turns = new TheoryData<ScanWidth, float, float, float>();
