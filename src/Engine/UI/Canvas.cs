@@ -20,11 +20,31 @@ public enum CanvasMode
 public sealed class Canvas : Component, IOnActivate, IOnDeactivate
 {
     private bool? _hitTesting;
+    private CanvasMode _mode = CanvasMode.ScreenOverlay;
+    private int _sortingOrder;
 
-    public CanvasMode Mode { get; set; } = CanvasMode.ScreenOverlay;
+    public CanvasMode Mode
+    {
+        get => _mode;
+        set
+        {
+            if (_mode == value) return;
+            _mode = value;
+            Reshelve();
+        }
+    }
 
     /// <summary>Overlay canvases with a higher order draw later, in front.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            Reshelve();
+        }
+    }
 
     /// <summary>
     /// Whether the event system tests this canvas's elements under the pointer. Screen overlays take part by
@@ -33,13 +53,26 @@ public sealed class Canvas : Component, IOnActivate, IOnDeactivate
     public bool TakesPartInHitTesting
     {
         get => _hitTesting ?? Mode == CanvasMode.ScreenOverlay;
-        set => _hitTesting = value;
+        set
+        {
+            bool before = TakesPartInHitTesting;
+            _hitTesting = value;
+            if (value != before) Reshelve();
+        }
     }
 
     // Activation order among canvases, kept by the event system for stable drawing and hit testing.
     internal long RegistrationOrder;
-    // Whether the event system lists this canvas; kept by the event system, never copied with a template.
+    // Whether and where the event system lists this canvas (the stamp tells this listing from earlier ones);
+    // kept by the event system, never copied with a template.
     [NotCopied] internal CanvasListing Listing;
+    [NotCopied] internal CanvasShelf? Shelf;
+    [NotCopied] internal int ListingStamp;
+
+    private void Reshelve()
+    {
+        if (Listing == CanvasListing.Listed && Scene is not null) Scene.GetSystem<EventSystem>()?.Reshelve(this);
+    }
 
     /// <summary>The canvas's own rectangle transform (added on first use if the object has none).</summary>
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();

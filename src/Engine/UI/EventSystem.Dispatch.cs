@@ -14,9 +14,8 @@ public sealed partial class EventSystem
     public void Run(float deltaTime, float unscaledDeltaTime)
     {
         // A resized window shows at once, before anything is hit or drawn.
-        var canvases = Canvases();
-        for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].Mode == CanvasMode.ScreenOverlay && IsLive(canvases[i])) canvases[i].RefreshLayout();
+        for (int i = 0, n = _overlays.Look(); i < n; i++)
+            if (IsLive(_overlays[i])) _overlays[i].RefreshLayout();
         var pointer = _scene.Pointer;
         _event.Position = pointer.Position;
         _event.PressPosition = pointer.PressPosition;

@@ -19,22 +19,14 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
     public const int DefaultOrder = -1000;
 
     private readonly Scene _scene;
-    private readonly List<Canvas> _canvases = new();
+    // PERF: overlays, hit-tested world canvases and the world canvases that are only drawn (a soldier's bar)
+    // are kept apart, so a frame's layout and hit tests never walk the bars.
+    private readonly CanvasShelf _overlays = new(), _hitTestedWorld = new(), _drawnWorld = new();
     private readonly List<Graphic> _graphics = new();
     private readonly List<Image> _holeScratch = new();
     private readonly List<PointerHit> _frameHits = new();
     private readonly List<PointerHit> _queryHits = new();
     private long _nextRegistration;
-    private int _leaving;
-
-    private static readonly Comparison<Canvas> _frontToBack = static (a, b) =>
-    {
-        // Compared as numbers: an enum's own CompareTo boxes both sides, every frame.
-        int c = ((int)a.Mode).CompareTo((int)b.Mode); // overlays first
-        if (c != 0) return c;
-        c = b.SortingOrder.CompareTo(a.SortingOrder);
-        return c != 0 ? c : b.RegistrationOrder.CompareTo(a.RegistrationOrder);
-    };
 
     public EventSystem(Scene scene) => _scene = scene;
 
@@ -53,103 +45,66 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
     /// <summary>The button selected by the last press on it; cleared by a press elsewhere.</summary>
     public Button? Selected { get; private set; }
 
-    // PERF: a canvas carries its own mark of being listed, and one that leaves is dropped from the list at
-    // the next look, all together: a large fight has a bar canvas on every soldier, and each one that
-    // comes or goes no longer searches or shifts the whole list.
     internal void Register(Canvas canvas)
     {
         if (canvas.Listing == CanvasListing.Listed) return;
-        if (canvas.Listing == CanvasListing.Leaving) DropLeaving(); // back before it was dropped: it goes to the end
+        // One that left and comes back before it was swept out is listed anew, at the end of its order.
         canvas.RegistrationOrder = _nextRegistration++;
         canvas.Listing = CanvasListing.Listed;
-        _canvases.Add(canvas);
+        Shelve(canvas);
     }
 
     internal void Unregister(Canvas canvas)
     {
         if (canvas.Listing != CanvasListing.Listed) return;
         canvas.Listing = CanvasListing.Leaving;
-        _leaving++;
+        canvas.Shelf?.MarkStale();
     }
 
-    /// <summary>The listed canvases, in the order they were listed or last sorted.</summary>
-    private List<Canvas> Canvases()
+    /// <summary>A listed canvas changed its mode, sorting order or hit testing: it is shelved again, keeping its listing order.</summary>
+    internal void Reshelve(Canvas canvas)
     {
-        if (_leaving > 0) DropLeaving();
-        return _canvases;
+        if (canvas.Listing != CanvasListing.Listed) return;
+        canvas.Shelf?.MarkStale();
+        Shelve(canvas);
     }
 
-    private void DropLeaving()
+    private void Shelve(Canvas canvas)
     {
-        _canvases.RemoveAll(static c =>
-        {
-            if (c.Listing != CanvasListing.Leaving) return false;
-            c.Listing = CanvasListing.None;
-            return true;
-        });
-        _leaving = 0;
-    }
-
-    // PERF: the canvases (one per soldier's health bar) are nearly in order already: only those registered
-    // since the last look are out of place, at the end. A look along them, moving those few into place, costs
-    // far less than a sort; the order is total, so the outcome is the same either way.
-    private const int CanvasesMovedBeforeSort = 8;
-
-    private void SortCanvases()
-    {
-        if (_leaving > 0) DropLeaving();
-        int moved = 0;
-        for (int i = 1; i < _canvases.Count; i++)
-        {
-            var canvas = _canvases[i];
-            if (_frontToBack(_canvases[i - 1], canvas) <= 0) continue;
-            if (++moved > CanvasesMovedBeforeSort)
-            {
-                _canvases.Sort(_frontToBack);
-                return;
-            }
-            int lo = 0, hi = i - 1;
-            while (lo < hi)
-            {
-                int mid = (lo + hi) >>> 1;
-                if (_frontToBack(_canvases[mid], canvas) <= 0) lo = mid + 1;
-                else hi = mid;
-            }
-            _canvases.RemoveAt(i);
-            _canvases.Insert(lo, canvas);
-        }
+        canvas.ListingStamp++;
+        canvas.Shelf = canvas.Mode == CanvasMode.ScreenOverlay ? _overlays
+            : canvas.TakesPartInHitTesting ? _hitTestedWorld : _drawnWorld;
+        canvas.Shelf.Add(canvas);
     }
 
     /// <summary>Appends the active root canvases of one mode in draw order, back to front.</summary>
     public void GetCanvasesInDrawOrder(CanvasMode mode, List<Canvas> into)
     {
-        SortCanvases();
-        for (int i = _canvases.Count - 1; i >= 0; i--)
+        if (mode == CanvasMode.ScreenOverlay)
         {
-            var c = _canvases[i];
-            if (c.Mode == mode && IsLive(c) && c.IsRootCanvas) into.Add(c);
+            for (int i = 0, n = _overlays.Look(); i < n; i++) AddIfDrawn(_overlays[i], mode, into);
+            return;
         }
+        // The two world shelves, merged in their common order.
+        int h = 0, d = 0, hn = _hitTestedWorld.Look(), dn = _drawnWorld.Look();
+        while (h < hn || d < dn)
+        {
+            bool hitTestedFirst = d == dn || (h < hn && CanvasShelf.Precedes(_hitTestedWorld, h, _drawnWorld, d));
+            AddIfDrawn(hitTestedFirst ? _hitTestedWorld[h++] : _drawnWorld[d++], mode, into);
+        }
+    }
+
+    private static void AddIfDrawn(Canvas c, CanvasMode mode, List<Canvas> into)
+    {
+        if (c.Mode == mode && IsLive(c) && c.IsRootCanvas) into.Add(c);
     }
 
     /// <summary>Appends every element under the screen point, front to back (UI elements, then 3D objects).</summary>
     public void RaycastAll(Vector2 screenPoint, List<PointerHit> results)
     {
-        SortCanvases();
         // PERF: a linear walk over the canvases' graphics; the UI holds a few hundred at most.
-        for (int ci = 0; ci < _canvases.Count; ci++)
-        {
-            var canvas = _canvases[ci];
-            // The canvas's own flag first: the many world canvases over soldiers drop out without a look at their objects.
-            if (!canvas.TakesPartInHitTesting || !IsLive(canvas) || !canvas.IsRootCanvas) continue;
-            _graphics.Clear();
-            canvas.CollectGraphics(_graphics);
-            for (int i = _graphics.Count - 1; i >= 0; i--)
-            {
-                var g = _graphics[i];
-                if (!g.RaycastTarget || !g.ContainsScreenPoint(screenPoint, canvas, WorldCamera)) continue;
-                if (PassesFilters(g, canvas, screenPoint)) results.Add(PointerHit.ForGraphic(g));
-            }
-        }
+        RaycastShelf(_overlays, screenPoint, results);
+        RaycastShelf(_hitTestedWorld, screenPoint, results);
         _graphics.Clear();
         if (WorldRaycaster is { } world)
         {
@@ -179,6 +134,23 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
 
     /// <summary>Whether an on-screen element is under the pointer's current position.</summary>
     public bool IsPointerOverUI() => IsPointerOverUI(_scene.Pointer.Position);
+
+    private void RaycastShelf(CanvasShelf shelf, Vector2 screenPoint, List<PointerHit> results)
+    {
+        for (int ci = shelf.Look() - 1; ci >= 0; ci--)
+        {
+            var canvas = shelf[ci];
+            if (!canvas.TakesPartInHitTesting || !IsLive(canvas) || !canvas.IsRootCanvas) continue;
+            _graphics.Clear();
+            canvas.CollectGraphics(_graphics);
+            for (int i = _graphics.Count - 1; i >= 0; i--)
+            {
+                var g = _graphics[i];
+                if (!g.RaycastTarget || !g.ContainsScreenPoint(screenPoint, canvas, WorldCamera)) continue;
+                if (PassesFilters(g, canvas, screenPoint)) results.Add(PointerHit.ForGraphic(g));
+            }
+        }
+    }
 
     private bool PassesFilters(Graphic g, Canvas canvas, Vector2 screenPoint)
     {
@@ -222,9 +194,12 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
 
     public void TearDown()
     {
-        foreach (var canvas in _canvases) canvas.Listing = CanvasListing.None;
-        _canvases.Clear();
-        _leaving = 0;
+        foreach (var shelf in new[] { _overlays, _hitTestedWorld, _drawnWorld })
+            shelf.Clear(static c =>
+            {
+                c.Listing = CanvasListing.None;
+                c.Shelf = null;
+            });
         _graphics.Clear();
         _frameHits.Clear();
         _queryHits.Clear();
