@@ -5,8 +5,8 @@ namespace Brindlemoor.Bench;
 /// <summary>
 /// The managed bytes of every frame of a warm fight, each measured on its own: whether a figure of bytes a
 /// frame is spread over all frames (something allocates every frame) or comes from a few (a pool or buffer
-/// that still grows). The money label's new texts are counted too: a label whose text changes needs a new
-/// string, a little garbage that the design allows.
+/// that still grows). The money label's changes of text are counted too: the label keeps its characters in a
+/// buffer, so a change costs nothing unless somebody asks for the text as a string.
 /// </summary>
 public static class AllocationByFrame
 {
@@ -16,13 +16,16 @@ public static class AllocationByFrame
         for (int i = 0; i < warmUp; i++) sim.Step();
         var bytes = new long[frames];
         int newTexts = 0;
+        var shown = new char[64];
         for (int i = 0; i < frames; i++)
         {
-            string shown = sim.MoneyLabel.Text;
+            int length = sim.MoneyLabel.Characters.Length;
+            if (length > shown.Length) shown = new char[length];
+            sim.MoneyLabel.Characters.CopyTo(shown);
             long before = GC.GetAllocatedBytesForCurrentThread();
             sim.Step();
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (!ReferenceEquals(shown, sim.MoneyLabel.Text)) newTexts++;
+            if (!sim.MoneyLabel.Characters.SequenceEqual(shown.AsSpan(0, length))) newTexts++;
         }
         long total = bytes.Sum();
         int allocating = bytes.Count(b => b > 0);

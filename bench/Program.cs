@@ -35,20 +35,11 @@ if (print >= 0)
     Console.WriteLine(fight.Fingerprint());
     return 0;
 }
-// `--sim-pools S frames`: how many copies each pool holds, every 300 frames: whether the pools still grow.
+// `--sim-pools S frames`: whether each pool still grows in a steady fight, and when it last did.
 int pools = Array.IndexOf(args, "--sim-pools");
 if (pools >= 0)
 {
-    using var fight = new SimScene(int.Parse(args[pools + 1]));
-    for (int i = 1; i <= int.Parse(args[pools + 2]); i++)
-    {
-        fight.Step();
-        if (i % 300 != 0) continue;
-        var pooler = Kestrin.ObjectPooler.Instance!.Transform;
-        var idle = Enumerable.Range(0, pooler.ChildCount).Select(k => pooler.GetChild(k).SceneObject.Name).GroupBy(n => n)
-            .Select(g => $"{g.Key}={g.Count()}");
-        Console.WriteLine($"frame {i}: idle {string.Join(' ', idle)}");
-    }
+    foreach (string line in PoolGrowth.Measure(int.Parse(args[pools + 1]), int.Parse(args[pools + 2]))) Console.WriteLine(line);
     return 0;
 }
 // `--sim-alloc-frames S frames [warm-up]`: which frames of a warm fight allocate, and how much.

@@ -2,9 +2,10 @@ namespace Engine;
 
 /// <summary>
 /// The idle storage arrays of one grid level's buckets, by size: a bucket's array holds a power of two of
-/// chunks. PERF: a bucket that empties hands its array back, and one that grows takes the smallest idle array
-/// big enough, so a crowd moving on to new ground reuses the capacity it leaves behind instead of allocating
-/// more; a long fight stops allocating here once its thickest crowd has been met.
+/// chunks. PERF: a bucket that empties hands its array back, one that thins out trades it for a smaller idle
+/// one, and one that grows takes the smallest idle array big enough, so a crowd moving on to new ground reuses
+/// the capacity it leaves behind instead of allocating more, even where a few stay behind; a fight stops
+/// allocating here once the most crowded cells it has at one time have been met.
 /// </summary>
 internal sealed class BucketStore
 {
@@ -17,6 +18,14 @@ internal sealed class BucketStore
         for (int k = wanted; k < _bySize.Length; k++)
             if (_bySize[k] is { Count: > 0 } idle) return idle.Pop();
         return new float[chunkSize << wanted];
+    }
+
+    /// <summary>The biggest idle array of at least <paramref name="minLength"/> and at most <paramref name="maxLength"/> floats, or null.</summary>
+    public float[]? TakeIdleBetween(int minLength, int maxLength, int chunkSize)
+    {
+        for (int k = SizeClass(maxLength, chunkSize); k >= SizeClass(minLength, chunkSize); k--)
+            if (_bySize[k] is { Count: > 0 } idle) return idle.Pop();
+        return null;
     }
 
     public void Give(float[] array, int chunkSize)

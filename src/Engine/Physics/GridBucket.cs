@@ -57,7 +57,10 @@ internal sealed class GridBucket
     public float Get(int field, int i) => Data[Offset(field, i)];
     public int GetInt(int field, int i) => Unsafe.As<float, int>(ref Data[Offset(field, i)]);
     public int SlotAt(int i) => GetInt(GridColumn.Slot, i);
-    public bool InCell(int i, int cellX, int cellZ) => GetInt(GridColumn.CellX, i) == cellX && GetInt(GridColumn.CellZ, i) == cellZ;
+    // PERF: while the bucket holds one cell, the answer needs none of the entry's rows.
+    public bool InCell(int i, int cellX, int cellZ) => MixedCells
+        ? GetInt(GridColumn.CellX, i) == cellX && GetInt(GridColumn.CellZ, i) == cellZ
+        : HomeX == cellX && HomeZ == cellZ;
 
     public void Insert(int index, in GridEntry e)
     {
@@ -87,6 +90,7 @@ internal sealed class GridBucket
         for (int k = index; k < Count - 1; k++) Move(k + 1, k);
         Count--;
         Pad();
+        if (Count > 0 && Data.Length > ChunkSize && Count * 4 <= Data.Length / GridColumn.Count) Shrink();
     }
 
     /// <summary>Rewrites an entry's data; its cell and first cell stay unless <paramref name="withCells"/>.</summary>
@@ -122,6 +126,13 @@ internal sealed class GridBucket
         Set(GridColumn.MinX, i, min.X); Set(GridColumn.MaxX, i, max.X); Set(GridColumn.MinZ, i, min.Z);
         Set(GridColumn.MaxZ, i, max.Z); Set(GridColumn.MinY, i, min.Y); Set(GridColumn.MaxY, i, max.Y);
         Set(GridColumn.Ax, i, a.X); Set(GridColumn.Ay, i, a.Y); Set(GridColumn.Az, i, a.Z);
+    }
+
+    /// <summary>Rewrites a sphere's or capsule's segment direction, its inverse squared length and radius.</summary>
+    public void WriteSegment(int i, Vector3 ab, float inverseLengthSq, float radius)
+    {
+        Set(GridColumn.ABx, i, ab.X); Set(GridColumn.ABy, i, ab.Y); Set(GridColumn.ABz, i, ab.Z);
+        Set(GridColumn.InverseLengthSq, i, inverseLengthSq); Set(GridColumn.Radius, i, radius);
     }
 
     public int IndexOf(int slot, int cellX, int cellZ, bool anyCell)
@@ -163,6 +174,21 @@ internal sealed class GridBucket
         Array.Copy(Data, bigger, Data.Length);
         _store.Give(Data, ChunkSize);
         Data = bigger;
+    }
+
+    /// <summary>
+    /// A bucket down to a quarter of its room trades its array for a smaller idle one that holds its entries
+    /// (half as big if there is one): a crowded cell that thinned out hands its big array back for the next
+    /// crowd, instead of keeping it while another crowd allocates one. Without a smaller idle array it keeps its own.
+    /// </summary>
+    private void Shrink()
+    {
+        int used = ((Count + Lanes - 1) >> 3) * ChunkSize;
+        var smaller = _store?.TakeIdleBetween(used, Data.Length / 2, ChunkSize);
+        if (smaller is null) return;
+        Array.Copy(Data, smaller, used);
+        _store!.Give(Data, ChunkSize);
+        Data = smaller;
     }
 
     /// <summary>Hands an empty bucket's array back to its level's store.</summary>

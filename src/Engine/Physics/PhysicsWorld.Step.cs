@@ -149,19 +149,20 @@ public sealed partial class PhysicsWorld
             for (int x = x0; x <= x1; x++) CollectFrom(level.Bucket(x, z), box);
     }
 
+    // PERF: the bounds are read from the bucket's rows beside the layer bits (the same values as the slot's),
+    // so the many entries that miss are dropped without a look at their slots' arrays.
     private void CollectFrom(GridBucket bucket, in NeighbourBox box)
     {
         for (int i = 0; i < bucket.Count; i++)
-            if ((bucket.GetInt(GridColumn.LayerBit, i) & box.Touches) != 0) Neighbour(bucket.SlotAt(i), box);
-    }
-
-    private void Neighbour(int slot, in NeighbourBox box)
-    {
-        ref int seen = ref _stamps[slot];
-        if (seen == box.Stamp) return;
-        seen = box.Stamp;
-        ref var o = ref _hot[slot];
-        if (o.MinX > box.MaxX || o.MaxX < box.MinX || o.MinZ > box.MaxZ || o.MaxZ < box.MinZ || o.MinY > box.MaxY || o.MaxY < box.MinY) return;
-        _neighbours.Add(slot);
+        {
+            if ((bucket.GetInt(GridColumn.LayerBit, i) & box.Touches) == 0) continue;
+            if (bucket.Get(GridColumn.MinX, i) > box.MaxX || bucket.Get(GridColumn.MaxX, i) < box.MinX
+                || bucket.Get(GridColumn.MinZ, i) > box.MaxZ || bucket.Get(GridColumn.MaxZ, i) < box.MinZ
+                || bucket.Get(GridColumn.MinY, i) > box.MaxY || bucket.Get(GridColumn.MaxY, i) < box.MinY) continue;
+            ref int seen = ref _stamps[bucket.SlotAt(i)];
+            if (seen == box.Stamp) continue;
+            seen = box.Stamp;
+            _neighbours.Add(bucket.SlotAt(i));
+        }
     }
 }

@@ -211,6 +211,9 @@ public sealed partial class PhysicsWorld
         bool same = !fresh && SameEntryData(_shapes[slot], shape);
         // PERF: one that only walked keeps its shape; only its bounds and place in the entry change.
         bool moved = !fresh && !same && SameShapeElsewhere(_shapes[slot], shape);
+        // PERF: a capsule's segment, taken between its two end points, moves by a rounding step as it walks:
+        // within its cells only the rounded shape's few fields are rewritten, not the whole entry.
+        bool resized = !fresh && !same && !moved && RoundedAlike(_shapes[slot], shape);
         _shapes[slot] = shape;
         if (same) return;
         var b = shape.GetBounds();
@@ -220,6 +223,7 @@ public sealed partial class PhysicsWorld
         hot.MaxX = max.X; hot.MaxY = max.Y; hot.MaxZ = max.Z;
         if (!_enabled[slot]) return;
         if (moved && _grid.Move(slot, min, max, shape.Kind == ShapeKind.Box ? shape.Center : shape.P0)) return;
+        if (resized && _grid.MoveRounded(slot, min, max, shape.P0, shape.Segment, shape.InverseSegmentLengthSq, shape.Radius)) return;
         _grid.Update(MakeEntry(slot));
     }
 
@@ -233,6 +237,9 @@ public sealed partial class PhysicsWorld
                 && a.AxisAligned == b.AxisAligned;
         return a.Segment == b.Segment && a.Radius == b.Radius && a.InverseSegmentLengthSq == b.InverseSegmentLengthSq;
     }
+
+    /// <summary>Whether both are spheres or both capsules: their entries differ only in bounds and the segment core.</summary>
+    private static bool RoundedAlike(in WorldShape a, in WorldShape b) => a.Kind == b.Kind && a.Kind != ShapeKind.Box;
 
     /// <summary>Whether two world shapes give the same bounds and broad-phase entry (what <see cref="MakeEntry"/> copies).</summary>
     private static bool SameEntryData(in WorldShape a, in WorldShape b)
@@ -279,6 +286,25 @@ public sealed partial class PhysicsWorld
     }
 
     private ColliderHandle HandleOf(int slot) => new(slot, _generations[slot]);
+
+    /// <summary>
+    /// PERF: asks the processor for what <see cref="SetPose"/> of the collider will read, a few colliders
+    /// ahead of a sync loop: the slot's rows are scattered over a dozen arrays, and each first touch of a
+    /// row would otherwise wait for memory.
+    /// </summary>
+    internal void Prefetch(ColliderHandle h)
+    {
+        int slot = h.Slot;
+        if ((uint)slot >= (uint)_slotCount) return;
+        RowPrefetch.Row(ref _generations[slot]);
+        RowPrefetch.Row(ref _exists[slot]);
+        RowPrefetch.Row(ref _poses[slot]);
+        RowPrefetch.Row(ref _localShapes[slot]);
+        RowPrefetch.Rows(ref _shapes[slot]);
+        RowPrefetch.Row(ref _hot[slot]);
+        RowPrefetch.Row(ref _enabled[slot]);
+        _grid.Prefetch(slot);
+    }
 
     private int NextStamp()
     {

@@ -159,7 +159,17 @@ internal sealed class UniformGrid
     /// The collider moved without turning or changing size: within the same cells only its bounds and
     /// <see cref="GridEntry.A"/> are rewritten. False when it changed cells, for <see cref="Update"/> to do.
     /// </summary>
-    public bool Move(int slot, Vector3 min, Vector3 max, Vector3 a)
+    public bool Move(int slot, Vector3 min, Vector3 max, Vector3 a) => Rewrite(slot, min, max, a, false, default, 0f, 0f);
+
+    /// <summary>
+    /// A sphere or capsule that stays one: within the same cells only its bounds and segment core
+    /// (<see cref="GridEntry.A"/>, <see cref="GridEntry.AB"/>, its inverse squared length and the radius) are
+    /// rewritten. False when it changed cells, for <see cref="Update"/> to do.
+    /// </summary>
+    public bool MoveRounded(int slot, Vector3 min, Vector3 max, Vector3 a, Vector3 ab, float inverseLengthSq, float radius) =>
+        Rewrite(slot, min, max, a, true, ab, inverseLengthSq, radius);
+
+    private bool Rewrite(int slot, Vector3 min, Vector3 max, Vector3 a, bool segment, Vector3 ab, float inverseLengthSq, float radius)
     {
         if (slot >= _ranges.Length) return false;
         ref var r = ref _ranges[slot];
@@ -171,9 +181,17 @@ internal sealed class UniformGrid
             {
                 var b = fine.Bucket(x, z);
                 int i = Find(b, ref r, slot, x, z);
-                if (i >= 0) b.WriteMove(i, min, max, a);
+                if (i < 0) continue;
+                b.WriteMove(i, min, max, a);
+                if (segment) b.WriteSegment(i, ab, inverseLengthSq, radius);
             }
         return true;
+    }
+
+    /// <summary>PERF: the collider's cell range, ahead of a move; see <see cref="PhysicsWorld.Prefetch"/>.</summary>
+    public void Prefetch(int slot)
+    {
+        if ((uint)slot < (uint)_ranges.Length) RowPrefetch.Row(ref _ranges[slot]);
     }
 
     public void Remove(int slot)

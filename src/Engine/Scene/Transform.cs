@@ -107,8 +107,7 @@ public sealed class Transform : EngineObject, ISibling<Transform>
         set => LocalRotation = MathUtil.FromEulerDegrees(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix => ComposeLocal(_localPosition, _localRotation, _localScale);
 
     public Matrix4x4 LocalToWorldMatrix
     {
@@ -250,6 +249,33 @@ public sealed class Transform : EngineObject, ISibling<Transform>
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }
 
+    /// <summary>Scale × rotation × translation, as the product of the three matrices.</summary>
+    internal static Matrix4x4 ComposeLocal(Vector3 position, Quaternion rotation, Vector3 scale) =>
+        TryComposeFinite(position, rotation, scale, out var m)
+            ? m
+            : Product(position, rotation, scale);
+
+    private static Matrix4x4 Product(Vector3 position, Quaternion rotation, Vector3 scale) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+
+    /// <summary>
+    /// The local matrix without the two general products, the same to the bit while every entry is finite:
+    /// the products add only exact zeros to each entry, which turns a negative zero positive (the "+ 0f")
+    /// and changes nothing else. False (and <paramref name="m"/> not to be used) when an entry is not finite.
+    /// PERF: a moved soldier's refresh, every frame.
+    /// </summary>
+    private static bool TryComposeFinite(Vector3 position, Quaternion rotation, Vector3 scale, out Matrix4x4 m)
+    {
+        var r = Matrix4x4.CreateFromQuaternion(rotation);
+        m = new Matrix4x4(
+            scale.X * r.M11 + 0f, scale.X * r.M12 + 0f, scale.X * r.M13 + 0f, 0f,
+            scale.Y * r.M21 + 0f, scale.Y * r.M22 + 0f, scale.Y * r.M23 + 0f, 0f,
+            scale.Z * r.M31 + 0f, scale.Z * r.M32 + 0f, scale.Z * r.M33 + 0f, 0f,
+            position.X + 0f, position.Y + 0f, position.Z + 0f, 1f);
+        // An infinity or NaN anywhere makes the sum one; a sum that overflows only sends a finite pose the long way.
+        return float.IsFinite(m.M11 + m.M12 + m.M13 + m.M21 + m.M22 + m.M23 + m.M31 + m.M32 + m.M33 + m.M41 + m.M42 + m.M43);
+    }
+
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
         new(b.X != 0 ? a.X / b.X : a.X, b.Y != 0 ? a.Y / b.Y : a.Y, b.Z != 0 ? a.Z / b.Z : a.Z);
 
@@ -298,14 +324,19 @@ public sealed class Transform : EngineObject, ISibling<Transform>
     private void Refresh()
     {
         if (!_dirty) return;
+        bool finite = TryComposeFinite(_localPosition, _localRotation, _localScale, out var local);
+        if (!finite) local = Product(_localPosition, _localRotation, _localScale);
         if (Parent is null)
         {
-            _localToWorld = LocalMatrix;
+            _localToWorld = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _localToWorld = LocalMatrix * Parent.LocalToWorldMatrix;
+            var parent = Parent.LocalToWorldMatrix;
+            // PERF: a soldier under a container that stands at the origin: the product with the identity only
+            // adds exact zeros to finite entries none of which is a negative zero, so it changes no bit.
+            _localToWorld = finite && parent.IsIdentity ? local : local * parent;
             _worldRotation = Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
         }
         _dirty = false;

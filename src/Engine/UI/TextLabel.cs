@@ -16,9 +16,37 @@ public class TextLabel : Graphic
 {
     private float _fontSize = 36f;
 
+    // PERF: a text set as characters (a number counting up) is kept in a reused buffer, and a string is made
+    // only when somebody asks for Text; drawing reads the characters. _text is null while it is not made yet.
+    private string? _text = "";
+    private char[]? _chars;
+    private int _length;
+
     public TextLabel() => RaycastTarget = false;
 
-    public string Text { get; set; } = "";
+    /// <summary>The text as a string; a text set as characters becomes a string on the first read, kept until it changes.</summary>
+    public string Text
+    {
+        get => _text ??= new string(_chars!, 0, _length);
+        set
+        {
+            _text = value ?? "";
+            _length = 0;
+        }
+    }
+
+    /// <summary>The characters shown, without making a string.</summary>
+    public ReadOnlySpan<char> Characters => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>Shows <paramref name="text"/>; the same characters again keep the text as it is, string and all.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Characters)) return;
+        if (_chars is null || _chars.Length < text.Length) _chars = new char[Math.Max(text.Length, 16)];
+        text.CopyTo(_chars);
+        _length = text.Length;
+        _text = null;
+    }
 
     /// <summary>Height of a line in canvas units; values that are not positive fall back to 1.</summary>
     public float FontSize

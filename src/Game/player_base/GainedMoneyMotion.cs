@@ -6,9 +6,10 @@ namespace Brindlemoor;
 /// <summary>
 /// What a picked coin's popup does besides its text: the "+amount" rises and fades over the popup's life,
 /// and a picture of the coin flies from where it was to the money counter on the screen overlay. Both run
-/// on real time, so they play while a tutorial holds the game.
+/// on real time, so they play while a tutorial holds the game. A popup back from the pool plays it all again
+/// from where it is shown now, with the same flying picture.
 /// </summary>
-public class GainedMoneyMotion : Component, IOnFirstFrame, IEveryFrame
+public class GainedMoneyMotion : Component, IOnFirstFrame, IOnActivate, IEveryFrame, IOnDestroy
 {
     public const string MoneyIconName = "MoneyIcon";
 
@@ -21,10 +22,29 @@ public class GainedMoneyMotion : Component, IOnFirstFrame, IEveryFrame
     private TextLabel? _label;
     private Vector3 _start;
     private float _age;
+    private bool _shown;
+    // PERF: the counter is looked for once, and the flying picture is kept for the popup's next showing.
+    private MoneyView? _counter;
+    private CoinFlight? _flight;
 
-    public void OnFirstFrame()
+    // The first showing starts with the popup's first frame; a popup reused from the pool starts on its activation.
+    public void OnFirstFrame() => Show();
+
+    public void OnActivate()
     {
-        _label = SceneObject.GetComponentInChildren<TextLabel>();
+        if (_shown) Show();
+    }
+
+    public void OnDestroy()
+    {
+        if (_flight.IsNotNull()) Destroy(_flight.SceneObject);
+    }
+
+    private void Show()
+    {
+        _shown = true;
+        _age = 0f;
+        _label ??= SceneObject.GetComponentInChildren<TextLabel>();
         _start = Transform.Position;
         LaunchFlight();
     }
@@ -40,25 +60,32 @@ public class GainedMoneyMotion : Component, IOnFirstFrame, IEveryFrame
     private void LaunchFlight()
     {
         var camera = Camera.Main;
-        var counter = Scene!.FindObjectOfType<MoneyView>();
-        var canvas = counter?.SceneObject.GetComponentInParent<Canvas>();
-        if (camera is null || counter is null || canvas is null) return;
+        if (_counter.IsNull() || !_counter.SceneObject.ActiveInHierarchy) _counter = Scene!.FindObjectOfType<MoneyView>();
+        var canvas = _counter?.SceneObject.GetComponentInParent<Canvas>();
+        if (camera is null || _counter is null || canvas is null) return;
         var from = camera.WorldToScreenPoint(_start);
         if (from.Z <= 0f) return;
-        var flyer = Scene.CreateObject("FlyingCoin", canvas.Transform);
-        var rect = flyer.AddComponent<RectTransform>();
+        if (_flight.IsNull() || _flight.Transform.Parent != canvas.Transform) _flight = NewFlight(canvas);
+        else _flight.SceneObject.SetActive(true);
+        // Into the coin picture beside the amount when the screen has one, else into the amount.
+        var target = canvas.SceneObject.FindDescendant(MoneyIconName)?.GetComponent<RectTransform>() ?? _counter.SceneObject.GetComponent<RectTransform>();
+        _flight.Begin(_flight.GetComponent<RectTransform>()!, canvas, new Vector2(from.X, from.Y), target, _flightSize, _flightSeconds);
+    }
+
+    private CoinFlight NewFlight(Canvas canvas)
+    {
+        if (_flight.IsNotNull()) Destroy(_flight.SceneObject);
+        var flyer = Scene!.CreateObject("FlyingCoin", canvas.Transform);
+        flyer.AddComponent<RectTransform>();
         var image = flyer.AddComponent<Image>();
         image.Color = _coinColor;
         image.Texture = _coinPicture;
         image.RaycastTarget = false;
-        var flight = flyer.AddComponent<CoinFlight>();
-        // Into the coin picture beside the amount when the screen has one, else into the amount.
-        var target = canvas.SceneObject.FindDescendant(MoneyIconName)?.GetComponent<RectTransform>() ?? counter.SceneObject.GetComponent<RectTransform>();
-        flight.Begin(rect, canvas, new Vector2(from.X, from.Y), target, _flightSize, _flightSeconds);
+        return flyer.AddComponent<CoinFlight>();
     }
 }
 
-/// <summary>A coin's picture on the overlay flying to the money counter along a curve, shrinking a little; it removes itself on arrival.</summary>
+/// <summary>A coin's picture on the overlay flying to the money counter along a curve, shrinking a little; it switches itself off on arrival.</summary>
 public class CoinFlight : Component, IEveryFrame
 {
     private RectTransform? _rect;
@@ -71,6 +98,7 @@ public class CoinFlight : Component, IEveryFrame
     {
         _rect = rect;
         _canvas = canvas;
+        _age = 0f;
         _target = target;
         _from = fromScreen;
         _size = size;
@@ -84,7 +112,7 @@ public class CoinFlight : Component, IEveryFrame
     {
         _age += Scene!.Clock.UnscaledDeltaTime;
         float t = _age / _seconds;
-        if (t >= 1f) { Destroy(SceneObject); return; }
+        if (t >= 1f) { SceneObject.SetActive(false); return; }
         Place(t);
     }
 

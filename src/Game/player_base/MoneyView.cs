@@ -84,9 +84,11 @@ public class MoneyView : Component, IOnFirstFrame, IAfterEveryFrame, IOnDestroy
         Show(value);
     }
 
+    // PERF: the label takes the characters, so a count makes no string; one is made only if somebody reads Text.
     private void Show(int value)
     {
-        // PERF: while a count does not change the text (1231 to 1234 all read 1.23K), the label keeps its string.
-        if (_textField.IsNotNull()) _textField.Text = TextFormatter.FormatNumber(value, _textField.Text);
+        if (_textField.IsNull()) return;
+        Span<char> buffer = stackalloc char[TextFormatter.LongestText];
+        _textField.SetText(TextFormatter.FormatNumber(value, buffer));
     }
 }

@@ -15,23 +15,26 @@ public static class TextFormatter
         new(1e21f, "s"), new(1e24f, "S"), new(1e27f, "O"), new(1e30f, "N"), new(1e33f, "D"), new(1e36f, "U"),
     ];
 
-    // Enough for the longest text: a float below 1000 written out in full, its sign and the culture's minus.
-    private const int LongestText = 64;
+    /// <summary>Enough room for the longest text in the player's culture but for very long signs.</summary>
+    public const int LongestText = 64;
 
-    public static string FormatNumber(float number) => FormatNumber(number, shown: null);
+    public static string FormatNumber(float number)
+    {
+        Span<char> buffer = stackalloc char[LongestText];
+        return new string(FormatNumber(number, buffer));
+    }
 
     /// <summary>
-    /// The same text for a label that shows one number after another: <paramref name="shown"/>, the label's
-    /// text now, comes back while the new number reads the same, so only a change that shows makes a string.
+    /// The same text written into <paramref name="buffer"/> and returned from it, for a label that takes
+    /// characters: no string is made. <see cref="LongestText"/> characters hold any text but in a culture of
+    /// very long signs, where the text is written elsewhere.
     /// </summary>
-    public static string FormatNumber(float number, string? shown)
+    public static ReadOnlySpan<char> FormatNumber(float number, Span<char> buffer)
     {
-        Span<char> text = stackalloc char[LongestText];
-        int length = Write(number, text);
+        int length = Write(number, buffer);
         // Only a culture with very long signs gets here.
-        if (length < 0) length = Write(number, text = new char[16 * LongestText]);
-        var written = text[..Math.Max(0, length)];
-        return shown is not null && written.SequenceEqual(shown) ? shown : new string(written);
+        if (length < 0) length = Write(number, buffer = new char[16 * LongestText]);
+        return buffer[..Math.Max(0, length)];
     }
 
     // PERF: the pieces are written into the caller's span, so neither the decimal nor the float is boxed.

@@ -9,7 +9,11 @@ public class UIGainedMoney : Component
     internal string _format = "+{0}";
     internal TextLabel? _text;
 
-    // PERF: a pooled popup mostly shows the same amount again; its text is made only when the amount changes.
+    // PERF: a format that is plain text around one "{0}" (the usual "+{0}") is looked at once, and the amount is
+    // written into it as characters, so a popup makes no string. Any other format goes through string.Format,
+    // and a popup then makes its text only when the amount changes.
+    [NotCopied] private string? _placedFormat;
+    [NotCopied] private int _amountAt = -1;
     [NotCopied] private int _shownValue;
     [NotCopied] private string? _shownText;
 
@@ -17,14 +21,43 @@ public class UIGainedMoney : Component
     {
         if (_text.IsNull()) _text = SceneObject.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (_text.IsNull()) return;
-        if (_shownText is not null && value == _shownValue)
+        if (!ReferenceEquals(_placedFormat, _format))
         {
-            _text.Text = _shownText;
+            _placedFormat = _format;
+            _amountAt = AmountPlace(_format);
+        }
+        if (_amountAt < 0)
+        {
+            ShowFormatted(_text, value);
             return;
         }
-        _shownValue = value;
-        _shownText = Format(value);
-        _text.Text = _shownText;
+        Span<char> digits = stackalloc char[TextFormatter.LongestText];
+        var amount = TextFormatter.FormatNumber(value, digits);
+        int length = _format.Length - 3 + amount.Length;
+        Span<char> text = length <= 256 ? stackalloc char[256] : new char[length];
+        _format.AsSpan(0, _amountAt).CopyTo(text);
+        amount.CopyTo(text[_amountAt..]);
+        _format.AsSpan(_amountAt + 3).CopyTo(text[(_amountAt + amount.Length)..]);
+        _text.SetText(text[..length]);
+    }
+
+    /// <summary>Where the one "{0}" of a format with no other braces stands, or -1.</summary>
+    private static int AmountPlace(string? format)
+    {
+        if (format is null) return -1;
+        int at = format.IndexOf("{0}", StringComparison.Ordinal);
+        if (at < 0) return -1;
+        return format.AsSpan(0, at).IndexOfAny('{', '}') < 0 && format.AsSpan(at + 3).IndexOfAny('{', '}') < 0 ? at : -1;
+    }
+
+    private void ShowFormatted(TextLabel label, int value)
+    {
+        if (_shownText is null || value != _shownValue)
+        {
+            _shownValue = value;
+            _shownText = Format(value);
+        }
+        label.Text = _shownText;
     }
 
     private string Format(int value)

@@ -27,7 +27,14 @@ public class AttackComponent : Component, IUnitComponent, IForgetsTargets
     protected float _damage;
     private float _timer;
     private Collider? _targetCollider;
+    private Transform? _targetTransform;
     private bool _wasAttack;
+    [NotCopied] private FrameClock _clock;
+    // PERF: the placements the soldier last turned by; while neither side moved or turned since, the facing
+    // it would work out is the one it has, so a standing duel skips the sums.
+    [NotCopied] private Transform? _facedTarget;
+    [NotCopied] private int _facedOwnVersion;
+    [NotCopied] private int _facedTargetVersion;
 
     public SceneObject? Target { get; private set; }
 
@@ -57,6 +64,8 @@ public class AttackComponent : Component, IUnitComponent, IForgetsTargets
     internal void SetTarget(SceneObject? target)
     {
         Target = target;
+        // PERF: the target's placement is read every frame; kept here, the frame skips its object.
+        _targetTransform = target?.Transform;
         _targetCollider = target?.GetComponent<Collider>();
         _damagable = target?.GetComponent<IDamageable>();
     }
@@ -72,10 +81,10 @@ public class AttackComponent : Component, IUnitComponent, IForgetsTargets
     /// <summary>One frame of the cycle: advance, face the target, land the hit when due, restart at the end.</summary>
     internal void AttackProcess()
     {
-        _timer += Scene?.Clock.DeltaTime ?? 0f;
+        _timer += _clock.DeltaTime(this);
         if (HasTarget)
         {
-            if (Target is not null) Transform.LookAtFlat(Target.Transform);
+            if (_targetTransform is not null) FaceTarget(_targetTransform);
             if (!_wasAttack && _timer / _attackPeriod > _attackTime)
             {
                 Attack();
@@ -87,6 +96,16 @@ public class AttackComponent : Component, IUnitComponent, IForgetsTargets
             _timer = 0f;
             _wasAttack = false;
         }
+    }
+
+    private void FaceTarget(Transform target)
+    {
+        var own = Transform;
+        if (ReferenceEquals(target, _facedTarget) && own.Version == _facedOwnVersion && target.Version == _facedTargetVersion) return;
+        own.LookAtFlat(target);
+        _facedTarget = target;
+        _facedOwnVersion = own.Version;
+        _facedTargetVersion = target.Version;
     }
 
     internal virtual void Attack()

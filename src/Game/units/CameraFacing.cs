@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Brindlemoor;
@@ -5,11 +6,33 @@ namespace Brindlemoor;
 /// <summary>Turns objects so that their front points back at a camera's view plane.</summary>
 public static class CameraFacing
 {
+    /// <summary>The world rotation whose front points back at the camera.</summary>
+    public static Quaternion Facing(Camera camera) => MathUtil.LookRotation(-camera.Forward, Vector3.UnitY);
+}
+
+/// <summary>
+/// The turn that faces a camera, for something that faces it every frame.
+/// PERF: worked out again only when the camera moved or turned, not once a frame for every health bar.
+/// </summary>
+internal struct CameraFacingTurn
+{
+    private Transform? _camera;
+    private int _version;
+    private Quaternion _turn;
+
     /// <summary>Does nothing once the camera is gone.</summary>
-    public static void Face(Transform transform, Camera? camera)
+    public void Face(Transform transform, Camera? camera)
     {
         if (camera.IsNull()) return;
-        transform.Rotation = MathUtil.LookRotation(-camera.Forward, System.Numerics.Vector3.UnitY);
+        var placement = camera.Transform;
+        int version = placement.Version;
+        if (!ReferenceEquals(placement, _camera) || version != _version)
+        {
+            _turn = CameraFacing.Facing(camera);
+            _camera = placement;
+            _version = version;
+        }
+        transform.Rotation = _turn;
     }
 }
 
@@ -17,8 +40,9 @@ public static class CameraFacing
 public class AlignByCamera : Component, IOnFirstFrame, IAfterEveryFrame
 {
     private Camera? _mainCamera;
+    [NotCopied] private CameraFacingTurn _facing;
 
     public void OnFirstFrame() => _mainCamera = Camera.Main;
 
-    public void AfterEveryFrame() => CameraFacing.Face(Transform, _mainCamera);
+    public void AfterEveryFrame() => _facing.Face(Transform, _mainCamera);
 }

@@ -13,6 +13,7 @@ public abstract class HealthBar : Component, IOnCreate, IOnFirstFrame, IEveryFra
     internal HealthComponent? _healthComponent;
 
     private Camera? _mainCamera;
+    [NotCopied] private CameraFacingTurn _facing;
     private float _fullHP;
 
     public float FullHP => _fullHP;
@@ -60,7 +61,7 @@ public abstract class HealthBar : Component, IOnCreate, IOnFirstFrame, IEveryFra
 
     public void EveryFrame()
     {
-        if (IsShowing) CameraFacing.Face(Transform, _mainCamera);
+        if (IsShowing) _facing.Face(Transform, _mainCamera);
     }
 
     private void OnHealthChanged(float health)
@@ -69,7 +70,7 @@ public abstract class HealthBar : Component, IOnCreate, IOnFirstFrame, IEveryFra
         SetFill(Fill(health, _fullHP));
         bool show = !_hideFull || health < _fullHP;
         SetShown(show, force: false);
-        if (show) CameraFacing.Face(Transform, _mainCamera);
+        if (show) _facing.Face(Transform, _mainCamera);
     }
 
     private void OnMaxHealthChanged(float maxHealth) => _fullHP = maxHealth;

@@ -50,6 +50,8 @@ public class UnitAnimator : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
 
     public void EveryFrame()
     {
+        // PERF: the state is asked first, so a soldier that neither runs nor attacks leaves its animator alone.
+        if (!_isRunState && !_isAttackState) return;
         if (_animator.IsNull()) return;
         if (_isRunState && _navMeshAgent.IsNotNull())
             _animator.SetFloat(RunSpeedParameter, _navMeshAgent.Velocity.Length() * _runSpeedScale);

@@ -26,13 +26,16 @@ public class UnitStates : Component, IEveryFrame
     public readonly List<UnitStateLog> Logs = new();
 
     private readonly Queue<IState> _stateQueue = new();
+    // PERF: the queue's head, kept in step with every change of the queue, so a frame reads this field
+    // instead of the queue and its storage (two more objects per soldier per frame).
+    [NotCopied] private IState? _head;
     private bool _isPaused;
 
     /// <summary>The head state's name as of the last unpaused frame, "0" when the queue was empty then.</summary>
     public string CurrentStateName => _сurrentStateName;
 
     /// <summary>The current state, or null when the queue is empty.</summary>
-    public IState? CurrentState => _stateQueue.TryPeek(out var head) ? head : null;
+    public IState? CurrentState => _head;
 
     public int QueuedCount => _stateQueue.Count;
 
@@ -55,7 +58,9 @@ public class UnitStates : Component, IEveryFrame
             return;
         }
         _stateQueue.Enqueue(newState);
-        if (_stateQueue.Count == 1) EnterPeekState();
+        if (_stateQueue.Count != 1) return;
+        _head = newState;
+        EnterPeekState();
     }
 
     /// <summary>Exits the current state, drops the waiting ones and enters <paramref name="newState"/>.</summary>
@@ -71,13 +76,14 @@ public class UnitStates : Component, IEveryFrame
     /// </summary>
     public void PopState()
     {
-        if (_stateQueue.TryPeek(out var head))
+        if (_head is { } head)
         {
             LogEvent("exit");
             head.Exit(this);
         }
         // The head's Exit may itself have cleared the queue.
         _stateQueue.TryDequeue(out _);
+        SyncHead();
         if (_stateQueue.Count == 0) StatesAreEmpty();
         else EnterPeekState();
     }
@@ -85,12 +91,13 @@ public class UnitStates : Component, IEveryFrame
     /// <summary>Exits the current state and drops the waiting ones without exiting them; raises nothing.</summary>
     public void ClearQueue()
     {
-        if (_stateQueue.TryPeek(out var head))
+        if (_head is { } head)
         {
             LogEvent("exit");
             head.Exit(this);
         }
         _stateQueue.Clear();
+        _head = null;
     }
 
     /// <summary>
@@ -99,8 +106,12 @@ public class UnitStates : Component, IEveryFrame
     /// </summary>
     public void ExitCurrentStateAndClearQueue()
     {
-        if (_stateQueue.TryPeek(out var head)) head.Exit(this);
-        while (_stateQueue.TryDequeue(out var state)) state.Exit(this);
+        _head?.Exit(this);
+        while (_stateQueue.TryDequeue(out var state))
+        {
+            SyncHead();
+            state.Exit(this);
+        }
     }
 
     /// <summary>Stops the frame updates; queueing, popping and clearing still enter and exit states.</summary>
@@ -118,7 +129,7 @@ public class UnitStates : Component, IEveryFrame
     public void EveryFrame()
     {
         if (_isPaused) return;
-        if (_stateQueue.TryPeek(out var head))
+        if (_head is { } head)
         {
             _сurrentStateName = head.Name;
             head.Update(this);
@@ -128,18 +139,20 @@ public class UnitStates : Component, IEveryFrame
 
     protected virtual void StatesAreEmpty() => StatesEmptyHandler?.Invoke();
 
+    private void SyncHead() => _head = _stateQueue.TryPeek(out var head) ? head : null;
+
     private void EnterPeekState()
     {
-        _stateQueue.Peek().Enter(this);
+        _head!.Enter(this);
         // Enter may have popped or changed states; announce whatever is the head now.
-        if (!_stateQueue.TryPeek(out var head)) return;
+        if (_head is not { } head) return;
         EnterStateHandler?.Invoke(head);
         LogEvent("enter");
     }
 
     private void LogEvent(string eventType)
     {
-        if (!_showStatesLogs || !_stateQueue.TryPeek(out var head)) return;
+        if (!_showStatesLogs || _head is not { } head) return;
         Log.Info($"{SceneObject.Name} {eventType} {head.Name}");
     }
 }

@@ -15,33 +15,39 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent,
     [Required] internal UnitFSM? _unitFSM;
     internal float _updateTime;
     internal LayerMask _layerMask;
-    // PERF: room for a crowd from the start, so searches in a thick fight do not grow the lists.
-    [NotCopied] private readonly List<Target> _targets = new(64);
+    // PERF: room for a thick crowd from the start; a thicker one swaps it for a bigger idle array (see TargetStorage).
+    [NotCopied] private Target[] _targets = new Target[TargetStorage.FirstSize];
+    [NotCopied] private int _targetCount;
     private float _timer;
     private float _range;
     private Unit? _unit;
+    [NotCopied] private FrameClock _clock;
 
     // PERF: one query result and one set of sort keys serve every search on a thread (a search uses them
     // only while it runs), so they grow to the thickest crowd once, not once per soldier.
     [KeptAcrossRuns("scratch buffers, empty between searches")]
     [ThreadStatic] private static List<Collider>? _sharedFound;
     [KeptAcrossRuns("scratch buffers, empty between searches")]
-    [ThreadStatic] private static float[]? _sharedKeys;
+    [ThreadStatic] private static ulong[]? _sharedKeys;
 
     /// <summary>The result of the last search, nearest first.</summary>
-    internal IReadOnlyList<Target> Targets => _targets;
+    internal IReadOnlyList<Target> Targets => new ArraySegment<Target>(_targets, 0, _targetCount);
 
     public void TakeConfig(UnitConfig config) => _range = config.AggroRange;
 
     public void Enter() => _timer = 0f;
 
-    public void ForgetTargets() => _targets.Clear();
+    public void ForgetTargets()
+    {
+        _targets = TargetStorage.Shrink(_targets, _targetCount);
+        _targetCount = 0;
+    }
 
     public bool Waiting()
     {
         if (_timer > 0f)
         {
-            _timer -= Scene?.Clock.DeltaTime ?? 0f;
+            _timer -= _clock.DeltaTime(this);
             return false;
         }
         _timer = _updateTime;
@@ -51,44 +57,66 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent,
 
     private void FindTargets()
     {
-        _targets.Clear();
+        Array.Clear(_targets, 0, _targetCount);
+        _targetCount = 0;
         var scene = Scene;
         if (scene is null) return;
         var position = Transform.Position;
         var found = _sharedFound ??= new List<Collider>(256);
         scene.GetPhysics().OverlapSphere(position, _range, _layerMask, found);
-        SortByFlatDistance(position, found);
-        for (int i = 0; i < found.Count; i++)
+        if (found.Count > _targets.Length) _targets = TargetStorage.Grow(_targets, 0, found.Count);
+        var nearestFirst = SortByFlatDistance(position, found);
+        for (int i = 0; i < nearestFirst.Length; i++)
         {
-            var candidate = found[i].SceneObject;
+            var candidate = found[QueryIndex(nearestFirst[i])].SceneObject;
             var damageable = candidate.GetComponent<IDamageable>();
             if (damageable is null || !IsLegal(candidate)) continue;
-            _targets.Add(new Target(candidate.Transform, damageable));
+            _targets[_targetCount++] = new Target(candidate.Transform, damageable);
         }
         found.Clear();
     }
 
-    // A stable insertion sort: equal keys keep the query's order, and the handful of candidates costs nothing.
-    private static void SortByFlatDistance(System.Numerics.Vector3 position, List<Collider> found)
+    // Each key is a candidate's flat squared distance above its place in the query. A distance is never
+    // negative, so its bits order as the number does, and sorting the keys is a stable sort by distance:
+    // equal distances keep the query's order.
+    // PERF: an O(n log n) sort of plain numbers in place of an insertion sort, for crowds of dozens.
+    private static ReadOnlySpan<ulong> SortByFlatDistance(System.Numerics.Vector3 position, List<Collider> found)
     {
         int count = found.Count;
-        var keys = _sharedKeys ??= new float[256];
-        if (keys.Length < count) keys = _sharedKeys = new float[Math.Max(count, keys.Length * 2)];
+        var keys = _sharedKeys ??= new ulong[256];
+        if (keys.Length < count) keys = _sharedKeys = new ulong[Math.Max(count, keys.Length * 2)];
+        bool unordered = false;
         for (int i = 0; i < count; i++)
-            keys[i] = TransformExtension.FlatSqrDistance(position, found[i].ClosestPoint(position));
-        for (int i = 1; i < count; i++)
         {
-            float key = keys[i];
-            var collider = found[i];
+            float distance = TransformExtension.FlatSqrDistance(position, found[i].ClosestPoint(position));
+            unordered |= float.IsNaN(distance);
+            keys[i] = (ulong)BitConverter.SingleToUInt32Bits(distance) << 32 | (uint)i;
+        }
+        var sorted = keys.AsSpan(0, count);
+        if (unordered) InsertionSortByDistance(sorted);
+        else sorted.Sort();
+        return sorted;
+    }
+
+    private static int QueryIndex(ulong key) => (int)(uint)key;
+
+    private static float DistanceOf(ulong key) => BitConverter.UInt32BitsToSingle((uint)(key >> 32));
+
+    // A broken placement (NaN) compares false with everything; the insertion sort the search always used
+    // leaves such a candidate where it is, so it keeps deciding the order there.
+    private static void InsertionSortByDistance(Span<ulong> keys)
+    {
+        for (int i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            float distance = DistanceOf(key);
             int j = i - 1;
-            while (j >= 0 && keys[j] > key)
+            while (j >= 0 && DistanceOf(keys[j]) > distance)
             {
                 keys[j + 1] = keys[j];
-                found[j + 1] = found[j];
                 j--;
             }
             keys[j + 1] = key;
-            found[j + 1] = collider;
         }
     }
 
@@ -107,7 +135,7 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent,
 
     private bool CheckTargets()
     {
-        for (int i = 0; i < _targets.Count; i++)
+        for (int i = 0; i < _targetCount; i++)
         {
             var entry = _targets[i];
             if (!IsPresent(entry.Damageable) || entry.Damageable.IsDead) continue;

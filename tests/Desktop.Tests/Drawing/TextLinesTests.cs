@@ -35,6 +35,22 @@ public class TextLinesTests
         Assert.Equal(new[] { 50f, 20f }, widths);
     }
 
+    [Fact]
+    public void A_layout_knows_its_text_by_its_characters_wherever_they_are_kept()
+    {
+        var layout = new TextLines();
+        Assert.False(layout.Holds(""));
+        layout.Keep("1.23K");
+        Assert.True(layout.Holds(new[] { '1', '.', '2', '3', 'K' }));
+        Assert.False(layout.Holds("1.24K"));
+        Assert.False(layout.Holds("1.23"));
+
+        layout.Keep("a text longer than the sixteen characters first kept");
+        Assert.True(layout.Holds("a text longer than the sixteen characters first kept"));
+        layout.Keep("");
+        Assert.True(layout.Holds(""));
+    }
+
     // A 40-high box from y = 100 to 140 (y upwards), lines of glyph height 10 spaced 12 apart.
     [Theory]
     [InlineData(1, 1, 0, 125f)] // one line in the middle: its glyph box spans 115..125, centred on 120

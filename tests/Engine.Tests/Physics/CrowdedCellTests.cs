@@ -76,6 +76,34 @@ public class CrowdedCellTests
         Assert.Equal(0, later);
     }
 
+    [Fact]
+    public void A_crowd_touring_cells_that_keep_a_few_residents_makes_no_garbage_and_is_found_where_it_is()
+    {
+        // Eight cells with four residents each; a crowd of forty walks in, from one cell to the next, twice
+        // round. Every cell it leaves keeps its residents, so its bucket never empties.
+        var w = ScanWidths.World(ScanWidth.Eight);
+        var rng = new Random(7);
+        Vector3 InCell(int cell) => new(cell * 6f + 1f + rng.NextSingle() * 4f, 0f, 1f + rng.NextSingle() * 4f);
+        int made = 0;
+        for (int cell = 0; cell < 8; cell++)
+            for (int i = 0; i < 4; i++) Ball(w, made++, InCell(cell));
+        var crowd = Enumerable.Range(0, 40).Select(_ => (Handle: Ball(w, made, InCell(0)), Made: made++)).ToList();
+        var results = new List<object>();
+        long allocated = 0;
+        for (int step = 1; step < 16; step++)
+        {
+            int cell = step % 8;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var (handle, _) in crowd) w.SetPose(handle, InCell(cell), Quaternion.Identity, Vector3.One);
+            // The first walk makes the buffers every walk needs; from the second on each cell is met anew.
+            if (step > 1) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            w.OverlapSphere(new Vector3(cell * 6f + 3f, 0f, 3f), 3.2f, LayerMask.Everything, results);
+            var residents = Enumerable.Range(cell * 4, 4);
+            Assert.Equal(residents.Concat(crowd.Select(c => c.Made)), results.Cast<int>());
+        }
+        Assert.Equal(0, allocated);
+    }
+
     public static TheoryData<ScanWidth, float, float, float> Turns()
     {
         var turns = new TheoryData<ScanWidth, float, float, float>();
@@ -152,6 +180,47 @@ public class CrowdedCellTests
         {
             var c = Anywhere();
             float r = 0.5f + rng.NextSingle() * 6f;
+            w.OverlapSphere(c, r, LayerMask.Everything, mine);
+            direct.OverlapSphere(c, r, LayerMask.Everything, theirs);
+            Assert.Equal(theirs, mine);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ScanWidths.All), MemberType = typeof(ScanWidths))]
+    public void Capsules_and_balls_that_stretch_tilt_and_walk_within_their_cells_are_found_as_if_made_so(ScanWidth width)
+    {
+        // Far from the origin, where a capsule's segment (end minus end) moves by a rounding step at every
+        // step it walks; scaled up to three times tall and tilted, all inside the cells they started in.
+        var origin = new Vector3(6000.25f, 0f, -3000.5f);
+        var w = ScanWidths.World(width);
+        var rng = new Random(9);
+        var shapes = new List<(ColliderHandle Handle, ColliderShape Shape, Vector3 At, Quaternion Turn, Vector3 Scale)>();
+        for (int i = 0; i < 40; i++)
+        {
+            var shape = i % 3 == 0 ? ColliderShape.Sphere(new Vector3(0f, 0.2f, 0f), 0.3f)
+                : ColliderShape.Capsule(new Vector3(0f, 0.9f, 0f), 0.3f, 1.8f, i % 5 == 0 ? 2 : 1);
+            var at = origin + new Vector3(1f + rng.NextSingle() * 4f, 0f, 1f + rng.NextSingle() * 4f);
+            shapes.Add((w.AddCollider(i, shape, at, Quaternion.Identity, Vector3.One), shape, at, Quaternion.Identity, Vector3.One));
+        }
+        for (int step = 0; step < 60; step++)
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                var (handle, shape, at, _, _) = shapes[i];
+                at += new Vector3(rng.NextSingle() - 0.5f, 0f, rng.NextSingle() - 0.5f) * 0.01f;
+                var turn = Quaternion.CreateFromYawPitchRoll(rng.NextSingle() * 6f, rng.NextSingle() * 0.3f, 0f);
+                var scale = new Vector3(0.8f + rng.NextSingle() * 0.4f, 1f + rng.NextSingle() * 2f, 0.8f + rng.NextSingle() * 0.4f);
+                w.SetPose(handle, at, turn, scale);
+                shapes[i] = (handle, shape, at, turn, scale);
+            }
+        var direct = ScanWidths.World(width);
+        for (int i = 0; i < shapes.Count; i++) direct.AddCollider(i, shapes[i].Shape, shapes[i].At, shapes[i].Turn, shapes[i].Scale);
+        var mine = new List<object>();
+        var theirs = new List<object>();
+        for (int q = 0; q < 300; q++)
+        {
+            var c = origin + new Vector3(rng.NextSingle() * 6f, rng.NextSingle() * 6f - 0.5f, rng.NextSingle() * 6f);
+            float r = 0.05f + rng.NextSingle() * 0.8f;
             w.OverlapSphere(c, r, LayerMask.Everything, mine);
             direct.OverlapSphere(c, r, LayerMask.Everything, theirs);
             Assert.Equal(theirs, mine);

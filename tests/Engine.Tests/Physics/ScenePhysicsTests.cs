@@ -210,4 +210,42 @@ public class ScenePhysicsTests
         Assert.Equal(change == "parent moved", physics.CheckBox(new Vector3(0, 1, 30), Vector3.One, LayerMask.FromLayer(3)));
         Assert.Equal(change == "layer changed", physics.CheckBox(here, Vector3.One, LayerMask.FromLayer(4)));
     }
+
+    [Fact]
+    public void Colliders_moved_in_any_order_and_one_made_in_a_destroyed_ones_place_are_found_where_they_are()
+    {
+        var scene = SceneBuilder.Running();
+        var physics = scene.GetPhysics();
+        var soldiers = Enumerable.Range(0, 150).Select(i =>
+        {
+            var s = scene.CreateObject($"soldier{i}");
+            s.AddComponent<CapsuleCollider>();
+            s.Transform.Position = new Vector3(i * 3f, 0f, 0f);
+            return s;
+        }).ToList();
+        Run(scene, Frame);
+        // Moved in an order unlike the one they were made in; the last one moves and is destroyed in one frame,
+        // and a newcomer takes its place in the world in the next.
+        var rng = new Random(4);
+        foreach (var s in soldiers.OrderBy(_ => rng.Next())) s.Transform.Position += new Vector3(0f, 0f, 40f);
+        var gone = soldiers[^1];
+        scene.Destroy(gone);
+        Run(scene, Frame);
+        var newcomer = scene.CreateObject("newcomer");
+        newcomer.AddComponent<CapsuleCollider>();
+        newcomer.Transform.Position = new Vector3(-30f, 0f, 0f);
+        var found = new List<Collider>();
+        for (int i = 0; i < soldiers.Count - 1; i++)
+        {
+            physics.OverlapSphere(new Vector3(i * 3f, 1f, 40f), 0.5f, LayerMask.Everything, found);
+            Assert.Equal(soldiers[i], Assert.Single(found).SceneObject);
+        }
+        physics.OverlapSphere(new Vector3(447f, 1f, 40f), 0.5f, LayerMask.Everything, found);
+        Assert.Empty(found);
+        physics.OverlapSphere(new Vector3(-30f, 1f, 0f), 0.5f, LayerMask.Everything, found);
+        Assert.Equal(newcomer, Assert.Single(found).SceneObject);
+        newcomer.Transform.Position = new Vector3(-30f, 0f, 20f);
+        physics.OverlapSphere(new Vector3(-30f, 1f, 20f), 0.5f, LayerMask.Everything, found);
+        Assert.Equal(newcomer, Assert.Single(found).SceneObject);
+    }
 }

@@ -114,6 +114,34 @@ public class CoinTests : BattleFixture
     }
 
     [Fact]
+    public void A_popup_back_from_the_pool_shows_the_next_coin_where_it_was_picked_and_flies_its_picture_again()
+    {
+        var first = Drop(5, new Vector3(0f, 1f, 10f));
+        first.Pick();
+        StepSeconds(0.1);
+        var popup = Assert.Single(Popups());
+        var flight = Assert.Single(Scene.FindObjectsOfType<CoinFlight>());
+        StepSeconds(Content._gainedMoneyLifetime + 0.1);
+        Assert.Empty(Popups());
+        Assert.Empty(Scene.FindObjectsOfType<CoinFlight>());
+
+        var second = Drop(6, new Vector3(4f, 1f, 20f));
+        var picked = second.Transform.Position;
+        second.Pick();
+        StepSeconds(0.1);
+
+        Assert.Same(popup, Assert.Single(Popups()));
+        var label = popup.GetComponentInChildren<TextLabel>()!;
+        Assert.Equal("+6", label.Text);
+        Assert.True(label.Color.A > 0.9f, $"the popup is faded out ({label.Color.A})");
+        Assert.Equal(picked.X, popup.Transform.Position.X, 3);
+        Assert.Equal(picked.Z, popup.Transform.Position.Z, 3);
+        // Rising from there again: above the coin, below the top of its rise.
+        Assert.InRange(popup.Transform.Position.Y - picked.Y, 0.01f, popup.GetComponent<GainedMoneyMotion>()!._rise - 0.01f);
+        Assert.Same(flight, Assert.Single(Scene.FindObjectsOfType<CoinFlight>()));
+    }
+
+    [Fact]
     public void A_coin_worth_nothing_adds_nothing_yet_shows_its_zero()
     {
         int changes = 0;

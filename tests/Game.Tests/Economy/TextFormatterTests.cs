@@ -75,14 +75,13 @@ public class TextFormatterTests
         Assert.Empty(mismatches);
     }
 
-    [Fact]
-    public void A_label_keeps_its_string_while_the_text_stays_the_same()
+    [Theory]
+    [InlineData(1236f, 64)]
+    [InlineData(-1e30f, 64)]
+    [InlineData(-123456.7f, 2)] // too short a buffer: the text is written elsewhere, whole
+    public void The_characters_written_for_a_label_are_the_same_text(float number, int room)
     {
-        string shown = TextFormatter.FormatNumber(1231f);
-        Assert.Same(shown, TextFormatter.FormatNumber(1234f, shown));
-        string next = TextFormatter.FormatNumber(1236f, shown);
-        Assert.Equal("1.24K", next);
-        Assert.NotSame(shown, next);
-        Assert.Equal("7", TextFormatter.FormatNumber(7f, shown: null));
+        Span<char> buffer = stackalloc char[room];
+        Assert.Equal(TextFormatter.FormatNumber(number), TextFormatter.FormatNumber(number, buffer).ToString());
     }
 }

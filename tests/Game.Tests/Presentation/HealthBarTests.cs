@@ -44,6 +44,9 @@ public sealed class HealthBarTests : BattleFixture
         soldier.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
         StepFrames(1);
         Assert.True(Vector3.Distance(-Camera.Main!.Forward, BarOf(owner).Forward) < 1e-4f);
+        TurnCamera();
+        StepFrames(1);
+        Assert.True(Vector3.Distance(-Camera.Main!.Forward, BarOf(owner).Forward) < 1e-4f); // it follows the camera
 
         Kill(soldier);
         StepSeconds(DieComponent.DyingTime + 0.1);
@@ -98,5 +101,15 @@ public sealed class HealthBarTests : BattleFixture
         marker.AddComponent<AlignByCamera>();
         StepFrames(1);
         Assert.True(Vector3.Distance(-Camera.Main!.Forward, marker.Transform.Forward) < 1e-4f);
+
+        TurnCamera();
+        StepFrames(1);
+        Assert.True(Vector3.Distance(-Camera.Main!.Forward, marker.Transform.Forward) < 1e-4f);
+    }
+
+    private static void TurnCamera()
+    {
+        var camera = Camera.Main!.Transform;
+        camera.Rotation = Quaternion.Concatenate(camera.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f));
     }
 }

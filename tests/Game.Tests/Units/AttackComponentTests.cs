@@ -110,6 +110,38 @@ public class AttackComponentTests : BattleFixture
         Assert.False(attack.HasTarget);
     }
 
+    [Theory]
+    // what changes after the attacker has settled on its target -> the way it faces a frame later
+    [InlineData("target moves", 1f, 0f, 0f)]
+    [InlineData("attacker moves", 0f, 0f, -1f)]
+    [InlineData("attacker is turned away", 0f, 0f, 1f)]
+    [InlineData("attacker's parent turns", 0f, 0f, 1f)]
+    [InlineData("another target", -1f, 0f, 0f)]
+    public void A_settled_attacker_turns_again_as_soon_as_either_side_moves_or_turns(string change, float x, float y, float z)
+    {
+        var attack = Attacker<AttackComponent>(TestConfig("Facing", period: 1f, attackTime: 0.9f, range: 5f));
+        var holder = Scene.CreateObject("Holder");
+        attack.Transform.SetParent(holder.Transform);
+        var target = PlaceDummy(new Vector3(0f, 0f, 2f), health: 10_000f);
+        Begin(attack, target);
+        StepFrames(3);
+        Assert.Equal(Vector3.UnitZ, Forward(attack), new Vector3Comparer(1e-4f));
+
+        switch (change)
+        {
+            case "target moves": target.Transform.Position = new Vector3(2f, 0f, 0f); break;
+            case "attacker moves": attack.Transform.Position = new Vector3(0f, 0f, 4f); break;
+            case "attacker is turned away": attack.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI); break;
+            case "attacker's parent turns": holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); break;
+            case "another target": attack.SetTarget(PlaceDummy(new Vector3(-3f, 0f, 0f), health: 10_000f).SceneObject); break;
+        }
+        StepFrames(1);
+
+        Assert.Equal(new Vector3(x, y, z), Forward(attack), new Vector3Comparer(1e-4f));
+    }
+
+    private static Vector3 Forward(Component c) => Vector3.Transform(Vector3.UnitZ, c.Transform.Rotation);
+
     [Fact]
     public void A_ranged_attack_on_a_target_out_of_reach_fires_nothing_and_raises_no_shot()
     {

@@ -123,4 +123,56 @@ public class TargetSearchTests : BattleFixture
         Assert.Equal(6, search.Targets.Count);
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>
+    /// A dead dummy on every point of a 13 × 13 grid around the searcher: 168 of them, many at equal distances,
+    /// more than a searcher's first storage holds.
+    /// </summary>
+    private WaitForTargetComponent SearchInACrowd()
+    {
+        for (int x = -6; x <= 6; x++)
+            for (int z = -6; z <= 6; z++)
+                if (x != 0 || z != 0)
+                    PlaceDummy(new Vector3(x, 0f, z), size: new Vector3(0.5f)).TakeDamage(1000f, Team.Player, DamageType.Melee, null);
+        return Search(Searcher(aggro: 10f));
+    }
+
+    [Fact]
+    public void A_crowd_is_ordered_nearest_first_and_equal_distances_keep_the_order_the_query_found_them_in()
+    {
+        var search = SearchInACrowd();
+        search.Enter();
+        search.Waiting();
+
+        var position = search.Transform.Position;
+        var found = new List<Collider>();
+        Scene.GetPhysics().OverlapSphere(position, 10f, search._layerMask, found);
+        var expected = found.OrderBy(c => TransformExtension.FlatSqrDistance(position, c.ClosestPoint(position))).Select(c => c.Transform);
+        Assert.Equal(168, found.Count);
+        Assert.Equal(expected, search.Targets.Select(t => t.Transform));
+    }
+
+    [Fact]
+    public void A_crowd_thicker_than_the_first_storage_allocates_nothing_once_warm_even_after_a_return_to_the_pool()
+    {
+        var search = SearchInACrowd();
+        search.Enter();
+        search.Waiting();
+        search.ForgetTargets(); // back in the pool: the grown storage is handed in
+        Assert.Empty(search.Targets);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            search.Enter();
+            Assert.False(search.Waiting());
+            if (i % 5 == 4) search.ForgetTargets();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        search.Enter();
+        search.Waiting();
+        Assert.Equal(168, search.Targets.Count);
+    }
 }

@@ -127,6 +127,26 @@ public sealed class UnitStatesTests : UnitStatesFixture
         Assert.Equal(1, EmptyRaised);
     }
 
+    [Theory]
+    // operation -> the current state each exit sees, in order ("-" for none)
+    [InlineData("pop", new[] { "A", "B" })]
+    [InlineData("exitAll", new[] { "A", "B", "C", "-" })]
+    public void Each_exit_sees_the_current_state_as_the_queue_stands_at_that_moment(string operation, string[] seen)
+    {
+        var states = Queue("A", "B", "C");
+        var saw = new List<string>();
+        foreach (var state in states) state.OnExit = s => saw.Add(s.CurrentState?.Name ?? "-");
+        // A pop that exits A enters B, whose Enter clears the queue (and so exits B at once).
+        states[1].OnEnter = s => s.ClearQueue();
+
+        if (operation == "pop") States.PopState();
+        else States.ExitCurrentStateAndClearQueue();
+
+        Assert.Equal(seen, saw);
+        Assert.Null(States.CurrentState);
+        Assert.Equal(0, States.QueuedCount);
+    }
+
     [Fact]
     public void Pause_stops_only_the_frame_update()
     {

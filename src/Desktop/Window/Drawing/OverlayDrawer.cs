@@ -75,7 +75,7 @@ internal sealed class OverlayDrawer : IDisposable
         float top = screenHeight - 16;
         foreach (var label in _labels)
         {
-            if (!label.IsActiveAndEnabled || label.Text.Length == 0 || label.Canvas is not null) continue;
+            if (!label.IsActiveAndEnabled || label.Characters.IsEmpty || label.Canvas is not null) continue;
             float size = label.FontSize;
             var space = LooseSpace(new Vector2(16, top), screenHeight, LooseTextSize / size);
             _texts.Draw(label, space, overlay: true, new Rect(0, -size, 100_000, size), TextAlignment.Left);

@@ -7,7 +7,8 @@ namespace Brindlemoor.Desktop.Window;
 /// <summary>
 /// Draws text labels glyph by glyph in the game's font, inside their rectangle with their alignment and
 /// wrapping, in the pass's space (so overlay, world-space, rotated and mirrored texts all come out right).
-/// Line breaks are worked out once per change of text, size or width.
+/// Line breaks are worked out once per change of text, size or width. Texts are read as characters, so a
+/// label that keeps its text as characters is drawn without a string.
 /// </summary>
 internal sealed unsafe class TextDrawer
 {
@@ -18,13 +19,23 @@ internal sealed unsafe class TextDrawer
     private readonly UiFonts _fonts;
     private readonly Dictionary<object, TextLines> _layouts = new(ReferenceEqualityComparer.Instance);
 
-    public TextDrawer(UiFonts fonts) => _fonts = fonts;
+    // PERF: one advance function for every layout, reading the font and scale of the text being broken, so
+    // that breaking a changed text makes no closure.
+    private readonly Func<char, float> _advance;
+    private Font _breakFont;
+    private float _breakScale;
+
+    public TextDrawer(UiFonts fonts)
+    {
+        _fonts = fonts;
+        _advance = c => Advance(_breakFont, Raylib.GetGlyphIndex(_breakFont, c)) * _breakScale;
+    }
 
     /// <param name="rectOverride">The rectangle to lay out in, for labels placed by us rather than by a rectangle transform.</param>
     public void Draw(TextLabel label, in UiSpace space, bool overlay, Rect? rectOverride = null, TextAlignment? alignmentOverride = null)
     {
         Rect rect = rectOverride ?? label.RectTransform?.Rect ?? new Rect(-200, -label.FontSize, 400, label.FontSize * 2);
-        DrawBlock(label, label.Text, label.FontSize, QuadEmitter.ToRaylib(label.DrawnColor), alignmentOverride ?? label.Alignment,
+        DrawBlock(label, label.Characters, label.FontSize, QuadEmitter.ToRaylib(label.DrawnColor), alignmentOverride ?? label.Alignment,
             label.Bold, label.WordWrap, rect, space, overlay ? space.PixelsPerUnit(label) : 0);
     }
 
@@ -33,7 +44,7 @@ internal sealed unsafe class TextDrawer
     /// <paramref name="rect"/>. <paramref name="overlayPixels"/> is the screen pixels per local unit on an
     /// overlay (the font is rasterised to match), 0 in the world. <paramref name="key"/> keeps the line breaks.
     /// </summary>
-    public void DrawBlock(object key, string text, float size, Raylib_cs.Color color, TextAlignment alignment, bool bold,
+    public void DrawBlock(object key, ReadOnlySpan<char> text, float size, Raylib_cs.Color color, TextAlignment alignment, bool bold,
         bool wrap, Rect rect, in UiSpace space, float overlayPixels)
     {
         if (text.Length == 0 || color.A == 0 || !(size > 0)) return;
@@ -49,8 +60,8 @@ internal sealed unsafe class TextDrawer
             var (start, length, width) = lines[i];
             float x = column switch { 0 => rect.X, 1 => rect.Center.X - width / 2, _ => rect.XMax - width };
             float lineTop = TextLines.LineTop(rect, row, lines.Count, size * LineSpacing, size, i);
-            DrawLine(font, scale, text.AsSpan(start, length), x, lineTop, space, color);
-            if (boldShift > 0) DrawLine(font, scale, text.AsSpan(start, length), x + boldShift, lineTop, space, color);
+            DrawLine(font, scale, text.Slice(start, length), x, lineTop, space, color);
+            if (boldShift > 0) DrawLine(font, scale, text.Slice(start, length), x + boldShift, lineTop, space, color);
         }
     }
 
@@ -79,16 +90,13 @@ internal sealed unsafe class TextDrawer
         }
     }
 
-    // Apart from Layout so that its closure is made only when a text is broken again, not on every call.
-    private static Func<char, float> AdvanceOf(Font font, float scale) => c => Advance(font, Raylib.GetGlyphIndex(font, c)) * scale;
-
     private static float Advance(Font font, int index)
     {
         int advance = font.Glyphs[index].AdvanceX;
         return advance != 0 ? advance : font.Recs[index].Width;
     }
 
-    private List<(int Start, int Length, float Width)> Layout(object key, string text, Font font, float scale, float wrapAt)
+    private List<(int Start, int Length, float Width)> Layout(object key, ReadOnlySpan<char> text, Font font, float scale, float wrapAt)
     {
         if (!_layouts.TryGetValue(key, out var cached))
         {
@@ -96,14 +104,15 @@ internal sealed unsafe class TextDrawer
             if (_layouts.Count > 4096) _layouts.Clear();
             _layouts[key] = cached = new TextLines();
         }
-        if (ReferenceEquals(cached.Text, text) && cached.Scale == scale && cached.WrapAt == wrapAt
-            && cached.FontTexture == font.Texture.Id)
+        if (cached.Holds(text) && cached.Scale == scale && cached.WrapAt == wrapAt && cached.FontTexture == font.Texture.Id)
             return cached.Lines;
-        cached.Text = text;
+        cached.Keep(text);
         cached.Scale = scale;
         cached.WrapAt = wrapAt;
         cached.FontTexture = font.Texture.Id;
-        TextLines.Break(text, AdvanceOf(font, scale), wrapAt, cached.Lines);
+        _breakFont = font;
+        _breakScale = scale;
+        TextLines.Break(text, _advance, wrapAt, cached.Lines);
         return cached.Lines;
     }
 

@@ -3,10 +3,24 @@ namespace Brindlemoor.Desktop.Window;
 /// <summary>A label's text broken into lines, kept until the text, size, font or width changes.</summary>
 internal sealed class TextLines
 {
-    public string? Text;
+    // PERF: a copy of the characters laid out, in a buffer reused from one text to the next, so that a label
+    // handing out its characters (not a string) is recognised without one.
+    private char[] _text = new char[16];
+    private int _length = -1;
     public float Scale, WrapAt;
     public uint FontTexture;
     public readonly List<(int Start, int Length, float Width)> Lines = new();
+
+    /// <summary>Whether these lines were broken from <paramref name="text"/>.</summary>
+    public bool Holds(ReadOnlySpan<char> text) => _length == text.Length && text.SequenceEqual(_text.AsSpan(0, _length));
+
+    /// <summary>Remembers <paramref name="text"/> as the text these lines are (about to be) broken from.</summary>
+    public void Keep(ReadOnlySpan<char> text)
+    {
+        if (_text.Length < text.Length) _text = new char[Math.Max(text.Length, 2 * _text.Length)];
+        text.CopyTo(_text);
+        _length = text.Length;
+    }
 
     /// <summary>
     /// The top of line <paramref name="i"/>'s glyph box (<paramref name="size"/> high, centred in its
@@ -25,7 +39,7 @@ internal sealed class TextLines
     /// (a word longer than a line stays whole). Each line is (start, length, width); the space at a break
     /// belongs to neither line.
     /// </summary>
-    public static void Break(string text, Func<char, float> advance, float wrapAt, List<(int, int, float)> lines)
+    public static void Break(ReadOnlySpan<char> text, Func<char, float> advance, float wrapAt, List<(int, int, float)> lines)
     {
         lines.Clear();
         int lineStart = 0, lastSpace = -1;

@@ -56,7 +56,7 @@ internal sealed class WorldCanvasDrawer
     {
         var center = new System.Numerics.Vector3(rect.Center, 0);
         if (graphic is not TextLabel label) return new Bounds(center, new System.Numerics.Vector3(rect.Size, 0));
-        float run = label.Text.Length * label.FontSize * 1.2f;
+        float run = label.Characters.Length * label.FontSize * 1.2f;
         return new Bounds(center, new System.Numerics.Vector3(rect.Width + 2 * run, rect.Height + 2 * run, 0));
     }
 }

@@ -11,7 +11,12 @@ public sealed partial class ScenePhysics : ISceneSystem, ISceneSystemTeardown, I
     private readonly List<Collider> _colliders = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly List<RigidBody> _bodiesToSync = new();
-    private readonly List<Collider> _collidersToSync = new();
+    // PERF: the colliders to bring up to date, as bits by world slot, taken in slot order: the world's rows
+    // of neighbouring slots share cache lines, and pooled soldiers' colliders were made in slot order.
+    private ulong[] _queuedSlots = new ulong[1];
+    private int _firstQueuedWord = int.MaxValue, _lastQueuedWord = -1;
+    private Collider?[] _bySlot = new Collider?[64];
+    private int[] _syncOrder = new int[64];
 
     public ScenePhysics(Scene scene, float cellSize = 6f)
     {
@@ -58,33 +63,56 @@ public sealed partial class ScenePhysics : ISceneSystem, ISceneSystemTeardown, I
             }
             _bodiesToSync.Clear();
         }
-        if (_collidersToSync.Count > 0)
+        if (_lastQueuedWord < 0) return;
+        int count = TakeQueuedSlots();
+        for (int i = 0; i < count; i++)
         {
-            for (int i = 0; i < _collidersToSync.Count; i++)
-            {
-                PrefetchAhead(_collidersToSync, i);
-                _collidersToSync[i].SyncQueued = false;
-                _collidersToSync[i].SyncPose();
-            }
-            _collidersToSync.Clear();
+            PrefetchAhead(i, count);
+            var c = _bySlot[_syncOrder[i]];
+            if (c is null) continue;
+            c.SyncQueued = false;
+            c.SyncPose();
         }
     }
 
-    // The collider two steps ahead first, then (being near by now) the transform and object it reads.
-    private static void PrefetchAhead(List<Collider> colliders, int i)
+    /// <summary>The queued slots into <see cref="_syncOrder"/>, ascending; the queue is left empty.</summary>
+    private int TakeQueuedSlots()
     {
-        if (i + 2 * CachePrefetch.Ahead < colliders.Count) CachePrefetch.Object(colliders[i + 2 * CachePrefetch.Ahead]);
-        if (i + CachePrefetch.Ahead >= colliders.Count) return;
-        var next = colliders[i + CachePrefetch.Ahead];
+        int count = 0;
+        for (int w = _firstQueuedWord; w <= _lastQueuedWord; w++)
+        {
+            ulong bits = _queuedSlots[w];
+            if (bits == 0) continue;
+            _queuedSlots[w] = 0;
+            int needed = count + System.Numerics.BitOperations.PopCount(bits);
+            if (needed > _syncOrder.Length) Array.Resize(ref _syncOrder, Math.Max(needed, _syncOrder.Length * 2));
+            for (; bits != 0; bits &= bits - 1) _syncOrder[count++] = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+        }
+        _firstQueuedWord = int.MaxValue;
+        _lastQueuedWord = -1;
+        return count;
+    }
+
+    // The collider two steps ahead first, then (being near by now) the transform and object it reads and
+    // its rows in the world.
+    private void PrefetchAhead(int i, int count)
+    {
+        if (i + 2 * CachePrefetch.Ahead < count) CachePrefetch.Object(_bySlot[_syncOrder[i + 2 * CachePrefetch.Ahead]]);
+        if (i + CachePrefetch.Ahead >= count || _bySlot[_syncOrder[i + CachePrefetch.Ahead]] is not { } next) return;
         CachePrefetch.Object(next.Transform);
         CachePrefetch.Object(next.SceneObject);
+        World.Prefetch(next.Handle);
     }
 
     internal void QueueSync(Collider c)
     {
         if (c.SyncQueued) return;
         c.SyncQueued = true;
-        _collidersToSync.Add(c);
+        int word = c.Handle.Slot >> 6;
+        if (word >= _queuedSlots.Length) Array.Resize(ref _queuedSlots, Math.Max(word + 1, _queuedSlots.Length * 2));
+        _queuedSlots[word] |= 1UL << c.Handle.Slot;
+        if (word < _firstQueuedWord) _firstQueuedWord = word;
+        if (word > _lastQueuedWord) _lastQueuedWord = word;
     }
 
     internal void QueueSync(RigidBody b)
@@ -99,9 +127,11 @@ public sealed partial class ScenePhysics : ISceneSystem, ISceneSystemTeardown, I
         _colliders.Clear();
         foreach (var b in _bodies) b.RegistryIndex = -1;
         _bodies.Clear();
-        foreach (var c in _collidersToSync) c.SyncQueued = false;
+        int count = TakeQueuedSlots();
+        for (int i = 0; i < count; i++)
+            if (_bySlot[_syncOrder[i]] is { } c) c.SyncQueued = false;
+        Array.Clear(_bySlot);
         foreach (var b in _bodiesToSync) b.SyncQueued = false;
-        _collidersToSync.Clear();
         _bodiesToSync.Clear();
     }
 
@@ -109,6 +139,9 @@ public sealed partial class ScenePhysics : ISceneSystem, ISceneSystemTeardown, I
     {
         c.RegistryIndex = _colliders.Count;
         _colliders.Add(c);
+        int slot = c.Handle.Slot;
+        if (slot >= _bySlot.Length) Array.Resize(ref _bySlot, Math.Max(slot + 1, _bySlot.Length * 2));
+        _bySlot[slot] = c;
     }
 
     internal void Unregister(Collider c)
@@ -120,6 +153,8 @@ public sealed partial class ScenePhysics : ISceneSystem, ISceneSystemTeardown, I
         last.RegistryIndex = i;
         _colliders.RemoveAt(_colliders.Count - 1);
         c.RegistryIndex = -1;
+        int slot = c.Handle.Slot;
+        if (slot < _bySlot.Length && _bySlot[slot] == c) _bySlot[slot] = null;
     }
 
     // PERF: each body knows its place, so a pooled body comes and goes without a search; write-backs do not
