@@ -30,13 +30,13 @@ internal static class GridColumn
 internal sealed class GridBucket
 {
     public const int Lanes = 8;
-    private const int ChunkSize = GridColumn.Count * Lanes;
+    internal const int ChunkSize = GridColumn.Count * Lanes;
 
-    private readonly BucketStore? _store;
+    private readonly IdleArrays<float>? _store;
 
     /// <param name="store">Where the bucket trades its storage with the other buckets of its level; without
     /// one it grows its own.</param>
-    public GridBucket(BucketStore? store = null) => _store = store;
+    public GridBucket(IdleArrays<float>? store = null) => _store = store;
 
     public int Count;
     /// <summary>Height range of everything ever written here (grows only): a ray passing above or below skips the bucket.</summary>
@@ -170,9 +170,9 @@ internal sealed class GridBucket
             Array.Resize(ref Data, length);
             return;
         }
-        var bigger = _store.Take(length, ChunkSize);
+        var bigger = _store.Take(length);
         Array.Copy(Data, bigger, Data.Length);
-        _store.Give(Data, ChunkSize);
+        _store.Give(Data);
         Data = bigger;
     }
 
@@ -184,10 +184,10 @@ internal sealed class GridBucket
     private void Shrink()
     {
         int used = ((Count + Lanes - 1) >> 3) * ChunkSize;
-        var smaller = _store?.TakeIdleBetween(used, Data.Length / 2, ChunkSize);
+        var smaller = _store?.TakeLargestBetween(used, Data.Length / 2);
         if (smaller is null) return;
         Array.Copy(Data, smaller, used);
-        _store!.Give(Data, ChunkSize);
+        _store!.Give(Data);
         Data = smaller;
     }
 
@@ -195,7 +195,7 @@ internal sealed class GridBucket
     public void ReleaseStorage()
     {
         if (_store is null || Count > 0) return;
-        _store.Give(Data, ChunkSize);
+        _store.Give(Data);
         Data = Array.Empty<float>();
     }
 }

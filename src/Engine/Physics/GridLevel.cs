@@ -11,7 +11,7 @@ internal sealed class GridLevel
     private readonly float _inverseCell;
     private readonly GridBucket?[] _buckets;
     private readonly Stack<GridBucket> _spare = new();
-    private readonly BucketStore _store = new();
+    private readonly IdleArrays<float> _store = new(GridBucket.ChunkSize);
     private readonly int[] _perLayer = new int[32];
 
     public GridLevel(float cellSize, int bucketCount)

@@ -13,15 +13,15 @@ internal static class TargetStorage
 {
     public const int FirstSize = 128;
 
-    // Idle arrays by size class: class k holds arrays of FirstSize << k, emptied when handed in.
     [KeptAcrossRuns("idle arrays, emptied when handed in; they hold nothing of a run")]
-    [ThreadStatic] private static List<Target[]>[]? _idle;
+    [ThreadStatic] private static IdleArrays<Target>? _idle;
+
+    private static IdleArrays<Target> Idle => _idle ??= new IdleArrays<Target>(FirstSize);
 
     /// <summary>An empty array for at least <paramref name="count"/> results, in place of <paramref name="held"/>.</summary>
     public static Target[] Grow(Target[] held, int heldCount, int count)
     {
-        int size = ClassOf(count);
-        var taken = TakeIdle(size, int.MaxValue) ?? new Target[FirstSize << size];
+        var taken = Idle.Take(count);
         HandIn(held, heldCount);
         return taken;
     }
@@ -30,7 +30,7 @@ internal static class TargetStorage
     public static Target[] Shrink(Target[] held, int heldCount)
     {
         if (held.Length <= FirstSize) return held;
-        var taken = TakeIdle(0, ClassOf(held.Length) - 1);
+        var taken = Idle.TakeSmallestBetween(1, held.Length / 2);
         if (taken is null)
         {
             Array.Clear(held, 0, heldCount);
@@ -40,34 +40,9 @@ internal static class TargetStorage
         return taken;
     }
 
-    private static int ClassOf(int count)
-    {
-        int size = 0;
-        while (FirstSize << size < count) size++;
-        return size;
-    }
-
-    private static Target[]? TakeIdle(int fromClass, int toClass)
-    {
-        var idle = _idle;
-        if (idle is null) return null;
-        for (int k = fromClass; k < idle.Length && k <= toClass; k++)
-        {
-            var stack = idle[k];
-            if (stack is null || stack.Count == 0) continue;
-            var array = stack[^1];
-            stack.RemoveAt(stack.Count - 1);
-            return array;
-        }
-        return null;
-    }
-
     private static void HandIn(Target[] array, int used)
     {
         Array.Clear(array, 0, used);
-        int size = ClassOf(array.Length);
-        var idle = _idle ??= new List<Target[]>[8];
-        if (size >= idle.Length) Array.Resize(ref _idle, size + 1);
-        (_idle![size] ??= new List<Target[]>()).Add(array);
+        Idle.Give(array);
     }
 }

@@ -9,6 +9,20 @@ namespace Engine.Tests.Physics;
 /// </summary>
 public class CrowdedCellTests
 {
+    /// <summary>Asks both worlds the same sphere queries, each drawn by <paramref name="probe"/>, and expects the same answers in the same order.</summary>
+    private static void AssertSameOverlaps(PhysicsWorld w, PhysicsWorld direct, int queries, Func<(Vector3 Centre, float Radius)> probe)
+    {
+        var mine = new List<object>();
+        var theirs = new List<object>();
+        for (int q = 0; q < queries; q++)
+        {
+            var (c, r) = probe();
+            w.OverlapSphere(c, r, LayerMask.Everything, mine);
+            direct.OverlapSphere(c, r, LayerMask.Everything, theirs);
+            Assert.Equal(theirs, mine);
+        }
+    }
+
     private static ColliderHandle Ball(PhysicsWorld w, object owner, Vector3 at) =>
         w.AddCollider(owner, ColliderShape.Sphere(Vector3.Zero, 0.2f), at, Quaternion.Identity, Vector3.One);
 
@@ -174,16 +188,7 @@ public class CrowdedCellTests
         }
         var direct = ScanWidths.World(width);
         foreach (var walker in walkers.OrderBy(x => x.Made)) Ball(direct, walker.Made, walker.At);
-        var mine = new List<object>();
-        var theirs = new List<object>();
-        for (int q = 0; q < 50; q++)
-        {
-            var c = Anywhere();
-            float r = 0.5f + rng.NextSingle() * 6f;
-            w.OverlapSphere(c, r, LayerMask.Everything, mine);
-            direct.OverlapSphere(c, r, LayerMask.Everything, theirs);
-            Assert.Equal(theirs, mine);
-        }
+        AssertSameOverlaps(w, direct, 50, () => (Anywhere(), 0.5f + rng.NextSingle() * 6f));
     }
 
     [Theory]
@@ -215,16 +220,8 @@ public class CrowdedCellTests
             }
         var direct = ScanWidths.World(width);
         for (int i = 0; i < shapes.Count; i++) direct.AddCollider(i, shapes[i].Shape, shapes[i].At, shapes[i].Turn, shapes[i].Scale);
-        var mine = new List<object>();
-        var theirs = new List<object>();
-        for (int q = 0; q < 300; q++)
-        {
-            var c = origin + new Vector3(rng.NextSingle() * 6f, rng.NextSingle() * 6f - 0.5f, rng.NextSingle() * 6f);
-            float r = 0.05f + rng.NextSingle() * 0.8f;
-            w.OverlapSphere(c, r, LayerMask.Everything, mine);
-            direct.OverlapSphere(c, r, LayerMask.Everything, theirs);
-            Assert.Equal(theirs, mine);
-        }
+        AssertSameOverlaps(w, direct, 300,
+            () => (origin + new Vector3(rng.NextSingle() * 6f, rng.NextSingle() * 6f - 0.5f, rng.NextSingle() * 6f), 0.05f + rng.NextSingle() * 0.8f));
     }
 
     [Theory]
