@@ -42,6 +42,13 @@ if (pools >= 0)
     foreach (string line in PoolGrowth.Measure(int.Parse(args[pools + 1]), int.Parse(args[pools + 2]))) Console.WriteLine(line);
     return 0;
 }
+// `--sim-states S frames`: the shares of the soldiers' states every two seconds of a fight.
+int census = Array.IndexOf(args, "--sim-states");
+if (census >= 0)
+{
+    foreach (string line in StateCensus.Take(int.Parse(args[census + 1]), int.Parse(args[census + 2]))) Console.WriteLine(line);
+    return 0;
+}
 // `--sim-alloc-frames S frames [warm-up]`: which frames of a warm fight allocate, and how much.
 int byFrame = Array.IndexOf(args, "--sim-alloc-frames");
 if (byFrame >= 0)
