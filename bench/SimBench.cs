@@ -8,18 +8,26 @@ namespace Brindlemoor.Bench;
 /// compiled), then measured frames of a fixed 1/60 s, each timed, and the managed bytes this thread
 /// allocated over them.
 /// </summary>
+/// <remarks>
+/// The runtime first runs quickly compiled code and replaces the busy methods with optimised code from a
+/// background thread over the first seconds. A fight of 100 a side goes through its 600 frames of warm-up in
+/// a fraction of a second, and was then still measured on the quick code (0.5 ms a frame against 0.1 once
+/// settled). So the warm-up also lasts <see cref="WarmUpSeconds"/> of wall time.
+/// </remarks>
 public static class SimBench
 {
     // Ten seconds of fight first: until then the pools still grow by the bodies that are falling while their
     // replacements already fight.
     public const int WarmUpFrames = 600, MeasuredFrames = 360;
+    public const double WarmUpSeconds = 3;
 
     public readonly record struct Figures(double MeanMs, double P99Ms, long BytesPerFrame, int Deaths = 0, int LogProblems = 0);
 
     public static Figures Run(int perSide, int seed = 1, int warmUp = WarmUpFrames)
     {
         using var sim = new SimScene(perSide, seed);
-        for (int i = 0; i < warmUp; i++) sim.Step();
+        var warming = Stopwatch.StartNew();
+        for (int i = 0; i < warmUp || warming.Elapsed.TotalSeconds < WarmUpSeconds; i++) sim.Step();
         var ms = new double[MeasuredFrames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
