@@ -7,9 +7,9 @@ namespace Desktop.Tests;
 public sealed class ConsoleTextTests : IDisposable
 {
     private const string E = "\u001b[";
-    private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-console-").FullName;
+    private readonly ScratchFolder _dir = new("brindlemoor-console-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     [Theory]
     [InlineData("<color=#2AEC3A>Analytics:</color> Sending Level001", "Analytics: Sending Level001",

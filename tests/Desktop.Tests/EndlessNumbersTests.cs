@@ -7,11 +7,11 @@ namespace Desktop.Tests;
 [Collection("ClassWideState")]
 public sealed class EndlessNumbersTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-endless-").FullName;
+    private readonly ScratchFolder _dir = new("brindlemoor-endless-");
     private readonly StringWriter _out = new();
     private readonly StringWriter _err = new();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     [Theory]
     [InlineData(int.MaxValue, "Level 2147483647")]

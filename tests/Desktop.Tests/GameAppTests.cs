@@ -7,11 +7,11 @@ namespace Desktop.Tests;
 [Collection("ClassWideState")]
 public sealed class GameAppTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-app-").FullName;
+    private readonly ScratchFolder _dir = new("brindlemoor-app-");
     private readonly StringWriter _out = new();
     private readonly StringWriter _err = new();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     private string InDir(string name) => Path.Combine(_dir, name);
 

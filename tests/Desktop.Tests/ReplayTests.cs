@@ -8,11 +8,11 @@ namespace Desktop.Tests;
 public sealed class ReplayTests : IDisposable
 {
     private static readonly string FirstGame = Path.Combine(AppContext.BaseDirectory, "Fixtures", "first-game.replay");
-    private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-replay-").FullName;
+    private readonly ScratchFolder _dir = new("brindlemoor-replay-");
     private readonly StringWriter _out = new();
     private readonly StringWriter _err = new();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     private string InDir(string name) => Path.Combine(_dir, name);
 

@@ -12,11 +12,11 @@ namespace Desktop.Tests;
 [Collection("ClassWideState")]
 public sealed class RunFaultTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-crash-").FullName;
+    private readonly ScratchFolder _dir = new("brindlemoor-crash-");
     private readonly StringWriter _out = new();
     private readonly StringWriter _err = new();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     /// <summary>Breaks the game on purpose in the middle of a change: the record is changed in memory, then a frame throws.</summary>
     private sealed class CrashOnFrame : Component, IEveryFrame

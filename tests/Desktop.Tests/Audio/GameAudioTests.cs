@@ -8,14 +8,14 @@ namespace Desktop.Tests.Audio;
 [Collection("ClassWideState")]
 public sealed class GameAudioTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("brindlemoor-audio-").FullName;
+    private readonly ScratchFolder _folder = new("brindlemoor-audio-");
 
     public GameAudioTests() => Log.Clear();
 
     public void Dispose()
     {
         Log.Clear();
-        Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
     }
 
     [Theory]

@@ -5,9 +5,9 @@ namespace Desktop.Tests.Input;
 public sealed class ElfSymbolsTests : IDisposable
 {
     private static readonly HashSet<string> Hooks = ["InitWindow", "platform", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback"];
-    private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-elf-").FullName;
+    private readonly ScratchFolder _dir = new("brindlemoor-elf-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void The_window_library_lists_the_callbacks_the_game_hooks_into()

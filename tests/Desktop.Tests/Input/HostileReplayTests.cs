@@ -14,9 +14,9 @@ namespace Desktop.Tests.Input;
 public sealed class HostileReplayTests : IDisposable
 {
     private static readonly Vector2 Screen = new(540, 960);
-    private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-replay-").FullName;
+    private readonly ScratchFolder _dir = new("brindlemoor-replay-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void Every_hostile_replay_reads_or_names_the_first_line_it_could_not_read()

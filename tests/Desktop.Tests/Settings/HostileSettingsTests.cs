@@ -13,11 +13,11 @@ namespace Desktop.Tests.Settings;
 [Collection("ClassWideState")]
 public sealed class HostileSettingsTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-settings-").FullName;
+    private readonly ScratchFolder _dir = new("brindlemoor-settings-");
 
     public void Dispose()
     {
-        Directory.Delete(_dir, recursive: true);
+        _dir.Dispose();
         Log.Clear();
     }
 

@@ -7,14 +7,14 @@ namespace Desktop.Tests.Settings;
 [Collection("ClassWideState")]
 public sealed class SettingsFileTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("brindlemoor-settings-").FullName;
+    private readonly ScratchFolder _folder = new("brindlemoor-settings-");
 
     public SettingsFileTests() => Log.Clear();
 
     public void Dispose()
     {
         Log.Clear();
-        Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
     }
 
     private string PathOf => SettingsFile.PathIn(_folder);

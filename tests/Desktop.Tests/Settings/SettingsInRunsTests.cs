@@ -9,9 +9,9 @@ namespace Desktop.Tests.Settings;
 [Collection("ClassWideState")]
 public sealed class SettingsInRunsTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-runs-").FullName;
+    private readonly ScratchFolder _dir = new("brindlemoor-runs-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _dir.Dispose();
 
     private string SettingsPath => SettingsFile.PathIn(_dir);
 
@@ -48,8 +48,7 @@ public sealed class SettingsInRunsTests : IDisposable
         string shot = Path.Combine(_dir, "shot.png");
         var run = GameProgram.RunWindowed(["--frames", "5", "--data-dir", _dir, "--screenshot", shot, .. extra], TimeSpan.FromMinutes(1));
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        var picture = new Texture(1, 1);
-        Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture));
+        var picture = Screenshots.Load(shot);
         return (picture.Width, picture.Height);
     }
 }

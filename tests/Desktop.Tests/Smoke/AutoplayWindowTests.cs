@@ -7,15 +7,9 @@ namespace Desktop.Tests.Smoke;
 [Collection("ClassWideState")]
 public sealed class AutoplayWindowTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "brindlemoor-demo-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _folder = new("brindlemoor-demo-");
 
-    public AutoplayWindowTests() => Directory.CreateDirectory(_folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [WindowFact]
     public void In_the_window_the_built_in_player_buys_spawners_that_train_soldiers_and_records_its_taps()

@@ -9,15 +9,9 @@ namespace Desktop.Tests.Smoke;
 [Collection("ClassWideState")]
 public sealed class CrowdWindowTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "brindlemoor-crowd-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _folder = new("brindlemoor-crowd-");
 
-    public CrowdWindowTests() => Directory.CreateDirectory(_folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     private Texture Picture(string name, int frames, params string[] scene)
     {

@@ -14,13 +14,9 @@ namespace Desktop.Tests.Smoke;
 [Collection("ClassWideState")]
 public sealed class HudWindowTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-hud-text-").FullName;
+    private readonly ScratchFolder _dir = new("brindlemoor-hud-text-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _dir.Dispose();
 
     [WindowFact]
     public void The_caption_is_centred_in_the_top_bar_and_the_buy_captions_fit_their_buttons()
@@ -31,8 +27,7 @@ public sealed class HudWindowTests : IDisposable
         var run = GameProgram.RunWindowed(["--seed", "1", "--frames", "120", "--screenshot", shot, "--summary", summaryPath,
             "--data-dir", data], TimeSpan.FromMinutes(2));
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
-        var picture = new Texture(1, 1);
-        Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture), "the screenshot is not a PNG");
+        var picture = Screenshots.Load(shot);
         using var summary = JsonDocument.Parse(File.ReadAllText(summaryPath));
 
         // "Level 1" in white on the 96-pixel bar, between the money and the pause button.
@@ -80,8 +75,7 @@ public sealed class HudWindowTests : IDisposable
         var run = GameProgram.RunWindowed(["--seed", "1", "--frames", "70", "--screenshot", shot, "--summary", summaryPath,
             "--data-dir", data, "--replay", replay], TimeSpan.FromMinutes(2));
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
-        var picture = new Texture(1, 1);
-        Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture), "the screenshot is not a PNG");
+        var picture = Screenshots.Load(shot);
         using var summary = JsonDocument.Parse(File.ReadAllText(summaryPath));
         float[] melee = Rect(summary.RootElement, "BuyMeleeButton");
 

@@ -8,13 +8,9 @@ namespace Desktop.Tests.Smoke;
 [Collection("ClassWideState")]
 public sealed class MoneyWindowTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-money-").FullName;
+    private readonly ScratchFolder _dir = new("brindlemoor-money-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _dir.Dispose();
 
     [WindowFact]
     public void After_a_purchase_the_counter_shows_the_new_amount_in_fewer_digits()
@@ -31,8 +27,7 @@ public sealed class MoneyWindowTests : IDisposable
         Assert.Equal(995, summary.RootElement.GetProperty("money").GetInt32());
         Assert.Equal("995", summary.RootElement.GetProperty("moneyShown").GetString());
 
-        var picture = new Texture(1, 1);
-        Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture), "the screenshot is not a PNG");
+        var picture = Screenshots.Load(shot);
         // The white amount right of the coin icon on the top bar: three digits (about 20 pixels each), not the
         // five characters of "1.02K" (about 87 pixels) that it was laid out for before.
         var (left, right) = WhiteColumns(picture, 60, 200, 20, 75);

@@ -17,13 +17,9 @@ namespace Desktop.Tests.Smoke;
 public sealed class PauseWindowTests : IDisposable
 {
     private const int Width = 540, Height = 960;
-    private readonly string _folder = Directory.CreateTempSubdirectory("brindlemoor-pause-").FullName;
+    private readonly ScratchFolder _folder = new("brindlemoor-pause-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [XdotoolFact]
     public void Escape_and_the_pointer_open_and_close_the_pause_screen_and_its_quit_ends_the_run_with_the_settings_kept()
@@ -75,8 +71,7 @@ public sealed class PauseWindowTests : IDisposable
             Assert.Equal(0.0, json.RootElement.GetProperty("timeScale").GetDouble());
 
         // The last frame shows the pause screen: the panel's colour at the middle, the dimmed game around it.
-        var picture = new Texture(1, 1);
-        Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture));
+        var picture = Screenshots.Load(shot);
         var panel = picture.GetPixel(Width / 2, Height / 2 - 260);
         Assert.True(panel.R > 0.85f && panel.G > 0.8f && panel.B > 0.7f, $"no panel at the middle: {panel}");
         var corner = picture.GetPixel(20, Height - 20);
@@ -110,8 +105,7 @@ public sealed class PauseWindowTests : IDisposable
 
         string log = File.Exists(output) ? File.ReadAllText(output) : "";
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}\n{log}");
-        var picture = new Texture(1, 1);
-        Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture));
+        var picture = Screenshots.Load(shot);
         Assert.Equal((screenWidth, screenHeight), (picture.Width, picture.Height));
         var settings = SettingsFile.Load(SettingsFile.PathIn(data));
         Assert.True(settings.Fullscreen);

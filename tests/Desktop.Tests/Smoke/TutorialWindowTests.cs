@@ -11,13 +11,9 @@ namespace Desktop.Tests.Smoke;
 [Collection("ClassWideState")]
 public sealed class TutorialWindowTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("brindlemoor-tutorial-window-").FullName;
+    private readonly ScratchFolder _dir = new("brindlemoor-tutorial-window-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _dir.Dispose();
 
     private string InDir(string name) => Path.Combine(_dir, name);
 
@@ -38,8 +34,7 @@ public sealed class TutorialWindowTests : IDisposable
 
     private static Texture Picture(string path)
     {
-        var picture = new Texture(1, 1);
-        Assert.True(PngCodec.Decode(File.ReadAllBytes(path), picture), "the screenshot is not a PNG");
+        var picture = Screenshots.Load(path);
         return picture;
     }
 

@@ -10,15 +10,9 @@ namespace Desktop.Tests.Smoke;
 [Collection("ClassWideState")]
 public class WindowDriveTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "brindlemoor-drive-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _folder = new("brindlemoor-drive-");
 
-    public WindowDriveTests() => Directory.CreateDirectory(_folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     // Points of the 540 × 960 window, from the game camera's framing of the deck (the platform's travel does
     // not move them: the camera follows it): the first two cells of the far row and the melee buy button.
@@ -95,8 +89,7 @@ public class WindowDriveTests : IDisposable
         Assert.Equal((0, 0), deck[1]);                 // bought into the freed cell
         Assert.DoesNotContain((-1, -1), deck);         // full
         Assert.Equal(3, json.RootElement.GetProperty("purchases")[0].GetInt32());   // the second buy placed nothing
-        var picture = new Texture(1, 1);
-        Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture));
+        var picture = Screenshots.Load(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
     }
 
@@ -141,8 +134,7 @@ public class WindowDriveTests : IDisposable
         // Skips win nothing, so the caption stays; the platform is left behind the roads that went with them.
         using var json = JsonDocument.Parse(File.ReadAllText(summary));
         Assert.Equal("Level 1", json.RootElement.GetProperty("levelCaption").GetString());
-        var picture = new Texture(1, 1);
-        Assert.True(PngCodec.Decode(File.ReadAllBytes(shot), picture));
+        var picture = Screenshots.Load(shot);
         Assert.Equal((1280, 700), (picture.Width, picture.Height));
         // Under the bar (126 px at this size), at both edges and the middle: ground, never the empty sky colour.
         foreach (int x in new[] { 2, 320, 960, 1277 })

@@ -7,15 +7,9 @@ namespace Desktop.Tests.Smoke;
 [Collection("ClassWideState")]
 public class WindowSmokeTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "brindlemoor-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _folder = new("brindlemoor-smoke-");
 
-    public WindowSmokeTests() => Directory.CreateDirectory(_folder);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     [WindowFact]
     public void A_run_of_120_frames_leaves_a_full_picture_a_summary_and_exit_code_0()

@@ -19,9 +19,9 @@ public abstract class WindowAbuseFixture : IDisposable
         "{" + SeenTutorials + ",\"Money\":500,\"UnitSpawnerDatas\":[{\"Level\":0,\"Type\":0},{\"Level\":0,\"Type\":0},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1}," +
         "{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1}]}";
 
-    protected readonly string _data = Directory.CreateTempSubdirectory("brindlemoor-x-").FullName;
+    protected readonly ScratchFolder _data = new("brindlemoor-x-");
 
-    public void Dispose() => Directory.Delete(_data, recursive: true);
+    public void Dispose() => _data.Dispose();
 
     protected string SavePath => Path.Combine(_data, "Prog", "SData.json");
 
@@ -79,8 +79,7 @@ public sealed class WindowSizeTests : WindowAbuseFixture
         Assert.Contains("Geometry: 4000x4000", transcript);
         Assert.Contains("saved while hidden", transcript);           // hiding took the focus: the focus-loss saves ran
         AssertCleanEnd(transcript, 420);
-        var picture = new Texture(1, 1);
-        Assert.True(PngCodec.Decode(File.ReadAllBytes(Path.Combine(_data, "last.png")), picture));
+        var picture = Screenshots.Load(Path.Combine(_data, "last.png"));
         Assert.Equal((540, 960), (picture.Width, picture.Height));
     }
 }
