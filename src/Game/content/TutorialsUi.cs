@@ -103,6 +103,7 @@ public static class TutorialsUi
         tutorial._pointer = pointer;
         tutorial._shadowing = shadowing;
         if (tutorial is TutorialMerge merge) merge._swipeTime = content._swipeTime;
+        if (tutorial is TutorialCanon cannon) cannon._afterShotDelay = content._afterShotDelay;
         if (tutorial is BuyTutorial buy) buy._buttonSpot = content.BuyButtonSpot;
         return tutorial;
     }
