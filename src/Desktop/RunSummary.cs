@@ -23,7 +23,14 @@ public static class RunSummary
         else json.WriteNull("levelNum");
         json.WriteString("levelCaption", caption?.Text);
         var bank = scene.FindObjectOfType<Bank>(includeInactive: true);
-        if (bank is not null) json.WriteNumber("money", bank.Money);
+        if (bank is not null)
+        {
+            json.WriteNumber("money", bank.Money);
+            json.WriteStartObject("coins");
+            json.WriteNumber("earned", bank.Coins.Earned);
+            json.WriteNumber("spent", bank.Coins.Spent);
+            json.WriteEndObject();
+        }
         var moneyView = scene.FindObjectOfType<MoneyView>(includeInactive: true);
         var moneyLabel = moneyView?.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (moneyLabel is not null) json.WriteString("moneyShown", moneyLabel.Text);

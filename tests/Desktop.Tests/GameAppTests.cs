@@ -213,6 +213,11 @@ public sealed class GameAppTests : IDisposable
         else Assert.Contains(levels, l => l > 0);
         Assert.Equal(0, summary.GetProperty("log").GetProperty("warnings").GetInt32() + summary.GetProperty("log").GetProperty("errors").GetInt32());
         Assert.Contains(noMerge ? "Autoplay: playing without merging" : "Autoplay: playing", _out.ToString());
+        // A fresh game's purse is its start amount plus what the run earned, less what it spent.
+        var coins = summary.GetProperty("coins");
+        long earned = coins.GetProperty("earned").GetInt64(), spent = coins.GetProperty("spent").GetInt64();
+        Assert.True(spent > 0, "it paid for its spawners");
+        Assert.Equal(Brindlemoor.GameServicesContent.Load().StartMoney + earned - spent, summary.GetProperty("money").GetInt32());
     }
 
     [Theory]

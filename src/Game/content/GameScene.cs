@@ -49,15 +49,15 @@ public static class GameScene
             loader._levels.Add(GameTemplates.Level(level, content.RoadWidth, resist, spawnerConfigs.Load, coin));
         services.Pooler._poolGroups.Add(PoolCounts.Load().Group(deck, spawnerConfigs.Soldiers, projectile, coin));
 
-        var hud = Hud.Build(scene, ui, services, store, loader, input);
+        var hud = Hud.Build(scene, ui, services, store, loader, input, content.Ui);
 
         var timeController = scene.CreateObject("TimeController").AddComponent<TimeController>();
         var unitConfigs = Resources.Load<MetaConfigUnits>(MetaConfigUnitsAsset);
         if (unitConfigs is null) Log.Error($"No \"{MetaConfigUnitsAsset}\" asset; the unit preview knows no soldier levels");
         var preview = PreviewScreen.Build(scene, content.Ui);
         SoundWiring.AddSceneSounds(scene, preview);
-        PauseScreen.Build(scene, ui.Canvas, content.Ui);
-        TutorialsUi.Build(scene, content.Ui, hud.TopBar);
+        PauseScreen.Build(scene, ui.Canvas, hud.TopBar, content.Ui);
+        TutorialsUi.Build(scene, content.Ui, hud.TopBar.Bar);
 
         scene.CreateObject("GameStartup").AddComponent<GameStartup>()._levelLoader = loader;
         scene.CreateObject("Orrery").AddComponent<OrreryInit>();

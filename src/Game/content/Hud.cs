@@ -5,23 +5,23 @@ using static Brindlemoor.UiRects;
 namespace Brindlemoor;
 
 /// <summary>
-/// Dresses the game scene's screen from <see cref="HudContent"/>: sky and ground to the horizon, a top bar
-/// holding the caption and the money above the fight (its right end left free), icons and a greyed state on
+/// Dresses the game scene's screen from <see cref="HudContent"/>: sky and ground to the horizon, the top bar
+/// with its layout, holding the money and the caption above the fight (other controls join it), icons and a greyed state on
 /// the buy buttons with their deck-full answer, the level-cleared banner and the drag's merge hints.
 /// </summary>
 public static class Hud
 {
-    public sealed record Parts(LevelClearedBanner Banner, MergeHints Hints, DeckFullNotice MeleeNotice, DeckFullNotice RangeNotice, RectTransform TopBar)
+    public sealed record Parts(LevelClearedBanner Banner, MergeHints Hints, DeckFullNotice MeleeNotice, DeckFullNotice RangeNotice, TopBarLayout TopBar)
     {
         public DeckFullNotice NoticeFor(SpawnerType type) => type == SpawnerType.Melee ? MeleeNotice : RangeNotice;
     }
 
     public static Parts Build(Scene scene, GameUi.Parts ui, GameServices.Parts services, StoreUi.Parts store, LevelLoader loader,
-        InputController input, HudContent? content = null)
+        InputController input, UiContent layout, HudContent? content = null)
     {
         content ??= HudContent.Load();
         SkyAndGround(scene, services.Camera, content);
-        var topBar = TopBar(scene, ui, content);
+        var topBar = TopBar(scene, ui, layout, content);
         var melee = DressBuyButton(scene, store.Melee, "pictures/MeleeIcon", content);
         var range = DressBuyButton(scene, store.Range, "pictures/RangedIcon", content);
         var banner = Banner(scene, ui.Canvas, loader, content);
@@ -49,7 +49,11 @@ public static class Hud
         camera.FarClip = MathF.Max(camera.FarClip, size / 2f);
     }
 
-    private static RectTransform TopBar(Scene scene, GameUi.Parts ui, HudContent content)
+    /// <summary>
+    /// The bar along the screen's top and its one layout: the coin and the money from its left end, the
+    /// caption between the rows. Other controls (the pause button first) join it through <see cref="TopBarLayout.Add"/>.
+    /// </summary>
+    private static TopBarLayout TopBar(Scene scene, GameUi.Parts ui, UiContent layoutContent, HudContent content)
     {
         float height = HudContent.Positive(content._topBarHeight, 96f);
         var bar = Rect(scene, ui.Canvas.SceneObject, "TopBar", new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0f, height), Vector2.Zero);
@@ -59,32 +63,32 @@ public static class Hud
         // The bar shows, it does not take touches: a tap under it still reaches whatever is there.
         picture.RaycastTarget = false;
 
-        var caption = ui.Caption.SceneObject.GetComponent<RectTransform>();
-        if (caption is not null)
-        {
-            caption.AnchorMin = new(0f, 1f);
-            caption.AnchorMax = new(1f, 1f);
-            caption.Pivot = new(0.5f, 1f);
-            caption.SizeDelta = new(-2f * content._topBarRightReserve, height);
-            caption.AnchoredPosition = Vector2.Zero;
-        }
-        if (ui.Caption._levelText is { } captionText) captionText.FontSize = content._captionFontSize;
+        var layout = bar.AddComponent<TopBarLayout>();
+        layout._bar = bar.GetComponent<RectTransform>();
+        layout._height = height;
+        layout._margin = content._topBarMargin;
+        layout._spacing = content._topBarSpacing;
+        layout._captionMinWidth = content._captionMinWidth;
+        layout._narrowestWidth = layoutContent.ReferenceWidth;
+        layout._caption = ui.Caption.SceneObject.GetComponent<RectTransform>();
+        layout._captionText = ui.Caption._levelText;
+        layout._captionFontSize = content._captionFontSize;
 
-        var money = scene.FindObjectOfType<MoneyView>()?.SceneObject;
-        var moneyRect = money?.GetComponent<RectTransform>();
-        var barRect = bar.GetComponent<RectTransform>()!;
-        if (money is null || moneyRect is null) return barRect;
         float icon = content._moneyIconSize;
-        moneyRect.AnchorMin = moneyRect.AnchorMax = moneyRect.Pivot = new(0f, 1f);
-        moneyRect.SizeDelta = new(200f, height);
-        moneyRect.AnchoredPosition = new(16f + icon + 8f, 0f);
-        if (money.GetComponent<TextLabel>() is { } label) label.FontSize = content._moneyFontSize;
-        var coin = Rect(scene, bar, GainedMoneyMotion.MoneyIconName, new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(icon, icon), new(16f, 0f));
+        var coin = Rect(scene, bar, GainedMoneyMotion.MoneyIconName, new(0f, 0.5f), new(0f, 0.5f), new(0f, 0.5f), new(icon, icon), Vector2.Zero);
         var coinImage = coin.AddComponent<Image>();
         coinImage.Texture = Picture("pictures/Coin");
         coinImage.Color = coinImage.Texture is null ? HudContent.C(content._coinColor) : Color.White;
         coinImage.RaycastTarget = false;
-        return barRect;
+        layout.Add(coin, TopBarSide.Left);
+
+        if (scene.FindObjectOfType<MoneyView>()?.SceneObject is { } money && money.GetComponent<RectTransform>() is { } moneyRect)
+        {
+            moneyRect.SizeDelta = new(content._moneyWidth, height);
+            if (money.GetComponent<TextLabel>() is { } label) label.FontSize = content._moneyFontSize;
+            layout.Add(money, TopBarSide.Left);
+        }
+        return layout;
     }
 
     internal static DeckFullNotice DressBuyButton(Scene scene, BuyPlatformButton buy, string icon, HudContent content)

@@ -20,8 +20,12 @@ public class HudContent : ConfigAsset
     [JsonInclude] internal float _groundDepth = 0.3f;
     [JsonInclude] internal float _topBarHeight = 96f;
     [JsonInclude] internal float[] _topBarColor = [0.12f, 0.14f, 0.2f, 0.85f];
-    /// <summary>Kept free at the bar's right end for controls added there.</summary>
-    [JsonInclude] internal float _topBarRightReserve = 110f;
+    /// <summary>Room between the bar's ends and its first controls, and between neighbouring controls.</summary>
+    [JsonInclude] internal float _topBarMargin = 12f;
+    [JsonInclude] internal float _topBarSpacing = 8f;
+    /// <summary>The least width the caption keeps between the bar's two rows ("Level 999" at its font size).</summary>
+    [JsonInclude] internal float _captionMinWidth = 160f;
+    [JsonInclude] internal float _moneyWidth = 110f;
     [JsonInclude] internal float _captionFontSize = 40f;
     [JsonInclude] internal float _moneyFontSize = 38f;
     [JsonInclude] internal float _moneyIconSize = 44f;

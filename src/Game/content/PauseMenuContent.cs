@@ -15,7 +15,6 @@ public class PauseMenuContent : ConfigAsset
 
     [JsonInclude] internal int _sortingOrder = 30000;
     [JsonInclude] internal float _pauseButtonSize = 64f;
-    [JsonInclude] internal float _pauseButtonMargin = 12f;
     [JsonInclude] internal float[] _pauseButtonColor = [0.2f, 0.24f, 0.3f, 0.85f];
     [JsonInclude] internal float[] _dimColor = [0f, 0f, 0f, 0.65f];
     [JsonInclude] internal float[] _panelColor = [0.93f, 0.89f, 0.8f, 1f];
@@ -67,7 +66,6 @@ public class PauseMenuContent : ConfigAsset
         Positive(ref _buttonWidth, d._buttonWidth, nameof(_buttonWidth));
         Positive(ref _buttonHeight, d._buttonHeight, nameof(_buttonHeight));
         Positive(ref _buttonFontSize, d._buttonFontSize, nameof(_buttonFontSize));
-        if (!(float.IsFinite(_pauseButtonMargin) && _pauseButtonMargin >= 0f)) ContentAsset.Fallback(AssetName, ref _pauseButtonMargin, d._pauseButtonMargin, nameof(_pauseButtonMargin));
         if (!(float.IsFinite(_buttonSpacing) && _buttonSpacing >= 0f)) ContentAsset.Fallback(AssetName, ref _buttonSpacing, d._buttonSpacing, nameof(_buttonSpacing));
         _title ??= d._title;
         _resumeCaption ??= d._resumeCaption;

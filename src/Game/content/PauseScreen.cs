@@ -13,13 +13,13 @@ public static class PauseScreen
 {
     public const string PauseButtonName = "PauseButton";
 
-    public static PauseMenu Build(Scene scene, Canvas hud, UiContent ui)
+    public static PauseMenu Build(Scene scene, Canvas hud, TopBarLayout topBar, UiContent ui)
     {
         var content = PauseMenuContent.Load();
         var root = scene.CreateObject("PauseMenu");
         var menu = root.AddComponent<PauseMenu>();
         menu._content = content;
-        PauseButton(scene, hud, menu, content);
+        topBar.Add(PauseButton(scene, hud, menu, content), TopBarSide.Right);
 
         var canvasObject = scene.CreateObject("PauseCanvas", root.Transform);
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -53,13 +53,10 @@ public static class PauseScreen
         return menu;
     }
 
-    private static void PauseButton(Scene scene, Canvas hud, PauseMenu menu, PauseMenuContent content)
+    private static SceneObject PauseButton(Scene scene, Canvas hud, PauseMenu menu, PauseMenuContent content)
     {
         var obj = scene.CreateObject(PauseButtonName, hud.Transform);
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.One;
-        rect.SizeDelta = new Vector2(content._pauseButtonSize);
-        rect.AnchoredPosition = new Vector2(-content._pauseButtonMargin);
+        obj.AddComponent<RectTransform>().SizeDelta = new Vector2(content._pauseButtonSize);
         var picture = obj.AddComponent<Image>();
         picture.Color = content.PauseButtonColor;
         var button = obj.AddComponent<Button>();
@@ -75,6 +72,7 @@ public static class PauseScreen
             image.Color = Color.White;
             image.RaycastTarget = false;
         }
+        return obj;
     }
 
     private static TextLabel MenuButton(Scene scene, SceneObject panel, string name, float y, PauseMenuContent content,

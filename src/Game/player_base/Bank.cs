@@ -6,7 +6,8 @@ namespace Brindlemoor;
 /// <summary>
 /// The player's money, one per scene. On its first frame it takes the saved amount (the start amount for a
 /// record that never held money) and starts hearing picked coins; on every focus loss it writes the amount
-/// to the save. The amount never goes below 0 and stops at the largest int.
+/// to the save. The amount never goes below 0 and stops at the largest int. <see cref="Coins"/> counts what
+/// came in and went out during this run.
 /// </summary>
 public class Bank : Component, IOnFirstFrame, IOnDestroy, IOnFocusLoss
 {
@@ -18,12 +19,15 @@ public class Bank : Component, IOnFirstFrame, IOnDestroy, IOnFocusLoss
 
     public int Money => _money;
 
+    /// <summary>The run's coins earned and spent; the start amount counts as neither.</summary>
+    public CoinsCounter Coins { get; } = new();
+
     public void OnFirstFrame()
     {
         int saved = GameSaver.Save.Money;
         int start = saved != -1 ? saved : _startMoney;
         _startMoney = start;
-        if (start > 0) Add(start);
+        if (start > 0) Add(start, earned: false);
         Coin.GiveMoneyHandler += OnGiveMoney;
     }
 
@@ -39,7 +43,7 @@ public class Bank : Component, IOnFirstFrame, IOnDestroy, IOnFocusLoss
 
     internal void AddMoney(int money)
     {
-        if (money > 0) Add(money);
+        if (money > 0) Add(money, earned: true);
     }
 
     /// <summary>Takes <paramref name="money"/> if the bank holds that much; false (and no change) otherwise.</summary>
@@ -47,19 +51,21 @@ public class Bank : Component, IOnFirstFrame, IOnDestroy, IOnFocusLoss
     {
         if (money <= 0 || _money < money) return false;
         _money -= money;
+        Coins.Spend(money);
         MoneyChange?.Invoke();
         return true;
     }
 
     private void OnGiveMoney(int value)
     {
-        if (value > 0) Add(value);
+        if (value > 0) Add(value, earned: true);
     }
 
-    private void Add(int money)
+    private void Add(int money, bool earned)
     {
         // A long game must not wrap the purse round to a negative amount.
         _money = money > int.MaxValue - _money ? int.MaxValue : _money + money;
+        if (earned) Coins.Earn(money);
         MoneyChange?.Invoke();
     }
 }

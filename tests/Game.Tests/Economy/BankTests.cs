@@ -71,4 +71,21 @@ public class BankTests : BattleFixture
         Assert.Equal(int.MaxValue, Bank.Money);
         Assert.Equal(1, _changes);
     }
+
+    [Fact]
+    public void The_runs_coins_count_what_came_in_and_what_was_spent_but_not_the_saved_amount()
+    {
+        Open(saved: 500);
+        int counted = 0;
+        Bank.Coins.Changed += () => counted++;
+
+        Bank.AddMoney(40);
+        Assert.True(Bank.Subtract(120));
+        Assert.False(Bank.Subtract(10_000));
+        Bank.AddMoney(0);
+
+        Assert.Equal((40L, 120L), (Bank.Coins.Earned, Bank.Coins.Spent));
+        Assert.Equal(2, counted);
+        Assert.Equal(500 + Bank.Coins.Earned - Bank.Coins.Spent, Bank.Money);
+    }
 }

@@ -41,9 +41,10 @@ public sealed class GameUiTests : LevelFlowFixture
         var corners = new Vector3[4];
         caption.GetComponent<RectTransform>()!.GetWorldCorners(corners);
         float scale = width / 540f;
-        Assert.Equal(height, corners[1].Y, 2);                    // in the top bar, its right end kept free
-        Assert.Equal(110f * scale, corners[0].X, 2);
-        Assert.Equal(width - 110f * scale, corners[2].X, 2);
+        Assert.Equal(height, corners[1].Y, 2);                    // in the top bar, centred on it, clear of the money
+        Assert.Equal(width, corners[0].X + corners[2].X, 2);
+        var money = game.Scene.FindObjectOfType<MoneyView>()!.GetComponent<RectTransform>()!.WorldCenter;
+        Assert.True(corners[0].X > money.X + 40f * scale);
 
         var button = game.Scene.FindObjectOfType<Button>()!;
         Assert.Equal("NextLevelButton", button.SceneObject.Name);
