@@ -84,7 +84,7 @@ public static class SoakRun
             if (f == steadyFrame)
             {
                 report.PoolCopiesAtSteady = PoolCopies();
-                report.MemoryAtSteady = ManagedMemory(host.Scene);
+                report.MemoryAtSteady = ManagedMemory();
                 if (settings.CountReachableObjects) steadyCensus = ReachableObjects.ByType(host.Scene);
             }
             else if (f > steadyFrame && f % 60 == 0)
@@ -102,9 +102,9 @@ public static class SoakRun
             if (settings.Progress is { } progress && f % (60 * 60 * 5) == 0 && f > 0)
                 progress.WriteLine($"minute {f * FrameTime / 60:0}: level {loader?.LevelNum}, money {host.Scene.FindObjectOfType<Bank>()?.Money}, "
                     + $"{Soldiers(host.Scene)}, time scale {host.Scene.Clock.TimeScale}, pool copies {PoolCopies()}, errors {Log.Errors}, "
-                    + $"managed memory {ManagedMemory(host.Scene) / 1024} KiB");
+                    + $"managed memory {ManagedMemory() / 1024} KiB");
         }
-        report.MemoryAtEnd = ManagedMemory(host.Scene);
+        report.MemoryAtEnd = ManagedMemory();
         if (settings.CountReachableObjects && steadyCensus is not null)
         {
             var endCensus = ReachableObjects.ByType(host.Scene);
@@ -138,12 +138,9 @@ public static class SoakRun
 
     private static int PoolCopies() => ObjectPooler.Instance?.CopyCount ?? 0;
 
-    // The scene drops destroyed components from its list only once they are a quarter of it, and until then
-    // they keep their objects (a whole level, once the chain moves on) in memory: a measure taken at the
-    // wrong moment would count up to that quarter as growth. Dropping them first measures only what is live.
-    private static long ManagedMemory(Scene scene)
+    // Measured as it stands: nothing the scene destroyed may still be reachable through its lists.
+    private static long ManagedMemory()
     {
-        scene.DropDestroyedComponents();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         return GC.GetTotalMemory(forceFullCollection: true);

@@ -51,6 +51,8 @@ public abstract class Component : EngineObject
     internal bool IsStarted;
     internal bool FirstFrameQueued;
     internal long Sequence;
+    /// <summary>Where the component stands in its scene's list of components; -1 outside one.</summary>
+    internal int SceneSlot = -1;
     internal int ScheduledCount;
     /// <summary>Where the component stands in each per-moment call list (see <see cref="HookList"/>).</summary>
     internal HookFlagsByKind Hooks;

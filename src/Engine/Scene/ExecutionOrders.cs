@@ -39,6 +39,8 @@ internal enum HookFlags : byte
     Live = 2,
     /// <summary>Still in the list's storage after it left the list.</summary>
     Ghost = 4,
+    /// <summary>Among the adds that join the storage at the next merge.</summary>
+    Waiting = 8,
 }
 
 /// <summary>

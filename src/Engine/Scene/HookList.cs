@@ -6,7 +6,8 @@ namespace Engine;
 /// live flag, and dead entries leave the list after the run.
 /// PERF: an entry that leaves stays in the storage as a ghost, skipped by every run, so a pooled copy
 /// that comes back takes up its old place again without a search or a shift; the ghosts are swept out
-/// once they are half the storage.
+/// once they are half the storage, and at once when one of them was destroyed, so that nothing keeps a
+/// destroyed component (destruction is rare: pooled copies go back to their pool instead).
 /// </summary>
 internal sealed class HookList
 {
@@ -18,6 +19,7 @@ internal sealed class HookList
     private readonly List<Component> _pending = new();
     private readonly List<Component> _dying = new();
     private int _ghosts;
+    private bool _holdsDestroyed;
     private int _running;
 
     private static readonly Comparison<Component> InRunOrder = (a, b) =>
@@ -33,7 +35,7 @@ internal sealed class HookList
         ref var flags = ref c.Hooks[_kind];
         flags |= HookFlags.Live;
         if ((flags & HookFlags.InList) != 0) return;
-        flags |= HookFlags.InList;
+        flags |= HookFlags.InList | HookFlags.Waiting;
         _pending.Add(c);
     }
 
@@ -42,8 +44,23 @@ internal sealed class HookList
         ref var flags = ref c.Hooks[_kind];
         if ((flags & HookFlags.Live) == 0) return;
         flags &= ~HookFlags.Live;
-        _dying.Add(c);
+        // One still waiting to join is dropped when the adds are merged.
+        if ((flags & HookFlags.Waiting) == 0) _dying.Add(c);
     }
+
+    /// <summary>
+    /// Between runs (the frame's end): the adds join and the dying leave now, so that the list holds
+    /// nothing destroyed until its next run. Their places are the same as if the next run had done it.
+    /// </summary>
+    public void Settle()
+    {
+        if (_running > 0) return;
+        if (_pending.Count > 0) MergePending();
+        LetDyingGo();
+    }
+
+    /// <summary>A component that was in this list is destroyed: its ghost goes at the next sweep, however few.</summary>
+    public void NoteDestroyed(Component c) => _holdsDestroyed |= c.Hooks[_kind] != HookFlags.None;
 
     /// <summary>Calls every live, started component, in order, the way <typeparamref name="TCall"/> says.</summary>
     /// <remarks>PERF: the call is a struct's, so each list's run is compiled with it inlined: no delegate per component.</remarks>
@@ -68,7 +85,7 @@ internal sealed class HookList
             _running--;
         }
         if (_running > 0) return;
-        if (_dying.Count > 0) LetDyingGo();
+        if (_dying.Count > 0 || _holdsDestroyed) LetDyingGo();
     }
 
     public void Clear()
@@ -79,6 +96,7 @@ internal sealed class HookList
         _pending.Clear();
         _dying.Clear();
         _ghosts = 0;
+        _holdsDestroyed = false;
     }
 
     private void Forget(Component c) => c.Hooks[_kind] = HookFlags.None;
@@ -86,63 +104,56 @@ internal sealed class HookList
     /// <summary>Entries that died during or before the run leave the list (and become ghosts in its storage).</summary>
     private void LetDyingGo()
     {
-        int keep = 0;
-        for (int i = 0; i < _dying.Count; i++)
+        foreach (var c in _dying)
         {
-            var c = _dying[i];
-            var flags = c.Hooks[_kind];
-            if ((flags & (HookFlags.Live | HookFlags.InList | HookFlags.Ghost)) != HookFlags.InList) continue;
-            if (IsPending(c))
-            {
-                _dying[keep++] = c;
-                continue;
-            }
+            // Skipped: one that came back meanwhile, and a second removal of the same entry.
+            if ((c.Hooks[_kind] & (HookFlags.Live | HookFlags.InList | HookFlags.Ghost)) != HookFlags.InList) continue;
             c.Hooks[_kind] = HookFlags.Ghost;
             _ghosts++;
         }
-        _dying.RemoveRange(keep, _dying.Count - keep);
-        if (_ghosts * 2 > _items.Count) SweepGhosts();
+        _dying.Clear();
+        if (_ghosts * 2 > _items.Count) SweepGhosts(onlyDestroyed: false);
+        else if (_holdsDestroyed) SweepGhosts(onlyDestroyed: true);
     }
 
-    // A dying entry that never joined the storage waits in the adds; it goes after the run that follows.
-    private bool IsPending(Component c)
-    {
-        if (_pending.Count == 0) return false;
-        foreach (var p in _pending)
-            if (p == c) return true;
-        return false;
-    }
-
-    private void SweepGhosts()
+    private void SweepGhosts(bool onlyDestroyed)
     {
         int write = 0;
         for (int read = 0; read < _items.Count; read++)
         {
             var c = _items[read];
-            if ((c.Hooks[_kind] & HookFlags.Ghost) != 0)
+            if ((c.Hooks[_kind] & HookFlags.Ghost) != 0 && (!onlyDestroyed || c.IsDestroyed))
             {
                 c.Hooks[_kind] &= ~HookFlags.Ghost;
+                _ghosts--;
                 continue;
             }
             _items[write++] = c;
         }
         _items.RemoveRange(write, _items.Count - write);
-        _ghosts = 0;
+        _holdsDestroyed = false;
     }
 
-    /// <summary>Ghosts come back to life in their places; the others are put in order.</summary>
+    /// <summary>Ghosts come back to life in their places; the others are put in order; those that left again are dropped.</summary>
     private void MergePending()
     {
         int fresh = 0;
         for (int i = 0; i < _pending.Count; i++)
         {
             var c = _pending[i];
-            if ((c.Hooks[_kind] & HookFlags.Ghost) == 0) _pending[fresh++] = c;
-            else
+            ref var flags = ref c.Hooks[_kind];
+            flags &= ~HookFlags.Waiting;
+            if ((flags & HookFlags.Live) == 0)
             {
-                c.Hooks[_kind] &= ~HookFlags.Ghost;
+                // Left again before it joined: a ghost stays one in its place, a fresh entry never joins.
+                flags = flags & HookFlags.Ghost;
+            }
+            else if ((flags & HookFlags.Ghost) != 0)
+            {
+                flags &= ~HookFlags.Ghost;
                 _ghosts--;
             }
+            else _pending[fresh++] = c;
         }
         _pending.RemoveRange(fresh, _pending.Count - fresh);
         if (fresh == 0) return;

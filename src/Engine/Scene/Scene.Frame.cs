@@ -142,7 +142,7 @@ public sealed partial class Scene
         if (State != SceneState.Running) return;
         foreach (var c in _components.ToArray())
         {
-            if (c.IsDestroyed || !c.IsCreated || !c.SceneObject.ActiveInHierarchy || c is not IOnFocusLoss h) continue;
+            if (c is null || c.IsDestroyed || !c.IsCreated || !c.SceneObject.ActiveInHierarchy || c is not IOnFocusLoss h) continue;
             try { h.OnFocusLoss(); }
             catch (Exception e) { Log.Error($"{c}: {e}"); }
         }

@@ -182,6 +182,9 @@ public sealed partial class Scene
         }
         _destroyQueue.Clear();
         CompactComponents();
+        _everyFrame.Settle();
+        _afterEveryFrame.Settle();
+        _everyPhysicsStep.Settle();
     }
 
     private void DestroyNow(SceneObject root)
@@ -215,7 +218,7 @@ public sealed partial class Scene
         foreach (var o in subtree)
         {
             o.Scene = null;
-            _destroyedComponents += o.ComponentList.Count;
+            foreach (var c in o.ComponentList) ForgetComponent(c);
         }
     }
 
@@ -228,7 +231,7 @@ public sealed partial class Scene
         if (c.IsCreated && c is IOnDestroy h) { try { h.OnDestroy(); } catch (Exception e) { LogFailure(c, e); } }
         c.IsCreated = false;
         o.DetachComponent(c);
-        _destroyedComponents++;
+        ForgetComponent(c);
     }
 
     private static void CollectSubtree(SceneObject o, List<SceneObject> into)

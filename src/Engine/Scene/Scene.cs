@@ -13,11 +13,12 @@ public enum SceneState { Composing, Starting, Running, TornDown }
 public sealed partial class Scene
 {
     private readonly SiblingList<SceneObject> _roots = new();
-    private readonly List<Component> _components = new();
+    // Creation order; a destroyed component's slot is emptied at once (see CompactComponents).
+    private readonly List<Component?> _components = new();
     private readonly List<ISceneSystem> _systems = new();
     private readonly HashSet<SceneObject> _checkedTemplates = new(ReferenceEqualityComparer.Instance);
     private long _nextSequence;
-    private int _destroyedComponents;
+    private int _emptySlots;
 
     public Scene(string name = "Game")
     {
@@ -146,7 +147,7 @@ public sealed partial class Scene
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
         foreach (var c in _components)
-            if (!c.IsDestroyed && c is T t && (includeInactive || c.SceneObject.ActiveInHierarchy)) results.Add(t);
+            if (c is not null && !c.IsDestroyed && c is T t && (includeInactive || c.SceneObject.ActiveInHierarchy)) results.Add(t);
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
@@ -159,14 +160,14 @@ public sealed partial class Scene
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var c in _components)
-            if (!c.IsDestroyed && c is T t && (includeInactive || c.SceneObject.ActiveInHierarchy)) return t;
+            if (c is not null && !c.IsDestroyed && c is T t && (includeInactive || c.SceneObject.ActiveInHierarchy)) return t;
         return null;
     }
 
     public Component? FindObjectOfType(Type type, bool includeInactive = false)
     {
         foreach (var c in _components)
-            if (!c.IsDestroyed && type.IsInstanceOfType(c) && (includeInactive || c.SceneObject.ActiveInHierarchy)) return c;
+            if (c is not null && !c.IsDestroyed && type.IsInstanceOfType(c) && (includeInactive || c.SceneObject.ActiveInHierarchy)) return c;
         return null;
     }
 
@@ -247,6 +248,7 @@ public sealed partial class Scene
     private void RegisterComponent(Component c)
     {
         c.Sequence = _nextSequence++;
+        c.SceneSlot = _components.Count;
         _components.Add(c);
     }
 
@@ -258,23 +260,27 @@ public sealed partial class Scene
         if (c.SceneObject.ActiveInHierarchy) ActivateComponent(c);
     }
 
-    /// <summary>
-    /// Drops the destroyed components from the scene's list now, however few, so that what they still reach
-    /// can be collected: for a measure of memory between frames, which would otherwise count, say, a level
-    /// taken off the road a minute ago.
-    /// </summary>
-    public void DropDestroyedComponents() => CompactComponents(evenFew: true);
+    /// <summary>A destroyed component leaves the scene's list at once, so that nothing it reaches is kept.</summary>
+    private void ForgetComponent(Component c)
+    {
+        _everyFrame.NoteDestroyed(c);
+        _afterEveryFrame.NoteDestroyed(c);
+        _everyPhysicsStep.NoteDestroyed(c);
+        if (c.SceneSlot < 0) return;
+        _components[c.SceneSlot] = null;
+        c.SceneSlot = -1;
+        _emptySlots++;
+    }
 
     /// <summary>
-    /// Drops destroyed components from the scene's list. Every reader skips destroyed components anyway.
+    /// Closes the empty slots of destroyed components, keeping creation order.
     /// PERF: only once they are a quarter of the list, so destroying one object costs no pass over all.
     /// </summary>
-    private void CompactComponents(bool evenFew = false)
+    private void CompactComponents()
     {
-        if (_destroyedComponents == 0 || (!evenFew && _destroyedComponents * 4 < _components.Count)) return;
-        _components.RemoveAll(static c => c.IsDestroyed && !c.IsActivated);
-        _destroyedComponents = 0;
-        foreach (var c in _components)
-            if (c.IsDestroyed) _destroyedComponents++;
+        if (_emptySlots == 0 || _emptySlots * 4 < _components.Count) return;
+        _components.RemoveAll(static c => c is null);
+        for (int i = 0; i < _components.Count; i++) _components[i]!.SceneSlot = i;
+        _emptySlots = 0;
     }
 }

@@ -14,7 +14,7 @@ internal interface ISibling<T> where T : class, ISibling<T>
 /// The ordered children of an object (or roots of a scene). Pooled copies come and go by the thousand under
 /// one parent, from anywhere in the order, so items are linked to their neighbours: adding at the end and
 /// taking out anywhere cost the same however many siblings there are. Reading by index uses an array of
-/// the order, built again on the first read after a change.
+/// the order, built again on the first read after a change (and emptied when an item leaves).
 /// </summary>
 internal sealed class SiblingList<T> : IReadOnlyList<T> where T : class, ISibling<T>
 {
@@ -75,6 +75,9 @@ internal sealed class SiblingList<T> : IReadOnlyList<T> where T : class, ISiblin
         else item.NextSibling.PreviousSibling = item.PreviousSibling;
         item.PreviousSibling = item.NextSibling = null;
         item.SiblingOwner = null;
+        // The order array must not keep what left: emptied now, filled again on the next read.
+        // PERF: only when it goes stale, so this costs no more than the rebuild that follows.
+        if (!_orderStale) Array.Clear(_order, 0, Count);
         Count--;
         _orderStale = true;
         return true;

@@ -15,9 +15,10 @@ public sealed class Scheduler
 {
     private sealed class DelayedCall
     {
-        public required Component Owner;
-        public required string Name;
-        public required MethodInfo Method;
+        // Emptied when the call goes back to the free ones, which must not keep its component.
+        public Component Owner = null!;
+        public string Name = "";
+        public MethodInfo Method = null!;
         public double DueAt;
         public bool Cancelled;
     }
@@ -41,6 +42,8 @@ public sealed class Scheduler
         _recycleIfCancelled = c =>
         {
             if (!c.Cancelled) return false;
+            c.Owner = null!;
+            c.Method = null!;
             _freeCalls.Push(c);
             return true;
         };
@@ -135,6 +138,7 @@ public sealed class Scheduler
             try { call.Method.Invoke(call.Owner, null); }
             catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e); }
         }
+        _dueCalls.Clear();
         _calls.RemoveAll(_recycleIfCancelled);
 
         _dueRoutines.Clear();
@@ -142,6 +146,7 @@ public sealed class Scheduler
             if (r.IsRunning && IsDue(r)) _dueRoutines.Add(r);
         foreach (var r in _dueRoutines)
             if (r.IsRunning) Advance(r);
+        _dueRoutines.Clear();
         for (int i = _routines.Count - 1; i >= 0; i--)
         {
             if (_routines[i].IsRunning) continue;
@@ -154,6 +159,7 @@ public sealed class Scheduler
     {
         _calls.Clear();
         _routines.Clear();
+        _freeCalls.Clear();
     }
 
     private bool MayRunOn(Component owner, string what)

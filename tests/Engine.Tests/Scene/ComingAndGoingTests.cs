@@ -67,33 +67,75 @@ public class ComingAndGoingTests
     private static string[] Names(Transform parent) =>
         Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).Name).ToArray();
 
-    // The scene drops destroyed components from its list in batches; a measure of memory must be able to
-    // drop them at once, or a single destroyed object, and all it reaches, would count as live.
-    [Fact]
-    public void Destroyed_components_dropped_on_request_free_their_object_though_too_few_for_the_scenes_own_batch()
+    // Each way a list once kept a destroyed component (and all it reaches) until a later batch, or for ever.
+    public static TheoryData<string> WaysOut => new()
+    {
+        "destroyed among many",
+        "switched on and off inside one run of the every-frame calls",
+        "switched off for a while, then destroyed",
+        "a child, after its parent's children were read by index",
+        "a root, after the roots were read by index",
+        "after a delayed call of its own ran",
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void A_destroyed_component_can_be_collected_once_its_frame_is_over(string way)
     {
         var scene = SceneBuilder.Running();
-        for (int i = 0; i < 12; i++) scene.CreateObject($"kept{i}").AddComponent<Recorder>();
-        var gone = DestroyOne(scene);
+        var kept = Enumerable.Range(0, 12).Select(i => scene.CreateObject($"kept{i}").AddComponent<Recorder>()).ToList();
+        var gone = Doom(scene, kept[0], way);
         scene.Step(SceneBuilder.Frame);
-        Collect();
-        Assert.True(gone.IsAlive); // one destroyed among a dozen: the scene keeps it for its next batch
-
-        scene.DropDestroyedComponents();
         Collect();
 
         Assert.False(gone.IsAlive);
         Assert.Equal(12, scene.FindObjectsOfType<Recorder>().Count);
+        scene.Step(SceneBuilder.Frame);
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static WeakReference DestroyOne(Scene scene)
+    private static WeakReference Doom(Scene scene, Recorder neighbour, string way)
     {
-        var doomed = scene.CreateObject("doomed");
-        var plain = doomed.AddComponent<PlainComponent>();
+        var pool = scene.CreateObject("pool").Transform;
+        var doomed = way.StartsWith("a child") ? scene.CreateObject("doomed", pool) : scene.CreateObject("doomed");
+        var recorder = doomed.AddComponent<Recorder>();
+        var pinger = doomed.AddComponent<Pinger>();
         scene.Step(SceneBuilder.Frame);
+        switch (way)
+        {
+            case "switched on and off inside one run of the every-frame calls":
+                doomed.SetActive(false);
+                scene.Step(SceneBuilder.Frame);
+                neighbour.EveryFrameAction = () => { doomed.SetActive(true); doomed.SetActive(false); };
+                scene.Step(SceneBuilder.Frame);
+                neighbour.EveryFrameAction = null;
+                scene.Step(SceneBuilder.Frame);
+                break;
+            case "switched off for a while, then destroyed":
+                doomed.SetActive(false);
+                scene.Step(SceneBuilder.Frame);
+                scene.Step(SceneBuilder.Frame);
+                break;
+            case "a child, after its parent's children were read by index":
+                Assert.Same(doomed.Transform, pool.GetChild(0));
+                break;
+            case "a root, after the roots were read by index":
+                Assert.Same(doomed, scene.Roots[scene.Roots.Count - 1]);
+                break;
+            case "after a delayed call of its own ran":
+                pinger.Invoke(nameof(Pinger.Ping), 0f);
+                scene.Step(SceneBuilder.Frame);
+                Assert.Equal(1, pinger.Pings);
+                break;
+        }
         scene.Destroy(doomed);
-        return new WeakReference(plain);
+        return new WeakReference(recorder);
+    }
+
+    private sealed class Pinger : Component
+    {
+        public int Pings;
+        public void Ping() => Pings++;
     }
 
     private sealed class PlainComponent : Component;
