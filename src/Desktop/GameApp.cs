@@ -122,6 +122,8 @@ public static class GameApp
         if (options.NoMerge) settings = settings.WithMerge(false);
         var player = AutoPlayer.AddTo(scene, settings);
         if (recorder is not null) player.Hand.StepFed += recorder.Record;
+        // A watcher of the demo sees where it presses and drags.
+        if (!options.Headless) DemoPointer.AddTo(scene, GameSceneContent.Load().Ui);
     };
 
     private static int RunWindow(CommandLineOptions options, string? folderProblem, IPointerEventSource? pointerSource, PointerScriptWriter? recorder,
@@ -141,7 +143,7 @@ public static class GameApp
             Stop = stop,
             Width = size.Item1,
             Height = size.Item2,
-            Session = new GameWindowSession(settingsPath, settings),
+            Session = new GameWindowSession(settingsPath, settings, demo: options.Autoplay),
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotFile,
             PointerSource = pointerSource,
@@ -153,7 +155,7 @@ public static class GameApp
             OnEnd = (scene, result) =>
             {
                 if (options.SummaryFile is not null && !TryWriteSummary(options.SummaryFile,
-                        () => RunSummary.Write(options.SummaryFile, scene, result.Frames, result.AverageFrameMs)))
+                        () => RunSummary.Write(options.SummaryFile, scene, result.Frames, result.AverageFrameMs, result.RestedFrames)))
                     summaryExit = ExitFailure;
             },
         };
