@@ -27,6 +27,10 @@ public sealed class CommandLineOptions
                               window (game time then advances 1/60 s per frame, so the run replays
                               headless), the built-in player's with --autoplay (headless too)
           --help              this text
+
+        Exit codes: 0 a normal end; 1 a failure (see the log and the crash file in the data folder); 2 a bad
+        command line or input file, or an output aimed at the game's own files; 3 another copy of the game is
+        using the data folder.
         """;
 
     public const int MaxScreenSide = 16384;

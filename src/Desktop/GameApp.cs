@@ -8,14 +8,16 @@ namespace Brindlemoor.Desktop;
 
 /// <summary>
 /// The desktop app's whole run, from the command line to the exit code: 0 after a normal end, 1 after a
-/// failure or an option that is not built yet, 2 for a bad command line. Every end is a quit, so the game's
-/// focus-loss saves run. The game plays in a window, or headless with a fixed frame time.
+/// failure, 2 for a bad command line or input file (an output aimed at the game's own files among them), 3
+/// when another copy of the game holds the data folder. Every end is a quit, so the game's focus-loss saves
+/// run. The game plays in a window, or headless with a fixed frame time.
 /// </summary>
 public static class GameApp
 {
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
+    public const int ExitFolderInUse = 3;
 
     public const float HeadlessFrameTime = 1f / 60f;
 
@@ -63,6 +65,20 @@ public static class GameApp
             stderr.WriteLine("Brindlemoor: --replay and --autoplay both move the pointer; choose one.");
             return ExitUsage;
         }
+        string dataFolder = options.DataDir is not null ? Path.GetFullPath(options.DataDir) : PersistentData.DataPath;
+        if (RefusedOutput(options, dataFolder) is { } refused)
+        {
+            stderr.WriteLine($"Brindlemoor: {refused}; choose another file.");
+            return ExitUsage;
+        }
+        // Before anything is opened or written: a second copy must not touch the first one's files.
+        var locking = DataFolderLock.TryTake(dataFolder, out DataFolderLock? folderLock, out string? lockProblem);
+        using var heldFolder = folderLock;
+        if (locking == DataFolderLock.Outcome.InUse)
+        {
+            stderr.WriteLine($"Brindlemoor: another copy of the game is using the data folder '{dataFolder}'.");
+            return ExitFolderInUse;
+        }
         PointerReplay? replay = null;
         if (options.ReplayFile is not null)
         {
@@ -88,9 +104,11 @@ public static class GameApp
         }
         using var recording = recorder;
         if (options.Autoplay) compose = WithAutoPlayer(compose, options, recorder);
+        string? folderProblem = locking == DataFolderLock.Outcome.Unavailable
+            ? $"The data folder '{dataFolder}' cannot be used ({lockProblem}); progress is kept in memory only and is lost at the end" : null;
         return options.Headless
-            ? RunHeadless(options, replay, stdout, stderr, stop, compose)
-            : RunWindow(options, replay, recorder, stdout, stderr, stop, compose);
+            ? RunHeadless(options, folderProblem, replay, stdout, stderr, stop, compose)
+            : RunWindow(options, folderProblem, replay, recorder, stdout, stderr, stop, compose);
     }
 
     /// <summary>
@@ -106,12 +124,12 @@ public static class GameApp
         if (recorder is not null) player.Hand.StepFed += recorder.Record;
     };
 
-    private static int RunWindow(CommandLineOptions options, IPointerEventSource? pointerSource, PointerScriptWriter? recorder,
+    private static int RunWindow(CommandLineOptions options, string? folderProblem, IPointerEventSource? pointerSource, PointerScriptWriter? recorder,
         TextWriter stdout, TextWriter stderr, CancellationToken stop, Action<Scene> compose)
     {
         var logOutput = OpenLog(options, stdout, stderr);
         if (logOutput is null) return ExitFailure;
-        Prepare(options, "window");
+        Prepare(options, "window", folderProblem);
         int summaryExit = ExitOk;
         // Only window runs have settings: headless runs play the same whatever the player set.
         string settingsPath = SettingsFile.PathIn(PersistentData.DataPath);
@@ -166,7 +184,7 @@ public static class GameApp
         }
     }
 
-    private static void Prepare(CommandLineOptions options, string mode)
+    private static void Prepare(CommandLineOptions options, string mode, string? folderProblem)
     {
         Log.Clear();
         if (options.DataDir is not null) PersistentData.DataPath = Path.GetFullPath(options.DataDir);
@@ -174,6 +192,22 @@ public static class GameApp
         int seed = options.Seed ?? Environment.TickCount;
         GameRandom.Seed(seed);
         Log.Info($"Brindlemoor: {mode} run, seed {seed}, {(options.Dev ? "development" : "release")} build, data in {PersistentData.DataPath}");
+        if (folderProblem is not null) Log.Error(folderProblem);
+    }
+
+    // An output aimed at the save, a file beside it or the lock would destroy what it names.
+    private static string? RefusedOutput(CommandLineOptions options, string dataFolder)
+    {
+        foreach (var (option, file) in new[]
+                 {
+                     ("--record", options.RecordFile), ("--log", options.LogFile),
+                     ("--summary", options.SummaryFile), ("--screenshot", options.ScreenshotFile),
+                 })
+        {
+            if (file is not null && ProtectedFiles.WhatItIs(file, dataFolder) is { } what)
+                return $"{option} '{file}' is {what} of the game's data folder '{dataFolder}'";
+        }
+        return null;
     }
 
     private static bool TryWriteSummary(string path, Action write)
@@ -191,12 +225,12 @@ public static class GameApp
     }
 
     /// <summary>Steps the scene with a fixed frame time; <paramref name="pointerSource"/> (a replay) queues each frame's pointer events first.</summary>
-    private static int RunHeadless(CommandLineOptions options, IPointerEventSource? pointerSource, TextWriter stdout, TextWriter stderr,
+    private static int RunHeadless(CommandLineOptions options, string? folderProblem, IPointerEventSource? pointerSource, TextWriter stdout, TextWriter stderr,
         CancellationToken stop, Action<Scene> compose)
     {
         var logOutput = OpenLog(options, stdout, stderr);
         if (logOutput is null) return ExitFailure;
-        Prepare(options, "headless");
+        Prepare(options, "headless", folderProblem);
 
         var host = new HeadlessHost(compose, GameScene.ResetClassWideState, HeadlessFrameTime, options.ScreenSize);
         int exitCode = ExitOk;

@@ -63,9 +63,10 @@ public sealed class ReplayTests : IDisposable
         var melee = buttons.EnumerateArray().Single(b => b.GetProperty("name").GetString() == "BuyMeleeButton");
         var r = melee.GetProperty("rect").EnumerateArray().Select(e => e.GetSingle()).ToArray();
         float x = r[0] + r[2] / 2, y = r[1] + r[3] / 2;
-        File.WriteAllText(InDir("tap.replay"), $"# a tap on the melee button\n\n10 press {x} {y}\n12 release {x} {y}\n");
+        // Once the first tutorial shows it (the game takes no touch before), at 1.2 s.
+        File.WriteAllText(InDir("tap.replay"), $"# a tap on the melee button\n\n100 press {x} {y}\n102 release {x} {y}\n");
 
-        var summary = JsonDocument.Parse(Play(InDir("tap.replay"), 20, "tap").Summary).RootElement;
+        var summary = JsonDocument.Parse(Play(InDir("tap.replay"), 110, "tap").Summary).RootElement;
 
         Assert.Equal(new[] { 1, 0 }, summary.GetProperty("purchases").EnumerateArray().Select(e => e.GetInt32()));
     }

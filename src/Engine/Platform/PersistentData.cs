@@ -21,8 +21,10 @@ public static class PersistentData
     /// <summary>Forgets an override; the next read gives the default folder again.</summary>
     public static void Reset() => _dataPath = null;
 
+    // Only the path: a home folder that does not exist and cannot be made must not fail here, where nobody
+    // could say which folder it was; the writer that cannot make it says so.
     private static string DefaultDataPath() =>
         Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
             "Brindlemoor");
 }

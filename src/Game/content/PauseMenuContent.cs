@@ -14,6 +14,8 @@ public class PauseMenuContent : ConfigAsset
     public const string AssetName = "PauseMenu";
 
     [JsonInclude] internal int _sortingOrder = 30000;
+    /// <summary>The pause button's canvas: above the tutorials' shade and the unit card, below the pause screen.</summary>
+    [JsonInclude] internal int _buttonSortingOrder = 15;
     [JsonInclude] internal float _pauseButtonSize = 64f;
     [JsonInclude] internal float[] _pauseButtonColor = [0.2f, 0.24f, 0.3f, 0.85f];
     [JsonInclude] internal float[] _dimColor = [0f, 0f, 0f, 0.65f];

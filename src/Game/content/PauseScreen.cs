@@ -6,7 +6,7 @@ namespace Brindlemoor;
 
 /// <summary>
 /// The pause menu, built from <see cref="PauseMenuContent"/>: a small pause button at the right end of the
-/// HUD's top bar, and the pause screen on a canvas of its own that sorts above every other. The screen's
+/// HUD's top bar (on a canvas of its own above the tutorials' shade, so it works at every moment), and the pause screen on a canvas of its own that sorts above every other. The screen's
 /// backdrop takes every touch, and its time blocker stops game time while it is shown.
 /// </summary>
 public static class PauseScreen
@@ -19,7 +19,7 @@ public static class PauseScreen
         var root = scene.CreateObject("PauseMenu");
         var menu = root.AddComponent<PauseMenu>();
         menu._content = content;
-        topBar.Add(PauseButton(scene, hud, menu, content), TopBarSide.Right);
+        topBar.Add(PauseButton(scene, ButtonCanvas(scene, content, ui), menu, content), TopBarSide.Right);
 
         var canvasObject = scene.CreateObject("PauseCanvas", root.Transform);
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -51,6 +51,21 @@ public static class PauseScreen
         MenuButton(scene, panel, "QuitButton", y - step, content, content.QuitColor, menu.Quit).Text = content._quitCaption;
         screen.SetActive(false);
         return menu;
+    }
+
+    /// <summary>
+    /// The pause button's own canvas, sorted above the tutorials' shade and the screens that open over the
+    /// game, so that the button works at every moment; the screen's scaler is the HUD's, so the top bar's
+    /// layout places it as if it stood in the bar.
+    /// </summary>
+    private static Canvas ButtonCanvas(Scene scene, PauseMenuContent content, UiContent ui)
+    {
+        var canvasObject = scene.CreateObject("PauseButtonCanvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.ScreenOverlay;
+        canvas.SortingOrder = content._buttonSortingOrder;
+        ui.Scale(canvasObject.AddComponent<CanvasScaler>());
+        return canvas;
     }
 
     private static SceneObject PauseButton(Scene scene, Canvas hud, PauseMenu menu, PauseMenuContent content)

@@ -5,9 +5,9 @@ using Engine;
 namespace Brindlemoor;
 
 /// <summary>
-/// The "tutorials/Tutorials" asset: when the tutorials show their steps, how long the hand's drag takes, how
+/// The "tutorials/Tutorials" asset: when the tutorials show their steps (and how long after the cannon tutorial's shot has landed the next begins), how long the hand's drag takes, how
 /// dark the overlay is, and the hand's size and fingertip. The overlay and the hand draw on a canvas of
-/// their own, in front of the game's screens (its sorting order). Bad values fall back to the built-in ones.
+/// their own (its sorting order): over the HUD, under the screens that open over the game and the pause button. Bad values fall back to the built-in ones.
 /// </summary>
 public class TutorialsContent : ConfigAsset
 {
@@ -15,7 +15,9 @@ public class TutorialsContent : ConfigAsset
 
     [JsonInclude] internal float _startDelay = 1.2f;
     [JsonInclude] internal float _swipeTime = 1.2f;
-    [JsonInclude] internal int _sortingOrder = 20;
+    /// <summary>Seconds of game time between the cannon tutorial's ball landing and the next tutorial's start.</summary>
+    [JsonInclude] internal float _afterShotDelay = 0.6f;
+    [JsonInclude] internal int _sortingOrder = 5;
     [JsonInclude] internal float[] _shadowColor = [0f, 0f, 0f, 0.65f];
     [JsonInclude] internal float _handSize = 110f;
     /// <summary>The fingertip as fractions of the hand picture from its bottom-left: the point the hand shows.</summary>
@@ -39,6 +41,7 @@ public class TutorialsContent : ConfigAsset
     {
         var d = new TutorialsContent();
         if (!(_startDelay >= 0f && float.IsFinite(_startDelay))) Fix(ref _startDelay, d._startDelay, nameof(_startDelay));
+        if (!(_afterShotDelay >= 0f && float.IsFinite(_afterShotDelay))) Fix(ref _afterShotDelay, d._afterShotDelay, nameof(_afterShotDelay));
         if (!(_swipeTime > 0f && float.IsFinite(_swipeTime))) Fix(ref _swipeTime, d._swipeTime, nameof(_swipeTime));
         if (!(_handSize > 0f && float.IsFinite(_handSize))) Fix(ref _handSize, d._handSize, nameof(_handSize));
         if (!(_pressEffectSize >= 0f && float.IsFinite(_pressEffectSize))) Fix(ref _pressEffectSize, d._pressEffectSize, nameof(_pressEffectSize));

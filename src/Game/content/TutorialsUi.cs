@@ -5,10 +5,11 @@ using ToolsAndMechanics.Tutorial;
 namespace Brindlemoor;
 
 /// <summary>
-/// The tutorials of the game scene, built from <see cref="TutorialsContent"/>: a screen overlay canvas in
-/// front of the game's screens holding the darkening overlay (off until a step shows it) with the root of
-/// its cutouts, and the hand in front of it (hidden until it points); then the first game's four tutorials,
-/// each one starting the next when it completes: buy melee (starts by itself), the cannon, buy ranged, merge.
+/// The tutorials of the game scene, built from <see cref="TutorialsContent"/>: a screen overlay canvas over
+/// the HUD (under the screens that open over the game) holding a clear guard that takes every touch until the
+/// first tutorial shows, the darkening overlay (off until a step shows it) with the root of its cutouts, and
+/// the hand in front of it (hidden until it points); then the first game's four tutorials, each one starting
+/// the next when it completes: buy melee (starts by itself), the cannon, buy ranged, merge.
 /// </summary>
 public static class TutorialsUi
 {
@@ -25,6 +26,9 @@ public static class TutorialsUi
         var scaler = root.AddComponent<CanvasScaler>();
         ui.Scale(scaler);
 
+        var guard = Stretched(scene.CreateObject("TouchGuard", root.Transform));
+        guard.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
+        guard.SetActive(false);
         var shadowing = BuildShadowing(scene, root, content);
         shadowing._keepClearAbove = keepClear;
         var pointer = BuildHand(scene, root, content);
@@ -38,6 +42,8 @@ public static class TutorialsUi
             Add<TutorialMerge>(scene, tutorials, content, pointer, shadowing),
         ];
         chain[0]._isSelfActivated = true;
+        // A new player's first touches wait for the first step, rather than buying before it is shown.
+        chain[0]._touchGuard = guard;
         for (int i = 0; i + 1 < chain.Length; i++) chain[i].onComplete.AddListener(chain[i + 1].ActivateMe);
         return new Parts(pointer, shadowing, chain);
     }
@@ -103,6 +109,7 @@ public static class TutorialsUi
         tutorial._pointer = pointer;
         tutorial._shadowing = shadowing;
         if (tutorial is TutorialMerge merge) merge._swipeTime = content._swipeTime;
+        if (tutorial is TutorialCanon cannon) cannon._afterShotDelay = content._afterShotDelay;
         if (tutorial is BuyTutorial buy) buy._buttonSpot = content.BuyButtonSpot;
         return tutorial;
     }

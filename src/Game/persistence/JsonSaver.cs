@@ -106,10 +106,13 @@ public static class JsonSaver
     /// <summary>Forgets which files failed to be written (a new run).</summary>
     internal static void ResetClassWideState() => _failedWrites.Clear();
 
-    /// <summary>Writes <paramref name="bytes"/> through a temporary file beside <paramref name="path"/>; throws on failure.</summary>
+    /// <summary>
+    /// Writes <paramref name="bytes"/> through a temporary file beside <paramref name="path"/>; throws on failure.
+    /// The temporary name carries the process id, so two programs writing one file never share a half-written one.
+    /// </summary>
     internal static void WriteReplacing(string path, byte[] bytes)
     {
-        string temporary = path + ".tmp";
+        string temporary = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
             Files.WriteAllBytes(temporary, bytes);

@@ -6,8 +6,9 @@ namespace Brindlemoor;
 /// <summary>
 /// The player's money, one per scene. On its first frame it takes the saved amount (the start amount for a
 /// record that never held money) and starts hearing picked coins; on every focus loss it writes the amount
-/// to the save. The amount never goes below 0 and stops at the largest int. <see cref="Coins"/> counts what
-/// came in and went out during this run.
+/// to the save, but only once it has taken the saved one: a bank that quits before its first frame would
+/// otherwise write 0 over the player's money. The amount never goes below 0 and stops at the largest int.
+/// <see cref="Coins"/> counts what came in and went out during this run.
 /// </summary>
 public class Bank : Component, IOnFirstFrame, IOnDestroy, IOnFocusLoss
 {
@@ -16,6 +17,7 @@ public class Bank : Component, IOnFirstFrame, IOnDestroy, IOnFocusLoss
 
     internal int _startMoney;
     private int _money;
+    private bool _loaded;
 
     public int Money => _money;
 
@@ -28,6 +30,7 @@ public class Bank : Component, IOnFirstFrame, IOnDestroy, IOnFocusLoss
         int start = saved != -1 ? saved : _startMoney;
         _startMoney = start;
         if (start > 0) Add(start, earned: false);
+        _loaded = true;
         Coin.GiveMoneyHandler += OnGiveMoney;
     }
 
@@ -35,6 +38,7 @@ public class Bank : Component, IOnFirstFrame, IOnDestroy, IOnFocusLoss
 
     public void OnFocusLoss()
     {
+        if (!_loaded) return;
         GameSaver.Save.Money = _money;
         GameSaver.SaveChanged();
     }

@@ -7,13 +7,14 @@ namespace Brindlemoor;
 /// The platform's deck: its ordered cells, the spawner template per type (index = numeric
 /// <see cref="SpawnerType"/>) and the collider whose bounds limit where a dragged spawner may go. It restores
 /// the deck from the save on its first frame and writes it on every focus loss, one entry per cell in cell
-/// order. A damaged entry (unknown type, or a level the type does not have) restores nothing in its cell.
+/// order; a deck that has not restored the saved one yet writes nothing, or its empty cells would replace it. A damaged entry (unknown type, or a level the type does not have) restores nothing in its cell.
 /// </summary>
 public class PlatformCells : Component, IOnFirstFrame, IOnFocusLoss
 {
     internal List<PlatformCell> _cells = new();
     internal UnitSpawner?[] _spawnerPrefabs = new UnitSpawner?[2];
     [Required] internal Collider? _collider;
+    private bool _loaded;
 
     public IReadOnlyList<PlatformCell> Cells => _cells;
 
@@ -22,7 +23,10 @@ public class PlatformCells : Component, IOnFirstFrame, IOnFocusLoss
 
     public void OnFirstFrame() => LoadCells();
 
-    public void OnFocusLoss() => SaveCells();
+    public void OnFocusLoss()
+    {
+        if (_loaded) SaveCells();
+    }
 
     /// <summary>The first free cell in cell order; null on a full deck.</summary>
     internal PlatformCell? GetFreeCell()
@@ -54,6 +58,7 @@ public class PlatformCells : Component, IOnFirstFrame, IOnFocusLoss
 
     public void LoadCells()
     {
+        _loaded = true;
         var datas = GameSaver.Save.UnitSpawnerDatas;
         // A record the deck never wrote may read back with an empty array.
         if (datas is null || datas.Length == 0) return;

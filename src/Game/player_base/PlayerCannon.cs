@@ -23,6 +23,10 @@ public class PlayerCannon : Component, IOnFirstFrame, IEveryFrame
     private bool _isReady;
     private bool _isConfigured;
 
+    /// <summary>The ball of the last shot while it flies (it ends with its <see cref="Projectile.onHit"/>); null if none left.</summary>
+    public Projectile? LastShot => _attackComponent.IsNotNull() && _attackComponent.LastShot.IsNotNull()
+        && _attackComponent.LastShot.SceneObject.ActiveInHierarchy ? _attackComponent.LastShot : null;
+
     /// <summary>True when a shot is possible.</summary>
     public bool IsReady => _isReady;
 

@@ -7,7 +7,8 @@ namespace Brindlemoor;
 /// Sells level-0 spawners into the first free cell of the deck. Each type's price starts at its configured
 /// amount and rises by its step with every spawner of that type bought; the purchase counts are the save
 /// record's own array, so every purchase counts in the record at once, and they never go down.
-/// A purchase with no free cell, or that the bank cannot pay, changes nothing.
+/// A purchase with no free cell, or that the bank cannot pay, changes nothing. A store that was never created
+/// (its object never active) holds no counts of its own and writes none.
 /// </summary>
 public class SpawnersStore : Component, IOnCreate, IOnFocusLoss
 {
@@ -15,6 +16,7 @@ public class SpawnersStore : Component, IOnCreate, IOnFocusLoss
     [Inject] internal Bank? _bank;
     [Inject] internal Platform? _platform;
     public int[] PlatformLevels = new int[2];
+    private bool _loaded;
 
     public SpawnersPrices? SpawnersPrices => _spawnersPrices;
 
@@ -23,10 +25,12 @@ public class SpawnersStore : Component, IOnCreate, IOnFocusLoss
     public void OnCreate()
     {
         PlatformLevels = GameSaver.Save.PlatformLevels;
+        _loaded = true;
     }
 
     public void OnFocusLoss()
     {
+        if (!_loaded) return;
         GameSaver.Save.PlatformLevels = PlatformLevels;
         GameSaver.SaveChanged();
     }

@@ -34,6 +34,7 @@ public abstract class BuyTutorial : GuidedTutorial
     /// <summary>Shows the buy button of the type and waits for its click; the tap loop starts before or after time stops.</summary>
     protected void ShowBuyButton(int price, bool loopBeforeTimeStops)
     {
+        HoldTouches(false);
         if (!CanShow()) return;
         // The player is given exactly what is missing; a store without prices (reported at start) gives nothing.
         if (_bank.IsNotNull() && price < int.MaxValue && _bank.Money < price) _bank.AddMoney(price - _bank.Money);
@@ -67,6 +68,7 @@ public abstract class BuyTutorial : GuidedTutorial
 
     public override void Deactivate()
     {
+        HoldTouches(false);
         CancelInvoke();
         ClearStep();
         HideGuide();

@@ -20,6 +20,8 @@ public abstract class GuidedTutorial : TutorialScript
     [Required] internal HandPointer? _pointer;
     [Required] internal ShadowingComplex? _shadowing;
     protected Action _clearAction = NoOp;
+    /// <summary>A clear screen that takes every touch while this tutorial waits to show its first step; may be empty.</summary>
+    internal SceneObject? _touchGuard;
 
     /// <summary>Whether the hand and the overlay are there to show a step with (the scene warned at start if not).</summary>
     protected bool CanShow() => _pointer.IsNotNull() && _shadowing.IsNotNull();
@@ -34,6 +36,12 @@ public abstract class GuidedTutorial : TutorialScript
         var clear = _clearAction;
         _clearAction = NoOp;
         clear();
+    }
+
+    /// <summary>Holds the game's touches back (or lets them go again) while the first step is on its way.</summary>
+    protected void HoldTouches(bool hold)
+    {
+        if (_touchGuard.IsNotNull()) _touchGuard.SetActive(hold);
     }
 
     /// <summary>Hides the hand and switches the overlay off.</summary>

@@ -2,7 +2,10 @@ using Brindlemoor;
 
 namespace ToolsAndMechanics.Tutorial;
 
-/// <summary>The first tutorial: after a short wait, the melee buy button, with the money to pay for it.</summary>
+/// <summary>
+/// The first tutorial: after a short wait, the melee buy button, with the money to pay for it. A touch in
+/// the wait goes nowhere (the scene may give it a guard), so that nothing is bought before it is taught.
+/// </summary>
 public class TutorialBuyMelee : BuyTutorial
 {
     protected override SpawnerType Type => SpawnerType.Melee;
@@ -16,7 +19,9 @@ public class TutorialBuyMelee : BuyTutorial
 
     private void StepWait()
     {
-        if (!InstantCompleteClause()) Invoke(nameof(StepBuyMelee), _startDelay);
+        if (InstantCompleteClause()) return;
+        HoldTouches(true);
+        Invoke(nameof(StepBuyMelee), _startDelay);
     }
 
     private void StepBuyMelee()

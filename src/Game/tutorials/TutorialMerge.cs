@@ -4,24 +4,30 @@ using Engine;
 namespace ToolsAndMechanics.Tutorial;
 
 /// <summary>
-/// Teaches merging once two equal-type spawners stand on the deck (checked every second; melee before
-/// ranged): time stops, the first such spawner is circled and the hand taps on it until the player picks a
-/// spawner up; then the overlay goes and the hand drags from the picked spawner to its twin, again and again,
-/// until a merge of the picked spawner (dropped onto its twin, or its twin dropped onto it) completes the
-/// tutorial. Any spawner on the deck above the first level completes it at once.
+/// Teaches merging once two equal spawners stand on the deck (checked every second; melee before ranged):
+/// time stops, the first such spawner is circled and the hand taps on it until the player picks a spawner
+/// up; then the overlay goes and the hand drags from the picked spawner to its twin, again and again, until
+/// a merge completes the tutorial. Any spawner on the deck above the first level completes it, whenever it
+/// appears. Every frame of a shown step the pair it teaches is looked at again: gone (sold, or taken into
+/// another merge), the step is shown on another pair, or hidden with time running until a pair comes back,
+/// so that nothing the player does leaves time stopped with nothing to teach.
 /// </summary>
-public class TutorialMerge : GuidedTutorial
+public class TutorialMerge : GuidedTutorial, IEveryFrame
 {
+    private enum Step { Idle, Waiting, PickUp, Drag }
+
     private const float WaitInterval = 1f;
     private static readonly (HandPointer.State, float)[] PickLoop =
         [(HandPointer.State.Pointing, 0.5f), (HandPointer.State.Pressing, 1f)];
 
     internal float _swipeTime = 1.2f;
     private PlatformCells? _platformCells;
+    private InputController? _input;
     private SpawnerType _spawnerType;
     private UnitSpawner? _pickedSpawner;
     private UnitSpawner? _mergeTarget;
     internal TweenSequence? currSeq;
+    private Step _step;
     private bool _blocksTime;
     private Action? _goNext, _complete, _dragCycle;
 
@@ -29,9 +35,29 @@ public class TutorialMerge : GuidedTutorial
     {
         if (!base.Activate()) return false;
         _platformCells = Scene!.FindObjectOfType<Platform>()?.PlatformCells;
+        _input = Scene.FindObjectOfType<InputController>();
         if (_platformCells.IsNull()) Log.Warning($"{SceneObject.Name}: there is no deck to teach merging on");
         StepWaitMergability();
         return true;
+    }
+
+    /// <summary>
+    /// Runs whatever the time scale. The first frame after activation sees the restored deck, so a returning
+    /// player with a merged spawner is done before anything shows.
+    /// </summary>
+    public void EveryFrame()
+    {
+        if (_step == Step.Idle || InstantCompleteClause()) return;
+        bool holds = _step switch
+        {
+            Step.PickUp => PickUpStillHolds(),
+            Step.Drag => DragStillHolds(),
+            _ => true,
+        };
+        if (holds) return;
+        ClearStep();
+        KillLoop();
+        StepWaitMergability();
     }
 
     private bool InstantCompleteClause()
@@ -48,10 +74,12 @@ public class TutorialMerge : GuidedTutorial
     private void StepWaitMergability()
     {
         if (InstantCompleteClause()) return;
-        if (Count(SpawnerType.Melee) >= 2) _spawnerType = SpawnerType.Melee;
-        else if (Count(SpawnerType.Range) >= 2) _spawnerType = SpawnerType.Range;
+        if (HasPair(SpawnerType.Melee)) _spawnerType = SpawnerType.Melee;
+        else if (HasPair(SpawnerType.Range)) _spawnerType = SpawnerType.Range;
         else
         {
+            StopShowing();
+            _step = Step.Waiting;
             Invoke(nameof(StepWaitMergability), WaitInterval);
             return;
         }
@@ -61,13 +89,15 @@ public class TutorialMerge : GuidedTutorial
     private void StepPickup()
     {
         if (InstantCompleteClause() || !CanShow()) return;
-        _pickedSpawner = FirstOfType(except: null);
+        _pickedSpawner = Twin(of: null);
+        _mergeTarget = null;
         if (_pickedSpawner is null) { StepWaitMergability(); return; }
+        _step = Step.PickUp;
         _shadowing!.SetShadowing(true);
         _shadowing.AddCircularCutout(_pickedSpawner, 0f);
         _pointer!.PointOn(_pickedSpawner);
         currSeq = _pointer.StateSwitchSequence(PickLoop);
-        // Time stays stopped from here until the tutorial ends, however often the pick-up is shown again.
+        // Time stays stopped from here until the tutorial ends or has nothing left to show.
         if (!_blocksTime)
         {
             StopTime();
@@ -92,18 +122,15 @@ public class TutorialMerge : GuidedTutorial
 
     private void StepMerge()
     {
-        _mergeTarget = FirstOfType(except: _pickedSpawner);
-        if (_mergeTarget is null)
-        {
-            // The player took the twin out of its cell, so there is nothing to drag onto: once the spawners
-            // are back on the deck, the pick-up is shown again.
-            _shadowing!.SetShadowing(false);
-            StartRoutine(PickUpAgainWhenDropped());
-            return;
-        }
+        _step = Step.Drag;
         _shadowing!.SetShadowing(false);
-        _dragCycle ??= DragCycle;
-        DragCycle();
+        // With the twin in hand there is nothing to drag onto: the pick-up shows again once it is put down.
+        _mergeTarget = Twin(of: _pickedSpawner);
+        if (_mergeTarget is not null)
+        {
+            _dragCycle ??= DragCycle;
+            DragCycle();
+        }
         _complete ??= Complete;
         var complete = _complete;
         var picked = _pickedSpawner!;
@@ -117,18 +144,30 @@ public class TutorialMerge : GuidedTutorial
         picked.onUpgrade += complete;
     }
 
-    private System.Collections.IEnumerator PickUpAgainWhenDropped()
+    /// <summary>The circled spawner still stands in its cell and has a twin in another.</summary>
+    private bool PickUpStillHolds() => InACell(_pickedSpawner) && Twin(of: _pickedSpawner) is not null;
+
+    /// <summary>
+    /// The picked spawner is still there with a twin to drag onto; a twin that left its cell is swapped for
+    /// another one, and while the player holds the only twin the step waits for it to be put down.
+    /// </summary>
+    private bool DragStillHolds()
     {
-        var input = Scene!.FindObjectOfType<InputController>();
-        yield return new WaitUntil(() => input.IsNull() || input.PickedSpawner is null);
-        StepPickup();
+        if (_pickedSpawner.IsNull()) return false;
+        var held = _input.IsNotNull() ? _input.PickedSpawner : null;
+        if (_mergeTarget is null) return held is not null;
+        if (InACell(_mergeTarget) && AreTwins(_pickedSpawner, _mergeTarget)) return true;
+        _mergeTarget = Twin(of: _pickedSpawner);
+        if (_mergeTarget is not null) { DragCycle(); return true; }
+        KillLoop();
+        if (_pointer.IsNotNull()) _pointer.SceneObject.SetActive(false);
+        return held is not null && AreTwins(_pickedSpawner, held);
     }
 
     /// <summary>One drag from the picked spawner to its twin, built anew each time from where both stand now.</summary>
     private void DragCycle()
     {
-        if (currSeq is { IsActive: true }) currSeq.Kill();
-        currSeq = null;
+        KillLoop();
         if (_pickedSpawner.IsNull() || _mergeTarget.IsNull() || _pointer.IsNull()) return;
         var hand = _pointer!;
         var picked = _pickedSpawner!;
@@ -142,34 +181,72 @@ public class TutorialMerge : GuidedTutorial
         currSeq = sequence;
     }
 
-    public override void Deactivate()
+    private void KillLoop()
     {
-        CancelInvoke();
-        ClearStep();
         if (currSeq is { IsActive: true }) currSeq.Kill();
         currSeq = null;
-        LetTimeRun();
+    }
+
+    /// <summary>Nothing shown and time running: the state of waiting for a pair.</summary>
+    private void StopShowing()
+    {
+        ClearStep();
+        KillLoop();
+        if (_blocksTime) LetTimeRun();
         _blocksTime = false;
+        _pickedSpawner = _mergeTarget = null;
         HideGuide();
+    }
+
+    public override void Deactivate()
+    {
+        _step = Step.Idle;
+        CancelInvoke();
+        StopShowing();
         base.Deactivate();
     }
 
     private IReadOnlyList<PlatformCell> Cells => _platformCells.IsNotNull() ? _platformCells.Cells : [];
 
-    private int Count(SpawnerType type)
+    private bool InACell(UnitSpawner? spawner)
     {
-        int n = 0;
+        if (spawner.IsNull()) return false;
         foreach (var cell in Cells)
-            if (cell.IsNotNull() && cell.Spawner.IsNotNull() && cell.Spawner.SpawnerType == type) n++;
-        return n;
+            if (cell.IsNotNull() && cell.Spawner == spawner) return true;
+        return false;
     }
 
-    private UnitSpawner? FirstOfType(UnitSpawner? except)
+    private static bool AreTwins(UnitSpawner a, UnitSpawner b) =>
+        a != b && a.SpawnerType == b.SpawnerType && a.Level == b.Level && b.IsUpgradeable();
+
+    /// <summary>Whether two spawners of <paramref name="type"/> in the cells could be merged.</summary>
+    private bool HasPair(SpawnerType type)
+    {
+        var cells = Cells;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var a = cells[i].IsNotNull() ? cells[i].Spawner : null;
+            if (a.IsNull() || a.SpawnerType != type) continue;
+            for (int j = i + 1; j < cells.Count; j++)
+            {
+                var b = cells[j].IsNotNull() ? cells[j].Spawner : null;
+                if (b.IsNotNull() && AreTwins(a, b)) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The first spawner in cell order that <paramref name="of"/> can be merged with; without it, the first
+    /// spawner of the taught type that has such a twin.
+    /// </summary>
+    private UnitSpawner? Twin(UnitSpawner? of)
     {
         foreach (var cell in Cells)
         {
             var spawner = cell.IsNotNull() ? cell.Spawner : null;
-            if (spawner.IsNotNull() && spawner.SpawnerType == _spawnerType && spawner != except) return spawner;
+            if (spawner.IsNull() || spawner.SpawnerType != _spawnerType) continue;
+            if (of.IsNotNull() ? AreTwins(of, spawner) : Twin(spawner) is not null) return spawner;
         }
         return null;
     }

@@ -22,13 +22,18 @@ public class RangeAttackComponent : AttackComponent
 
     private bool _reportedNoProjectile;
 
+    /// <summary>The projectile of the last attack, while it flies; null when that attack fired nothing.</summary>
+    public Projectile? LastShot { get; private set; }
+
     internal override void Attack()
     {
+        LastShot = null;
         if (Target is not null) Transform.LookAtFlat(Target.Transform);
         if (!CheckDistance()) return;
 
         var projectile = SpawnProjectile();
         if (projectile is null) return;
+        LastShot = projectile;
         projectile.Initialize(_team, _damage);
         projectile.SetTarget(Target!);
         onShot();

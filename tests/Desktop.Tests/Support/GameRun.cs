@@ -17,7 +17,8 @@ internal sealed class GameRun : IDisposable
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("brindlemoor-live-").FullName;
     public string SummaryPath => Path.Combine(Folder, "summary.json");
-    public string SavePath => Path.Combine(Folder, "data", "Prog", "SData.json");
+    public string DataFolder => Path.Combine(Folder, "data");
+    public string SavePath => Path.Combine(DataFolder, "Prog", "SData.json");
 
     /// <summary>Starts the game as a player who has been through the first game's tutorials.</summary>
     public GameRun(string? display, params string[] args)
@@ -86,6 +87,32 @@ internal sealed class GameRun : IDisposable
     }
 
     public bool HasExited => _process.HasExited;
+
+    /// <summary>Kills the game without warning (SIGKILL), as an out-of-memory kill or a power cut would, and waits for it.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
+    /// <summary>Runs the game headless to its end with <paramref name="args"/> (no data folder or summary is added).</summary>
+    public static DisplayRunner.Outcome RunHeadless(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brindlemoor.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment["LC_ALL"] = "C.UTF-8";
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game ran longer than two minutes");
+        }
+        return new DisplayRunner.Outcome(process.ExitCode, output.Result, errors.Result);
+    }
 
     public JsonElement Summary() => JsonDocument.Parse(File.ReadAllText(SummaryPath)).RootElement.Clone();
 

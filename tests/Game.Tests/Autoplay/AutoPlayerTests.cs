@@ -101,6 +101,7 @@ public sealed class AutoPlayerTests : LevelFlowFixture
     [InlineData(SpawnerType.Melee)]
     public void Under_a_shade_it_touches_only_what_the_cutout_shows(SpawnerType shown)
     {
+        SkipTutorials();                                   // only the shade below holds it back
         var game = Play(merge: true);
         game.Step();
         var button = game.Scene.FindObjectsOfType<BuyPlatformButton>().Single(b => b.SpawnerType == shown);

@@ -18,6 +18,7 @@ public sealed class GameUiTests : LevelFlowFixture
 
     private HeadlessHost StartGame(Vector2 screen)
     {
+        SkipTutorials();                                   // a new player's first touches wait for the first tutorial
         _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: screen);
         _game.Start();
         _game.Step();

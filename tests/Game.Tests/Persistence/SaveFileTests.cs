@@ -158,7 +158,7 @@ public sealed class SaveFileTests : SaveStoreFixture
         GameSaver.Save.Level = 3;
         GameSaver.SaveChanged();
         byte[] before = File.ReadAllBytes(SavePath);
-        Directory.CreateDirectory(SavePath + ".tmp");   // the temporary file cannot be made
+        Directory.CreateDirectory($"{SavePath}.{Environment.ProcessId}.tmp");   // the temporary file cannot be made
 
         GameSaver.Save.Level = 4;
         GameSaver.SaveChanged();

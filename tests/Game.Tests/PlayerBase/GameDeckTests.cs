@@ -67,6 +67,7 @@ public sealed class GameDeckTests : LevelFlowFixture
     public void On_the_moving_platform_the_store_buys_a_drag_merges_and_the_deck_comes_back_after_a_restart()
     {
         GameRandom.Seed(11);
+        SkipTutorials();
         _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
         _game.Start();
         _game.Step();

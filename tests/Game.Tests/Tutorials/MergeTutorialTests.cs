@@ -27,15 +27,66 @@ public sealed class MergeTutorialTests : LevelFlowFixture
         return new Vector2(s.X, s.Y);
     }
 
-    private void StartWithTwoMeleeIn(int first, int second)
+    private void StartWithTwoMeleeIn(int first, int second) => StartWith(new() { [first] = SpawnerType.Melee, [second] = SpawnerType.Melee });
+
+    /// <summary>The first three tutorials done, money to spend, level-0 spawners of these types in these cells.</summary>
+    private void StartWith(Dictionary<int, SpawnerType> deck, int level = 0, double seconds = 1.5)
     {
         GameSaver.Save.completedTutorials.AddRange([nameof(TutorialBuyMelee), nameof(TutorialCanon), nameof(TutorialBuyRanged)]);
         GameSaver.Save.PlatformLevels = [2, 1];
+        GameSaver.Save.Money = 5000;
         GameSaver.Save.UnitSpawnerDatas = Enumerable.Range(0, 8)
-            .Select(i => i == first || i == second ? new UnitSpawnerData(0, 0) : UnitSpawnerData.Empty()).ToArray();
+            .Select(i => deck.TryGetValue(i, out var type) ? new UnitSpawnerData(level, (int)type) : UnitSpawnerData.Empty()).ToArray();
         _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
         _game.Start();
-        _game.StepSeconds(1.5);
+        _game.StepSeconds(seconds);
+    }
+
+    private ShadowingComplex Shadowing => _game.Scene.FindObjectOfType<ShadowingComplex>(includeInactive: true)!;
+    private HandPointer Hand => _game.Scene.FindObjectOfType<HandPointer>(includeInactive: true)!;
+    private TutorialMerge Tutorial => _game.Scene.FindObjectOfType<TutorialMerge>(includeInactive: true)!;
+    private bool Done => GameSaver.Save.completedTutorials.Contains(nameof(TutorialMerge));
+
+    /// <summary>Whether the tutorial shows a step (time stopped, the hand out) or waits unseen with time running.</summary>
+    private void AssertShowing(bool showing, string when)
+    {
+        Assert.True(showing == (_game.Scene.Clock.TimeScale == 0f), $"{when}: time scale {_game.Scene.Clock.TimeScale}");
+        Assert.True(showing == Hand.SceneObject.ActiveSelf, $"{when}: the hand is {(Hand.SceneObject.ActiveSelf ? "out" : "hidden")}");
+        if (!showing) Assert.False(Shadowing.SceneObject.ActiveSelf, $"{when}: the shade is on");
+    }
+
+    private void TapBuy(SpawnerType type)
+    {
+        var button = _game.Scene.FindObjectsOfType<BuyPlatformButton>().Single(b => b.SpawnerType == type);
+        var c = button.GetComponent<RectTransform>()!.WorldCenter;
+        _game.Tap(new Vector2(c.X, c.Y));
+    }
+
+    /// <summary>Picks the circled spawner up and puts it back into its own cell: the drag step shows.</summary>
+    private void GoToTheDragStep(int circledCell)
+    {
+        Assert.True(Shadowing.SceneObject.ActiveSelf, "the pick-up shows");
+        _game.PointerDown(CellPoint(circledCell));
+        _game.PointerUp(CellPoint(circledCell));
+        _game.StepFrames(2);
+        Assert.False(Shadowing.SceneObject.ActiveSelf);
+        AssertShowing(true, "the drag step");
+    }
+
+    /// <summary>What a sale does to the deck: the spawner leaves its cell for good.</summary>
+    private void SellFrom(int cell)
+    {
+        Scene.DestroyObject(Deck.Cells[cell].Spawner!.SceneObject);
+        _game.StepFrames(2);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private void CloseCardIfOpen()
+    {
+        var preview = _game.Scene.FindObjectOfType<UnitPreviewScreen>(includeInactive: true)!;
+        if (preview.SceneObject.ActiveSelf) preview.SceneObject.GetComponentInChildren<Button>()!.Click();
+        _game.Step();
     }
 
     /// <summary>A point inside the cutout's square that lands on another cell's collider, if there is one.</summary>
@@ -110,5 +161,137 @@ public sealed class MergeTutorialTests : LevelFlowFixture
         }
         Assert.True(nearestNew < 2f, $"the drag starts on the moved spawner ({nearestNew} px away)");
         Assert.True(nearestOld > 30f, "the drag no longer starts where the spawner was");
+    }
+
+    [Fact]
+    public void Merging_the_circled_spawners_neighbour_into_the_third_completes_it_and_lets_time_run()
+    {
+        StartWith(new() { [0] = SpawnerType.Melee, [1] = SpawnerType.Melee, [2] = SpawnerType.Melee });
+        var neighbour = CutoutPointOnCell(Shadowing.ActiveCutouts[0], 1);
+        Assert.True(neighbour is not null, "the cutout's square reaches the neighbouring cell");
+
+        _game.Drag(neighbour!.Value, CellPoint(2));       // the hand shows cell 0; the player merges 1 into 2
+        _game.Step();
+
+        Assert.True(Done, "a merged spawner on the deck completes the tutorial");
+        Assert.Equal(1, Deck.Cells[2].Spawner!.Level);
+        CloseCardIfOpen();
+        AssertShowing(false, "after the merge");
+        Assert.Equal(0, Log.Errors);
+    }
+
+    [Fact]
+    public void A_merge_of_another_pair_during_the_drag_step_completes_it()
+    {
+        StartWith(new() { [0] = SpawnerType.Melee, [1] = SpawnerType.Range, [2] = SpawnerType.Melee, [3] = SpawnerType.Range });
+        GoToTheDragStep(0);
+
+        _game.Drag(CellPoint(1), CellPoint(3));          // the ranged pair, while the hand shows the melee one
+        _game.Step();
+
+        Assert.True(Done);
+        CloseCardIfOpen();
+        AssertShowing(false, "after the other merge");
+    }
+
+    [Fact]
+    public void A_purchase_during_the_drag_step_keeps_it_teaching_the_same_pair()
+    {
+        StartWithTwoMeleeIn(0, 1);
+        GoToTheDragStep(0);
+        int spawners = Deck.Cells.Count(c => c.Spawner is not null);
+
+        TapBuy(SpawnerType.Melee);
+        _game.StepSeconds(2);
+
+        Assert.Equal(spawners + 1, Deck.Cells.Count(c => c.Spawner is not null));
+        Assert.False(Done);
+        AssertShowing(true, "after the purchase");
+        _game.Drag(CellPoint(0), CellPoint(1));
+        _game.Step();
+        Assert.True(Done);
+    }
+
+    [Fact]
+    public void Losing_the_only_pair_hides_it_with_time_running_until_a_purchase_brings_a_pair_back()
+    {
+        StartWith(new() { [0] = SpawnerType.Melee, [1] = SpawnerType.Range, [2] = SpawnerType.Melee });
+        GoToTheDragStep(0);
+
+        SellFrom(2);
+        AssertShowing(false, "with no pair left");
+        Assert.False(Done);
+        Assert.True(Tutorial.SceneObject.ActiveSelf, "the tutorial waits for a pair");
+        _game.StepSeconds(3);
+        AssertShowing(false, "while no pair comes");
+
+        TapBuy(SpawnerType.Melee);                         // time runs: the purchase makes a pair again
+        _game.StepSeconds(1.2);
+        AssertShowing(true, "with a pair again");
+        Assert.True(Shadowing.SceneObject.ActiveSelf, "the pick-up shows again");
+    }
+
+    [Fact]
+    public void Losing_the_picked_spawner_while_another_pair_stands_shows_the_pick_up_on_that_pair()
+    {
+        StartWith(new() { [0] = SpawnerType.Melee, [1] = SpawnerType.Melee, [2] = SpawnerType.Melee });
+        GoToTheDragStep(0);
+
+        SellFrom(0);
+
+        AssertShowing(true, "with a pair left");
+        Assert.True(Shadowing.SceneObject.ActiveSelf, "the pick-up shows again");
+        Assert.True(Shadowing.ActiveCutouts[0].RectTransform!.ContainsWorldPoint(new Vector3(CellPoint(1), 0f)), "cell 1 is circled");
+        _game.Drag(CellPoint(1), CellPoint(2));
+        _game.Step();
+        Assert.True(Done);
+    }
+
+    [Fact]
+    public void Losing_the_twin_while_another_stands_turns_the_drag_onto_that_one()
+    {
+        StartWith(new() { [0] = SpawnerType.Melee, [1] = SpawnerType.Melee, [5] = SpawnerType.Melee });
+        GoToTheDragStep(0);
+
+        SellFrom(1);
+        var end = Flat(Camera.Main!.WorldToScreenPoint(Deck.Cells[5].Spawner!.Transform.Position));
+        float nearest = float.MaxValue;
+        for (int frame = 0; frame < 2 * 60; frame++)
+        {
+            _game.Step();
+            nearest = MathF.Min(nearest, Vector2.Distance(Flat(Hand.Transform.Position), end));
+        }
+
+        AssertShowing(true, "with another twin");
+        Assert.True(nearest < 2f, $"the drag ends on the other twin ({nearest} px away)");
+        _game.Drag(CellPoint(0), CellPoint(5));
+        _game.Step();
+        Assert.True(Done);
+    }
+
+    [Fact]
+    public void A_merged_spawner_on_the_restored_deck_completes_it_on_its_first_frame()
+    {
+        StartWith(new() { [3] = SpawnerType.Range }, level: 1, seconds: 0);
+        _game.Step();
+
+        Assert.True(Done);
+        Assert.False(Tutorial.SceneObject.ActiveSelf);
+        AssertShowing(false, "on the first frame");
+    }
+
+    [Fact]
+    public void Switching_it_off_during_the_drag_lets_time_run_and_hides_the_hand_and_the_shade()
+    {
+        StartWithTwoMeleeIn(0, 1);
+        GoToTheDragStep(0);
+        _game.StepSeconds(0.7);                            // in the middle of a drag
+
+        Tutorial.Deactivate();
+        _game.StepSeconds(2);
+
+        AssertShowing(false, "after switching it off");
+        Assert.False(Done);
+        Assert.Equal(0, _game.Scene.FindObjectOfType<TimeController>()!.BlockerCount);
     }
 }

@@ -1,0 +1,35 @@
+namespace Desktop.Tests.Live;
+
+/// <summary>
+/// Two copies of the game on one data folder: the second refuses to start (exit code 3) before it writes
+/// anything, and the lock dies with the process that held it, however it ended.
+/// </summary>
+[Collection("ClassWideState")]
+public sealed class DataFolderLockTests
+{
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_refuses_to_start_and_writes_nothing_and_a_killed_copy_leaves_no_lock()
+    {
+        Assert.True(GameProgram.Game is not null, "the game was not built beside the tests");
+        using var first = new GameRun(null, "--dev", "--headless");
+        first.WaitUntilPlaying();
+        byte[] save = File.ReadAllBytes(first.SavePath);
+        string log = Path.Combine(first.Folder, "second.log"), summary = Path.Combine(first.Folder, "second.json");
+
+        var second = GameRun.RunHeadless("--dev", "--headless", "--frames", "60", "--data-dir", first.DataFolder, "--log", log, "--summary", summary);
+
+        Assert.True(second.ExitCode == 3, second.Output + second.Errors);
+        Assert.Equal($"Brindlemoor: another copy of the game is using the data folder '{first.DataFolder}'.", second.Errors.Trim());
+        Assert.Equal("", second.Output);
+        Assert.False(File.Exists(log));
+        Assert.False(File.Exists(summary));
+        Assert.Equal(save, File.ReadAllBytes(first.SavePath));
+        Assert.Equal([first.SavePath], Directory.GetFiles(Path.GetDirectoryName(first.SavePath)!));
+
+        first.Kill();
+        var third = GameRun.RunHeadless("--dev", "--headless", "--frames", "60", "--data-dir", first.DataFolder, "--summary", summary);
+
+        Assert.True(third.ExitCode == 0, third.Output + third.Errors);
+        Assert.True(File.Exists(summary));
+    }
+}
