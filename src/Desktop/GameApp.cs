@@ -141,7 +141,7 @@ public static class GameApp
             Stop = stop,
             Width = size.Item1,
             Height = size.Item2,
-            Session = new GameWindowSession(settingsPath, settings),
+            Session = new GameWindowSession(settingsPath, settings, demo: options.Autoplay),
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotFile,
             PointerSource = pointerSource,
@@ -153,7 +153,7 @@ public static class GameApp
             OnEnd = (scene, result) =>
             {
                 if (options.SummaryFile is not null && !TryWriteSummary(options.SummaryFile,
-                        () => RunSummary.Write(options.SummaryFile, scene, result.Frames, result.AverageFrameMs)))
+                        () => RunSummary.Write(options.SummaryFile, scene, result.Frames, result.AverageFrameMs, result.RestedFrames)))
                     summaryExit = ExitFailure;
             },
         };

@@ -9,7 +9,8 @@ public static class RunSummary
     public static void Write(string path, HeadlessHost host, double wallMilliseconds) =>
         Write(path, host.Scene, host.Frames, host.Frames > 0 ? wallMilliseconds / host.Frames : 0);
 
-    public static void Write(string path, Scene scene, long frames, double averageFrameMs)
+    /// <param name="restedFrames">A window run's frames that showed the last picture again (null headless, where none rest).</param>
+    public static void Write(string path, Scene scene, long frames, double averageFrameMs, long? restedFrames = null)
     {
         var loader = scene.FindObjectOfType<LevelLoader>(includeInactive: true);
         var caption = scene.FindObjectOfType<LevelShower>(includeInactive: true);
@@ -18,6 +19,7 @@ public static class RunSummary
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
         json.WriteNumber("frames", frames);
+        if (restedFrames is { } rested) json.WriteNumber("restedFrames", rested);
         json.WriteNumber("simSeconds", Math.Round(scene.Clock.Time, 4));
         if (loader is not null) json.WriteNumber("levelNum", loader.LevelNum);
         else json.WriteNull("levelNum");

@@ -79,6 +79,9 @@ internal sealed class GameAudio : IDisposable
         Mixer.Update(raised, scene.Clock.TimeScale == 0f);
     }
 
+    /// <summary>Keeps the music playing through a frame in which the scene was not stepped (it raised nothing new).</summary>
+    public void KeepPlaying() => Mixer.Update(NoCues, Mixer.TimeStopped);
+
     public void Dispose()
     {
         _output.Dispose();

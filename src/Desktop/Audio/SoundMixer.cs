@@ -27,6 +27,9 @@ internal sealed class SoundMixer
     private readonly Dictionary<string, Voices> _sounds = new();
     private readonly List<Voices> _order = new();
     private bool _timeStopped;
+
+    /// <summary>Whether the last update found game time standing (sounds of game time then wait).</summary>
+    public bool TimeStopped => _timeStopped;
     private bool _soundOn = true;
 
     public SoundMixer(IAudioOutput output, IEnumerable<SoundRecipes.Recipe> recipes, Random? pitchRandom = null)

@@ -10,10 +10,10 @@ namespace Brindlemoor.Desktop.Session;
 
 /// <summary>
 /// The game's window run beyond the scene: the icon, the saved window place and fullscreen, the sound, the
-/// pause menu's partner, and the keys that work at any time (Escape pauses and resumes, M switches the
-/// sound, F11 fullscreen). At the end the settings go back to their file.
+/// pause menu's partner (which a loss of focus opens), and the keys that work at any time (Escape pauses and
+/// resumes, M switches the sound, F11 fullscreen). At the end the settings go back to their file.
 /// </summary>
-internal sealed class GameWindowSession(string settingsPath, GameSettings settings) : IWindowSession
+internal sealed class GameWindowSession(string settingsPath, GameSettings settings, bool demo = false) : IWindowSession
 {
     private GameAudio? _audio;
     private DesktopSettings? _settings;
@@ -21,6 +21,8 @@ internal sealed class GameWindowSession(string settingsPath, GameSettings settin
     private bool _escape, _sound, _fullscreen, _firstFrameTold;
 
     public bool QuitRequested => _settings?.QuitAsked ?? false;
+
+    public bool HasPendingInput => _escape || _sound || _fullscreen;
 
     public void Opened()
     {
@@ -67,6 +69,15 @@ internal sealed class GameWindowSession(string settingsPath, GameSettings settin
         }
         _escape = _sound = _fullscreen = false;
         _audio?.AfterFrame(scene);
+    }
+
+    public void Rested(Scene scene) => _audio?.KeepPlaying();
+
+    // A desktop player who turns to another window finds the game paused on coming back (not so the demo,
+    // which plays on to be watched).
+    public void FocusLost()
+    {
+        if (!demo) _menu?.Open();
     }
 
     // Through the menu when there is one, so that its captions follow.

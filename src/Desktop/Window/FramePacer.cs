@@ -36,8 +36,11 @@ internal sealed class FramePacer
     /// <summary>Counts the current frame as beginning now: a long first frame is not replayed as a leap.</summary>
     public void Restart() => _frameStart = _now();
 
-    /// <summary>Waits out the rest of the frame, calling <paramref name="afterPoll"/> after each input poll.</summary>
-    public void WaitForNextFrame(Action afterPoll)
+    /// <summary>
+    /// Waits out the rest of the frame, calling <paramref name="afterPoll"/> after each input poll; a
+    /// <paramref name="resting"/> window polls every few milliseconds rather than every one.
+    /// </summary>
+    public void WaitForNextFrame(Action afterPoll, bool resting = false)
     {
         if (_periodTicks == 0) return;
         long due = _frameStart + _periodTicks;
@@ -45,7 +48,8 @@ internal sealed class FramePacer
         {
             long left = due - _now();
             if (left <= 0) return;
-            if (left > TicksPerSecond / 700) Thread.Sleep(1);
+            if (resting && left > TicksPerSecond / 200) Thread.Sleep(4);
+            else if (left > TicksPerSecond / 700) Thread.Sleep(1);
             else Thread.Yield();
             Raylib.PollInputEvents();
             afterPoll();

@@ -20,6 +20,15 @@ public interface IWindowSession
     /// <summary>A frame was stepped and drawn.</summary>
     void AfterFrame(Scene scene);
 
+    /// <summary>A frame rested: nothing was stepped or drawn (what plays on, as the music, carries on).</summary>
+    void Rested(Scene scene);
+
+    /// <summary>The window lost the focus (after the scene's focus-loss steps ran).</summary>
+    void FocusLost();
+
+    /// <summary>Whether a key was heard that the next frame must answer.</summary>
+    bool HasPendingInput { get; }
+
     /// <summary>The player asked to quit from inside the game.</summary>
     bool QuitRequested { get; }
 

@@ -54,10 +54,12 @@ public sealed class WindowOptions
 /// <summary>
 /// How a window run went, handed to <see cref="WindowOptions.OnEnd"/>. <see cref="AllocatedBytesPerFrame"/> is
 /// what the main thread allocated per frame after the first hundred (NaN for shorter runs); <see cref="LastFrame"/>
-/// what the world's meshes of the last frame cost.
+/// what the world's meshes of the last frame cost; <see cref="RestedFrames"/> how many frames the window rested
+/// (showed the last picture again without stepping or drawing).
 /// </summary>
 public sealed record WindowRunResult(long Frames, double SimSeconds, double AverageFrameMs, bool ClosedByUser,
     double AllocatedBytesPerFrame)
 {
     public FrameDrawCounts LastFrame { get; init; }
+    public long RestedFrames { get; init; }
 }

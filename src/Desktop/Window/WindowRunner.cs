@@ -7,7 +7,8 @@ namespace Brindlemoor.Desktop.Window;
 
 /// <summary>
 /// Runs the game in a window: opens it, composes and starts the scene, then each frame feeds the pointer
-/// and focus, steps the scene with the real frame time (capped) and draws it. Every end (the frame count
+/// and focus, steps the scene with the real frame time (capped) and draws it, or rests while nothing would
+/// change on screen (<see cref="FrameRest"/>). Every end (the frame count
 /// reached, the window closed, or a stop asked for through <see cref="WindowOptions.Stop"/>) is a quit:
 /// the focus-loss steps run, the screenshot is written if one was asked for, and the scene is torn down.
 /// Returns the process exit code: 0, or 1 after a failure (logged, and written to standard error).
@@ -84,6 +85,11 @@ public static class WindowRunner
         var focus = new FocusWatch();
         var pacer = new FramePacer(options.Uncapped ? 0 : 60);
         var session = options.Session;
+        // Replays and recordings count on every frame being stepped; an uncapped run measures drawing.
+        var rest = options.Uncapped || options.PointerSource is not null || options.Recorder is not null || options.FixedFrameTime is not null
+            ? null : new FrameRest();
+        Action<PointerEventKind, System.Numerics.Vector2> wake = (_, _) => rest?.Wake();
+        scene.Pointer.Queued += wake;
         long frames = 0, steadyFrom = -1, steadyBytes = 0;
         // What the pointer does between two frames reaches the game in the next one; a recording notes each
         // event with that frame.
@@ -95,6 +101,7 @@ public static class WindowRunner
         };
         var clock = Stopwatch.StartNew();
         bool closed = false;
+        float owed = 0f;
         while (options.Frames is null || frames < options.Frames)
         {
             // A close request, the game's own quit, or a stop (Ctrl+C, a termination signal) ends the run
@@ -106,10 +113,26 @@ public static class WindowRunner
                 else if (!closed) Log.Info("Brindlemoor: asked to stop; the game quits");
                 break;
             }
-            float dt = MathF.Min(pacer.BeginFrame(), options.MaxFrameTime);
+            // Real time owed to the scene since it was last stepped (rested frames step nothing).
+            owed += pacer.BeginFrame();
+            var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (screen != scene.ScreenSize) rest?.Wake();
+            scene.ScreenSize = screen;
+            bool focused = Raylib.IsWindowFocused();
+            if (focused != focus.Focused) rest?.Wake();
+            if (focus.Update(focused, scene)) session?.FocusLost();
+            if (session is { HasPendingInput: true }) rest?.Wake();
+            if (rest is not null && rest.RestThisFrame(IsHidden(), scene.Clock.StandsStill))
+            {
+                session?.Rested(scene);
+                frames++;
+                afterPoll();
+                pacer.WaitForNextFrame(afterPoll, resting: true);
+                continue;
+            }
+            float dt = MathF.Min(owed, options.MaxFrameTime);
+            owed = 0f;
             if (options.FixedFrameTime is { } fixedTime) dt = fixedTime;
-            scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            focus.Update(Raylib.IsWindowFocused(), scene);
             // The allocation meter starts after the first hundred frames: start-up fills caches and pools.
             if (frames == 100) { steadyFrom = frames; steadyBytes = GC.GetAllocatedBytesForCurrentThread(); }
             options.PointerSource?.QueueFrame(frames, scene.Pointer);
@@ -123,6 +146,7 @@ public static class WindowRunner
             if (frames == 1) pacer.Restart();
             pacer.WaitForNextFrame(afterPoll);
         }
+        scene.Pointer.Queued -= wake;
         double elapsedMs = clock.Elapsed.TotalMilliseconds;
         double bytesPerFrame = steadyFrom >= 0 && frames > steadyFrom
             ? (GC.GetAllocatedBytesForCurrentThread() - steadyBytes) / (double)(frames - steadyFrom) : double.NaN;
@@ -131,8 +155,11 @@ public static class WindowRunner
         return new WindowRunResult(frames, scene.Clock.Time, frames > 0 ? elapsedMs / frames : 0, closed, bytesPerFrame)
         {
             LastFrame = frame.LastCounts,
+            RestedFrames = rest?.Rested ?? 0,
         };
     }
+
+    private static bool IsHidden() => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
 
     private static void CloseSession(IWindowSession? session)
     {

@@ -20,7 +20,10 @@ public sealed class AnimatorSystem : ISceneSystem, ISceneSystemTeardown
 
     public int Count => _animators.Count;
 
-    public static AnimatorSystem For(Scene scene) => scene.GetOrAddSystem(static _ => new AnimatorSystem());
+    public static AnimatorSystem For(Scene scene) => scene.GetOrAddSystem(static s => new AnimatorSystem { Clock = s.Clock });
+
+    /// <summary>The clock told when an animator plays on real time.</summary>
+    public GameClock? Clock { get; init; }
 
     internal void Add(Animator animator)
     {
@@ -61,6 +64,7 @@ public sealed class AnimatorSystem : ISceneSystem, ISceneSystemTeardown
         {
             if (i + CachePrefetch.Ahead < _animators.Count) CachePrefetch.Object(_animators[i + CachePrefetch.Ahead]);
             var a = _animators[i];
+            if (a.UpdateMode == AnimatorUpdateMode.Unscaled) Clock?.NoteRealTimeMotion();
             try { a.Advance(deltaTime, unscaledDeltaTime); }
             catch (Exception e) { Log.Error($"{a.SceneObject.Name}: animator failed: {e.Message}"); }
         }

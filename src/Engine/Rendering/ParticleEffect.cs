@@ -87,6 +87,7 @@ public sealed class ParticleEffect : Component, IOnActivate, IOnDeactivate
     internal bool Advance(float deltaTime, float unscaledDeltaTime)
     {
         if (!IsPlaying || IsDestroyed || !SceneObject.ActiveInHierarchy) return false;
+        if (UseUnscaledTime) Scene?.Clock.NoteRealTimeMotion();
         Time += UseUnscaledTime ? unscaledDeltaTime : deltaTime;
         if (Loop || Time < Duration) return true;
         IsPlaying = false;

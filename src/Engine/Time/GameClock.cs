@@ -42,6 +42,21 @@ public sealed class GameClock
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>
+    /// Whether something moved on unscaled time in the frame last stepped: a tween or an animator on real
+    /// time, or a component's own real-time animation (each says so through <see cref="NoteRealTimeMotion"/>).
+    /// </summary>
+    public bool MovedInRealTime { get; private set; }
+
+    /// <summary>
+    /// Whether the last frame showed a still picture: game time stands still and nothing moved on real time.
+    /// Until the pointer or a key does something, the next frame would show the same, so a window may rest.
+    /// </summary>
+    public bool StandsStill => _timeScale == 0f && !MovedInRealTime;
+
+    /// <summary>Says that something moves on real time in this frame, so the picture changes though game time may stand still.</summary>
+    public void NoteRealTimeMotion() => MovedInRealTime = true;
+
     private double _fixedOwed;
 
     internal void BeginFrame(float unscaledDelta)
@@ -53,6 +68,7 @@ public sealed class GameClock
         UnscaledTime += unscaledDelta;
         _fixedOwed += _frameDelta;
         FrameCount++;
+        MovedInRealTime = false;
     }
 
     /// <summary>Takes one fixed step from the owed time, if a whole step is owed.</summary>

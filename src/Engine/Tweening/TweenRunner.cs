@@ -22,7 +22,10 @@ public sealed partial class TweenRunner : ISceneSystem, ISceneSystemTeardown
     }
 
     /// <summary>The scene's runner, added to the scene's tween step the first time it is asked for.</summary>
-    public static TweenRunner Of(Scene scene) => scene.GetOrAddSystem(static _ => new TweenRunner());
+    public static TweenRunner Of(Scene scene) => scene.GetOrAddSystem(static s => new TweenRunner { Clock = s.Clock });
+
+    /// <summary>The clock told when a tween plays on real time (the scene's, for the scene's runner).</summary>
+    public GameClock? Clock { get; init; }
 
     public FramePhase Phase => FramePhase.Tweens;
     public int Order => 0;
@@ -61,6 +64,7 @@ public sealed partial class TweenRunner : ISceneSystem, ISceneSystemTeardown
             {
                 var tween = _tweens[i];
                 if (!tween.IsActive || tween.Parent is not null) continue;
+                if (tween.TimeModeSetting == TweenTimeMode.Unscaled && tween.IsPlaying) Clock?.NoteRealTimeMotion();
                 try { tween.Tick(scaledDelta, unscaledDelta); }
                 catch (Exception e)
                 {

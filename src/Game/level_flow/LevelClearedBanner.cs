@@ -46,6 +46,8 @@ public class LevelClearedBanner : Component, IOnFirstFrame, IEveryFrame, IOnDest
     public void EveryFrame()
     {
         if (_age < 0f) return;
+        // Real-time motion: a window keeps drawing while it lasts.
+        Scene!.Clock.NoteRealTimeMotion();
         _age += Scene!.Clock.UnscaledDeltaTime;
         float total = _showSeconds + 2f * _fadeSeconds;
         if (_age >= total) { Hide(); return; }

@@ -70,6 +70,8 @@ public class DeckFullNotice : Component, IOnFirstFrame, IAfterEveryFrame, IEvery
         // Every-frame calls run before the frame's clicks are dispatched.
         _boughtBefore = Bought();
         if (_age < 0f) return;
+        // Real-time motion: a window keeps drawing while it lasts.
+        Scene!.Clock.NoteRealTimeMotion();
         _age += Scene!.Clock.UnscaledDeltaTime;
         if (_shaken.IsNotNull())
         {

@@ -51,6 +51,8 @@ public class GainedMoneyMotion : Component, IOnFirstFrame, IOnActivate, IEveryFr
 
     public void EveryFrame()
     {
+        // Real-time motion: a window keeps drawing while it lasts.
+        Scene!.Clock.NoteRealTimeMotion();
         _age += Scene!.Clock.UnscaledDeltaTime;
         float t = Math.Clamp(_age / MathF.Max(_lifetime, 1e-3f), 0f, 1f);
         Transform.Position = _start + new Vector3(0f, _rise * Eases.Evaluate(Ease.OutQuad, t), 0f);
@@ -110,6 +112,8 @@ public class CoinFlight : Component, IEveryFrame
 
     public void EveryFrame()
     {
+        // Real-time motion: a window keeps drawing while it lasts.
+        Scene!.Clock.NoteRealTimeMotion();
         _age += Scene!.Clock.UnscaledDeltaTime;
         float t = _age / _seconds;
         if (t >= 1f) { SceneObject.SetActive(false); return; }

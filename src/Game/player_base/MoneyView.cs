@@ -65,6 +65,8 @@ public class MoneyView : Component, IOnFirstFrame, IAfterEveryFrame, IOnDestroy
             _countStarted = true;
             return;
         }
+        // Real-time motion: a window keeps drawing while it lasts.
+        Scene!.Clock.NoteRealTimeMotion();
         _countElapsed += Scene!.Clock.UnscaledDeltaTime;
         if (_countElapsed >= _changeTime)
         {

@@ -79,6 +79,45 @@ public sealed class PauseWindowTests : IDisposable
     }
 
     [XdotoolFact]
+    public void A_paused_window_rests_and_a_click_on_resume_wakes_it()
+    {
+        var at = ButtonCentres(Width, Height);
+        string summary = Path.Combine(_folder, "summary.json"), output = Path.Combine(_folder, "out.txt"), data = Path.Combine(_folder, "data");
+        ReturningPlayer.WriteSave(data, development: false);
+        string script = $$"""
+            set -u
+            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --window {{Width}}x{{Height}} --summary '{{summary}}' > '{{output}}' 2>&1 &
+            game=$!
+            fail() { echo "step failed: $1" >&2; kill $game 2>/dev/null; exit 90; }
+            waitfor() { for i in $(seq 1 300); do [ "$(grep -c -F "$1" '{{output}}')" -ge "$2" ] && return 0; sleep 0.05; done; fail "$1 x$2"; }
+            click() { xdotool mousemove --window "$w" "$1" "$2" mousedown 1; sleep 0.1; xdotool mouseup 1; }
+            w=""
+            for i in $(seq 1 300); do w=$(xdotool search --name '^Brindlemoor$' 2>/dev/null | head -n1); [ -n "$w" ] && break; sleep 0.1; done
+            [ -n "$w" ] || fail "no window"
+            waitfor 'level 1 started' 1
+            xdotool mousemove --window "$w" 270 600
+            xdotool key Escape;                                waitfor '{{PauseMenu.PausedMessage}}' 1
+            sleep 3
+            click {{at["ResumeButton"]}};                      waitfor '{{PauseMenu.ResumedMessage}}' 1
+            sleep 1
+            xdotool key Escape;                                waitfor '{{PauseMenu.PausedMessage}}' 2
+            click {{at["QuitButton"]}}
+            wait $game
+            """;
+
+        var run = RunScript(script);
+
+        string log = File.Exists(output) ? File.ReadAllText(output) : "";
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}\n{log}");
+        using var json = JsonDocument.Parse(File.ReadAllText(summary));
+        // Three seconds of the pause screen are about 180 frames, nearly all of them rested.
+        long rested = json.RootElement.GetProperty("restedFrames").GetInt64();
+        Assert.True(rested >= 120, $"{rested} frames rested");
+        // After the resume the game played on: a second of game time at least.
+        Assert.True(json.RootElement.GetProperty("simSeconds").GetDouble() >= 1.0);
+    }
+
+    [XdotoolFact]
     public void F11_fills_the_screen_and_the_settings_keep_fullscreen_with_the_windowed_size()
     {
         const int screenWidth = 1280, screenHeight = 1024;

@@ -84,11 +84,11 @@ public sealed class WindowSizeTests : WindowAbuseFixture
     }
 }
 
-/// <summary>The window's focus taken in the middle of a drag.</summary>
+/// <summary>The window's focus taken in the middle of a drag: the game saves, pauses and drops nothing.</summary>
 public sealed class WindowFocusTests : WindowAbuseFixture
 {
     [XFact]
-    public void Focus_lost_in_the_middle_of_a_drag_puts_the_spawner_back_before_the_deck_is_saved_and_never_merges_it()
+    public void Focus_lost_in_the_middle_of_a_drag_puts_the_spawner_back_before_the_deck_is_saved_pauses_and_never_merges_it()
     {
         WriteSave(TwoEqualSpawners);
         string transcript = XSession.Run(
@@ -104,6 +104,10 @@ public sealed class WindowFocusTests : WindowAbuseFixture
             cp "$DATA/Prog/SData.json" "$DATA/at-focus-loss.json"
             xdotool windowfocus --sync "$W"; sleep 0.3
             xdotool mouseup 1; sleep 0.3
+            # The player comes back to the pause screen, and Escape resumes.
+            wait_for_file_text "$DATA/out.txt" "Game paused." && echo "paused on focus loss"
+            xdotool key --window "$W" Escape
+            wait_for_file_text "$DATA/out.txt" "Game resumed." && echo "resumed"
             # The same drag with the focus kept merges: the press above did pick the spawner up.
             xdotool mousemove --window "$W" $CELL0 mousedown 1; sleep 0.3
             xdotool mousemove --window "$W" $BETWEEN; sleep 0.2
@@ -113,6 +117,8 @@ public sealed class WindowFocusTests : WindowAbuseFixture
             """, _data, TimeSpan.FromMinutes(2));
 
         Assert.Contains("saved on focus loss", transcript);
+        Assert.Contains("paused on focus loss", transcript);
+        Assert.Contains("resumed", transcript);
         File.Copy(Path.Combine(_data, "at-focus-loss.json"), SavePath, overwrite: true);
         Assert.Equal(new[] { "0/0", "0/0", "-", "-", "-", "-", "-", "-" }, SavedCells());
         AssertCleanEnd(transcript, 600);
