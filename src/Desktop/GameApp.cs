@@ -122,6 +122,8 @@ public static class GameApp
         if (options.NoMerge) settings = settings.WithMerge(false);
         var player = AutoPlayer.AddTo(scene, settings);
         if (recorder is not null) player.Hand.StepFed += recorder.Record;
+        // A watcher of the demo sees where it presses and drags.
+        if (!options.Headless) DemoPointer.AddTo(scene, GameSceneContent.Load().Ui);
     };
 
     private static int RunWindow(CommandLineOptions options, string? folderProblem, IPointerEventSource? pointerSource, PointerScriptWriter? recorder,
