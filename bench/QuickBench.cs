@@ -21,6 +21,7 @@ public static class QuickBench
         RunQueries(output);
         foreach (int s in SimSizes)
             output.WriteLine(SimBench.Line(s, SimBench.Median(s, runs: s >= 5_000 ? 1 : 3)));
+        output.WriteLine(SaveCost.Line());
         WindowFigures.Run(output);
     }
 

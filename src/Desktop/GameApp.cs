@@ -195,6 +195,7 @@ public static class GameApp
         GameRandom.Seed(seed);
         Log.Info($"Brindlemoor: {mode} run, seed {seed}, {(options.Dev ? "development" : "release")} build, data in {PersistentData.DataPath}");
         if (folderProblem is not null) Log.Error(folderProblem);
+        if (options.LogSaves) ProgressSaver.Writing += save => Log.Info("Saving progress: " + JsonUtility.ToJson(save));
     }
 
     // An output aimed at the save, a file beside it or the lock would destroy what it names.

@@ -4,8 +4,8 @@ using Kestrin;
 namespace Brindlemoor;
 
 /// <summary>
-/// Scene-wide services of the game scene: the physics layers, the object pool, the bank with its counter on
-/// screen, and the main camera that follows the platform and lets taps reach coins and enemies.
+/// Scene-wide services of the game scene: the physics layers, the object pool, the saver of the player's
+/// progress, the bank with its counter on screen, and the main camera that follows the platform and lets taps reach coins and enemies.
 /// </summary>
 public static class GameServices
 {
@@ -17,6 +17,8 @@ public static class GameServices
         GameLayers.Apply();
 
         var pooler = scene.CreateObject("ObjectPooler").AddComponent<ObjectPooler>();
+
+        scene.CreateObject("ProgressSaver").AddComponent<ProgressSaver>()._periodSeconds = content.SaveEverySeconds;
 
         var bank = scene.CreateObject("Bank").AddComponent<Bank>();
         bank._startMoney = content.StartMoney;

@@ -6,7 +6,8 @@ namespace Brindlemoor;
 
 /// <summary>
 /// The "GameServicesContent" asset: the scene-wide services a designer tunes — the money a new player starts
-/// with, the camera's place behind the platform, and the money counter on screen. Bad values fall back to the
+/// with, how much game time may pass before money earned is saved, the camera's place behind the platform,
+/// and the money counter on screen. Bad values fall back to the
 /// constructor's, with a warning.
 /// </summary>
 public class GameServicesContent : ConfigAsset
@@ -14,6 +15,7 @@ public class GameServicesContent : ConfigAsset
     public const string AssetName = "GameServicesContent";
 
     [JsonInclude] private int _startMoney = 100;
+    [JsonInclude] private float _saveEverySeconds = ProgressSaver.DefaultPeriodSeconds;
     [JsonInclude] private float[] _cameraOffset = [0f, 14f, -12f];
     [JsonInclude] private float _cameraPitch = 45f;
     [JsonInclude] private float _cameraFieldOfView = 60f;
@@ -24,6 +26,7 @@ public class GameServicesContent : ConfigAsset
     [JsonInclude] private float _moneyCountSeconds = 1f;
 
     public int StartMoney => _startMoney;
+    public float SaveEverySeconds => _saveEverySeconds;
     public Vector3 CameraOffset => new(_cameraOffset[0], _cameraOffset[1], _cameraOffset[2]);
     public float CameraPitch => _cameraPitch;
     public float CameraFieldOfView => _cameraFieldOfView;
@@ -43,6 +46,7 @@ public class GameServicesContent : ConfigAsset
     {
         var d = new GameServicesContent();
         if (_startMoney < 0) Warn(ref _startMoney, d._startMoney, "_startMoney");
+        if (!(_saveEverySeconds is > 0f and <= 60f)) Warn(ref _saveEverySeconds, d._saveEverySeconds, "_saveEverySeconds");
         if (_cameraOffset is not { Length: 3 } || !_cameraOffset.All(float.IsFinite))
         {
             Log.Warning($"{AssetName}: _cameraOffset must be three numbers; using the built-in offset");
