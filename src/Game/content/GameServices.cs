@@ -31,6 +31,8 @@ public static class GameServices
         var rig = cameraObject.AddComponent<CameraRig>();
         rig._offset = content.CameraOffset;
         rig._pitchDegrees = content.CameraPitch;
+        rig._fitAhead = content.CameraFitAhead;
+        rig._fitMargin = content.CameraFitMargin;
         cameraObject.AddComponent<PhysicsPointerRaycaster>().EventMask =
             GameLayers.Mask(GameLayers.Coin, GameLayers.EnemyUnit, GameLayers.Structure);
 

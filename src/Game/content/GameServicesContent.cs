@@ -19,6 +19,9 @@ public class GameServicesContent : ConfigAsset
     [JsonInclude] private float[] _cameraOffset = [0f, 14f, -12f];
     [JsonInclude] private float _cameraPitch = 45f;
     [JsonInclude] private float _cameraFieldOfView = 60f;
+    /// <summary>Metres of road beyond the deck that every window shape shows, and the free room kept around it (a share of the width).</summary>
+    [JsonInclude] private float _cameraFitAhead = 8f;
+    [JsonInclude] private float _cameraFitMargin = 0.03f;
     [JsonInclude] private float _moneyFontSize = 40f;
     [JsonInclude] private float _moneyCountSeconds = 1f;
 
@@ -27,6 +30,8 @@ public class GameServicesContent : ConfigAsset
     public Vector3 CameraOffset => new(_cameraOffset[0], _cameraOffset[1], _cameraOffset[2]);
     public float CameraPitch => _cameraPitch;
     public float CameraFieldOfView => _cameraFieldOfView;
+    public float CameraFitAhead => _cameraFitAhead;
+    public float CameraFitMargin => _cameraFitMargin;
     public float MoneyFontSize => _moneyFontSize;
     public float MoneyCountSeconds => _moneyCountSeconds;
 
@@ -48,6 +53,8 @@ public class GameServicesContent : ConfigAsset
             _cameraOffset = d._cameraOffset;
         }
         if (!float.IsFinite(_cameraPitch)) Warn(ref _cameraPitch, d._cameraPitch, "_cameraPitch");
+        if (!(_cameraFitAhead >= 0f && float.IsFinite(_cameraFitAhead))) Warn(ref _cameraFitAhead, d._cameraFitAhead, "_cameraFitAhead");
+        if (!(_cameraFitMargin is >= 0f and < 0.4f)) Warn(ref _cameraFitMargin, d._cameraFitMargin, "_cameraFitMargin");
         if (!(_cameraFieldOfView is > 1f and < 179f)) Warn(ref _cameraFieldOfView, d._cameraFieldOfView, "_cameraFieldOfView");
         if (!(_moneyFontSize > 0f)) Warn(ref _moneyFontSize, d._moneyFontSize, "_moneyFontSize");
         if (!(_moneyCountSeconds >= 0f)) Warn(ref _moneyCountSeconds, d._moneyCountSeconds, "_moneyCountSeconds");
