@@ -10,6 +10,13 @@ if (args.Contains("--quick"))
     QuickBench.Run(Console.Out);
     return 0;
 }
+// `--saves [minutes]`: only what a save of the progress costs a frame.
+int saves = Array.IndexOf(args, "--saves");
+if (saves >= 0)
+{
+    Console.WriteLine(SaveCost.Line(args.Length > saves + 1 ? int.Parse(args[saves + 1]) : 20));
+    return 0;
+}
 // `--draw`: only the window's frame-rate lines.
 if (args.Contains("--draw"))
 {

@@ -28,6 +28,7 @@ public sealed class CommandLineOptions
           --record FILE       write the pointer's events to FILE in the --replay form: the real pointer's in a
                               window (game time then advances 1/60 s per frame, so the run replays
                               headless), the built-in player's with --autoplay (headless too)
+          --log-saves         log each record as it is written to the save (for checking saves)
           --help              this text
 
         Exit codes: 0 a normal end; 1 a failure (see the log and the crash file in the data folder); 2 a bad
@@ -55,6 +56,7 @@ public sealed class CommandLineOptions
     public int? Speed { get; private set; }
     public string? ReplayFile { get; private set; }
     public string? RecordFile { get; private set; }
+    public bool LogSaves { get; private set; }
 
     /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -75,6 +77,7 @@ public sealed class CommandLineOptions
                 case "--dev": o.Dev = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--no-merge": o.NoMerge = true; break;
+                case "--log-saves": o.LogSaves = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--data-dir": o.DataDir = Value(); if (string.IsNullOrWhiteSpace(o.DataDir)) error = "--data-dir needs a folder"; break;
                 case "--summary": o.SummaryFile = Value(); error = CheckOutputFile(arg, o.SummaryFile); break;

@@ -122,6 +122,8 @@ public static class GameApp
         if (options.NoMerge) settings = settings.WithMerge(false);
         var player = AutoPlayer.AddTo(scene, settings);
         if (recorder is not null) player.Hand.StepFed += recorder.Record;
+        // A watcher of the demo sees where it presses and drags.
+        if (!options.Headless) DemoPointer.AddTo(scene, GameSceneContent.Load().Ui);
     };
 
     private static int RunWindow(CommandLineOptions options, string? folderProblem, IPointerEventSource? pointerSource, PointerScriptWriter? recorder,
@@ -193,6 +195,7 @@ public static class GameApp
         GameRandom.Seed(seed);
         Log.Info($"Brindlemoor: {mode} run, seed {seed}, {(options.Dev ? "development" : "release")} build, data in {PersistentData.DataPath}");
         if (folderProblem is not null) Log.Error(folderProblem);
+        if (options.LogSaves) ProgressSaver.Writing += save => Log.Info("Saving progress: " + JsonUtility.ToJson(save));
     }
 
     // An output aimed at the save, a file beside it or the lock would destroy what it names.

@@ -4,9 +4,8 @@ namespace Brindlemoor.Desktop;
 
 /// <summary>
 /// Sends the engine log to the consoles (information to standard output, warnings and errors to standard
-/// error) and, if asked, to a file. The file gets every line exactly as the game wrote it; a console shows
-/// the lines' colour tags as colours where it is a terminal and drops them elsewhere (see
-/// <see cref="ConsoleText"/>). Dispose detaches it and closes the file.
+/// error) and, if asked, to a file. A console shows the lines' colour tags as colours where it is a terminal
+/// and drops them elsewhere (see <see cref="ConsoleText"/>); the file, read in an editor, always drops them. Dispose detaches it and closes the file.
 /// </summary>
 public sealed class LogOutput : IDisposable
 {
@@ -40,7 +39,7 @@ public sealed class LogOutput : IDisposable
         bool info = entry.Level == LogLevel.Info;
         bool colours = info ? _stdoutColours : _stderrColours;
         (info ? _stdout : _stderr).WriteLine(colours ? ConsoleText.Coloured(line) : ConsoleText.Plain(line));
-        _file?.WriteLine(line);
+        _file?.WriteLine(ConsoleText.Plain(line));
     }
 
     public void Dispose()

@@ -29,7 +29,7 @@ public sealed class ConsoleTextTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_log_file_keeps_every_line_as_the_game_wrote_it(bool terminal)
+    public void The_log_file_keeps_every_line_without_its_colour_tags(bool terminal)
     {
         const string line = "<color=#2AEC3A>Analytics:</color> Sending Level001 STARTED.";
         var stdout = new StringWriter();
@@ -43,6 +43,6 @@ public sealed class ConsoleTextTests : IDisposable
 
         Assert.Equal((terminal ? ConsoleText.Coloured(line) : "Analytics: Sending Level001 STARTED.") + Environment.NewLine, stdout.ToString());
         Assert.Equal((terminal ? "warning: " + E + "1mcareful" + E + "22m" : "warning: careful") + Environment.NewLine, stderr.ToString());
-        Assert.Equal([line, "warning: <b>careful</b>"], File.ReadAllLines(file));
+        Assert.Equal(["Analytics: Sending Level001 STARTED.", "warning: careful"], File.ReadAllLines(file));
     }
 }

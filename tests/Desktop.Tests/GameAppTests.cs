@@ -42,11 +42,11 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal(2, summary.GetProperty("purchases").GetArrayLength());
         Assert.Equal(0, summary.GetProperty("soldiers").GetProperty("enemy").GetInt32());
 
-        const string started = "<color=#2AEC3A>Analytics:</color> Sending Level001 STARTED. Attempts count:1.";
-        // Standard output here is no terminal: it shows the line without its colour tags; the log file keeps them.
+        // Standard output here is no terminal, and the log file is read in an editor: both drop the colour tags.
         Assert.Contains("Analytics: Sending Level001 STARTED. Attempts count:1.", _out.ToString());
         Assert.DoesNotContain("<color", _out.ToString());
-        Assert.Contains(started, File.ReadAllText(InDir("run.log")));
+        Assert.Contains("Analytics: Sending Level001 STARTED. Attempts count:1.", File.ReadAllText(InDir("run.log")));
+        Assert.DoesNotContain("<color", File.ReadAllText(InDir("run.log")));
         Assert.Contains("\"Level\":0,", File.ReadAllText(Path.Combine(_dir, "Prog", "SData.json")));
         Assert.False(BuildFlags.IsDevelopmentBuild);
     }

@@ -50,6 +50,11 @@ public static class GameScene
         services.Pooler._poolGroups.Add(PoolCounts.Load().Group(deck, spawnerConfigs.Soldiers, projectile, coin));
 
         var hud = Hud.Build(scene, ui, services, store, loader, input, content.Ui);
+        // The camera keeps the deck and the road ahead between the top bar and the store, whatever the window.
+        var rig = services.Camera.GetComponent<CameraRig>()!;
+        if (hud.TopBar.Bar is { } bar) rig._barsAbove.Add(bar);
+        rig._barsBelow.Add(store.Melee.GetComponent<RectTransform>()!);
+        rig._barsBelow.Add(store.Range.GetComponent<RectTransform>()!);
 
         var timeController = scene.CreateObject("TimeController").AddComponent<TimeController>();
         var unitConfigs = Resources.Load<MetaConfigUnits>(MetaConfigUnitsAsset);

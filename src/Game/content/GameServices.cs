@@ -4,8 +4,8 @@ using Kestrin;
 namespace Brindlemoor;
 
 /// <summary>
-/// Scene-wide services of the game scene: the physics layers, the object pool, the bank with its counter on
-/// screen, and the main camera that follows the platform and lets taps reach coins and enemies.
+/// Scene-wide services of the game scene: the physics layers, the object pool, the saver of the player's
+/// progress, the bank with its counter on screen, and the main camera that follows the platform and lets taps reach coins and enemies.
 /// </summary>
 public static class GameServices
 {
@@ -18,6 +18,8 @@ public static class GameServices
 
         var pooler = scene.CreateObject("ObjectPooler").AddComponent<ObjectPooler>();
 
+        scene.CreateObject("ProgressSaver").AddComponent<ProgressSaver>()._periodSeconds = content.SaveEverySeconds;
+
         var bank = scene.CreateObject("Bank").AddComponent<Bank>();
         bank._startMoney = content.StartMoney;
         AddMoneyView(scene, canvas, content);
@@ -29,6 +31,8 @@ public static class GameServices
         var rig = cameraObject.AddComponent<CameraRig>();
         rig._offset = content.CameraOffset;
         rig._pitchDegrees = content.CameraPitch;
+        rig._fitAhead = content.CameraFitAhead;
+        rig._fitMargin = content.CameraFitMargin;
         cameraObject.AddComponent<PhysicsPointerRaycaster>().EventMask =
             GameLayers.Mask(GameLayers.Coin, GameLayers.EnemyUnit, GameLayers.Structure);
 

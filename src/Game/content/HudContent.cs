@@ -47,7 +47,7 @@ public class HudContent : ConfigAsset
     [JsonInclude] internal float _noticeScreenMargin = 8f;
     [JsonInclude] internal float[] _noticeColor = [1f, 0.92f, 0.5f, 1f];
     [JsonInclude] internal float[] _noticeBacking = [0.12f, 0.14f, 0.2f, 0.85f];
-    [JsonInclude] internal string _bannerFormat = "Level {0} cleared";
+    [JsonInclude] internal string _bannerFormat = "Level {0} cleared!\nOn to level {1}";
     [JsonInclude] internal float _bannerFontSize = 56f;
     [JsonInclude] internal float _bannerHeight = 110f;
     [JsonInclude] internal float _bannerY = 230f;

@@ -31,5 +31,6 @@ public static class ClassWideState
         InputController.ResetClassWideEvents();
         ObjectPooler.ResetClassWideState();
         PhysicsLayers.Reset();
+        ProgressSaver.ResetClassWideState();
     }
 }

@@ -3,8 +3,9 @@ using Engine;
 namespace Brindlemoor;
 
 /// <summary>
-/// A short banner when a level is won: "Level N cleared", N as the caption showed it while the level was
-/// played. It follows the current level's completion (the next-level button wins nothing, so it shows
+/// A short banner when a level is won: "Level N cleared!" and "On to level N+1", N as the caption showed it
+/// while the level was played (the caption already names the next level, which the banner's second line
+/// agrees with). It follows the current level's completion (the next-level button wins nothing, so it shows
 /// nothing), shows once per won level, fades in and out on real time, takes no touches and never touches
 /// the time scale.
 /// </summary>
@@ -14,7 +15,8 @@ public class LevelClearedBanner : Component, IOnFirstFrame, IEveryFrame, IOnDest
     [Required] internal SceneObject? _panel;
     [Required] internal CanvasGroup? _group;
     [Required] internal TextLabel? _text;
-    internal string _format = "Level {0} cleared";
+    /// <summary>{0}: the number of the level won; {1}: the next one's, as the caption now shows it.</summary>
+    internal string _format = "Level {0} cleared!\nOn to level {1}";
     internal float _showSeconds = 2f;
     internal float _fadeSeconds = 0.35f;
     private Level? _watched;
@@ -73,10 +75,12 @@ public class LevelClearedBanner : Component, IOnFirstFrame, IEveryFrame, IOnDest
     {
         if (level == _lastWon) return;
         _lastWon = level;
-        string number = shownNumber.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        string number = shownNumber.ToString(culture);
+        string next = LevelLoader.ShownNumberOf(shownNumber).ToString(culture);
         string text;
-        try { text = string.Format(_format, number); }
-        catch (FormatException) { text = $"Level {number} cleared"; }
+        try { text = string.Format(_format, number, next); }
+        catch (FormatException) { text = $"Level {number} cleared!\nOn to level {next}"; }
         if (_text.IsNotNull()) _text.Text = text;
         ShownCount++;
         _age = 0f;

@@ -134,7 +134,7 @@ public partial class LevelLoader : Component, IOnFirstFrame, IOnDestroy
         EventSender.SendLevelCompletedEvent(ShownLevelNumber, "");
         if (_levelNum < int.MaxValue) _levelNum += 1;
         GameSaver.Save.Level = _levelNum;
-        GameSaver.SaveChanged();
+        ProgressSaver.SaveSoon();
         OnNextLevelClick();
     }
 

@@ -5,19 +5,18 @@ namespace Brindlemoor;
 
 /// <summary>
 /// The player's money, one per scene. On its first frame it takes the saved amount (the start amount for a
-/// record that never held money) and starts hearing picked coins; on every focus loss it writes the amount
-/// to the save, but only once it has taken the saved one: a bank that quits before its first frame would
-/// otherwise write 0 over the player's money. The amount never goes below 0 and stops at the largest int.
+/// record that never held money) and starts hearing picked coins; from then on it joins every write of the
+/// progress, and asks for one within the save period whenever the amount changes. Before its first frame it
+/// writes nothing: a bank that quits that early would otherwise write 0 over the player's money. The amount never goes below 0 and stops at the largest int.
 /// <see cref="Coins"/> counts what came in and went out during this run.
 /// </summary>
-public class Bank : Component, IOnFirstFrame, IOnDestroy, IOnFocusLoss
+public class Bank : Component, IOnFirstFrame, IOnDestroy, ISavedProgress
 {
     /// <summary>Raised after every change of the amount.</summary>
     public event Action? MoneyChange;
 
     internal int _startMoney;
     private int _money;
-    private bool _loaded;
 
     public int Money => _money;
 
@@ -30,18 +29,17 @@ public class Bank : Component, IOnFirstFrame, IOnDestroy, IOnFocusLoss
         int start = saved != -1 ? saved : _startMoney;
         _startMoney = start;
         if (start > 0) Add(start, earned: false);
-        _loaded = true;
+        ProgressSaver.Track(this);
         Coin.GiveMoneyHandler += OnGiveMoney;
     }
 
-    public void OnDestroy() => Coin.GiveMoneyHandler -= OnGiveMoney;
-
-    public void OnFocusLoss()
+    public void OnDestroy()
     {
-        if (!_loaded) return;
-        GameSaver.Save.Money = _money;
-        GameSaver.SaveChanged();
+        Coin.GiveMoneyHandler -= OnGiveMoney;
+        ProgressSaver.Untrack(this);
     }
+
+    public void WriteProgress(SaveGame save) => save.Money = _money;
 
     public bool HasMoney(int money) => _money >= money;
 
@@ -56,6 +54,7 @@ public class Bank : Component, IOnFirstFrame, IOnDestroy, IOnFocusLoss
         if (money <= 0 || _money < money) return false;
         _money -= money;
         Coins.Spend(money);
+        ProgressSaver.SaveLater();
         MoneyChange?.Invoke();
         return true;
     }
@@ -70,6 +69,7 @@ public class Bank : Component, IOnFirstFrame, IOnDestroy, IOnFocusLoss
         // A long game must not wrap the purse round to a negative amount.
         _money = money > int.MaxValue - _money ? int.MaxValue : _money + money;
         if (earned) Coins.Earn(money);
+        ProgressSaver.SaveLater();
         MoneyChange?.Invoke();
     }
 }

@@ -6,17 +6,27 @@ namespace Brindlemoor;
 /// <summary>
 /// One cell of the deck, holding at most one spawner. It makes spawners through the container (so their
 /// injected fields are filled), takes a dropped spawner back, and merges a dragged spawner into its own when
-/// both have the same type and level and its own can still go up.
+/// both have the same type and level and its own can still go up. While its spawner is being dragged the
+/// cell is free, but the save still finds the spawner here (<see cref="SavedSpawner"/>), so a save in the
+/// middle of a drag never loses it.
 /// </summary>
 public class PlatformCell : Component, IOnFirstFrame
 {
     [Inject] internal DiContainer? _diContainer;
     private UnitSpawner? _unitSpawner;
+    // The spawner handed out by the last pick-up, until it is dropped somewhere else or merged away.
+    private UnitSpawner? _lifted;
 
     public UnitSpawner? Spawner => _unitSpawner;
 
     /// <summary>True when the cell has no spawner, or its spawner has been destroyed.</summary>
     public bool IsFree => _unitSpawner.IsNull();
+
+    /// <summary>What the save holds for this cell: its spawner, or the one lifted out of it that has not landed elsewhere.</summary>
+    public UnitSpawner? SavedSpawner =>
+        _unitSpawner.IsNotNull() ? _unitSpawner
+        : _lifted.IsNotNull() && _lifted.Transform.Parent == Transform ? _lifted
+        : null;
 
     public void OnFirstFrame()
     {
@@ -44,6 +54,7 @@ public class PlatformCell : Component, IOnFirstFrame
     public void AddSpawner(UnitSpawner unitSpawner)
     {
         _unitSpawner = unitSpawner;
+        if (ReferenceEquals(_lifted, unitSpawner)) _lifted = null;
         unitSpawner.Transform.SetParent(Transform, worldPositionStays: true);
         unitSpawner.Transform.LocalPosition = Vector3.Zero;
         unitSpawner.UnPause();
@@ -54,6 +65,7 @@ public class PlatformCell : Component, IOnFirstFrame
     {
         var spawner = _unitSpawner.IsNotNull() ? _unitSpawner : null;
         _unitSpawner = null;
+        _lifted = spawner;
         return spawner;
     }
 
@@ -71,6 +83,7 @@ public class PlatformCell : Component, IOnFirstFrame
         pickedSpawner.onMergeDespawn();
         pickedSpawner.ReturnPooledCopies();
         Scene.DestroyObject(pickedSpawner.SceneObject);
+        ProgressSaver.SaveSoon();
         return true;
     }
 }

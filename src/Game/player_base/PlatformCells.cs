@@ -6,15 +6,15 @@ namespace Brindlemoor;
 /// <summary>
 /// The platform's deck: its ordered cells, the spawner template per type (index = numeric
 /// <see cref="SpawnerType"/>) and the collider whose bounds limit where a dragged spawner may go. It restores
-/// the deck from the save on its first frame and writes it on every focus loss, one entry per cell in cell
-/// order; a deck that has not restored the saved one yet writes nothing, or its empty cells would replace it. A damaged entry (unknown type, or a level the type does not have) restores nothing in its cell.
+/// the deck from the save on its first frame and from then on joins every write of the progress, one entry
+/// per cell in cell order; a deck that has not restored the saved one yet writes nothing, or its empty cells
+/// would replace it. A damaged entry (unknown type, or a level the type does not have) restores nothing in its cell.
 /// </summary>
-public class PlatformCells : Component, IOnFirstFrame, IOnFocusLoss
+public class PlatformCells : Component, IOnFirstFrame, IOnDestroy, ISavedProgress
 {
     internal List<PlatformCell> _cells = new();
     internal UnitSpawner?[] _spawnerPrefabs = new UnitSpawner?[2];
     [Required] internal Collider? _collider;
-    private bool _loaded;
 
     public IReadOnlyList<PlatformCell> Cells => _cells;
 
@@ -23,10 +23,7 @@ public class PlatformCells : Component, IOnFirstFrame, IOnFocusLoss
 
     public void OnFirstFrame() => LoadCells();
 
-    public void OnFocusLoss()
-    {
-        if (_loaded) SaveCells();
-    }
+    public void OnDestroy() => ProgressSaver.Untrack(this);
 
     /// <summary>The first free cell in cell order; null on a full deck.</summary>
     internal PlatformCell? GetFreeCell()
@@ -44,21 +41,27 @@ public class PlatformCells : Component, IOnFirstFrame, IOnFocusLoss
         freeCell.SpawnSpawner(template);
     }
 
+    /// <summary>Writes the deck into the record and saves it at once.</summary>
     public void SaveCells()
+    {
+        WriteProgress(GameSaver.Save);
+        GameSaver.SaveChanged();
+    }
+
+    public void WriteProgress(SaveGame save)
     {
         var datas = new UnitSpawnerData[_cells.Count];
         for (int i = 0; i < _cells.Count; i++)
         {
-            var spawner = _cells[i].IsNotNull() ? _cells[i].Spawner : null;
+            var spawner = _cells[i].IsNotNull() ? _cells[i].SavedSpawner : null;
             datas[i] = spawner.IsNotNull() ? new UnitSpawnerData(spawner.Level, (int)spawner.SpawnerType) : UnitSpawnerData.Empty();
         }
-        GameSaver.Save.UnitSpawnerDatas = datas;
-        GameSaver.SaveChanged();
+        save.UnitSpawnerDatas = datas;
     }
 
     public void LoadCells()
     {
-        _loaded = true;
+        ProgressSaver.Track(this);
         var datas = GameSaver.Save.UnitSpawnerDatas;
         // A record the deck never wrote may read back with an empty array.
         if (datas is null || datas.Length == 0) return;

@@ -6,17 +6,17 @@ namespace Brindlemoor;
 /// <summary>
 /// Sells level-0 spawners into the first free cell of the deck. Each type's price starts at its configured
 /// amount and rises by its step with every spawner of that type bought; the purchase counts are the save
-/// record's own array, so every purchase counts in the record at once, and they never go down.
-/// A purchase with no free cell, or that the bank cannot pay, changes nothing. A store that was never created
-/// (its object never active) holds no counts of its own and writes none.
+/// record's own array, so every purchase counts in the record at once, and they never go down. A purchase
+/// asks for the progress to be written at the end of the frame. A purchase with no free cell, or that the
+/// bank cannot pay, changes nothing. A store that was never created (its object never active) holds no
+/// counts of its own and writes none.
 /// </summary>
-public class SpawnersStore : Component, IOnCreate, IOnFocusLoss
+public class SpawnersStore : Component, IOnCreate, IOnDestroy, ISavedProgress
 {
     [Required] internal SpawnersPrices? _spawnersPrices;
     [Inject] internal Bank? _bank;
     [Inject] internal Platform? _platform;
     public int[] PlatformLevels = new int[2];
-    private bool _loaded;
 
     public SpawnersPrices? SpawnersPrices => _spawnersPrices;
 
@@ -25,15 +25,12 @@ public class SpawnersStore : Component, IOnCreate, IOnFocusLoss
     public void OnCreate()
     {
         PlatformLevels = GameSaver.Save.PlatformLevels;
-        _loaded = true;
+        ProgressSaver.Track(this);
     }
 
-    public void OnFocusLoss()
-    {
-        if (!_loaded) return;
-        GameSaver.Save.PlatformLevels = PlatformLevels;
-        GameSaver.SaveChanged();
-    }
+    public void OnDestroy() => ProgressSaver.Untrack(this);
+
+    public void WriteProgress(SaveGame save) => save.PlatformLevels = PlatformLevels;
 
     public int GetPlatformLevel(SpawnerType spawnerType) => PlatformLevels[(int)spawnerType];
 
@@ -55,5 +52,6 @@ public class SpawnersStore : Component, IOnCreate, IOnFocusLoss
         deck.AddSpawner(cell, (int)spawnerType);
         ref int bought = ref PlatformLevels[(int)spawnerType];
         if (bought < int.MaxValue) bought += 1;
+        ProgressSaver.SaveSoon();
     }
 }

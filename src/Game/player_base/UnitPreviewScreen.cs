@@ -70,7 +70,7 @@ public class UnitPreviewScreen : Component, IOnDeactivate
     private void MarkViewed(UnitConfig unitConfig)
     {
         GameSaver.Save.seenUnitData[unitConfig.UnitType] = LevelOf(unitConfig);
-        GameSaver.SaveChanged();
+        ProgressSaver.SaveSoon();
     }
 
     private void ClearSpawn()

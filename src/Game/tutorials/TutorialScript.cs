@@ -1,3 +1,4 @@
+using Brindlemoor;
 using Engine;
 using Tallowmere.GameSaver;
 
@@ -33,9 +34,9 @@ public abstract class TutorialScript : Component, IOnFirstFrame
             {
                 if (done.Contains(id)) return;
                 done.Add(id);
-                GameSaver.SaveChanged();
+                ProgressSaver.SaveSoon();
             }
-            else if (done.Remove(id)) GameSaver.SaveChanged();
+            else if (done.Remove(id)) ProgressSaver.SaveSoon();
         }
     }
 

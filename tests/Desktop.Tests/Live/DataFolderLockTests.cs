@@ -13,6 +13,10 @@ public sealed class DataFolderLockTests
         Assert.True(GameProgram.Game is not null, "the game was not built beside the tests");
         using var first = new GameRun(null, "--dev", "--headless");
         first.WaitUntilPlaying();
+        // The bank's start money reaches the save once; from then on a player with an empty deck earns nothing.
+        string startMoney = $"\"Money\":{Tools.StartMoney()},";
+        for (var wait = System.Diagnostics.Stopwatch.StartNew(); !File.ReadAllText(first.SavePath).Contains(startMoney) && wait.Elapsed.TotalSeconds < 30;)
+            Thread.Sleep(20);
         byte[] save = File.ReadAllBytes(first.SavePath);
         string log = Path.Combine(first.Folder, "second.log"), summary = Path.Combine(first.Folder, "second.json");
 

@@ -18,13 +18,14 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         base.Dispose();
     }
 
-    private HeadlessHost Play(bool merge, int seed = 1)
+    private HeadlessHost Play(bool merge, int seed = 1, bool demoPointer = false)
     {
         GameRandom.Seed(seed);
         _game = new HeadlessHost(scene =>
         {
             GameScene.Compose(scene);
             AutoPlayer.AddTo(scene, AutoPlayerSettings.Load().WithMerge(merge)).Hand.StepFed += (f, k, at) => _steps.Add((f, k, at));
+            if (demoPointer) DemoPointer.AddTo(scene, GameSceneContent.Load().Ui);
         }, GameScene.ResetClassWideState);
         return _game.Start();
     }
@@ -238,5 +239,33 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         Assert.True(saved.Level >= 2);
         Assert.Equal(saved, State());
         Assert.Equal(0, Log.Warnings + Log.Errors);
+    }
+
+    [Fact]
+    public void In_the_demo_a_ring_over_every_screen_shows_where_it_presses_and_drags()
+    {
+        SkipTutorials();
+        var game = Play(merge: true, demoPointer: true);
+        var ring = game.Scene.FindObjectsOfType<Image>(includeInactive: true).Single(i => i.SceneObject.Name == "DemoPointer");
+        game.Step();
+        Assert.False(ring.Enabled, "no ring before the first touch");
+
+        int presses = 0;
+        for (int frame = 0; frame < 20 * 60; frame++)
+        {
+            game.Step();
+            var pointer = game.Scene.Pointer;
+            if (pointer.IsDown) presses++;
+            if (!ring.Enabled) continue;
+            var at = ring.Transform.Position;
+            Assert.True(Vector2.Distance(new Vector2(at.X, at.Y), pointer.Position) < 0.01f, $"the ring stands at {at}, the pointer at {pointer.Position}");
+            Assert.Equal(pointer.IsDown, ring.RectTransform!.SizeDelta.X < 30f);
+        }
+        Assert.True(presses > 0, "the built-in player pressed");
+        Assert.True(ring.Enabled);
+        Assert.False(ring.RaycastTarget);
+        var canvas = ring.GetComponentInParent<Canvas>()!;
+        Assert.All(game.Scene.FindObjectsOfType<Canvas>(includeInactive: true).Where(c => c != canvas && c.Mode == CanvasMode.ScreenOverlay),
+            c => Assert.True(c.SortingOrder < canvas.SortingOrder, c.SceneObject.Name));
     }
 }

@@ -51,7 +51,9 @@ public sealed class GameScreenTests : LevelFlowFixture
         string shown = caption.Text;
         WinCurrentLevel(game, loader);
         Assert.Equal((1, true), (banner.ShownCount, banner.IsShowing));
-        Assert.Equal(shown.Replace("Level", "").Trim(), banner.Text.Replace("Level", "").Replace("cleared", "").Trim());
+        int won = int.Parse(shown.Replace("Level", "").Trim());
+        Assert.Equal($"Level {won} cleared!\nOn to level {won + 1}", banner.Text);
+        Assert.Equal($"Level {won + 1}", caption.Text);     // the caption and the banner's second line agree
         Assert.Equal(1f, game.Scene.Clock.TimeScale);
         var middle = new Vector2(270f, 960f - 230f);
         Assert.False(EventSystem.For(game.Scene).IsPointerOverUI(middle));

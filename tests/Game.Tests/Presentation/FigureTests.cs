@@ -91,7 +91,7 @@ public sealed class LookAssetTests : IDisposable
         var bad = new HudContent { _coinTapPixels = 0f, _topBarHeight = float.NaN, _bannerFormat = "" };
         Resources.Register(HudContent.AssetName, bad);
         var hud = HudContent.Load();
-        Assert.Equal((56f, 96f, "Level {0} cleared"), (hud._coinTapPixels, hud._topBarHeight, hud._bannerFormat));
+        Assert.Equal((56f, 96f, "Level {0} cleared!\nOn to level {1}"), (hud._coinTapPixels, hud._topBarHeight, hud._bannerFormat));
         Assert.Equal(3, Log.Warnings);
 
         Resources.Register(SoldierLooks.AssetName, new SoldierLooks { _levels = [] });

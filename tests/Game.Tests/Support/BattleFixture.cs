@@ -96,6 +96,7 @@ public abstract class BattleFixture : CleanSlate
             camera.AddComponent<Camera>().IsMain = true;
             camera.AddComponent<PhysicsPointerRaycaster>().EventMask = GameLayers.Mask(GameLayers.Coin);
 
+            scene.CreateObject("ProgressSaver").AddComponent<ProgressSaver>();
             Bank = scene.CreateObject("Bank").AddComponent<Bank>();
             Bank._startMoney = startMoney;
             scene.Container.Bind(Bank);
