@@ -115,7 +115,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
         _screen.TryPreview(_melee[1]);
 
         Assert.Equal("1.5K (+1.4K)", Text("Health").Text);   // with its growth from the level below
-        Assert.Equal("40", Text("Damage").Text);             // unchanged: the figure alone
+        Assert.Equal("40 (+30)", Text("Damage").Text);
         Assert.Equal("Swordsman, level 2", Name);
         Assert.Equal(discards + 1, texture.DiscardCount);
         var watcher = _screen.SceneObject.GetComponentInChildren<Camera>()!;
