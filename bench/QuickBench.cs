@@ -14,7 +14,7 @@ public static class QuickBench
     private static readonly int[] Sizes = { 1_000, 5_000, 20_000 };
     private const int Rounds = 7;
 
-    private static readonly int[] SimSizes = { 100, 1_000, 5_000 };
+    private static readonly int[] SimSizes = { 100, 1_000, 5_000, 10_000 };
 
     public static void Run(TextWriter output)
     {

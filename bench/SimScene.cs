@@ -56,6 +56,27 @@ public sealed class SimScene : IDisposable
             Place(Team.Player, i % 2 == 0 ? 0 : 1);
             Place(Team.Enemy, i % 2 == 0 ? 2 : 3);
         }
+        MakePoolsAhead(perSide, projectile, coin);
+        // Bodies wait to go back to the pool, coins to be picked, popups to fade: about one call each.
+        Scene.Scheduler.ReserveCalls(perSide / 2 + 16);
+    }
+
+    /// <summary>
+    /// What the fight will take from the pools, made before its first frame, in proportion to its size
+    /// (`--sim-pools` shows the copies a fight makes without this): a shot, its flash and its hit for each
+    /// ranged soldier, and for the dead a body's effect, a coin and its popup each about every tenth of S.
+    /// </summary>
+    private static void MakePoolsAhead(int perSide, Projectile projectile, Coin coin)
+    {
+        var pooler = ObjectPooler.Instance!;
+        var effects = PresentationContent.Load().Effects;
+        int ranged = perSide, margin = Math.Max(4, perSide / 20);
+        pooler.MakeAhead(projectile.SceneObject, ranged + margin);
+        pooler.MakeAhead(effects.Shot, ranged + margin);
+        pooler.MakeAhead(effects.Hit, ranged + margin);
+        pooler.MakeAhead(effects.Death, perSide / 5 + margin);
+        pooler.MakeAhead(coin.SceneObject, perSide / 8 + margin);
+        pooler.MakeAhead(coin.GainedMoneyTemplate!.SceneObject, perSide / 8 + margin);
     }
 
     public Scene Scene => _host.Scene;

@@ -6,7 +6,7 @@ namespace Brindlemoor.Bench;
 
 /// <summary>
 /// The figures that need the real programs: the window's frame rate under a virtual display with software GL
-/// (the game's scene with 300 soldiers, effects, its UI and the preview card; the window example's shapes), the published program's time
+/// (the game's scene with 300 and with 1000 soldiers, effects, its UI and the preview card; the window example's shapes), the published program's time
 /// from start to its first frame (as its log tells it), and the built-in player's twenty game minutes. Each
 /// prints a line saying why it is skipped where the machine lacks what it needs.
 /// </summary>
@@ -40,8 +40,8 @@ public static partial class WindowFigures
     }
 
     /// <summary>
-    /// The window's frame rate in the game's busiest picture (its scene and HUD, 300 of its soldiers, 20 effects
-    /// and the unit preview card open), and in the window example's scene of 300 turning shapes with its
+    /// The window's frame rate in the game's busiest picture (its scene and HUD, 300 and then 1000 of its
+    /// soldiers, 20 effects and the unit preview card open), and in the window example's scene of 300 turning shapes with its
     /// effects, UI and preview camera.
     /// </summary>
     public static IEnumerable<string> DrawLines(string root)
@@ -54,6 +54,7 @@ public static partial class WindowFigures
         }
         string example = Path.Combine(root, "tests/Desktop.Tests/Example/bin/Release/net10.0/WindowExample");
         yield return Draw(example, "soldiers=300", "--soldiers 300", SteadyLine());
+        yield return Draw(example, "soldiers=1000", "--soldiers 1000", SteadyLine());
         yield return Draw(example, "shapes=300", "--cubes 300", FpsLine());
     }
 

@@ -134,7 +134,7 @@ internal sealed class HookList
         _holdsDestroyed = false;
     }
 
-    /// <summary>Ghosts come back to life in their places; the others are put in order; those that left again are dropped.</summary>
+    /// <summary>Ghosts come back to life in their places; the others are put in order (as ghosts if they left again).</summary>
     private void MergePending()
     {
         int fresh = 0;
@@ -145,8 +145,14 @@ internal sealed class HookList
             flags &= ~HookFlags.Waiting;
             if ((flags & HookFlags.Live) == 0)
             {
-                // Left again before it joined: a ghost stays one in its place, a fresh entry never joins.
-                flags = flags & HookFlags.Ghost;
+                // Left again before it joined: a ghost stays one in its place, and a fresh entry joins as
+                // one, so that a pooled copy made ahead comes out later without an insert.
+                if ((flags & HookFlags.Ghost) == 0)
+                {
+                    _ghosts++;
+                    _pending[fresh++] = c;
+                }
+                flags = HookFlags.Ghost;
             }
             else if ((flags & HookFlags.Ghost) != 0)
             {

@@ -51,6 +51,18 @@ public sealed class Scheduler
 
     public int PendingCalls => _calls.Count;
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> delayed calls pending at once, and the calls themselves, so
+    /// that a busy start (a fight's first deaths) allocates none.
+    /// </summary>
+    public void ReserveCalls(int count)
+    {
+        _calls.EnsureCapacity(count);
+        _dueCalls.EnsureCapacity(count);
+        _freeCalls.EnsureCapacity(count);
+        for (int i = _calls.Count + _freeCalls.Count; i < count; i++) _freeCalls.Push(new DelayedCall());
+    }
+
     /// <summary>Deactivation and destruction steps under way; the scene counts them.</summary>
     internal int StoppingDepth;
     public int RunningRoutines => _routines.Count;

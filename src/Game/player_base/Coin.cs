@@ -21,6 +21,9 @@ public class Coin : Component, IOnActivate, IOnDeactivate, IPointerClickHandler
     internal Vector2 randomSpinPower = new(2f, 5f);
 
     [Required] internal UIGainedMoney? _prefabGainedMoney;
+
+    /// <summary>The popup shown when this coin is picked.</summary>
+    public UIGainedMoney? GainedMoneyTemplate => _prefabGainedMoney;
     private int _cost;
 
     public int Cost => _cost;

@@ -11,7 +11,7 @@ public sealed partial class ObjectPooler
 
     /// <summary>
     /// Hands out an idle copy from the pool of <paramref name="name"/>, growing the pool by one when it is
-    /// empty: placed at the world position and rotation, moved under <paramref name="parent"/> if given
+    /// empty (with a copy made ahead, if there is one left; see <see cref="MakeAhead"/>): placed at the world position and rotation, moved under <paramref name="parent"/> if given
     /// (otherwise it keeps its last parent), activated, then told through its first <see cref="IPooledObject"/>.
     /// Null when there is no pool of that name.
     /// </summary>
@@ -91,6 +91,11 @@ public sealed partial class ObjectPooler
 
     private void GrowPool(string name, Queue<SceneObject> queue)
     {
+        if (TakeMadeAhead(name) is { } ready)
+        {
+            queue.Enqueue(ready);
+            return;
+        }
         _grown[name] = _grown.GetValueOrDefault(name) + 1;
         foreach (var group in _poolGroups)
         {

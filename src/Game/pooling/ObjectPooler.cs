@@ -37,7 +37,7 @@ public sealed partial class ObjectPooler : Component, IOnCreate
 
     public bool HasPool(string name) => _poolDictionary.ContainsKey(name);
 
-    /// <summary>How often the pool of <paramref name="name"/> ran dry and made another copy in play.</summary>
+    /// <summary>How often the pool of <paramref name="name"/> ran dry and made another copy in play (not counting copies made ahead).</summary>
     public int TimesGrown(string name) => _grown.GetValueOrDefault(name);
 
     /// <summary>Copies the pool holds, idle and handed out: what a long game must keep bounded.</summary>
@@ -47,6 +47,7 @@ public sealed partial class ObjectPooler : Component, IOnCreate
         {
             int idle = 0;
             foreach (var queue in _poolDictionary.Values) idle += queue.Count;
+            foreach (var ahead in _madeAhead.Values) idle += ahead.Count;
             return idle + _enabledObjects.Count;
         }
     }

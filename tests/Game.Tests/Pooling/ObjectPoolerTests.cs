@@ -50,6 +50,28 @@ public sealed class ObjectPoolerTests : PoolFixture
     }
 
     [Fact]
+    public void Copies_made_ahead_come_out_only_where_the_pool_would_have_made_one_oldest_first()
+    {
+        var spark = Template("Spark");
+        StartPooler();
+        Pooler.MakeAhead(spark, 3);
+        var ahead = PoolerChildren();
+        Assert.Equal(3, ahead.Count);
+        Assert.All(ahead, o => Assert.False(o.ActiveSelf));
+
+        var first = Spawn(spark);
+        Pooler.Return(first);
+        var again = Spawn(spark); // a returned copy goes out before the ones made ahead
+        var second = Spawn(spark);
+        var third = Spawn(spark);
+        var made = Spawn(spark); // none left: the pool makes one, as it always did
+
+        Assert.Equal(new[] { ahead[0], ahead[0], ahead[1], ahead[2] }, new[] { first, again, second, third });
+        Assert.DoesNotContain(made, ahead);
+        Assert.Equal((1, 4, 0), (Pooler.TimesGrown("Spark"), Pooler.CopyCount, Pooler.MadeAheadCount("Spark")));
+    }
+
+    [Fact]
     public void Configured_runtime_group_takes_the_on_demand_pools()
     {
         var runtime = Group("Runtime");
