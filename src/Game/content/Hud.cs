@@ -11,7 +11,7 @@ namespace Brindlemoor;
 /// </summary>
 public static class Hud
 {
-    public sealed record Parts(LevelClearedBanner Banner, MergeHints Hints, DeckFullNotice MeleeNotice, DeckFullNotice RangeNotice, TopBarLayout TopBar)
+    public sealed record Parts(LevelClearedBanner Banner, MergeHints Hints, DeckFullNotice MeleeNotice, DeckFullNotice RangeNotice, TopBarLayout TopBar, HudContent Content)
     {
         public DeckFullNotice NoticeFor(SpawnerType type) => type == SpawnerType.Melee ? MeleeNotice : RangeNotice;
     }
@@ -30,7 +30,7 @@ public static class Hud
         hints._mergeColor = HudContent.C(content._mergeHintColor);
         hints._blockedColor = HudContent.C(content._blockedHintColor);
         hints._freeColor = HudContent.C(content._freeHintColor);
-        return new Parts(banner, hints, melee, range, topBar);
+        return new Parts(banner, hints, melee, range, topBar, content);
     }
 
     /// <summary>A picture the desktop drew and registered by name; null headless or when it is missing.</summary>
