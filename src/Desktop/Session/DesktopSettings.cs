@@ -40,6 +40,12 @@ internal sealed class DesktopSettings(GameSettings loaded, SoundMixer mixer) : I
         }
     }
 
+    public int GameSpeed
+    {
+        get => Current.GameSpeed;
+        set => Current = Current with { GameSpeed = value };
+    }
+
     public void Quit() => QuitAsked = true;
 
     public void ApplySound()

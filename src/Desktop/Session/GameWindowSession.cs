@@ -10,19 +10,21 @@ namespace Brindlemoor.Desktop.Session;
 
 /// <summary>
 /// The game's window run beyond the scene: the icon, the saved window place and fullscreen, the sound, the
-/// pause menu's partner (which a loss of focus opens), and the keys that work at any time (Escape pauses and
-/// resumes, M switches the sound, F11 fullscreen). At the end the settings go back to their file.
+/// pause menu's partner (which a loss of focus opens), the keys that work at any time (Escape pauses and
+/// resumes, M switches the sound, F11 fullscreen) and the keys of play, handed to the game's <see cref="PlayKeys"/>
+/// (1 and 2 buy, Space fires the cannon, Tab or U the armoury, F the speed). At the end the settings go back to their file.
 /// </summary>
-internal sealed class GameWindowSession(string settingsPath, GameSettings settings, bool demo = false) : IWindowSession
+internal sealed class GameWindowSession(string settingsPath, GameSettings settings, bool demo = false, int? speed = null) : IWindowSession
 {
     private GameAudio? _audio;
     private DesktopSettings? _settings;
     private PauseMenu? _menu;
+    private PlayKeys? _playKeys;
     private bool _escape, _sound, _fullscreen, _firstFrameTold;
 
     public bool QuitRequested => _settings?.QuitAsked ?? false;
 
-    public bool HasPendingInput => _escape || _sound || _fullscreen;
+    public bool HasPendingInput => _escape || _sound || _fullscreen || _playKeys is { HasPending: true };
 
     public void Opened()
     {
@@ -40,6 +42,12 @@ internal sealed class GameWindowSession(string settingsPath, GameSettings settin
         scene.FindObjectsOfType(menus, includeInactive: true);
         _menu = menus.Count > 0 ? menus[0] : null;
         if (_menu is not null && _settings is not null) _menu.Settings = _settings;
+        _playKeys = scene.FindObjectOfType<PlayKeys>(includeInactive: true);
+        if (scene.FindObjectOfType<GameSpeed>(includeInactive: true) is { } gameSpeed && _settings is not null)
+        {
+            if (speed is { } given) _settings.GameSpeed = given;
+            gameSpeed.Settings = _settings;
+        }
     }
 
     public void AfterPoll()
@@ -50,8 +58,19 @@ internal sealed class GameWindowSession(string settingsPath, GameSettings settin
             if (key == KeyboardKey.Escape) _escape = true;
             else if (key == KeyboardKey.M) _sound = true;
             else if (key == KeyboardKey.F11) _fullscreen = true;
+            else if (PlayKeyOf(key) is { } play) _playKeys?.Press(play);
         }
     }
+
+    private static PlayKey? PlayKeyOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.One or KeyboardKey.Kp1 => PlayKey.BuyMelee,
+        KeyboardKey.Two or KeyboardKey.Kp2 => PlayKey.BuyRanged,
+        KeyboardKey.Space => PlayKey.FireCannon,
+        KeyboardKey.Tab or KeyboardKey.U => PlayKey.Armoury,
+        KeyboardKey.F => PlayKey.Speed,
+        _ => null,
+    };
 
     public void AfterFrame(Scene scene)
     {

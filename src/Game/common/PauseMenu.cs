@@ -2,12 +2,15 @@ using Engine;
 
 namespace Brindlemoor;
 
-/// <summary>What the pause menu switches. The host keeps the values (and stores them); the menu only shows and flips them.</summary>
+/// <summary>What the pause menu and the speed button switch. The host keeps the values (and stores them); the game only shows and flips them.</summary>
 public interface IGameSettings
 {
     bool SoundOn { get; set; }
     bool MusicOn { get; set; }
     bool Fullscreen { get; set; }
+
+    /// <summary>The game speed the player chose (1 for 1x).</summary>
+    int GameSpeed { get; set; }
 
     /// <summary>Ends the game as closing the window does.</summary>
     void Quit();
@@ -19,6 +22,7 @@ public sealed class RunSettings : IGameSettings
     public bool SoundOn { get; set; } = true;
     public bool MusicOn { get; set; } = true;
     public bool Fullscreen { get; set; }
+    public int GameSpeed { get; set; } = 1;
     public bool QuitAsked { get; private set; }
 
     public void Quit() => QuitAsked = true;

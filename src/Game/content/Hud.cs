@@ -11,7 +11,7 @@ namespace Brindlemoor;
 /// </summary>
 public static class Hud
 {
-    public sealed record Parts(LevelClearedBanner Banner, MergeHints Hints, DeckFullNotice MeleeNotice, DeckFullNotice RangeNotice, TopBarLayout TopBar)
+    public sealed record Parts(LevelClearedBanner Banner, MergeHints Hints, DeckFullNotice MeleeNotice, DeckFullNotice RangeNotice, TopBarLayout TopBar, HudContent Content)
     {
         public DeckFullNotice NoticeFor(SpawnerType type) => type == SpawnerType.Melee ? MeleeNotice : RangeNotice;
     }
@@ -31,7 +31,7 @@ public static class Hud
         hints._mergeColor = HudContent.C(content._mergeHintColor);
         hints._blockedColor = HudContent.C(content._blockedHintColor);
         hints._freeColor = HudContent.C(content._freeHintColor);
-        return new Parts(banner, hints, melee, range, topBar);
+        return new Parts(banner, hints, melee, range, topBar, content);
     }
 
     /// <summary>The deck's level plates on the screen, drawn first on the HUD's canvas so that its controls draw over them.</summary>

@@ -35,6 +35,9 @@ public class PauseMenuContent : ConfigAsset
     [JsonInclude] internal string _musicCaption = "Music";
     [JsonInclude] internal string _fullscreenCaption = "Fullscreen";
     [JsonInclude] internal string _quitCaption = "Quit";
+    /// <summary>The keys, listed under the buttons.</summary>
+    [JsonInclude] internal string _keysText = "1, 2  buy melee, ranged     Space  fire the cannon\nF  game speed     Tab, U  armoury     M  sound\nF11  fullscreen     Escape  pause and resume";
+    [JsonInclude] internal float _keysFontSize = 19f;
     [JsonInclude] internal string _onText = "on";
     [JsonInclude] internal string _offText = "off";
 
@@ -75,6 +78,8 @@ public class PauseMenuContent : ConfigAsset
         _musicCaption ??= d._musicCaption;
         _fullscreenCaption ??= d._fullscreenCaption;
         _quitCaption ??= d._quitCaption;
+        _keysText ??= d._keysText;
+        Positive(ref _keysFontSize, d._keysFontSize, nameof(_keysFontSize));
         _onText ??= d._onText;
         _offText ??= d._offText;
     }

@@ -35,7 +35,8 @@ public static class PauseScreen
 
         var size = content.ButtonSize;
         float step = size.Y + content._buttonSpacing;
-        float height = content._titleFontSize * 2f + 5 * step + content._buttonSpacing * 2f;
+        float keysHeight = content._keysFontSize * 1.3f * 3f + content._buttonSpacing;
+        float height = content._titleFontSize * 2f + 5 * step + content._buttonSpacing * 2f + keysHeight;
         var half = new Vector2(0.5f, 0.5f);
         var panel = Rect(scene, screen, "Panel", half, half, new(content._panelWidth, height), Vector2.Zero);
         panel.AddComponent<Image>().Color = content.PanelColor;
@@ -48,7 +49,9 @@ public static class PauseScreen
         menu._soundLabel = MenuButton(scene, panel, "SoundButton", y -= step, content, content.ButtonColor, menu.ToggleSound);
         menu._musicLabel = MenuButton(scene, panel, "MusicButton", y -= step, content, content.ButtonColor, menu.ToggleMusic);
         menu._fullscreenLabel = MenuButton(scene, panel, "FullscreenButton", y -= step, content, content.ButtonColor, menu.ToggleFullscreen);
-        MenuButton(scene, panel, "QuitButton", y - step, content, content.QuitColor, menu.Quit).Text = content._quitCaption;
+        MenuButton(scene, panel, "QuitButton", y -= step, content, content.QuitColor, menu.Quit).Text = content._quitCaption;
+        var keys = Rect(scene, panel, "Keys", half, half, new(content._panelWidth - 24f, keysHeight), new(0f, y - step / 2f - keysHeight / 2f));
+        Label(keys, content._keysFontSize, new Color(0.3f, 0.26f, 0.2f)).Text = content._keysText;
         screen.SetActive(false);
         return menu;
     }
