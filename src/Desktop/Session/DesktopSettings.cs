@@ -40,6 +40,18 @@ internal sealed class DesktopSettings(GameSettings loaded, SoundMixer mixer) : I
         }
     }
 
+    public float SoundVolume
+    {
+        get => Current.SoundVolume;
+        set { Current = Current with { SoundVolume = Math.Clamp(value, 0f, 1f) }; ApplySound(); }
+    }
+
+    public float MusicVolume
+    {
+        get => Current.MusicVolume;
+        set { Current = Current with { MusicVolume = Math.Clamp(value, 0f, 1f) }; ApplySound(); }
+    }
+
     public int GameSpeed
     {
         get => Current.GameSpeed;

@@ -11,7 +11,7 @@ namespace Brindlemoor.Desktop.Session;
 /// <summary>
 /// The game's window run beyond the scene: the icon, the saved window place and fullscreen, the sound, the
 /// pause menu's partner (which a loss of focus opens), the keys that work at any time (Escape pauses and
-/// resumes, M switches the sound, F11 fullscreen) and the keys of play, handed to the game's <see cref="PlayKeys"/>
+/// resumes, M switches the sound, F11 fullscreen; on the pause screen the arrow keys move the volume sliders) and the keys of play, handed to the game's <see cref="PlayKeys"/>
 /// (1 and 2 buy, Space fires the cannon, Tab or U the armoury, F the speed). At the end the settings go back to their file.
 /// </summary>
 internal sealed class GameWindowSession(string settingsPath, GameSettings settings, bool demo = false, int? speed = null) : IWindowSession
@@ -20,11 +20,12 @@ internal sealed class GameWindowSession(string settingsPath, GameSettings settin
     private DesktopSettings? _settings;
     private PauseMenu? _menu;
     private PlayKeys? _playKeys;
-    private bool _escape, _sound, _fullscreen, _firstFrameTold;
+    private bool _escape, _sound, _fullscreen, _otherVolume, _firstFrameTold;
+    private int _volumeSteps;
 
     public bool QuitRequested => _settings?.QuitAsked ?? false;
 
-    public bool HasPendingInput => _escape || _sound || _fullscreen || _playKeys is { HasPending: true };
+    public bool HasPendingInput => _escape || _sound || _fullscreen || _otherVolume || _volumeSteps != 0 || _playKeys is { HasPending: true };
 
     public void Opened()
     {
@@ -58,6 +59,8 @@ internal sealed class GameWindowSession(string settingsPath, GameSettings settin
             if (key == KeyboardKey.Escape) _escape = true;
             else if (key == KeyboardKey.M) _sound = true;
             else if (key == KeyboardKey.F11) _fullscreen = true;
+            else if (key is KeyboardKey.Left or KeyboardKey.Right) _volumeSteps += key == KeyboardKey.Right ? 1 : -1;
+            else if (key is KeyboardKey.Up or KeyboardKey.Down) _otherVolume = true;
             else if (PlayKeyOf(key) is { } play) _playKeys?.Press(play);
         }
     }
@@ -85,8 +88,11 @@ internal sealed class GameWindowSession(string settingsPath, GameSettings settin
             if (_escape) _menu?.Toggle();
             if (_sound) Flip(() => _menu!.ToggleSound(), () => _settings.SoundOn = !_settings.SoundOn);
             if (_fullscreen) Flip(() => _menu!.ToggleFullscreen(), () => _settings.Fullscreen = !_settings.Fullscreen);
+            if (_otherVolume) _menu?.SelectOtherVolume();
+            for (; _volumeSteps != 0; _volumeSteps -= Math.Sign(_volumeSteps)) _menu?.StepVolume(Math.Sign(_volumeSteps));
         }
-        _escape = _sound = _fullscreen = false;
+        _escape = _sound = _fullscreen = _otherVolume = false;
+        _volumeSteps = 0;
         _audio?.AfterFrame(scene);
     }
 
