@@ -20,6 +20,8 @@ public sealed class CommandLineOptions
           --window WxH        window size, and the screen size when headless (default 540x960)
           --autoplay          the built-in player plays (the demo in a window); the mouse is not read
           --no-merge          the built-in player never merges (its setting, for comparing)
+          --speed N           game speed, N times normal (the game offers 1, 2 and 3; default: the one saved
+                              in the settings in a window, 1 headless)
           --screenshot FILE   at the end, write a PNG of the last frame to FILE (window mode)
           --replay FILE       feed pointer events from FILE, one a line: FRAME KIND X Y (KIND press, move or
                               release; X, Y pixels of the --window size from the top-left); # starts a comment
@@ -51,6 +53,7 @@ public sealed class CommandLineOptions
     public bool Autoplay { get; private set; }
     public bool NoMerge { get; private set; }
     public string? ScreenshotFile { get; private set; }
+    public int? Speed { get; private set; }
     public string? ReplayFile { get; private set; }
     public string? RecordFile { get; private set; }
     public bool LogSaves { get; private set; }
@@ -95,6 +98,11 @@ public sealed class CommandLineOptions
                     string? seed = Value();
                     if (int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s)) o.Seed = s;
                     else error = $"--seed needs a 32-bit whole number (got '{seed}')";
+                    break;
+                case "--speed":
+                    string? speed = Value();
+                    if (int.TryParse(speed, NumberStyles.None, CultureInfo.InvariantCulture, out int x) && x is >= 1 and <= Settings.GameSettings.MaxGameSpeed) o.Speed = x;
+                    else error = $"--speed needs a whole number from 1 to {Settings.GameSettings.MaxGameSpeed} (got '{speed}')";
                     break;
                 case "--window":
                     string? size = Value();

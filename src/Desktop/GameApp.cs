@@ -143,7 +143,7 @@ public static class GameApp
             Stop = stop,
             Width = size.Item1,
             Height = size.Item2,
-            Session = new GameWindowSession(settingsPath, settings, demo: options.Autoplay),
+            Session = new GameWindowSession(settingsPath, settings, demo: options.Autoplay, speed: options.Speed),
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotFile,
             PointerSource = pointerSource,
@@ -242,6 +242,9 @@ public static class GameApp
         try
         {
             host.Start();
+            // Headless runs play at 1x whatever the player saved, unless the command line says otherwise.
+            if (host.Scene.FindObjectOfType<GameSpeed>(includeInactive: true) is { } speed)
+                speed.Settings = new RunSettings { GameSpeed = options.Speed ?? 1 };
             clock.Start();
             while ((options.Frames is not { } limit || host.Frames < limit) && !stop.IsCancellationRequested)
             {

@@ -40,6 +40,24 @@ internal sealed class DesktopSettings(GameSettings loaded, SoundMixer mixer) : I
         }
     }
 
+    public float SoundVolume
+    {
+        get => Current.SoundVolume;
+        set { Current = Current with { SoundVolume = Math.Clamp(value, 0f, 1f) }; ApplySound(); }
+    }
+
+    public float MusicVolume
+    {
+        get => Current.MusicVolume;
+        set { Current = Current with { MusicVolume = Math.Clamp(value, 0f, 1f) }; ApplySound(); }
+    }
+
+    public int GameSpeed
+    {
+        get => Current.GameSpeed;
+        set => Current = Current with { GameSpeed = value };
+    }
+
     public void Quit() => QuitAsked = true;
 
     public void ApplySound()

@@ -10,19 +10,22 @@ namespace Brindlemoor.Desktop.Session;
 
 /// <summary>
 /// The game's window run beyond the scene: the icon, the saved window place and fullscreen, the sound, the
-/// pause menu's partner (which a loss of focus opens), and the keys that work at any time (Escape pauses and
-/// resumes, M switches the sound, F11 fullscreen). At the end the settings go back to their file.
+/// pause menu's partner (which a loss of focus opens), the keys that work at any time (Escape pauses and
+/// resumes, M switches the sound, F11 fullscreen; on the pause screen the arrow keys move the volume sliders) and the keys of play, handed to the game's <see cref="PlayKeys"/>
+/// (1 and 2 buy, Space fires the cannon, Tab or U the armoury, F the speed). At the end the settings go back to their file.
 /// </summary>
-internal sealed class GameWindowSession(string settingsPath, GameSettings settings, bool demo = false) : IWindowSession
+internal sealed class GameWindowSession(string settingsPath, GameSettings settings, bool demo = false, int? speed = null) : IWindowSession
 {
     private GameAudio? _audio;
     private DesktopSettings? _settings;
     private PauseMenu? _menu;
-    private bool _escape, _sound, _fullscreen, _firstFrameTold;
+    private PlayKeys? _playKeys;
+    private bool _escape, _sound, _fullscreen, _otherVolume, _firstFrameTold;
+    private int _volumeSteps;
 
     public bool QuitRequested => _settings?.QuitAsked ?? false;
 
-    public bool HasPendingInput => _escape || _sound || _fullscreen;
+    public bool HasPendingInput => _escape || _sound || _fullscreen || _otherVolume || _volumeSteps != 0 || _playKeys is { HasPending: true };
 
     public void Opened()
     {
@@ -40,6 +43,12 @@ internal sealed class GameWindowSession(string settingsPath, GameSettings settin
         scene.FindObjectsOfType(menus, includeInactive: true);
         _menu = menus.Count > 0 ? menus[0] : null;
         if (_menu is not null && _settings is not null) _menu.Settings = _settings;
+        _playKeys = scene.FindObjectOfType<PlayKeys>(includeInactive: true);
+        if (scene.FindObjectOfType<GameSpeed>(includeInactive: true) is { } gameSpeed && _settings is not null)
+        {
+            if (speed is { } given) _settings.GameSpeed = given;
+            gameSpeed.Settings = _settings;
+        }
     }
 
     public void AfterPoll()
@@ -50,8 +59,21 @@ internal sealed class GameWindowSession(string settingsPath, GameSettings settin
             if (key == KeyboardKey.Escape) _escape = true;
             else if (key == KeyboardKey.M) _sound = true;
             else if (key == KeyboardKey.F11) _fullscreen = true;
+            else if (key is KeyboardKey.Left or KeyboardKey.Right) _volumeSteps += key == KeyboardKey.Right ? 1 : -1;
+            else if (key is KeyboardKey.Up or KeyboardKey.Down) _otherVolume = true;
+            else if (PlayKeyOf(key) is { } play) _playKeys?.Press(play);
         }
     }
+
+    private static PlayKey? PlayKeyOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.One or KeyboardKey.Kp1 => PlayKey.BuyMelee,
+        KeyboardKey.Two or KeyboardKey.Kp2 => PlayKey.BuyRanged,
+        KeyboardKey.Space => PlayKey.FireCannon,
+        KeyboardKey.Tab or KeyboardKey.U => PlayKey.Armoury,
+        KeyboardKey.F => PlayKey.Speed,
+        _ => null,
+    };
 
     public void AfterFrame(Scene scene)
     {
@@ -66,8 +88,11 @@ internal sealed class GameWindowSession(string settingsPath, GameSettings settin
             if (_escape) _menu?.Toggle();
             if (_sound) Flip(() => _menu!.ToggleSound(), () => _settings.SoundOn = !_settings.SoundOn);
             if (_fullscreen) Flip(() => _menu!.ToggleFullscreen(), () => _settings.Fullscreen = !_settings.Fullscreen);
+            if (_otherVolume) _menu?.SelectOtherVolume();
+            for (; _volumeSteps != 0; _volumeSteps -= Math.Sign(_volumeSteps)) _menu?.StepVolume(Math.Sign(_volumeSteps));
         }
-        _escape = _sound = _fullscreen = false;
+        _escape = _sound = _fullscreen = _otherVolume = false;
+        _volumeSteps = 0;
         _audio?.AfterFrame(scene);
     }
 

@@ -12,6 +12,9 @@ public static class SettingsFile
 {
     public const string FileName = "settings.json";
 
+    // The file the game writes is a few hundred bytes.
+    private const int MaxBytes = 64 << 10;
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -32,7 +35,7 @@ public static class SettingsFile
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
-            problem = "it is not a settings record (" + e.Message.Split('\n')[0].Trim() + ")";
+            problem = "it is not a settings record (" + Printable.Escape(e.Message.Split('\n')[0].Trim()) + ")";
             return GameSettings.Defaults;
         }
         if (read is null)
@@ -42,7 +45,7 @@ public static class SettingsFile
         }
         var problems = new List<string>();
         var settings = read.Checked(problems);
-        if (problems.Count > 0) problem = "values out of range: " + string.Join(", ", problems);
+        if (problems.Count > 0) problem = "values out of range: " + Printable.Escape(string.Join(", ", problems));
         return settings;
     }
 
@@ -59,7 +62,7 @@ public static class SettingsFile
                 Log.Info($"No settings at '{path}' yet; using the defaults.");
                 return GameSettings.Defaults;
             }
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -19,13 +19,19 @@ public sealed class PointerReplay : IPointerEventSource
         _screenHeight = screenSize.Y;
     }
 
+    /// <summary>
+    /// The most a replay may hold: a recording writes a line of about 25 bytes a frame while the pointer moves,
+    /// about 5.4 MB an hour of constant movement at 60 frames a second, so this is some twelve hours of it.
+    /// </summary>
+    public const long MaxBytes = 64L << 20;
+
     /// <summary>The script in <paramref name="path"/>, or null with <paramref name="error"/> saying what is wrong.</summary>
     public static PointerReplay? Load(string path, Vector2 screenSize, out string? error)
     {
         List<PointerScriptLine>? lines;
         try
         {
-            using var reader = new StreamReader(path);
+            using var reader = BoundedFile.OpenText(path, MaxBytes);
             lines = PointerScript.Read(reader, screenSize, out error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

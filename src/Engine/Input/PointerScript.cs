@@ -14,6 +14,9 @@ public readonly record struct PointerScriptLine(long Frame, PointerEventKind Kin
 /// </summary>
 public static class PointerScript
 {
+    /// <summary>The longest line read: an event's line is under 40 characters, a comment by hand rarely past 100.</summary>
+    public const int MaxLineLength = 1024;
+
     /// <summary>
     /// Reads a whole script for a screen of <paramref name="screenSize"/>; null with <paramref name="error"/>
     /// naming the first bad line (one that does not parse, goes back in frames, or lies off the screen).
@@ -24,14 +27,20 @@ public static class PointerScript
         error = null;
         long lastFrame = 0;
         int number = 0;
-        for (string? line = text.ReadLine(); line is not null; line = text.ReadLine())
+        var buffer = new System.Text.StringBuilder();
+        for (string? line = ReadLine(text, buffer); line is not null; line = ReadLine(text, buffer))
         {
             number++;
+            if (line.Length > MaxLineLength)
+            {
+                error = $"line {number}: longer than {MaxLineLength} characters (\"{Shorten(line)}\")";
+                return null;
+            }
             string trimmed = line.Trim();
             if (trimmed.Length == 0 || trimmed[0] == '#') continue;
             if (!TryParse(trimmed, out var parsed, out string? problem))
             {
-                error = $"line {number}: {problem} (\"{Shorten(trimmed)}\")";
+                error = $"line {number}: {Printable.Escape(problem!)} (\"{Shorten(trimmed)}\")";
                 return null;
             }
             if (parsed.Frame < lastFrame)
@@ -92,5 +101,27 @@ public static class PointerScript
         return true;
     }
 
-    private static string Shorten(string s) => s.Length <= 60 ? s : s[..60] + "…";
+    // Text from a file goes to the console and the log: its control characters are shown, not sent.
+    private static string Shorten(string s) => Printable.Escape(s.Length <= 60 ? s : s[..60]) + (s.Length <= 60 ? "" : "…");
+
+    // A line, or null at the end; reading stops one character past the longest line, so an endless line
+    // costs no more than that.
+    private static string? ReadLine(TextReader text, System.Text.StringBuilder line)
+    {
+        line.Clear();
+        int c;
+        while ((c = text.Read()) >= 0)
+        {
+            // A line ends at \n, \r or \r\n, as the runtime's own readers have it.
+            if (c == '\n') return line.ToString();
+            if (c == '\r')
+            {
+                if (text.Peek() == '\n') text.Read();
+                return line.ToString();
+            }
+            line.Append((char)c);
+            if (line.Length > MaxLineLength + 1) return line.ToString();
+        }
+        return line.Length > 0 ? line.ToString() : null;
+    }
 }

@@ -71,11 +71,14 @@ public static class Resources
         _loading.Clear();
     }
 
+    // The game's largest asset is a few kilobytes; a file far beyond that is not one of its assets.
+    private const int MaxAssetBytes = 16 << 20;
+
     private static object? Read(string path, Type type)
     {
         try
         {
-            object? asset = JsonUtility.FromJson(File.ReadAllText(path), type);
+            object? asset = JsonUtility.FromJson(BoundedFile.ReadAllText(path, MaxAssetBytes), type);
             if (asset is null) Log.Error($"Asset file '{path}' holds no {type.Name}");
             return asset;
         }

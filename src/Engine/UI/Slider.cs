@@ -6,7 +6,7 @@ public enum SliderDirection { LeftToRight = 0, RightToLeft = 1, BottomToTop = 2,
 
 /// <summary>
 /// A value between a minimum and a maximum, shown by stretching a fill rectangle across its area (health
-/// bars, progress). The value is clamped (and rounded with <see cref="WholeNumbers"/>); listeners of
+/// bars, progress) and by a handle at its place; <see cref="SliderDrag"/> lets the pointer set it. The value is clamped (and rounded with <see cref="WholeNumbers"/>); listeners of
 /// <see cref="ValueChanged"/> hear only real changes.
 /// </summary>
 public sealed class Slider : Component
@@ -15,6 +15,7 @@ public sealed class Slider : Component
     private float _max = 1f;
     private float _value;
     private RectTransform? _fillRect;
+    private RectTransform? _handleRect;
 
     public float MinValue
     {
@@ -37,6 +38,13 @@ public sealed class Slider : Component
     {
         get => _fillRect;
         set { _fillRect = value; UpdateFill(); }
+    }
+
+    /// <summary>A rectangle moved to the value's place along the slider (its anchors meet there).</summary>
+    public RectTransform? HandleRect
+    {
+        get => _handleRect;
+        set { _handleRect = value; UpdateFill(); }
     }
 
     public event Action<float>? ValueChanged;
@@ -69,8 +77,20 @@ public sealed class Slider : Component
 
     private void UpdateFill()
     {
-        if (_fillRect is null || _fillRect.IsDestroyed) return;
         float n = NormalizedValue;
+        if (_handleRect is not null && !_handleRect.IsDestroyed)
+        {
+            var at = Direction switch
+            {
+                SliderDirection.LeftToRight => new Vector2(n, 0.5f),
+                SliderDirection.RightToLeft => new Vector2(1f - n, 0.5f),
+                SliderDirection.BottomToTop => new Vector2(0.5f, n),
+                _ => new Vector2(0.5f, 1f - n),
+            };
+            _handleRect.AnchorMin = _handleRect.AnchorMax = at;
+            _handleRect.AnchoredPosition = Vector2.Zero;
+        }
+        if (_fillRect is null || _fillRect.IsDestroyed) return;
         Vector2 min = Vector2.Zero, max = Vector2.One;
         switch (Direction)
         {

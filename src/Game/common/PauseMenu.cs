@@ -2,12 +2,19 @@ using Engine;
 
 namespace Brindlemoor;
 
-/// <summary>What the pause menu switches. The host keeps the values (and stores them); the menu only shows and flips them.</summary>
+/// <summary>What the pause menu and the speed button switch. The host keeps the values (and stores them); the game only shows and flips them.</summary>
 public interface IGameSettings
 {
     bool SoundOn { get; set; }
     bool MusicOn { get; set; }
     bool Fullscreen { get; set; }
+
+    /// <summary>The loudness of the sounds and of the music, 0 to 1.</summary>
+    float SoundVolume { get; set; }
+    float MusicVolume { get; set; }
+
+    /// <summary>The game speed the player chose (1 for 1x).</summary>
+    int GameSpeed { get; set; }
 
     /// <summary>Ends the game as closing the window does.</summary>
     void Quit();
@@ -19,6 +26,9 @@ public sealed class RunSettings : IGameSettings
     public bool SoundOn { get; set; } = true;
     public bool MusicOn { get; set; } = true;
     public bool Fullscreen { get; set; }
+    public int GameSpeed { get; set; } = 1;
+    public float SoundVolume { get; set; } = 0.8f;
+    public float MusicVolume { get; set; } = 0.35f;
     public bool QuitAsked { get; private set; }
 
     public void Quit() => QuitAsked = true;
@@ -26,8 +36,9 @@ public sealed class RunSettings : IGameSettings
 
 /// <summary>
 /// The pause screen: opened by the top bar's pause button (or the host's pause key), it stops game time
-/// through the time blocker on its screen while shown, and offers resume, sound, music, fullscreen and
-/// quit. Its canvas sorts above every other, so it draws and takes touches over everything.
+/// through the time blocker on its screen while shown, and offers resume, the sound and music switches with
+/// their volume sliders (dragged, or moved by the arrow keys: left and right step the selected one, up and
+/// down select), fullscreen and quit. Its canvas sorts above every other, so it draws and takes touches over everything.
 /// </summary>
 public class PauseMenu : Component, IOnFirstFrame
 {
@@ -38,9 +49,16 @@ public class PauseMenu : Component, IOnFirstFrame
     [Required] internal TextLabel? _soundLabel;
     [Required] internal TextLabel? _musicLabel;
     [Required] internal TextLabel? _fullscreenLabel;
+    [Required] internal Slider? _soundSlider;
+    [Required] internal Slider? _musicSlider;
+    /// <summary>The sliders' handles: the one the arrow keys move is drawn in the selected colour.</summary>
+    internal Image? _soundHandle;
+    internal Image? _musicHandle;
     internal PauseMenuContent _content = new();
 
     private IGameSettings _settings = new RunSettings();
+    private bool _musicSelected;
+    private bool _listening;
 
     public IGameSettings Settings
     {
@@ -54,7 +72,37 @@ public class PauseMenu : Component, IOnFirstFrame
 
     public bool IsOpen => _screen.IsNotNull() && _screen.ActiveSelf;
 
-    public void OnFirstFrame() => Refresh();
+    public void OnFirstFrame()
+    {
+        if (!_listening)
+        {
+            _listening = true;
+            if (_soundSlider.IsNotNull()) _soundSlider.ValueChanged += v => { _settings.SoundVolume = v; _musicSelected = false; ShowSelection(); };
+            if (_musicSlider.IsNotNull()) _musicSlider.ValueChanged += v => { _settings.MusicVolume = v; _musicSelected = true; ShowSelection(); };
+        }
+        Refresh();
+    }
+
+    /// <summary>The arrow keys' step of a volume slider.</summary>
+    public const float VolumeStep = 0.1f;
+
+    /// <summary>Moves the selected volume slider one step up (+1) or down (−1); only while the screen is open.</summary>
+    public void StepVolume(int direction)
+    {
+        var slider = _musicSelected ? _musicSlider : _soundSlider;
+        if (!IsOpen || slider.IsNull()) return;
+        slider.Value = MathF.Round((slider.Value + VolumeStep * Math.Sign(direction)) / VolumeStep, MidpointRounding.AwayFromZero) / (1f / VolumeStep);
+    }
+
+    /// <summary>Selects the other volume slider for the arrow keys; only while the screen is open.</summary>
+    public void SelectOtherVolume()
+    {
+        if (!IsOpen) return;
+        _musicSelected = !_musicSelected;
+        ShowSelection();
+    }
+
+    public bool MusicVolumeSelected => _musicSelected;
 
     public void Open()
     {
@@ -88,6 +136,17 @@ public class PauseMenu : Component, IOnFirstFrame
         SetCaption(_soundLabel, _content._soundCaption, _settings.SoundOn);
         SetCaption(_musicLabel, _content._musicCaption, _settings.MusicOn);
         SetCaption(_fullscreenLabel, _content._fullscreenCaption, _settings.Fullscreen);
+        if (_soundSlider.IsNotNull()) _soundSlider.SetValueWithoutNotify(_settings.SoundVolume);
+        if (_musicSlider.IsNotNull()) _musicSlider.SetValueWithoutNotify(_settings.MusicVolume);
+        ShowSelection();
+    }
+
+    private void ShowSelection()
+    {
+        var selected = _content.SelectedHandleColor;
+        var other = _content.HandleColor;
+        if (_soundHandle.IsNotNull()) _soundHandle.Color = _musicSelected ? other : selected;
+        if (_musicHandle.IsNotNull()) _musicHandle.Color = _musicSelected ? selected : other;
     }
 
     private void SetCaption(TextLabel? label, string caption, bool on)

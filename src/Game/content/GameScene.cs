@@ -62,7 +62,9 @@ public static class GameScene
         var preview = PreviewScreen.Build(scene, content.Ui);
         SoundWiring.AddSceneSounds(scene, preview);
         PauseScreen.Build(scene, ui.Canvas, hud.TopBar, content.Ui);
-        TutorialsUi.Build(scene, content.Ui, hud.TopBar.Bar);
+        var tutorials = TutorialsUi.Build(scene, content.Ui, hud.TopBar.Bar);
+        var speed = SpeedButton.Build(scene, hud, ui.Canvas, tutorials);
+        AddPlayKeys(scene, store, tutorials.Shadowing)._stepSpeed = speed.StepOn;
 
         scene.CreateObject("GameStartup").AddComponent<GameStartup>()._levelLoader = loader;
         scene.CreateObject("Orrery").AddComponent<OrreryInit>();
@@ -85,6 +87,16 @@ public static class GameScene
         input._platformLayerMask = GameLayers.Mask(GameLayers.Platform);
         input._enemyLayerMask = GameLayers.Mask(GameLayers.EnemyUnit, GameLayers.Structure);
         return input;
+    }
+
+    /// <summary>The keyboard's way into play, beside the pointer's.</summary>
+    internal static PlayKeys AddPlayKeys(Scene scene, StoreUi.Parts store, ShadowingComplex shadowing)
+    {
+        var keys = scene.CreateObject("PlayKeys").AddComponent<PlayKeys>();
+        keys._buyMelee = store.Melee;
+        keys._buyRanged = store.Range;
+        keys._shadowing = shadowing;
+        return keys;
     }
 
     /// <summary>Resets the game's class-wide state between runs in one process.</summary>

@@ -11,7 +11,7 @@ namespace Brindlemoor;
 /// </summary>
 public static class Hud
 {
-    public sealed record Parts(LevelClearedBanner Banner, MergeHints Hints, DeckFullNotice MeleeNotice, DeckFullNotice RangeNotice, TopBarLayout TopBar)
+    public sealed record Parts(LevelClearedBanner Banner, MergeHints Hints, DeckFullNotice MeleeNotice, DeckFullNotice RangeNotice, TopBarLayout TopBar, HudContent Content)
     {
         public DeckFullNotice NoticeFor(SpawnerType type) => type == SpawnerType.Melee ? MeleeNotice : RangeNotice;
     }
@@ -24,13 +24,34 @@ public static class Hud
         var topBar = TopBar(scene, ui, layout, content);
         var melee = DressBuyButton(scene, store.Melee, "pictures/MeleeIcon", content);
         var range = DressBuyButton(scene, store.Range, "pictures/RangedIcon", content);
+        DeckPlates(scene, ui.Canvas, input);
         var banner = Banner(scene, ui.Canvas, loader, content);
         var hints = scene.CreateObject("MergeHints").AddComponent<MergeHints>();
         hints._input = input;
         hints._mergeColor = HudContent.C(content._mergeHintColor);
         hints._blockedColor = HudContent.C(content._blockedHintColor);
         hints._freeColor = HudContent.C(content._freeHintColor);
-        return new Parts(banner, hints, melee, range, topBar);
+        return new Parts(banner, hints, melee, range, topBar, content);
+    }
+
+    /// <summary>The deck's level plates on the screen, drawn first on the HUD's canvas so that its controls draw over them.</summary>
+    private static void DeckPlates(Scene scene, Canvas canvas, InputController input)
+    {
+        var looks = SpawnerLooks.Load();
+        var root = scene.CreateObject("DeckLevelPlates", canvas.Transform);
+        var rect = root.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        root.Transform.SetSiblingIndex(0);
+        var plates = root.AddComponent<DeckLevelPlates>();
+        plates._input = input;
+        // Over the spawner's own plate, at the front edge of its yard.
+        plates._anchor = new Vector3(0f, looks.YardHeight, -looks.YardSize / 2f - 0.04f);
+        plates._plateWidth = looks._plateWidth;
+        plates._aspect = looks._plateHeight / looks._plateWidth;
+        plates._color = Shapes.ToColor(looks._plateColor, Color.Black);
+        plates._textColor = Shapes.ToColor(looks._plateTextColor, Color.White);
     }
 
     /// <summary>A picture the desktop drew and registered by name; null headless or when it is missing.</summary>

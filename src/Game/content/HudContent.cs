@@ -29,6 +29,12 @@ public class HudContent : ConfigAsset
     [JsonInclude] internal float _captionFontSize = 40f;
     [JsonInclude] internal float _moneyFontSize = 38f;
     [JsonInclude] internal float _moneyIconSize = 44f;
+    /// <summary>The game speed's button in the top bar, and the speeds it steps through (times normal speed).</summary>
+    [JsonInclude] internal float _speedButtonSize = 64f;
+    [JsonInclude] internal float[] _speedButtonColor = [0.2f, 0.24f, 0.3f, 0.85f];
+    [JsonInclude] internal float _speedFontSize = 28f;
+    [JsonInclude] internal string _speedFormat = "{0}x";
+    [JsonInclude] internal int[] _speeds = [1, 2, 3];
     [JsonInclude] internal float[] _disabledButtonColor = [0.45f, 0.45f, 0.45f, 0.85f];
     [JsonInclude] internal float _buttonIconSize = 40f;
     [JsonInclude] internal string _deckFullText = "Deck full";

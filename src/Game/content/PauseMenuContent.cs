@@ -35,6 +35,20 @@ public class PauseMenuContent : ConfigAsset
     [JsonInclude] internal string _musicCaption = "Music";
     [JsonInclude] internal string _fullscreenCaption = "Fullscreen";
     [JsonInclude] internal string _quitCaption = "Quit";
+    /// <summary>The sound and music rows: a switch, and beside it the volume's slider (track, fill, handle).</summary>
+    [JsonInclude] internal float _toggleWidth = 170f;
+    [JsonInclude] internal float _toggleFontSize = 28f;
+    [JsonInclude] internal float _sliderWidth = 180f;
+    [JsonInclude] internal float _sliderHeight = 16f;
+    [JsonInclude] internal float _handleWidth = 26f;
+    [JsonInclude] internal float _handleHeight = 44f;
+    [JsonInclude] internal float[] _trackColor = [0.55f, 0.5f, 0.42f, 1f];
+    [JsonInclude] internal float[] _fillColor = [0.25f, 0.45f, 0.7f, 1f];
+    [JsonInclude] internal float[] _handleColor = [1f, 1f, 1f, 1f];
+    [JsonInclude] internal float[] _selectedHandleColor = [1f, 0.8f, 0.25f, 1f];
+    /// <summary>The keys, listed under the buttons.</summary>
+    [JsonInclude] internal string _keysText = "1, 2  buy melee, ranged     Space  fire the cannon\nF  game speed     Tab, U  armoury     M  sound\nF11  fullscreen     Escape  pause     arrows  volume";
+    [JsonInclude] internal float _keysFontSize = 19f;
     [JsonInclude] internal string _onText = "on";
     [JsonInclude] internal string _offText = "off";
 
@@ -52,6 +66,10 @@ public class PauseMenuContent : ConfigAsset
     internal Color ResumeColor => PresentationContent.ToColor(_resumeColor);
     internal Color QuitColor => PresentationContent.ToColor(_quitColor);
     internal Vector2 ButtonSize => new(_buttonWidth, _buttonHeight);
+    internal Color TrackColor => PresentationContent.ToColor(_trackColor);
+    internal Color FillColor => PresentationContent.ToColor(_fillColor);
+    internal Color HandleColor => PresentationContent.ToColor(_handleColor);
+    internal Color SelectedHandleColor => PresentationContent.ToColor(_selectedHandleColor);
 
     private void Check()
     {
@@ -62,6 +80,16 @@ public class PauseMenuContent : ConfigAsset
         Colour(ref _buttonColor, d._buttonColor, nameof(_buttonColor));
         Colour(ref _resumeColor, d._resumeColor, nameof(_resumeColor));
         Colour(ref _quitColor, d._quitColor, nameof(_quitColor));
+        Colour(ref _trackColor, d._trackColor, nameof(_trackColor));
+        Colour(ref _fillColor, d._fillColor, nameof(_fillColor));
+        Colour(ref _handleColor, d._handleColor, nameof(_handleColor));
+        Colour(ref _selectedHandleColor, d._selectedHandleColor, nameof(_selectedHandleColor));
+        Positive(ref _toggleWidth, d._toggleWidth, nameof(_toggleWidth));
+        Positive(ref _toggleFontSize, d._toggleFontSize, nameof(_toggleFontSize));
+        Positive(ref _sliderWidth, d._sliderWidth, nameof(_sliderWidth));
+        Positive(ref _sliderHeight, d._sliderHeight, nameof(_sliderHeight));
+        Positive(ref _handleWidth, d._handleWidth, nameof(_handleWidth));
+        Positive(ref _handleHeight, d._handleHeight, nameof(_handleHeight));
         Positive(ref _pauseButtonSize, d._pauseButtonSize, nameof(_pauseButtonSize));
         Positive(ref _panelWidth, d._panelWidth, nameof(_panelWidth));
         Positive(ref _titleFontSize, d._titleFontSize, nameof(_titleFontSize));
@@ -75,6 +103,8 @@ public class PauseMenuContent : ConfigAsset
         _musicCaption ??= d._musicCaption;
         _fullscreenCaption ??= d._fullscreenCaption;
         _quitCaption ??= d._quitCaption;
+        _keysText ??= d._keysText;
+        Positive(ref _keysFontSize, d._keysFontSize, nameof(_keysFontSize));
         _onText ??= d._onText;
         _offText ??= d._offText;
     }

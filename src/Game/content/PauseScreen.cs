@@ -35,7 +35,8 @@ public static class PauseScreen
 
         var size = content.ButtonSize;
         float step = size.Y + content._buttonSpacing;
-        float height = content._titleFontSize * 2f + 5 * step + content._buttonSpacing * 2f;
+        float keysHeight = content._keysFontSize * 1.3f * 3f + content._buttonSpacing;
+        float height = content._titleFontSize * 2f + 5 * step + content._buttonSpacing * 2f + keysHeight;
         var half = new Vector2(0.5f, 0.5f);
         var panel = Rect(scene, screen, "Panel", half, half, new(content._panelWidth, height), Vector2.Zero);
         panel.AddComponent<Image>().Color = content.PanelColor;
@@ -45,10 +46,12 @@ public static class PauseScreen
 
         y -= content._titleFontSize + step / 2f;
         MenuButton(scene, panel, "ResumeButton", y, content, content.ResumeColor, menu.Close).Text = content._resumeCaption;
-        menu._soundLabel = MenuButton(scene, panel, "SoundButton", y -= step, content, content.ButtonColor, menu.ToggleSound);
-        menu._musicLabel = MenuButton(scene, panel, "MusicButton", y -= step, content, content.ButtonColor, menu.ToggleMusic);
+        (menu._soundLabel, menu._soundSlider, menu._soundHandle) = VolumeRow(scene, panel, "Sound", y -= step, content, menu.ToggleSound);
+        (menu._musicLabel, menu._musicSlider, menu._musicHandle) = VolumeRow(scene, panel, "Music", y -= step, content, menu.ToggleMusic);
         menu._fullscreenLabel = MenuButton(scene, panel, "FullscreenButton", y -= step, content, content.ButtonColor, menu.ToggleFullscreen);
-        MenuButton(scene, panel, "QuitButton", y - step, content, content.QuitColor, menu.Quit).Text = content._quitCaption;
+        MenuButton(scene, panel, "QuitButton", y -= step, content, content.QuitColor, menu.Quit).Text = content._quitCaption;
+        var keys = Rect(scene, panel, "Keys", half, half, new(content._panelWidth - 24f, keysHeight), new(0f, y - step / 2f - keysHeight / 2f));
+        Label(keys, content._keysFontSize, new Color(0.3f, 0.26f, 0.2f)).Text = content._keysText;
         screen.SetActive(false);
         return menu;
     }
@@ -90,11 +93,43 @@ public static class PauseScreen
         return obj;
     }
 
-    private static TextLabel MenuButton(Scene scene, SceneObject panel, string name, float y, PauseMenuContent content,
-        Color color, Action onClick)
+    /// <summary>A switch (its caption shows on or off) and, beside it, the volume's slider, both as wide as a button together.</summary>
+    private static (TextLabel, Slider, Image) VolumeRow(Scene scene, SceneObject panel, string name, float y, PauseMenuContent content, Action onClick)
     {
         var half = new Vector2(0.5f, 0.5f);
-        var obj = Rect(scene, panel, name, half, half, content.ButtonSize, new(0f, y));
+        float gap = 20f, width = content._toggleWidth + gap + content._sliderWidth, left = -width / 2f;
+        var toggle = MenuButton(scene, panel, name + "Button", y, content, content.ButtonColor, onClick, content._toggleWidth);
+        toggle.FontSize = content._toggleFontSize;
+        toggle.SceneObject.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = new(left + content._toggleWidth / 2f, y);
+
+        var slider = Rect(scene, panel, name + "Slider", half, half, new(content._sliderWidth, content._handleHeight),
+            new(width / 2f - content._sliderWidth / 2f, y));
+        // The whole row's height takes the touch, not only the thin track.
+        slider.AddComponent<Image>().Color = Color.Clear;
+        var track = Rect(scene, slider, "Track", new(0f, 0.5f), new(1f, 0.5f), new(0f, content._sliderHeight), Vector2.Zero);
+        var trackImage = track.AddComponent<Image>();
+        trackImage.Color = content.TrackColor;
+        trackImage.RaycastTarget = false;
+        var fill = Rect(scene, track, "Fill", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Color = content.FillColor;
+        fillImage.RaycastTarget = false;
+        var handle = Rect(scene, slider, "Handle", half, half, new(content._handleWidth, content._handleHeight), Vector2.Zero);
+        var handleImage = handle.AddComponent<Image>();
+        handleImage.Color = content.HandleColor;
+        handleImage.RaycastTarget = false;
+        var value = slider.AddComponent<Slider>();
+        value.FillRect = fill.GetComponent<RectTransform>();
+        value.HandleRect = handle.GetComponent<RectTransform>();
+        slider.AddComponent<SliderDrag>();
+        return (toggle, value, handleImage);
+    }
+
+    private static TextLabel MenuButton(Scene scene, SceneObject panel, string name, float y, PauseMenuContent content,
+        Color color, Action onClick, float? width = null)
+    {
+        var half = new Vector2(0.5f, 0.5f);
+        var obj = Rect(scene, panel, name, half, half, new(width ?? content._buttonWidth, content._buttonHeight), new(0f, y));
         var background = obj.AddComponent<Image>();
         background.Color = color;
         var button = obj.AddComponent<Button>();

@@ -18,6 +18,8 @@ public static class PreviewScreen
         var content = PreviewScreenContent.Load();
         var root = scene.CreateObject("UnitPreviewScreen");
         var screen = root.AddComponent<UnitPreviewScreen>();
+        screen._frameMargin = content._frameMargin;
+        screen._deltaFormat = content._deltaFormat;
         root.AddComponent<TimeBlocker>();
 
         var texture = new RenderTexture(content._textureWidth, content._textureHeight, "UnitPreview");

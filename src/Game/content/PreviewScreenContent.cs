@@ -21,6 +21,10 @@ public class PreviewScreenContent : ConfigAsset
     [JsonInclude] internal float _cameraLookHeight = 0.9f;
     [JsonInclude] internal float _cameraFieldOfView = 35f;
     [JsonInclude] internal float _cameraFarClip = 30f;
+    /// <summary>The room kept around the model in the picture, as a share of its size.</summary>
+    [JsonInclude] internal float _frameMargin = 0.08f;
+    /// <summary>A figure with its change from the level below: "{0}" the figure, "{1}" the signed change.</summary>
+    [JsonInclude] internal string _deltaFormat = "{0} ({1})";
     [JsonInclude] internal float[] _backgroundColor = [0.17f, 0.22f, 0.3f, 1f];
     [JsonInclude] internal int _sortingOrder = 10;
     [JsonInclude] internal float[] _dimColor = [0f, 0f, 0f, 0.7f];
@@ -76,6 +80,8 @@ public class PreviewScreenContent : ConfigAsset
         if (!float.IsFinite(_cameraLookHeight)) _cameraLookHeight = d._cameraLookHeight;
         if (!(_cameraFieldOfView is > 1f and < 179f)) _cameraFieldOfView = d._cameraFieldOfView;
         if (!(_cameraFarClip > 1f)) _cameraFarClip = d._cameraFarClip;
+        if (!(_frameMargin is >= 0f and < 0.45f)) _frameMargin = d._frameMargin;
+        if (string.IsNullOrEmpty(_deltaFormat)) _deltaFormat = d._deltaFormat;
         if (!(_titleFontSize > 0f)) _titleFontSize = d._titleFontSize;
         if (!(_pictureSize > 0f)) _pictureSize = d._pictureSize;
         if (!(_statFontSize > 0f)) _statFontSize = d._statFontSize;

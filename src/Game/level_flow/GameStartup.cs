@@ -18,11 +18,14 @@ public class GameStartup : Component, IOnFirstFrame
     }
 }
 
-/// <summary>First-frame orders that the level flow relies on: lower runs earlier.</summary>
+/// <summary>Orders that the game relies on: lower runs earlier.</summary>
 internal static class ExecutionOrderOf
 {
     /// <summary>The platform subscribes to the level-loaded event before the first level is spawned.</summary>
     public const int Platform = -100;
 
     public const int GameStartup = 0;
+
+    /// <summary>The keys of play act after every other every-frame call, where a tap's click acts.</summary>
+    public const int PlayKeys = 1000;
 }

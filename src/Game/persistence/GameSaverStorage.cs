@@ -5,6 +5,9 @@ namespace Tallowmere.GameSaver;
 // The storage steps under the store: files through JsonSaver, or an override asset inside the editor.
 public abstract partial class GameSaverGeneric<TSave, TProfile>
 {
+    // A picture of the game's own is a few hundred kilobytes at most.
+    private const int MaxPictureBytes = 64 << 20;
+
     /// <summary>The scrambling key for this build: the settings' key when the build kind scrambles, else 0.</summary>
     public static int GetEncryptionKeyWithCurrentSettings()
     {
@@ -38,7 +41,8 @@ public abstract partial class GameSaverGeneric<TSave, TProfile>
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadAtMost(path, MaxPictureBytes + 1);
+            if (bytes.Length > MaxPictureBytes) throw new IOException($"it holds more than {MaxPictureBytes} bytes");
         }
         catch (Exception e) when (JsonSaver.IsFileSystemFailure(e))
         {

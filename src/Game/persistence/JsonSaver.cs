@@ -88,10 +88,10 @@ public static class JsonSaver
         }
         catch (JsonFormatException e)
         {
-            return Damaged(path, e.Message);
+            return Damaged(path, Printable.Escape(e.Message));
         }
         if (record is null) return Damaged(path, "the file holds null, not a record");
-        for (int i = 0; i < dropped.Count && i < MaxDroppedLines; i++) Log.Warning($"Save file '{path}': {dropped[i]}");
+        for (int i = 0; i < dropped.Count && i < MaxDroppedLines; i++) Log.Warning($"Save file '{path}': {Printable.Escape(dropped[i])}");
         if (dropped.Count > MaxDroppedLines) Log.Warning($"Save file '{path}': {dropped.Count - MaxDroppedLines} more values dropped");
         if (dropped.Count > 0) KeepAside(path, "values were dropped", move: false);
         return SaveFileRead.Loaded;

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Tallowmere.GameSaver;
 
 /// <summary>
@@ -21,7 +23,12 @@ public class SaveFileSystem
 
     public virtual void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
-    public virtual byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    /// <summary>
+    /// The file's bytes, but only from a regular file (a pipe or a device in the save's place is refused with an
+    /// <see cref="IOException"/>), and never more than one byte over what a save may hold, so a larger file
+    /// reads as too large without being read whole.
+    /// </summary>
+    public virtual byte[] ReadAllBytes(string path) => BoundedFile.ReadAtMost(path, JsonSaver.MaxFileBytes + 1);
 
     /// <summary>Creates or truncates <paramref name="path"/> and writes <paramref name="bytes"/> through to the disk.</summary>
     public virtual void WriteAllBytes(string path, byte[] bytes)

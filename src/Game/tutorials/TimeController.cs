@@ -18,6 +18,16 @@ public class TimeController : Component
     {
     }
 
+    /// <summary>The time scale while nothing blocks time (the game speed).</summary>
+    public float ExpectedTimeScale => expectedTimeScale;
+
+    /// <summary>Sets the time scale that runs while no blocker stands (a blocker still stops time completely).</summary>
+    public void SetExpectedTimeScale(float scale)
+    {
+        expectedTimeScale = float.IsFinite(scale) && scale > 0f ? scale : 1f;
+        RecountTimeBlockers();
+    }
+
     public void AddTimeBlocker(Component blocker)
     {
         _timeBlockers.Add(blocker);

@@ -37,3 +37,20 @@ public sealed class DataFolderLockTests
         Assert.True(File.Exists(summary));
     }
 }
+
+/// <summary>A data folder that cannot be made is one error line naming it; the game plays on in memory.</summary>
+public sealed class UnmakeableDataFolderTests
+{
+    [Fact]
+    public void A_home_folder_that_cannot_be_made_is_one_error_naming_the_data_folder_and_the_game_plays_on()
+    {
+        Assert.True(GameProgram.Game is not null, "the game was not built beside the tests");
+        // Not even the superuser can make folders under /proc, so this holds for every user the tests run as.
+        var run = GameRun.RunHeadless(new Dictionary<string, string?> { ["HOME"] = "/proc/no-such-home", ["XDG_DATA_HOME"] = null },
+            "--headless", "--frames", "30", "--dev");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Contains("error: The data folder '/proc/no-such-home/.local/share/Brindlemoor' cannot be used (", run.Errors);
+        Assert.DoesNotContain("Unhandled exception", run.Errors);
+    }
+}

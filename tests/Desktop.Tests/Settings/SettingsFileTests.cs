@@ -24,7 +24,7 @@ public sealed class SettingsFileTests : IDisposable
     {
         var settings = new GameSettings
         {
-            SoundVolume = 0.25f, MusicVolume = 0f, SoundOn = false, MusicOn = false, Fullscreen = true,
+            SoundVolume = 0.25f, MusicVolume = 0f, SoundOn = false, MusicOn = false, Fullscreen = true, GameSpeed = 3,
             WindowWidth = 720, WindowHeight = 1280, WindowX = -1900, WindowY = 40,
         };
 
@@ -63,6 +63,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{\"windowWidth\": 0, \"windowHeight\": 600, \"musicOn\": false}", "window size")]
     [InlineData("{\"windowWidth\": 500, \"musicOn\": false}", "window size")]
     [InlineData("{\"windowX\": 5, \"musicOn\": false}", "window position")]
+    [InlineData("{\"gameSpeed\": 0, \"musicOn\": false}", "gameSpeed")]
     [InlineData("{\"windowX\": 5, \"windowY\": 2000000, \"musicOn\": false}", "window position")]
     public void A_value_out_of_range_gets_its_default_and_the_rest_stands(string text, string named)
     {

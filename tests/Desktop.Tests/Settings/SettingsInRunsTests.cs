@@ -29,6 +29,21 @@ public sealed class SettingsInRunsTests : IDisposable
         Assert.Equal(damaged, File.ReadAllText(SettingsPath));
     }
 
+    [Fact]
+    public void A_headless_run_plays_at_1x_whatever_speed_was_saved_and_at_the_one_the_command_line_gives()
+    {
+        File.WriteAllText(SettingsPath, SettingsFile.ToJson(GameSettings.Defaults with { GameSpeed = 3 }));
+        string summary = Path.Combine(_dir, "summary.json");
+        var output = new StringWriter();
+        // A returning player: no tutorial holds the game at 1x.
+        ReturningPlayer.WriteSave(_dir, development: true);
+
+        Assert.Equal(0, GameApp.Run(["--headless", "--frames", "30", "--dev", "--data-dir", _dir, "--summary", summary], output, output));
+        Assert.Contains("\"timeScale\": 1", File.ReadAllText(summary));
+        Assert.Equal(0, GameApp.Run(["--headless", "--frames", "30", "--dev", "--data-dir", _dir, "--summary", summary, "--speed", "2"], output, output));
+        Assert.Contains("\"timeScale\": 2", File.ReadAllText(summary));
+    }
+
     [WindowFact]
     public void A_window_run_opens_at_the_saved_size_unless_the_command_line_gives_one()
     {

@@ -118,6 +118,41 @@ public sealed class PauseWindowTests : IDisposable
     }
 
     [XdotoolFact]
+    public void A_real_drag_sets_the_sound_volume_and_the_settings_keep_it()
+    {
+        var at = ButtonCentres(Width, Height);
+        string output = Path.Combine(_folder, "out.txt"), data = Path.Combine(_folder, "data");
+        ReturningPlayer.WriteSave(data, development: false);
+        string script = $$"""
+            set -u
+            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --window {{Width}}x{{Height}} > '{{output}}' 2>&1 &
+            game=$!
+            fail() { echo "step failed: $1" >&2; kill $game 2>/dev/null; exit 90; }
+            waitfor() { for i in $(seq 1 300); do [ "$(grep -c -F "$1" '{{output}}')" -ge "$2" ] && return 0; sleep 0.05; done; fail "$1 x$2"; }
+            w=""
+            for i in $(seq 1 300); do w=$(xdotool search --name '^Brindlemoor$' 2>/dev/null | head -n1); [ -n "$w" ] && break; sleep 0.1; done
+            [ -n "$w" ] || fail "no window"
+            waitfor 'level 1 started' 1
+            xdotool key Escape;                                waitfor '{{PauseMenu.PausedMessage}}' 1
+            xdotool mousemove --window "$w" {{at["SoundSlider 80"]}} mousedown 1; sleep 0.2
+            xdotool mousemove --window "$w" {{at["SoundSlider 100"]}}; sleep 0.2
+            xdotool mousemove --window "$w" {{at["SoundSlider 30"]}}; sleep 0.2
+            xdotool mouseup 1; sleep 0.2
+            xdotool mousemove --window "$w" {{at["QuitButton"]}} mousedown 1; sleep 0.1; xdotool mouseup 1
+            wait $game
+            """;
+
+        var run = RunScript(script);
+
+        string log = File.Exists(output) ? File.ReadAllText(output) : "";
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}\n{log}");
+        var settings = SettingsFile.Load(SettingsFile.PathIn(data));
+        Assert.Equal(0.3f, settings.SoundVolume, 0.02f);
+        Assert.Equal(GameSettings.Defaults.MusicVolume, settings.MusicVolume);
+        Log.Clear();
+    }
+
+    [XdotoolFact]
     public void F11_fills_the_screen_and_the_settings_keep_fullscreen_with_the_windowed_size()
     {
         const int screenWidth = 1280, screenHeight = 1024;
@@ -165,12 +200,23 @@ public sealed class PauseWindowTests : IDisposable
             game.Step();
             game.Scene.FindObjectOfType<PauseMenu>()!.Open();
             game.Step();
-            return game.Scene.FindObjectsOfType<Button>()
+            var at = game.Scene.FindObjectsOfType<Button>()
                 .ToDictionary(b => b.SceneObject.Name, b =>
                 {
                     var c = b.GetComponent<RectTransform>()!.WorldCenter;
                     return $"{(int)c.X} {(int)(height - c.Y)}";
                 });
+            // Points along each slider: "SoundSlider 30" is 30% of the way from its left end.
+            var corners = new Vector3[4];
+            foreach (var slider in game.Scene.FindObjectsOfType<Slider>())
+            {
+                var rect = slider.GetComponent<RectTransform>()!;
+                rect.GetWorldCorners(corners);
+                float left = MathF.Min(corners[0].X, corners[2].X), right = MathF.Max(corners[0].X, corners[2].X);
+                foreach (int percent in new[] { 0, 30, 80, 100 })
+                    at[$"{slider.SceneObject.Name} {percent}"] = $"{(int)MathF.Round(left + percent / 100f * (right - left))} {(int)(height - rect.WorldCenter.Y)}";
+            }
+            return at;
         }
         finally
         {

@@ -96,13 +96,21 @@ internal sealed class GameRun : IDisposable
     }
 
     /// <summary>Runs the game headless to its end with <paramref name="args"/> (no data folder or summary is added).</summary>
-    public static DisplayRunner.Outcome RunHeadless(params string[] args)
+    public static DisplayRunner.Outcome RunHeadless(params string[] args) => RunHeadless(new Dictionary<string, string?>(), args);
+
+    /// <summary>The same with some environment variables set (null removes one).</summary>
+    public static DisplayRunner.Outcome RunHeadless(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brindlemoor.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");
         start.Environment["LC_ALL"] = "C.UTF-8";
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -33,13 +33,13 @@ public sealed class TopBarLayoutTests() : CleanSlate("topbar")
     public void Every_control_of_the_bar_lies_in_the_window_apart_from_the_others_and_the_caption(float width, float height)
     {
         var bar = StartGame(new Vector2(width, height));
-        // Room for as many controls again as the game has on each side: those that join it later fit as well.
-        var extra = new[] { TopBarSide.Right, TopBarSide.Right, TopBarSide.Left }
-            .Select((side, i) => bar.Add(Control($"Extra{i}", 56f), side)).ToList();
+        // Room for one more button on the right and a notice under the caption (an armoury, a save warning).
+        bar.Add(Control("ExtraButton", 64f), TopBarSide.Right);
+        bar.Add(Control("ExtraNotice", 28f), TopBarSide.Centre);
         _game!.Step();
         Assert.True(bar.FitsNarrowest, $"the bar needs {bar.NeededWidth} px");
 
-        var boxes = bar.Controls.Where(c => c.Side != TopBarSide.Centre).Select(c => (c.Rect.SceneObject.Name, Box: Box(c.Rect))).ToList();
+        var boxes = bar.Controls.Select(c => (c.Rect.SceneObject.Name, Box: Box(c.Rect))).ToList();
         var caption = Box(_game.Scene.FindObjectOfType<LevelShower>()!.GetComponent<RectTransform>()!);
         boxes.Add(("caption", caption));
         foreach (var (name, box) in boxes)

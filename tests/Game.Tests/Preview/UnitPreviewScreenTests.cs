@@ -114,8 +114,8 @@ public sealed class UnitPreviewScreenTests : BattleFixture
 
         _screen.TryPreview(_melee[1]);
 
-        Assert.Equal("1.5K", Text("Health").Text);
-        Assert.Equal("40", Text("Damage").Text);
+        Assert.Equal("1.5K (+1.4K)", Text("Health").Text);   // with its growth from the level below
+        Assert.Equal("40 (+30)", Text("Damage").Text);
         Assert.Equal("Swordsman, level 2", Name);
         Assert.Equal(discards + 1, texture.DiscardCount);
         var watcher = _screen.SceneObject.GetComponentInChildren<Camera>()!;
@@ -151,7 +151,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
 
         Assert.True(first.IsDestroyed);
         Assert.NotSame(first, _screen.SpawnedModel!.SceneObject);
-        Assert.Equal("160", Text("Health").Text);
+        Assert.Equal("160 (+80)", Text("Health").Text);
         Assert.Equal("Archer, level 2", Name);                   // the card names the soldier it now shows
         Assert.Equal(1, GameSaver.Save.seenUnitData.Melee);
         Assert.Equal(-1, GameSaver.Save.seenUnitData.Ranged);
