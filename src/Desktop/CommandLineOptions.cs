@@ -33,7 +33,7 @@ public sealed class CommandLineOptions
 
         Exit codes: 0 a normal end; 1 a failure (see the log and the crash file in the data folder); 2 a bad
         command line or input file, or an output aimed at the game's own files; 3 another copy of the game is
-        using the data folder.
+        using the data folder; 4 the display was lost (the game saved and quit).
         """;
 
     public const int MaxScreenSide = 16384;

@@ -9,8 +9,8 @@ namespace Brindlemoor.Desktop;
 /// <summary>
 /// The desktop app's whole run, from the command line to the exit code: 0 after a normal end, 1 after a
 /// failure, 2 for a bad command line or input file (an output aimed at the game's own files among them), 3
-/// when another copy of the game holds the data folder. Every end is a quit, so the game's focus-loss saves
-/// run. The game plays in a window, or headless with a fixed frame time.
+/// when another copy of the game holds the data folder, 4 when the display was lost under a window run. Every
+/// end is a quit, so the game's focus-loss saves run. The game plays in a window, or headless with a fixed frame time.
 /// </summary>
 public static class GameApp
 {
@@ -18,6 +18,7 @@ public static class GameApp
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
     public const int ExitFolderInUse = 3;
+    public const int ExitDisplayLost = Window.DisplayLoss.ExitCode;
 
     public const float HeadlessFrameTime = 1f / 60f;
 
