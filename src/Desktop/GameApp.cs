@@ -56,9 +56,9 @@ public static class GameApp
             stderr.WriteLine("Brindlemoor: --record records the real pointer of a window run; leave out --headless.");
             return ExitUsage;
         }
-        if (options.NoMerge && !options.Autoplay)
+        if ((options.NoMerge || options.NoUpgrades) && !options.Autoplay)
         {
-            stderr.WriteLine("Brindlemoor: --no-merge is a setting of the built-in player; add --autoplay.");
+            stderr.WriteLine($"Brindlemoor: {(options.NoMerge ? "--no-merge" : "--no-upgrades")} is a setting of the built-in player; add --autoplay.");
             return ExitUsage;
         }
         if (options.Autoplay && options.ReplayFile is not null)
@@ -121,6 +121,7 @@ public static class GameApp
         compose(scene);
         var settings = AutoPlayerSettings.Load();
         if (options.NoMerge) settings = settings.WithMerge(false);
+        if (options.NoUpgrades) settings = settings.WithUpgrades(false);
         var player = AutoPlayer.AddTo(scene, settings);
         if (recorder is not null) player.Hand.StepFed += recorder.Record;
         // A watcher of the demo sees where it presses and drags.

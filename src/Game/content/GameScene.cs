@@ -62,9 +62,12 @@ public static class GameScene
         var preview = PreviewScreen.Build(scene, content.Ui);
         SoundWiring.AddSceneSounds(scene, preview);
         PauseScreen.Build(scene, ui.Canvas, hud.TopBar, content.Ui);
+        var armoury = ArmouryScreen.Build(scene, ui.Canvas, hud.TopBar, content.Ui);
         var tutorials = TutorialsUi.Build(scene, content.Ui, hud.TopBar.Bar);
         var speed = SpeedButton.Build(scene, hud, ui.Canvas, tutorials);
-        AddPlayKeys(scene, store, tutorials.Shadowing)._stepSpeed = speed.StepOn;
+        var keys = AddPlayKeys(scene, store, tutorials.Shadowing);
+        keys._stepSpeed = speed.StepOn;
+        keys._openArmoury = armoury.View.Open;
 
         scene.CreateObject("GameStartup").AddComponent<GameStartup>()._levelLoader = loader;
         scene.CreateObject("Orrery").AddComponent<OrreryInit>();
@@ -74,7 +77,8 @@ public static class GameScene
         sceneInstaller._unitsContainer = unitsContainer;
         sceneInstaller._bank = services.Bank;
         sceneInstaller._platformPrefab = GameTemplates.Platform(content.PlatformStartZ, content.Platform, projectile, deck);
-        installers.AddComponent<BatchInstaller>().toBeInstalled = [loader, timeController, preview, unitConfigs, store.Store];
+        installers.AddComponent<BatchInstaller>().toBeInstalled = [loader, timeController, preview, unitConfigs, store.Store, armoury.Armoury,
+            armoury.View];
         // Scene services that later parts of the game find by class name are listed here.
         installers.AddComponent<FinderInstaller>();
     }

@@ -11,7 +11,8 @@ namespace Brindlemoor;
 /// </summary>
 public static class Hud
 {
-    public sealed record Parts(LevelClearedBanner Banner, MergeHints Hints, DeckFullNotice MeleeNotice, DeckFullNotice RangeNotice, TopBarLayout TopBar, HudContent Content)
+    public sealed record Parts(LevelClearedBanner Banner, MergeHints Hints, DeckFullNotice MeleeNotice, DeckFullNotice RangeNotice, TopBarLayout TopBar,
+        HudContent Content, SellZone SellZone)
     {
         public DeckFullNotice NoticeFor(SpawnerType type) => type == SpawnerType.Melee ? MeleeNotice : RangeNotice;
     }
@@ -24,6 +25,7 @@ public static class Hud
         var topBar = TopBar(scene, ui, layout, content);
         var melee = DressBuyButton(scene, store.Melee, "pictures/MeleeIcon", content);
         var range = DressBuyButton(scene, store.Range, "pictures/RangedIcon", content);
+        var sell = SellZone(scene, ui.Canvas, store, input, content);
         DeckPlates(scene, ui.Canvas, input);
         var banner = Banner(scene, ui.Canvas, loader, content);
         var hints = scene.CreateObject("MergeHints").AddComponent<MergeHints>();
@@ -31,7 +33,43 @@ public static class Hud
         hints._mergeColor = HudContent.C(content._mergeHintColor);
         hints._blockedColor = HudContent.C(content._blockedHintColor);
         hints._freeColor = HudContent.C(content._freeHintColor);
-        return new Parts(banner, hints, melee, range, topBar, content);
+        return new Parts(banner, hints, melee, range, topBar, content, sell);
+    }
+
+    /// <summary>Over both buy buttons, drawn above them, shown only while a spawner is dragged.</summary>
+    private static SellZone SellZone(Scene scene, Canvas canvas, StoreUi.Parts store, InputController input, HudContent content)
+    {
+        var melee = store.Melee.GetComponent<RectTransform>()!;
+        var range = store.Range.GetComponent<RectTransform>()!;
+        float left = MathF.Min(melee.AnchoredPosition.X, range.AnchoredPosition.X);
+        float right = MathF.Max(melee.AnchoredPosition.X + melee.SizeDelta.X, range.AnchoredPosition.X + range.SizeDelta.X);
+        float height = MathF.Max(melee.SizeDelta.Y, range.SizeDelta.Y);
+        var root = scene.CreateObject("SellZone", canvas.Transform);
+        root.AddComponent<RectTransform>();
+        var panel = Rect(scene, root, "Panel", Vector2.Zero, Vector2.Zero, Vector2.Zero, new(right - left, height),
+            new(left, MathF.Min(melee.AnchoredPosition.Y, range.AnchoredPosition.Y)));
+        var backing = panel.AddComponent<Image>();
+        backing.RaycastTarget = false;
+        var label = Rect(scene, panel, "Text", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<TextLabel>();
+        label.FontSize = content._sellFontSize;
+        label.Bold = true;
+        label.Color = HudContent.C(content._sellTextColor);
+        label.Alignment = TextAlignment.Center;
+        label.RaycastTarget = false;
+        var zone = root.AddComponent<SellZone>();
+        zone._input = input;
+        zone._panel = panel;
+        zone._label = label;
+        zone._backing = backing;
+        zone._format = content._sellFormat;
+        zone._lastSpawnerText = content._sellLastText;
+        zone._color = HudContent.C(content._sellColor);
+        zone._hoverColor = HudContent.C(content._sellHoverColor);
+        zone._refusedColor = HudContent.C(content._sellRefusedColor);
+        input._sellZone = zone;
+        backing.Color = zone._color;
+        panel.SetActive(false);
+        return zone;
     }
 
     /// <summary>The deck's level plates on the screen, drawn first on the HUD's canvas so that its controls draw over them.</summary>

@@ -47,6 +47,13 @@ public class HudContent : ConfigAsset
     [JsonInclude] internal float _noticeScreenMargin = 8f;
     [JsonInclude] internal float[] _noticeColor = [1f, 0.92f, 0.5f, 1f];
     [JsonInclude] internal float[] _noticeBacking = [0.12f, 0.14f, 0.2f, 0.85f];
+    [JsonInclude] internal string _sellFormat = "Sell +{0}";
+    [JsonInclude] internal string _sellLastText = "Last spawner stays";
+    [JsonInclude] internal float _sellFontSize = 36f;
+    [JsonInclude] internal float[] _sellColor = [0.75f, 0.2f, 0.15f, 0.92f];
+    [JsonInclude] internal float[] _sellHoverColor = [0.95f, 0.38f, 0.2f, 0.96f];
+    [JsonInclude] internal float[] _sellRefusedColor = [0.35f, 0.35f, 0.38f, 0.92f];
+    [JsonInclude] internal float[] _sellTextColor = [1f, 0.95f, 0.85f, 1f];
     [JsonInclude] internal string _bannerFormat = "Level {0} cleared!\nOn to level {1}";
     [JsonInclude] internal float _bannerFontSize = 56f;
     [JsonInclude] internal float _bannerHeight = 110f;
@@ -96,6 +103,7 @@ public class HudContent : ConfigAsset
         Positive(ref _deckFullSeconds, d._deckFullSeconds, nameof(_deckFullSeconds));
         Positive(ref _groundSize, d._groundSize, nameof(_groundSize));
         if (string.IsNullOrEmpty(_bannerFormat)) ContentAsset.Fallback(AssetName, ref _bannerFormat, d._bannerFormat, nameof(_bannerFormat));
+        if (string.IsNullOrEmpty(_sellFormat) || !_sellFormat.Contains("{0}")) ContentAsset.Fallback(AssetName, ref _sellFormat, d._sellFormat, nameof(_sellFormat));
         if (string.IsNullOrEmpty(_deckFullText)) ContentAsset.Fallback(AssetName, ref _deckFullText, d._deckFullText, nameof(_deckFullText));
         if (string.IsNullOrEmpty(_previewNameFormat)) ContentAsset.Fallback(AssetName, ref _previewNameFormat, d._previewNameFormat, nameof(_previewNameFormat));
     }
