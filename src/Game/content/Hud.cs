@@ -44,8 +44,8 @@ public static class Hud
         float left = MathF.Min(melee.AnchoredPosition.X, range.AnchoredPosition.X);
         float right = MathF.Max(melee.AnchoredPosition.X + melee.SizeDelta.X, range.AnchoredPosition.X + range.SizeDelta.X);
         float height = MathF.Max(melee.SizeDelta.Y, range.SizeDelta.Y);
-        var root = scene.CreateObject("SellZone", canvas.Transform);
-        root.AddComponent<RectTransform>();
+        // The root spans the canvas, so the panel sits where the buttons do, from the same corner.
+        var root = Rect(scene, canvas.SceneObject, "SellZone", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         var panel = Rect(scene, root, "Panel", Vector2.Zero, Vector2.Zero, Vector2.Zero, new(right - left, height),
             new(left, MathF.Min(melee.AnchoredPosition.Y, range.AnchoredPosition.Y)));
         var backing = panel.AddComponent<Image>();
