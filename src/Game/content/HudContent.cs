@@ -62,6 +62,10 @@ public class HudContent : ConfigAsset
     [JsonInclude] internal float _bannerFontSize = 56f;
     [JsonInclude] internal float _bannerHeight = 110f;
     [JsonInclude] internal float _bannerY = 230f;
+    [JsonInclude] internal float _starSize = 40f;
+    [JsonInclude] internal float[] _starOnColor = [1f, 0.92f, 0.35f, 1f];
+    [JsonInclude] internal float[] _starOffColor = [0.45f, 0.36f, 0.25f, 0.6f];
+    [JsonInclude] internal string _starBonusFormat = "+{0}";
     [JsonInclude] internal float _bannerSeconds = 2f;
     [JsonInclude] internal float _bannerFadeSeconds = 0.35f;
     [JsonInclude] internal float[] _bannerColor = [0.98f, 0.78f, 0.2f, 0.92f];
@@ -104,6 +108,7 @@ public class HudContent : ConfigAsset
         Positive(ref _coinTapPixels, d._coinTapPixels, nameof(_coinTapPixels));
         Positive(ref _coinFlightSeconds, d._coinFlightSeconds, nameof(_coinFlightSeconds));
         Positive(ref _bannerSeconds, d._bannerSeconds, nameof(_bannerSeconds));
+        Positive(ref _starSize, d._starSize, nameof(_starSize));
         Positive(ref _deckFullSeconds, d._deckFullSeconds, nameof(_deckFullSeconds));
         Positive(ref _groundSize, d._groundSize, nameof(_groundSize));
         if (string.IsNullOrEmpty(_bannerFormat)) ContentAsset.Fallback(AssetName, ref _bannerFormat, d._bannerFormat, nameof(_bannerFormat));
