@@ -48,6 +48,12 @@ public static class ArmouryScreen
         var titleLabel = Label(title, content._titleFontSize, Ink);
         titleLabel.Text = content._title;
         titleLabel.Bold = true;
+        titleLabel.Alignment = TextAlignment.Left;
+        title.GetComponent<RectTransform>()!.SizeDelta = new(content._panelWidth - 48f, content._titleFontSize * 1.5f);
+        var coins = Rect(scene, panel, "Coins", half, half, new(content._panelWidth - 48f, content._titleFontSize * 1.5f), new(0f, y));
+        view._coins = Label(coins, content._nameFontSize + 4f, Ink);
+        view._coins.Alignment = TextAlignment.Right;
+        view._coins.Bold = true;
 
         y -= content._titleFontSize + rowStep / 2f;
         foreach (var track in tracks)

@@ -25,7 +25,8 @@ public class ArmouryScreenContent : ConfigAsset
     [JsonInclude] internal float _nameFontSize = 24f;
     [JsonInclude] internal float _effectFontSize = 20f;
     [JsonInclude] internal string _levelFormat = "{0}: level {1}";
-    [JsonInclude] internal string _nextFormat = "{0} → {1}";
+    [JsonInclude] internal string _nextFormat = "{0} · next {1}";
+    [JsonInclude] internal string _coinsFormat = "{0} coins";
     [JsonInclude] internal string _topText = "at the top";
     [JsonInclude] internal float _buyWidth = 150f;
     [JsonInclude] internal float _buyFontSize = 28f;

@@ -50,6 +50,10 @@ public static class GameScene
         services.Pooler._poolGroups.Add(PoolCounts.Load().Group(deck, spawnerConfigs.Soldiers, projectile, coin));
 
         var hud = Hud.Build(scene, ui, services, store, loader, input, content.Ui);
+        var stars = scene.CreateObject("LevelStars").AddComponent<LevelStars>();
+        stars._levelLoader = loader;
+        stars._bonusShare = content.StarBonusShare;
+        hud.Banner._stars = stars;
         // The camera keeps the deck and the road ahead between the top bar and the store, whatever the window.
         var rig = services.Camera.GetComponent<CameraRig>()!;
         if (hud.TopBar.Bar is { } bar) rig._barsAbove.Add(bar);
@@ -78,7 +82,7 @@ public static class GameScene
         sceneInstaller._bank = services.Bank;
         sceneInstaller._platformPrefab = GameTemplates.Platform(content.PlatformStartZ, content.Platform, projectile, deck);
         installers.AddComponent<BatchInstaller>().toBeInstalled = [loader, timeController, preview, unitConfigs, store.Store, armoury.Armoury,
-            armoury.View];
+            armoury.View, stars];
         // Scene services that later parts of the game find by class name are listed here.
         installers.AddComponent<FinderInstaller>();
     }

@@ -21,6 +21,8 @@ public class ArmouryView : Component, IOnFirstFrame, IOnDestroy
     [Required] internal SceneObject? _root;
     [Inject] internal Bank? _bank;
     internal readonly List<Row> _rows = new();
+    /// <summary>The coins in hand, since the top bar lies under the screen's shade.</summary>
+    internal TextLabel? _coins;
     internal ArmouryScreenContent _content = new();
     private Action? _refresh;
 
@@ -69,6 +71,7 @@ public class ArmouryView : Component, IOnFirstFrame, IOnDestroy
     public void Refresh()
     {
         if (_armoury.IsNull()) return;
+        if (_coins.IsNotNull() && _bank.IsNotNull()) _coins.Text = string.Format(_content._coinsFormat, TextFormatter.FormatNumber(_bank.Money));
         foreach (var row in _rows)
         {
             var track = row.Track;

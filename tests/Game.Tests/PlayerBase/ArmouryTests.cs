@@ -57,7 +57,7 @@ public sealed class ArmouryTests : LevelFlowFixture
         var row = View._rows.Single(r => r.Track.Id == "meleeHealth");
         int price = Armoury.PriceOf(row.Track);
         Assert.Equal(TextFormatter.FormatNumber(price), row.Price!.Text);
-        Assert.Contains("+0% health → +10% health", row.Effect!.Text);
+        Assert.Contains("+0% health · next +10% health", row.Effect!.Text);
 
         _game.Tap(BuyButton("meleeHealth"));
 
@@ -65,7 +65,7 @@ public sealed class ArmouryTests : LevelFlowFixture
         Assert.Equal(5000 - price, Bank.Money);
         Assert.Equal(price, Bank.Coins.Spent);
         Assert.True(Armoury.PriceOf(row.Track) > price, "each level costs more");
-        Assert.Contains("+10% health → +20% health", row.Effect!.Text);
+        Assert.Contains("+10% health · next +20% health", row.Effect!.Text);
         // On disk at once, with the money it left.
         string saved = File.ReadAllText(Path.Combine(DataFolder, "Prog", "SData.json"));
         Assert.Contains("\"upgrades\":[{\"track\":\"meleeHealth\",\"level\":1}]", saved);

@@ -54,6 +54,12 @@ public sealed class SaleTests : LevelFlowFixture
         var spawner = Deck.Cells[cell].Spawner!;
         Assert.Equal(prices.StartPrice.GetValue(spawner.SpawnerType) * (1 << spawner.Level) / 2, refund);
         Assert.False(Zone.IsShowing);
+        // Over both buy buttons.
+        foreach (var buy in _game.Scene.FindObjectsOfType<BuyPlatformButton>())
+        {
+            var c = buy.GetComponent<RectTransform>()!.WorldCenter;
+            Assert.True(Zone.Covers(new Vector2(c.X, c.Y)), $"the zone covers the {buy.SpawnerType} button");
+        }
 
         _game.PointerDown(CellPoint(cell));
         _game.PointerMove(Zone.Centre);
