@@ -17,7 +17,8 @@ public sealed class CommandLineOptions
           --dev               development build (plain JSON saves); without it a release build
           --summary FILE      at the end, write a JSON summary of the run to FILE
           --log FILE          also write the engine log to FILE
-          --window WxH        window size, and the screen size when headless (default 540x960)
+          --window WxH        window size for this run (the saved one stays), and the screen size when headless
+                              (default 540x960)
           --autoplay          the built-in player plays (the demo in a window); the mouse is not read
           --no-merge          the built-in player never merges (its setting, for comparing)
           --no-upgrades       the built-in player never buys upgrades in the armoury (for comparing)
