@@ -147,7 +147,29 @@ public static class Hud
             if (money.GetComponent<TextLabel>() is { } label) label.FontSize = content._moneyFontSize;
             layout.Add(money, TopBarSide.Left);
         }
+        SaveNotice(scene, bar, layout, content);
         return layout;
+    }
+
+    // Under the caption while saves fail.
+    private static void SaveNotice(Scene scene, SceneObject bar, TopBarLayout layout, HudContent content)
+    {
+        // Two lines: what, then why.
+        var notice = Rect(scene, bar, "SaveProblem", new(0f, 1f), new(1f, 1f), new(0.5f, 0f), new(0f, content._saveProblemFontSize * 2.5f), Vector2.Zero);
+        var backing = notice.AddComponent<Image>();
+        backing.Color = HudContent.C(content._saveProblemBacking);
+        backing.RaycastTarget = false;
+        var label = Rect(scene, notice, "Text", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<TextLabel>();
+        label.FontSize = content._saveProblemFontSize;
+        label.Bold = true;
+        label.Color = HudContent.C(content._saveProblemColor);
+        label.Alignment = TextAlignment.Center;
+        notice.SetActive(false);
+        layout.Add(notice, TopBarSide.Centre);
+        var watch = bar.AddComponent<SaveProblemNotice>();
+        watch._notice = notice;
+        watch._text = label;
+        watch._format = content._saveProblemText;
     }
 
     internal static DeckFullNotice DressBuyButton(Scene scene, BuyPlatformButton buy, string icon, HudContent content)

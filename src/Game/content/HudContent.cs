@@ -38,6 +38,10 @@ public class HudContent : ConfigAsset
     [JsonInclude] internal float[] _disabledButtonColor = [0.45f, 0.45f, 0.45f, 0.85f];
     [JsonInclude] internal float _buttonIconSize = 40f;
     [JsonInclude] internal string _deckFullText = "Deck full";
+    [JsonInclude] internal string _saveProblemText = "Cannot save\n{0}";
+    [JsonInclude] internal float _saveProblemFontSize = 17f;
+    [JsonInclude] internal float[] _saveProblemColor = [1f, 0.93f, 0.88f, 1f];
+    [JsonInclude] internal float[] _saveProblemBacking = [0.55f, 0.12f, 0.1f, 0.92f];
     [JsonInclude] internal float _deckFullSeconds = 1.2f;
     [JsonInclude] internal float _shakeSeconds = 0.35f;
     [JsonInclude] internal float _shakePixels = 12f;
@@ -110,7 +114,24 @@ public class HudContent : ConfigAsset
         if (string.IsNullOrEmpty(_bannerFormat)) ContentAsset.Fallback(AssetName, ref _bannerFormat, d._bannerFormat, nameof(_bannerFormat));
         if (string.IsNullOrEmpty(_sellFormat) || !_sellFormat.Contains("{0}")) ContentAsset.Fallback(AssetName, ref _sellFormat, d._sellFormat, nameof(_sellFormat));
         if (string.IsNullOrEmpty(_deckFullText)) ContentAsset.Fallback(AssetName, ref _deckFullText, d._deckFullText, nameof(_deckFullText));
+        // A format without {0} could not say why, and a stray brace would throw when the notice shows.
+        if (!IsOneArgumentFormat(_saveProblemText)) ContentAsset.Fallback(AssetName, ref _saveProblemText, d._saveProblemText, nameof(_saveProblemText));
+        Positive(ref _saveProblemFontSize, d._saveProblemFontSize, nameof(_saveProblemFontSize));
         if (string.IsNullOrEmpty(_previewNameFormat)) ContentAsset.Fallback(AssetName, ref _previewNameFormat, d._previewNameFormat, nameof(_previewNameFormat));
+    }
+
+    private static bool IsOneArgumentFormat(string? format)
+    {
+        if (string.IsNullOrEmpty(format) || !format.Contains("{0}")) return false;
+        try
+        {
+            _ = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, "x");
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
     }
 
     private static void Positive(ref float field, float value, string name)
