@@ -56,15 +56,17 @@ if (census >= 0)
     foreach (string line in StateCensus.Take(int.Parse(args[census + 1]), int.Parse(args[census + 2]))) Console.WriteLine(line);
     return 0;
 }
-// `--sim-alloc-frames S frames [warm-up]`: which frames of a warm fight allocate, and how much.
+// `--sim-alloc-frames S frames [warm-up]`: which frames of a warm fight allocate, and how much; and its slowest frames.
 int byFrame = Array.IndexOf(args, "--sim-alloc-frames");
 if (byFrame >= 0)
 {
     int perSide = int.Parse(args[byFrame + 1]), frames = int.Parse(args[byFrame + 2]);
     int warm = args.Length > byFrame + 3 ? int.Parse(args[byFrame + 3]) : SimBench.WarmUpFrames;
-    var (line, worst) = AllocationByFrame.Measure(perSide, frames, warm);
+    var (line, worst, slowest) = AllocationByFrame.Measure(perSide, frames, warm);
     Console.WriteLine(line);
     foreach (var (frame, bytes) in worst) Console.WriteLine($"  frame {frame}: {bytes} B");
+    Console.WriteLine("  slowest:");
+    foreach (var (frame, ms, bytes) in slowest) Console.WriteLine(FormattableString.Invariant($"  frame {frame}: {ms:0.00} ms, {bytes} B"));
     return 0;
 }
 // `--sim-alloc S frames [warm-up]`: what a warm fight allocates, by type (sampled).

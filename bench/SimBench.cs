@@ -50,7 +50,8 @@ public static class SimBench
             + $"first{FirstFrames}_mean_ms={f.First.MeanMs:0.00} first{FirstFrames}_p99_ms={f.First.P99Ms:0.00} first{FirstFrames}_alloc_b={f.First.BytesPerFrame}");
     }
 
-    private static void WarmCode(int perSide, int seed)
+    /// <summary>A fight of the same size for <see cref="WarmUpSeconds"/> of wall time, so that the runtime optimises its code.</summary>
+    public static void WarmCode(int perSide, int seed = 1)
     {
         using var sim = new SimScene(perSide, seed);
         var warming = Stopwatch.StartNew();

@@ -20,6 +20,7 @@ public sealed class CommandLineOptions
           --window WxH        window size, and the screen size when headless (default 540x960)
           --autoplay          the built-in player plays (the demo in a window); the mouse is not read
           --no-merge          the built-in player never merges (its setting, for comparing)
+          --no-upgrades       the built-in player never buys upgrades in the armoury (for comparing)
           --speed N           game speed, N times normal (the game offers 1, 2 and 3; default: the one saved
                               in the settings in a window, 1 headless)
           --screenshot FILE   at the end, write a PNG of the last frame to FILE (window mode)
@@ -33,7 +34,7 @@ public sealed class CommandLineOptions
 
         Exit codes: 0 a normal end; 1 a failure (see the log and the crash file in the data folder); 2 a bad
         command line or input file, or an output aimed at the game's own files; 3 another copy of the game is
-        using the data folder.
+        using the data folder; 4 the display was lost (the game saved and quit).
         """;
 
     public const int MaxScreenSide = 16384;
@@ -52,6 +53,7 @@ public sealed class CommandLineOptions
     public bool Help { get; private set; }
     public bool Autoplay { get; private set; }
     public bool NoMerge { get; private set; }
+    public bool NoUpgrades { get; private set; }
     public string? ScreenshotFile { get; private set; }
     public int? Speed { get; private set; }
     public string? ReplayFile { get; private set; }
@@ -77,6 +79,7 @@ public sealed class CommandLineOptions
                 case "--dev": o.Dev = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--no-merge": o.NoMerge = true; break;
+                case "--no-upgrades": o.NoUpgrades = true; break;
                 case "--log-saves": o.LogSaves = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--data-dir": o.DataDir = Value(); if (string.IsNullOrWhiteSpace(o.DataDir)) error = "--data-dir needs a folder"; break;

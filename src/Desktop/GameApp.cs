@@ -1,16 +1,18 @@
+using System.Globalization;
 using System.Diagnostics;
 using Brindlemoor.Desktop.Session;
 using Brindlemoor.Desktop.Settings;
 using Brindlemoor.Desktop.Window;
 using Engine;
+using Tallowmere.GameSaver;
 
 namespace Brindlemoor.Desktop;
 
 /// <summary>
 /// The desktop app's whole run, from the command line to the exit code: 0 after a normal end, 1 after a
 /// failure, 2 for a bad command line or input file (an output aimed at the game's own files among them), 3
-/// when another copy of the game holds the data folder. Every end is a quit, so the game's focus-loss saves
-/// run. The game plays in a window, or headless with a fixed frame time.
+/// when another copy of the game holds the data folder, 4 when the display was lost under a window run. Every
+/// end is a quit, so the game's focus-loss saves run. The game plays in a window, or headless with a fixed frame time.
 /// </summary>
 public static class GameApp
 {
@@ -18,6 +20,7 @@ public static class GameApp
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
     public const int ExitFolderInUse = 3;
+    public const int ExitDisplayLost = Window.DisplayLoss.ExitCode;
 
     public const float HeadlessFrameTime = 1f / 60f;
 
@@ -55,9 +58,9 @@ public static class GameApp
             stderr.WriteLine("Brindlemoor: --record records the real pointer of a window run; leave out --headless.");
             return ExitUsage;
         }
-        if (options.NoMerge && !options.Autoplay)
+        if ((options.NoMerge || options.NoUpgrades) && !options.Autoplay)
         {
-            stderr.WriteLine("Brindlemoor: --no-merge is a setting of the built-in player; add --autoplay.");
+            stderr.WriteLine($"Brindlemoor: {(options.NoMerge ? "--no-merge" : "--no-upgrades")} is a setting of the built-in player; add --autoplay.");
             return ExitUsage;
         }
         if (options.Autoplay && options.ReplayFile is not null)
@@ -104,11 +107,17 @@ public static class GameApp
         }
         using var recording = recorder;
         if (options.Autoplay) compose = WithAutoPlayer(compose, options, recorder);
-        string? folderProblem = locking == DataFolderLock.Outcome.Unavailable
-            ? $"The data folder '{dataFolder}' cannot be used ({lockProblem}); progress is kept in memory only and is lost at the end" : null;
-        return options.Headless
-            ? RunHeadless(options, folderProblem, replay, stdout, stderr, stop, compose)
-            : RunWindow(options, folderProblem, replay, recorder, stdout, stderr, stop, compose);
+        var startNotes = new List<LogEntry>();
+        if (locking == DataFolderLock.Outcome.Unavailable)
+            startNotes.Add(new(LogLevel.Error, $"The data folder '{dataFolder}' cannot be used ({lockProblem}); progress is kept in memory only and is lost at the end"));
+        if (folderLock is { LastRunEndedCleanly: false })
+            startNotes.Add(new(LogLevel.Warning, "The last run did not end cleanly (it was killed, it crashed or its display was lost); " + LastSave(dataFolder)));
+        int exit = options.Headless
+            ? RunHeadless(options, startNotes, replay, stdout, stderr, stop, compose)
+            : RunWindow(options, startNotes, replay, recorder, stdout, stderr, stop, compose);
+        // A failure ends uncleanly: the next start says so.
+        if (exit != ExitFailure) folderLock?.EndCleanly();
+        return exit;
     }
 
     /// <summary>
@@ -120,18 +129,19 @@ public static class GameApp
         compose(scene);
         var settings = AutoPlayerSettings.Load();
         if (options.NoMerge) settings = settings.WithMerge(false);
+        if (options.NoUpgrades) settings = settings.WithUpgrades(false);
         var player = AutoPlayer.AddTo(scene, settings);
         if (recorder is not null) player.Hand.StepFed += recorder.Record;
         // A watcher of the demo sees where it presses and drags.
         if (!options.Headless) DemoPointer.AddTo(scene, GameSceneContent.Load().Ui);
     };
 
-    private static int RunWindow(CommandLineOptions options, string? folderProblem, IPointerEventSource? pointerSource, PointerScriptWriter? recorder,
+    private static int RunWindow(CommandLineOptions options, IReadOnlyList<LogEntry> startNotes, IPointerEventSource? pointerSource, PointerScriptWriter? recorder,
         TextWriter stdout, TextWriter stderr, CancellationToken stop, Action<Scene> compose)
     {
         var logOutput = OpenLog(options, stdout, stderr);
         if (logOutput is null) return ExitFailure;
-        Prepare(options, "window", folderProblem);
+        Prepare(options, "window", startNotes);
         int summaryExit = ExitOk;
         // Only window runs have settings: headless runs play the same whatever the player set.
         string settingsPath = SettingsFile.PathIn(PersistentData.DataPath);
@@ -186,7 +196,7 @@ public static class GameApp
         }
     }
 
-    private static void Prepare(CommandLineOptions options, string mode, string? folderProblem)
+    private static void Prepare(CommandLineOptions options, string mode, IReadOnlyList<LogEntry> startNotes)
     {
         Log.Clear();
         if (options.DataDir is not null) PersistentData.DataPath = Path.GetFullPath(options.DataDir);
@@ -194,8 +204,17 @@ public static class GameApp
         int seed = options.Seed ?? Environment.TickCount;
         GameRandom.Seed(seed);
         Log.Info($"Brindlemoor: {mode} run, seed {seed}, {(options.Dev ? "development" : "release")} build, data in {PersistentData.DataPath}");
-        if (folderProblem is not null) Log.Error(folderProblem);
+        foreach (var note in startNotes) Log.Write(note.Level, note.Message);
         if (options.LogSaves) ProgressSaver.Writing += save => Log.Info("Saving progress: " + JsonUtility.ToJson(save));
+    }
+
+    private static string LastSave(string dataFolder)
+    {
+        var settings = GameSaverBase.Settings;
+        var save = new FileInfo(Path.Combine(dataFolder, settings.SavesRelativeDirectory, settings.SaveName + ".json"));
+        return save.Exists
+            ? $"its last save was written at {save.LastWriteTimeUtc.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC"
+            : "it left no save";
     }
 
     // An output aimed at the save, a file beside it or the lock would destroy what it names.
@@ -228,12 +247,12 @@ public static class GameApp
     }
 
     /// <summary>Steps the scene with a fixed frame time; <paramref name="pointerSource"/> (a replay) queues each frame's pointer events first.</summary>
-    private static int RunHeadless(CommandLineOptions options, string? folderProblem, IPointerEventSource? pointerSource, TextWriter stdout, TextWriter stderr,
+    private static int RunHeadless(CommandLineOptions options, IReadOnlyList<LogEntry> startNotes, IPointerEventSource? pointerSource, TextWriter stdout, TextWriter stderr,
         CancellationToken stop, Action<Scene> compose)
     {
         var logOutput = OpenLog(options, stdout, stderr);
         if (logOutput is null) return ExitFailure;
-        Prepare(options, "headless", folderProblem);
+        Prepare(options, "headless", startNotes);
 
         var host = new HeadlessHost(compose, GameScene.ResetClassWideState, HeadlessFrameTime, options.ScreenSize);
         int exitCode = ExitOk;

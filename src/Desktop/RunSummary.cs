@@ -37,6 +37,7 @@ public static class RunSummary
         var moneyLabel = moneyView?.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (moneyLabel is not null) json.WriteString("moneyShown", moneyLabel.Text);
         WriteSave(json);
+        WriteArmoury(json, scene);
         WriteSoldiers(json, scene);
         WriteCells(json, scene);
         json.WriteNumber("timeScale", scene.Clock.TimeScale);
@@ -59,6 +60,16 @@ public static class RunSummary
         json.WriteStartArray("completedTutorials");
         foreach (var id in save.completedTutorials ?? []) json.WriteStringValue(id);
         json.WriteEndArray();
+    }
+
+    /// <summary>Each armoury track's level by its id, and the best stars of every level won, added up.</summary>
+    private static void WriteArmoury(Utf8JsonWriter json, Scene scene)
+    {
+        json.WriteStartObject("upgrades");
+        var armoury = scene.FindObjectOfType<Armoury>(includeInactive: true);
+        foreach (var track in armoury?.Tracks ?? []) json.WriteNumber(track.Id, armoury!.LevelOf(track));
+        json.WriteEndObject();
+        json.WriteNumber("stars", Tallowmere.GameSaver.GameSaver.Save.levelStars?.Sum() ?? 0);
     }
 
     /// <summary>The deck as it stands, in cell order: type and level of each spawner, null for a free cell.</summary>

@@ -37,8 +37,8 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal(0, summary.GetProperty("log").GetProperty("errors").GetInt32());
         Assert.True(summary.GetProperty("avgFrameMs").GetDouble() >= 0);
         Assert.Equal(42, summary.GetProperty("seed").GetInt32());
-        Assert.Equal(60, summary.GetProperty("money").GetInt32());
-        Assert.Equal("60", summary.GetProperty("moneyShown").GetString());
+        Assert.Equal(350, summary.GetProperty("money").GetInt32());
+        Assert.Equal("350", summary.GetProperty("moneyShown").GetString());
         Assert.Equal(2, summary.GetProperty("purchases").GetArrayLength());
         Assert.Equal(0, summary.GetProperty("soldiers").GetProperty("enemy").GetInt32());
 

@@ -99,6 +99,17 @@ public sealed class RunFaultTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "crash-*"));
     }
 
+    [Fact]
+    public void A_log_file_that_fails_in_the_middle_of_a_run_stops_with_one_warning_and_the_game_plays_on_and_saves()
+    {
+        int code = GameApp.Run(["--headless", "--frames", "120", "--dev", "--data-dir", _dir, "--log", "/dev/full"], _out, _err);
+
+        Assert.Equal(0, code);
+        Assert.Single(_err.ToString().Split('\n'), l => l.Contains("The log file '/dev/full' cannot be written any more"));
+        Assert.Contains("\"Money\":", File.ReadAllText(Path.Combine(_dir, "Prog", "SData.json")));
+        Assert.Empty(Directory.GetFiles(_dir, "crash-*"));
+    }
+
     [WindowFact]
     public void A_crash_in_a_window_frame_leaves_a_crash_file_ends_with_exit_code_1_and_the_last_save_on_disk_stands()
     {

@@ -12,7 +12,7 @@ public sealed class SoakTests
 {
     [Theory]
     [InlineData(1)]
-    [InlineData(2)]
+    [InlineData(4)]
     public void Five_minutes_of_restless_play_leave_the_game_whole_and_its_save_true(int seed)
     {
         var report = SoakRun.Run(new SoakSettings

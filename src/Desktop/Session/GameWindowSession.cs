@@ -123,6 +123,12 @@ internal sealed class GameWindowSession(string settingsPath, GameSettings settin
         _audio = null;
     }
 
+    // The window's place cannot be asked of a display that is gone: the settings keep the last one known.
+    public void DisplayLost()
+    {
+        if (_settings is not null) SettingsFile.Save(settingsPath, _settings.Current);
+    }
+
     private static bool IsOnAMonitor((int X, int Y) corner)
     {
         for (int m = 0; m < Raylib.GetMonitorCount(); m++)

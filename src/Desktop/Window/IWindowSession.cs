@@ -34,4 +34,7 @@ public interface IWindowSession
 
     /// <summary>The run is ending; the window is still open.</summary>
     void Closing();
+
+    /// <summary>The display went away: keep what can be kept without asking the window anything (it cannot answer).</summary>
+    void DisplayLost();
 }

@@ -11,7 +11,8 @@ namespace Brindlemoor.Desktop.Window;
 /// change on screen (<see cref="FrameRest"/>). Every end (the frame count
 /// reached, the window closed, or a stop asked for through <see cref="WindowOptions.Stop"/>) is a quit:
 /// the focus-loss steps run, the screenshot is written if one was asked for, and the scene is torn down.
-/// Returns the process exit code: 0, or 1 after a failure (logged, and written to standard error).
+/// Returns the process exit code: 0, or 1 after a failure (logged, and written to standard error). A lost
+/// display is a quit too, but the program ends where it learns of it, with exit code 4 (see <see cref="DisplayLoss"/>).
 /// </summary>
 public static class WindowRunner
 {
@@ -35,6 +36,12 @@ public static class WindowRunner
         {
             OpenWindow(options);
             windowOpen = true;
+            DisplayLoss.Watch(() =>
+            {
+                Log.Info("Brindlemoor: the display was lost; the game quits");
+                scene?.Quit();
+                options.Session?.DisplayLost();
+            });
             probe.Dispose();
             options.Session?.Opened();
             using var frame = new FrameDrawer();
@@ -45,6 +52,7 @@ public static class WindowRunner
             options.Session?.Started(scene);
             WindowRunResult result = RunFrames(options, scene, frame);
             scene.Quit();
+            DisplayLoss.Saved();
             if (options.ScreenshotPath is not null && !frame.Screenshot.Write(options.ScreenshotPath)) exitCode = 1;
             options.OnEnd?.Invoke(scene, result);
         }

@@ -7,7 +7,7 @@ namespace Brindlemoor;
 /// The built-in player: it looks at the screen and plays through the pointer, one gesture at a time, as a
 /// person would. Between gestures it pauses a few frames, then picks the first thing worth doing: close a
 /// screen that waits for a tap, merge the best equal pair (unless its settings say not to merge), buy a
-/// spawner when a price is affordable and a cell is free, fire the cannon at the nearest
+/// spawner when a price is affordable and a cell is free, sell its lowest spawner when the deck is stuck, fire the cannon at the nearest
 /// enemy when it is loaded, or pick a coin up. It never presses the next-level button. Everything it touches
 /// is found where it is drawn: buttons by their rectangles, cells, enemies and coins through the main camera.
 /// </summary>
@@ -19,7 +19,10 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
     private readonly AutoPlayerHand _hand = new();
     private readonly ScreenLook _look = new();
     private readonly DeckPlan _deck = new();
+    private readonly SalePlan _sale = new();
     private SpawnersStore? _store;
+    private SellZone? _sellZone;
+    private ArmouryView? _armoury;
     private int _wait;
     private double _levelStart;
     private int _levelNum;
@@ -40,6 +43,8 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
     public void OnFirstFrame()
     {
         _store = Scene!.FindObjectOfType<SpawnersStore>();
+        _sellZone = Scene.FindObjectOfType<SellZone>(includeInactive: true);
+        _armoury = Scene.FindObjectOfType<ArmouryView>(includeInactive: true);
         _look.Attach(Scene);
         _wait = _settings.ThinkFrames;
         // The chain starts at the saved level, whether or not it is built yet.
@@ -74,7 +79,8 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
         // Game time stands still only while something waits for the player (a tutorial): then even a player who
         // does not merge does what it shows.
         bool mayMerge = _settings.Merge || scene.Clock.TimeScale == 0f;
-        _ = TryCloseScreen() || (mayMerge && TryMerge()) || TryBuy() || TryShoot() || (_settings.TapCoins && TryTapCoin());
+        _ = TryCloseScreen() || TryInArmoury() || (mayMerge && TryMerge()) || (_settings.Merge && TrySell()) || TryBuy()
+            || (_settings.Upgrades && TryOpenArmoury()) || TryShoot() || (_settings.TapCoins && TryTapCoin());
         if (!_hand.IsIdle) _hand.FeedOne(scene.Pointer, scene.Clock.FrameCount);
     }
 
@@ -90,7 +96,7 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
     {
         var cells = _platform?.PlatformCells;
         if (_store.IsNull() || _bank.IsNull() || cells.IsNull()) return false;
-        _deck.Read(cells!);
+        ReadDeck(cells!);
         if (_deck.FreeCells == 0) return false;
         if (_deck.NextPurchase(_settings.MeleeShare, _settings.Merge, _settings.LeastShare) is not { } wanted) return false;
         // A merging player waits for the price it wants; any other buys what it can.
@@ -110,13 +116,82 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
     {
         var cells = _platform?.PlatformCells;
         if (cells.IsNull()) return false;
-        _deck.Read(cells!);
+        ReadDeck(cells!);
         // The best pair that can be touched: either spawner may be dragged onto the other, but the press must
         // land where nothing covers it (a tutorial shows the one to pick up).
         foreach (var (later, earlier) in _deck.Pairs())
             if (TryDrag(later, earlier) || TryDrag(earlier, later)) return true;
         return false;
     }
+
+    /// <summary>A stuck deck sells the spawner its sale plan chooses (see <see cref="SalePlan"/>).</summary>
+    private bool TrySell()
+    {
+        var cells = _platform?.PlatformCells;
+        if (cells.IsNull() || _store.IsNull() || _bank.IsNull() || _sellZone.IsNull()) return false;
+        ReadDeck(cells!);
+        var prices = new SalePlan.Prices(_store!, Top(cells!, SpawnerType.Melee), Top(cells!, SpawnerType.Range));
+        if (_sale.Choose(_deck, prices, _settings.MeleeShare, _settings.LeastShare) is not { } cell) return false;
+        if (!_look.TryCellPoint(cell, out var from)) return false;
+        _hand.Drag(from, _sellZone!.Centre, _settings.DragFrames);
+        return true;
+    }
+
+    private static int Top(PlatformCells cells, SpawnerType type) =>
+        (int)type < cells._spawnerPrefabs.Length && cells._spawnerPrefabs[(int)type] is { } template ? template._configs.Count : 1;
+
+    /// <summary>
+    /// The upgrade it buys: the cheapest track not at its top (the first in the armoury's order when prices
+    /// tie), or the recruits while the deck is stuck (nothing to merge or buy) and they are affordable; bought
+    /// once the money pays for it and still keeps the price of the next spawner while a cell is free.
+    /// </summary>
+    private UpgradeTrack? WantedUpgrade()
+    {
+        var armoury = _armoury?._armoury;
+        if (!_settings.Upgrades || armoury.IsNull() || _bank.IsNull() || _store.IsNull()) return null;
+        var cells = _platform?.PlatformCells;
+        long reserve = cells.IsNotNull() && cells!.GetFreeCell() is not null
+            ? Math.Min(_store!.GetPlatformPrice(SpawnerType.Melee), _store.GetPlatformPrice(SpawnerType.Range)) : 0;
+        long spare = _bank!.Money - reserve;
+        bool stuck = cells.IsNotNull() && IsStuck(cells!);
+        UpgradeTrack? cheapest = null;
+        foreach (var track in armoury!.Tracks)
+        {
+            if (armoury.IsAtTop(track)) continue;
+            // A deck with nothing left to merge or buy grows only by recruits: they come first then.
+            if (stuck && track.Effect == UpgradeEffect.Recruits && spare >= armoury.PriceOf(track)) return track;
+            if (cheapest is null || armoury.PriceOf(track) < armoury.PriceOf(cheapest)) cheapest = track;
+        }
+        return cheapest is not null && spare >= armoury.PriceOf(cheapest) ? cheapest : null;
+    }
+
+    /// <summary>No pair to merge and no purchase the plan would make into the free cells.</summary>
+    private bool IsStuck(PlatformCells cells)
+    {
+        ReadDeck(cells);
+        return _deck.PairIndices().Count == 0
+            && (_deck.FreeCells == 0 || _deck.NextPurchase(_settings.MeleeShare, _settings.Merge, _settings.LeastShare) is null);
+    }
+
+    private bool TryOpenArmoury()
+    {
+        if (_armoury.IsNull() || _armoury!.IsOpen || WantedUpgrade() is null || !_look.TryFindArmouryButton(out var at)) return false;
+        _hand.Tap(at);
+        return true;
+    }
+
+    /// <summary>In the open armoury: buy what the rule wants, then close it.</summary>
+    private bool TryInArmoury()
+    {
+        if (_armoury.IsNull() || !_armoury!.IsOpen) return false;
+        if (WantedUpgrade() is { } track && _look.TryFindUpgradeButton(_armoury, track, out var at)) _hand.Tap(at);
+        else if (_look.TryFindArmouryClose(_armoury, out var close)) _hand.Tap(close);
+        else return false;
+        return true;
+    }
+
+    private void ReadDeck(PlatformCells cells) =>
+        _deck.Read(cells, _store?.PurchaseLevel(SpawnerType.Melee) ?? 0, _store?.PurchaseLevel(SpawnerType.Range) ?? 0);
 
     private bool TryDrag(PlatformCell from, PlatformCell into)
     {

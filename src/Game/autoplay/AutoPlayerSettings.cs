@@ -20,6 +20,7 @@ public class AutoPlayerSettings : ConfigAsset
     [JsonInclude] private float _meleeShare = 0.5f;
     [JsonInclude] private float _leastShare = 0.5f;
     [JsonInclude] private bool _tapCoins = true;
+    [JsonInclude] private bool _upgrades = true;
 
     public bool Merge => _merge;
     public int ThinkFrames => _thinkFrames;
@@ -27,6 +28,8 @@ public class AutoPlayerSettings : ConfigAsset
     public float MeleeShare => _meleeShare;
     public float LeastShare => _leastShare;
     public bool TapCoins => _tapCoins;
+    /// <summary>Whether it buys upgrades in the armoury.</summary>
+    public bool Upgrades => _upgrades;
 
     /// <summary>The asset, checked; the built-in values when it is missing.</summary>
     public static AutoPlayerSettings Load()
@@ -38,6 +41,14 @@ public class AutoPlayerSettings : ConfigAsset
         if (!(s._meleeShare is >= 0f and <= 1f)) ContentAsset.Fallback(AssetName, ref s._meleeShare, d._meleeShare, "_meleeShare");
         if (!(s._leastShare is >= 0f and <= 0.5f)) ContentAsset.Fallback(AssetName, ref s._leastShare, d._leastShare, "_leastShare");
         return s;
+    }
+
+    /// <summary>A copy that buys upgrades or not.</summary>
+    public AutoPlayerSettings WithUpgrades(bool upgrades)
+    {
+        var copy = (AutoPlayerSettings)MemberwiseClone();
+        copy._upgrades = upgrades;
+        return copy;
     }
 
     /// <summary>A copy with merging switched on or off.</summary>

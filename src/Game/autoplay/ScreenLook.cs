@@ -56,6 +56,33 @@ internal sealed class ScreenLook
         return false;
     }
 
+    /// <summary>The armoury's button in the top bar.</summary>
+    public bool TryFindArmouryButton(out Vector2 at)
+    {
+        at = default;
+        foreach (var button in _scene.FindObjectsOfType<Button>())
+            if (button.SceneObject.Name == ArmouryScreen.ButtonName && button.Interactable && TryRectCentre(button, out at) && TapReaches(button.SceneObject, at))
+                return true;
+        return false;
+    }
+
+    /// <summary>The buy button of <paramref name="track"/> in the open armoury.</summary>
+    public bool TryFindUpgradeButton(ArmouryView view, UpgradeTrack track, out Vector2 at)
+    {
+        at = default;
+        foreach (var row in view._rows)
+            if (row.Track == track && row.Buy is { Interactable: true } buy && TryRectCentre(buy, out at) && TapReaches(buy.SceneObject, at)) return true;
+        return false;
+    }
+
+    /// <summary>The open armoury's close button.</summary>
+    public bool TryFindArmouryClose(ArmouryView view, out Vector2 at)
+    {
+        at = default;
+        if (view._root?.FindDescendant("CloseButton")?.GetComponent<Button>() is not { } close) return false;
+        return TryRectCentre(close, out at) && TapReaches(close.SceneObject, at);
+    }
+
     /// <summary>Where a press picks the cell's spawner up; nothing on the screen may cover it.</summary>
     public bool TryCellPoint(PlatformCell cell, out Vector2 at) => TryScreenPoint(cell.Transform.Position + CellPickHeight, out at, onCell: true);
 

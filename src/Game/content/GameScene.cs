@@ -50,6 +50,10 @@ public static class GameScene
         services.Pooler._poolGroups.Add(PoolCounts.Load().Group(deck, spawnerConfigs.Soldiers, projectile, coin));
 
         var hud = Hud.Build(scene, ui, services, store, loader, input, content.Ui);
+        var stars = scene.CreateObject("LevelStars").AddComponent<LevelStars>();
+        stars._levelLoader = loader;
+        stars._bonusShare = content.StarBonusShare;
+        hud.Banner._stars = stars;
         // The camera keeps the deck and the road ahead between the top bar and the store, whatever the window.
         var rig = services.Camera.GetComponent<CameraRig>()!;
         if (hud.TopBar.Bar is { } bar) rig._barsAbove.Add(bar);
@@ -62,9 +66,12 @@ public static class GameScene
         var preview = PreviewScreen.Build(scene, content.Ui);
         SoundWiring.AddSceneSounds(scene, preview);
         PauseScreen.Build(scene, ui.Canvas, hud.TopBar, content.Ui);
+        var armoury = ArmouryScreen.Build(scene, ui.Canvas, hud.TopBar, content.Ui);
         var tutorials = TutorialsUi.Build(scene, content.Ui, hud.TopBar.Bar);
         var speed = SpeedButton.Build(scene, hud, ui.Canvas, tutorials);
-        AddPlayKeys(scene, store, tutorials.Shadowing)._stepSpeed = speed.StepOn;
+        var keys = AddPlayKeys(scene, store, tutorials.Shadowing);
+        keys._stepSpeed = speed.StepOn;
+        keys._openArmoury = armoury.View.Open;
 
         scene.CreateObject("GameStartup").AddComponent<GameStartup>()._levelLoader = loader;
         scene.CreateObject("Orrery").AddComponent<OrreryInit>();
@@ -74,7 +81,8 @@ public static class GameScene
         sceneInstaller._unitsContainer = unitsContainer;
         sceneInstaller._bank = services.Bank;
         sceneInstaller._platformPrefab = GameTemplates.Platform(content.PlatformStartZ, content.Platform, projectile, deck);
-        installers.AddComponent<BatchInstaller>().toBeInstalled = [loader, timeController, preview, unitConfigs, store.Store];
+        installers.AddComponent<BatchInstaller>().toBeInstalled = [loader, timeController, preview, unitConfigs, store.Store, armoury.Armoury,
+            armoury.View, stars];
         // Scene services that later parts of the game find by class name are listed here.
         installers.AddComponent<FinderInstaller>();
     }

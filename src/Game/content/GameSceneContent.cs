@@ -16,6 +16,8 @@ public class GameSceneContent : ConfigAsset
     [JsonInclude] private float _roadWidth = 12f;
     [JsonInclude] private float _platformStartZ = 4f;
     [JsonInclude] private float _startSceneryLength = 20f;
+    /// <summary>Each star a level wins for the first time pays this share of the coins its structures drop.</summary>
+    [JsonInclude] private float _starBonusShare = 0.1f;
     [JsonInclude] private SceneryContent _startScenery = new() { Trees = 8, Rocks = 4, Spread = 10f };
     [JsonInclude] private string _resistConfig = "units/UnitResist";
     [JsonInclude] private PlatformContent _platform = new();
@@ -31,6 +33,7 @@ public class GameSceneContent : ConfigAsset
     public float RoadWidth => _roadWidth;
     public float PlatformStartZ => _platformStartZ;
     public float StartSceneryLength => _startSceneryLength;
+    public float StarBonusShare => float.IsFinite(_starBonusShare) && _starBonusShare >= 0f ? _starBonusShare : 0.1f;
     /// <summary>What stands around the start, behind the first level's road.</summary>
     public SceneryContent StartScenery => _startScenery;
     /// <summary>Name of the resistance table of enemy structures and spawners.</summary>
@@ -70,6 +73,11 @@ public class GameSceneContent : ConfigAsset
             level.Scenery.Check(AssetName, $"level \"{level.Name}\"");
             if (level.Structures.Length == 0)
                 Log.Warning($"{AssetName}: level \"{level.Name}\" has no enemy structures; it is won only when one falls elsewhere");
+            if (!IsPositive(level.ParSeconds))
+            {
+                Log.Warning($"{AssetName}: level \"{level.Name}\" has par time {level.ParSeconds}; using 90 s");
+                level.ParSeconds = 90f;
+            }
             if (IsPositive(level.Length)) continue;
             Log.Warning($"{AssetName}: level \"{level.Name}\" has length {level.Length}; using 60");
             level.Length = 60f;
@@ -81,12 +89,14 @@ public class GameSceneContent : ConfigAsset
     private static bool IsPositive(float value) => float.IsFinite(value) && value > 0f;
 }
 
-/// <summary>One level template: its name, its road length along +Z and where its enemy structures stand.</summary>
+/// <summary>One level template: its name, its road length along +Z, its par time and where its enemy structures stand.</summary>
 [Serializable]
 public class LevelContent
 {
     public string Name = "Level";
     public float Length = 60f;
+    /// <summary>Seconds of game time a level should take: within them three stars, within 1.5 times two, else one.</summary>
+    public float ParSeconds = 90f;
     public StructurePlacement[] Structures = [];
     public SpawnerPlacement[] Spawners = [];
     public SceneryContent Scenery = new();

@@ -22,6 +22,7 @@ public static partial class GameTemplates
         var root = new SceneObject(content.Name);
         var level = root.AddComponent<Level>();
         level._enemiesCounter = root.AddComponent<EnemiesCounter>();
+        level._parSeconds = content.ParSeconds;
         SoundWiring.AddLevelSound(root);
 
         var look = LevelLook.Load();

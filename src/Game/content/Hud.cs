@@ -11,7 +11,8 @@ namespace Brindlemoor;
 /// </summary>
 public static class Hud
 {
-    public sealed record Parts(LevelClearedBanner Banner, MergeHints Hints, DeckFullNotice MeleeNotice, DeckFullNotice RangeNotice, TopBarLayout TopBar, HudContent Content)
+    public sealed record Parts(LevelClearedBanner Banner, MergeHints Hints, DeckFullNotice MeleeNotice, DeckFullNotice RangeNotice, TopBarLayout TopBar,
+        HudContent Content, SellZone SellZone)
     {
         public DeckFullNotice NoticeFor(SpawnerType type) => type == SpawnerType.Melee ? MeleeNotice : RangeNotice;
     }
@@ -24,6 +25,7 @@ public static class Hud
         var topBar = TopBar(scene, ui, layout, content);
         var melee = DressBuyButton(scene, store.Melee, "pictures/MeleeIcon", content);
         var range = DressBuyButton(scene, store.Range, "pictures/RangedIcon", content);
+        var sell = SellZone(scene, ui.Canvas, store, input, content);
         DeckPlates(scene, ui.Canvas, input);
         var banner = Banner(scene, ui.Canvas, loader, content);
         var hints = scene.CreateObject("MergeHints").AddComponent<MergeHints>();
@@ -31,7 +33,43 @@ public static class Hud
         hints._mergeColor = HudContent.C(content._mergeHintColor);
         hints._blockedColor = HudContent.C(content._blockedHintColor);
         hints._freeColor = HudContent.C(content._freeHintColor);
-        return new Parts(banner, hints, melee, range, topBar, content);
+        return new Parts(banner, hints, melee, range, topBar, content, sell);
+    }
+
+    /// <summary>Over both buy buttons, drawn above them, shown only while a spawner is dragged.</summary>
+    private static SellZone SellZone(Scene scene, Canvas canvas, StoreUi.Parts store, InputController input, HudContent content)
+    {
+        var melee = store.Melee.GetComponent<RectTransform>()!;
+        var range = store.Range.GetComponent<RectTransform>()!;
+        float left = MathF.Min(melee.AnchoredPosition.X, range.AnchoredPosition.X);
+        float right = MathF.Max(melee.AnchoredPosition.X + melee.SizeDelta.X, range.AnchoredPosition.X + range.SizeDelta.X);
+        float height = MathF.Max(melee.SizeDelta.Y, range.SizeDelta.Y);
+        // The root spans the canvas, so the panel sits where the buttons do, from the same corner.
+        var root = Rect(scene, canvas.SceneObject, "SellZone", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var panel = Rect(scene, root, "Panel", Vector2.Zero, Vector2.Zero, Vector2.Zero, new(right - left, height),
+            new(left, MathF.Min(melee.AnchoredPosition.Y, range.AnchoredPosition.Y)));
+        var backing = panel.AddComponent<Image>();
+        backing.RaycastTarget = false;
+        var label = Rect(scene, panel, "Text", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<TextLabel>();
+        label.FontSize = content._sellFontSize;
+        label.Bold = true;
+        label.Color = HudContent.C(content._sellTextColor);
+        label.Alignment = TextAlignment.Center;
+        label.RaycastTarget = false;
+        var zone = root.AddComponent<SellZone>();
+        zone._input = input;
+        zone._panel = panel;
+        zone._label = label;
+        zone._backing = backing;
+        zone._format = content._sellFormat;
+        zone._lastSpawnerText = content._sellLastText;
+        zone._color = HudContent.C(content._sellColor);
+        zone._hoverColor = HudContent.C(content._sellHoverColor);
+        zone._refusedColor = HudContent.C(content._sellRefusedColor);
+        input._sellZone = zone;
+        backing.Color = zone._color;
+        panel.SetActive(false);
+        return zone;
     }
 
     /// <summary>The deck's level plates on the screen, drawn first on the HUD's canvas so that its controls draw over them.</summary>
@@ -109,7 +147,29 @@ public static class Hud
             if (money.GetComponent<TextLabel>() is { } label) label.FontSize = content._moneyFontSize;
             layout.Add(money, TopBarSide.Left);
         }
+        SaveNotice(scene, bar, layout, content);
         return layout;
+    }
+
+    // Under the caption while saves fail.
+    private static void SaveNotice(Scene scene, SceneObject bar, TopBarLayout layout, HudContent content)
+    {
+        // Two lines: what, then why.
+        var notice = Rect(scene, bar, "SaveProblem", new(0f, 1f), new(1f, 1f), new(0.5f, 0f), new(0f, content._saveProblemFontSize * 2.5f), Vector2.Zero);
+        var backing = notice.AddComponent<Image>();
+        backing.Color = HudContent.C(content._saveProblemBacking);
+        backing.RaycastTarget = false;
+        var label = Rect(scene, notice, "Text", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<TextLabel>();
+        label.FontSize = content._saveProblemFontSize;
+        label.Bold = true;
+        label.Color = HudContent.C(content._saveProblemColor);
+        label.Alignment = TextAlignment.Center;
+        notice.SetActive(false);
+        layout.Add(notice, TopBarSide.Centre);
+        var watch = bar.AddComponent<SaveProblemNotice>();
+        watch._notice = notice;
+        watch._text = label;
+        watch._format = content._saveProblemText;
     }
 
     internal static DeckFullNotice DressBuyButton(Scene scene, BuyPlatformButton buy, string icon, HudContent content)
@@ -163,12 +223,38 @@ public static class Hud
         var group = panel.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;
-        var text = Rect(scene, panel, "Text", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).AddComponent<TextLabel>();
+        // The text above, the won stars and their bonus in a row along the bottom.
+        float row = content._starSize + 12f;
+        var textRect = Rect(scene, panel, "Text", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        textRect.GetComponent<RectTransform>()!.OffsetMin = new(0f, row);
+        var text = textRect.AddComponent<TextLabel>();
         text.FontSize = content._bannerFontSize;
         text.Bold = true;
         text.Color = HudContent.C(content._bannerTextColor);
         text.Alignment = TextAlignment.Center;
+        var stars = Rect(scene, panel, "Stars", new(0f, 0f), new(1f, 0f), new(0.5f, 0f), new(0f, row), Vector2.Zero);
+        var starImages = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var star = Rect(scene, stars, $"Star{i + 1}", new(0.5f, 0.5f), new(0.5f, 0.5f), new(content._starSize, content._starSize),
+                new((i - 1) * (content._starSize + 8f) - content._starSize, 0f));
+            starImages[i] = star.AddComponent<Image>();
+            starImages[i].Texture = Picture("pictures/Star");
+            starImages[i].RaycastTarget = false;
+        }
+        var bonus = Rect(scene, stars, "Bonus", new(0.5f, 0f), new(1f, 1f), new(0f, 0.5f), Vector2.Zero, new(content._starSize * 0.8f, 0f)).AddComponent<TextLabel>();
+        bonus.FontSize = content._starSize * 0.7f;
+        bonus.Bold = true;
+        bonus.Color = HudContent.C(content._bannerTextColor);
+        bonus.Alignment = TextAlignment.Left;
+        bonus.RaycastTarget = false;
         var banner = root.AddComponent<LevelClearedBanner>();
+        banner._starsRow = stars;
+        banner._starImages = starImages;
+        banner._bonusText = bonus;
+        banner._starOn = HudContent.C(content._starOnColor);
+        banner._starOff = HudContent.C(content._starOffColor);
+        banner._bonusFormat = content._starBonusFormat;
         banner._levelLoader = loader;
         banner._panel = panel;
         banner._group = group;

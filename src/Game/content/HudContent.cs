@@ -38,6 +38,10 @@ public class HudContent : ConfigAsset
     [JsonInclude] internal float[] _disabledButtonColor = [0.45f, 0.45f, 0.45f, 0.85f];
     [JsonInclude] internal float _buttonIconSize = 40f;
     [JsonInclude] internal string _deckFullText = "Deck full";
+    [JsonInclude] internal string _saveProblemText = "Cannot save\n{0}";
+    [JsonInclude] internal float _saveProblemFontSize = 17f;
+    [JsonInclude] internal float[] _saveProblemColor = [1f, 0.93f, 0.88f, 1f];
+    [JsonInclude] internal float[] _saveProblemBacking = [0.55f, 0.12f, 0.1f, 0.92f];
     [JsonInclude] internal float _deckFullSeconds = 1.2f;
     [JsonInclude] internal float _shakeSeconds = 0.35f;
     [JsonInclude] internal float _shakePixels = 12f;
@@ -47,10 +51,21 @@ public class HudContent : ConfigAsset
     [JsonInclude] internal float _noticeScreenMargin = 8f;
     [JsonInclude] internal float[] _noticeColor = [1f, 0.92f, 0.5f, 1f];
     [JsonInclude] internal float[] _noticeBacking = [0.12f, 0.14f, 0.2f, 0.85f];
+    [JsonInclude] internal string _sellFormat = "Sell +{0}";
+    [JsonInclude] internal string _sellLastText = "Last spawner stays";
+    [JsonInclude] internal float _sellFontSize = 36f;
+    [JsonInclude] internal float[] _sellColor = [0.75f, 0.2f, 0.15f, 0.92f];
+    [JsonInclude] internal float[] _sellHoverColor = [0.95f, 0.38f, 0.2f, 0.96f];
+    [JsonInclude] internal float[] _sellRefusedColor = [0.35f, 0.35f, 0.38f, 0.92f];
+    [JsonInclude] internal float[] _sellTextColor = [1f, 0.95f, 0.85f, 1f];
     [JsonInclude] internal string _bannerFormat = "Level {0} cleared!\nOn to level {1}";
     [JsonInclude] internal float _bannerFontSize = 56f;
     [JsonInclude] internal float _bannerHeight = 110f;
     [JsonInclude] internal float _bannerY = 230f;
+    [JsonInclude] internal float _starSize = 40f;
+    [JsonInclude] internal float[] _starOnColor = [1f, 0.92f, 0.35f, 1f];
+    [JsonInclude] internal float[] _starOffColor = [0.45f, 0.36f, 0.25f, 0.6f];
+    [JsonInclude] internal string _starBonusFormat = "+{0}";
     [JsonInclude] internal float _bannerSeconds = 2f;
     [JsonInclude] internal float _bannerFadeSeconds = 0.35f;
     [JsonInclude] internal float[] _bannerColor = [0.98f, 0.78f, 0.2f, 0.92f];
@@ -93,11 +108,30 @@ public class HudContent : ConfigAsset
         Positive(ref _coinTapPixels, d._coinTapPixels, nameof(_coinTapPixels));
         Positive(ref _coinFlightSeconds, d._coinFlightSeconds, nameof(_coinFlightSeconds));
         Positive(ref _bannerSeconds, d._bannerSeconds, nameof(_bannerSeconds));
+        Positive(ref _starSize, d._starSize, nameof(_starSize));
         Positive(ref _deckFullSeconds, d._deckFullSeconds, nameof(_deckFullSeconds));
         Positive(ref _groundSize, d._groundSize, nameof(_groundSize));
         if (string.IsNullOrEmpty(_bannerFormat)) ContentAsset.Fallback(AssetName, ref _bannerFormat, d._bannerFormat, nameof(_bannerFormat));
+        if (string.IsNullOrEmpty(_sellFormat) || !_sellFormat.Contains("{0}")) ContentAsset.Fallback(AssetName, ref _sellFormat, d._sellFormat, nameof(_sellFormat));
         if (string.IsNullOrEmpty(_deckFullText)) ContentAsset.Fallback(AssetName, ref _deckFullText, d._deckFullText, nameof(_deckFullText));
+        // A format without {0} could not say why, and a stray brace would throw when the notice shows.
+        if (!IsOneArgumentFormat(_saveProblemText)) ContentAsset.Fallback(AssetName, ref _saveProblemText, d._saveProblemText, nameof(_saveProblemText));
+        Positive(ref _saveProblemFontSize, d._saveProblemFontSize, nameof(_saveProblemFontSize));
         if (string.IsNullOrEmpty(_previewNameFormat)) ContentAsset.Fallback(AssetName, ref _previewNameFormat, d._previewNameFormat, nameof(_previewNameFormat));
+    }
+
+    private static bool IsOneArgumentFormat(string? format)
+    {
+        if (string.IsNullOrEmpty(format) || !format.Contains("{0}")) return false;
+        try
+        {
+            _ = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, "x");
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
     }
 
     private static void Positive(ref float field, float value, string name)

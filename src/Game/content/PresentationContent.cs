@@ -24,6 +24,10 @@ public class PresentationContent : ConfigAsset
     [JsonInclude] internal float _healthBarThickness = 0.14f;
     [JsonInclude] internal float[] _playerBarColor = [0.3f, 0.85f, 0.35f, 1f];
     [JsonInclude] internal float[] _enemyBarColor = [0.9f, 0.25f, 0.2f, 1f];
+    /// <summary>The height of the level figures over each soldier's bar, in metres (0: none), and their colour per side.</summary>
+    [JsonInclude] internal float _levelMarkSize = 0.42f;
+    [JsonInclude] internal float[] _playerMarkColor = [0.75f, 0.9f, 1f, 1f];
+    [JsonInclude] internal float[] _enemyMarkColor = [1f, 0.78f, 0.45f, 1f];
     [JsonInclude] internal float _trailTime = 0.25f;
     [JsonInclude] internal float _trailWidth = 0.12f;
     [JsonInclude] internal float[] _trailColor = [1f, 0.9f, 0.6f, 0.8f];
@@ -48,6 +52,8 @@ public class PresentationContent : ConfigAsset
 
     internal Color PlayerBarColor => ToColor(_playerBarColor);
     internal Color EnemyBarColor => ToColor(_enemyBarColor);
+    internal Color PlayerMarkColor => ToColor(_playerMarkColor);
+    internal Color EnemyMarkColor => ToColor(_enemyMarkColor);
     internal Color TrailColor => ToColor(_trailColor);
 
     internal static Color ToColor(float[] c) => new(c[0], c[1], c[2], c[3]);
@@ -67,6 +73,9 @@ public class PresentationContent : ConfigAsset
         Positive(ref _trailWidth, d._trailWidth, nameof(_trailWidth));
         CheckColor(ref _playerBarColor, d._playerBarColor, nameof(_playerBarColor));
         CheckColor(ref _enemyBarColor, d._enemyBarColor, nameof(_enemyBarColor));
+        CheckColor(ref _playerMarkColor, d._playerMarkColor, nameof(_playerMarkColor));
+        CheckColor(ref _enemyMarkColor, d._enemyMarkColor, nameof(_enemyMarkColor));
+        if (!(_levelMarkSize >= 0f && float.IsFinite(_levelMarkSize))) Fallback(ref _levelMarkSize, d._levelMarkSize, nameof(_levelMarkSize));
         CheckColor(ref _trailColor, d._trailColor, nameof(_trailColor));
         _death = EffectLook.Checked(_death, d._death, nameof(_death));
         _shot = EffectLook.Checked(_shot, d._shot, nameof(_shot));

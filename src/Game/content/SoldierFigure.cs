@@ -46,6 +46,14 @@ internal static class SoldierFigure
             Shapes.Part(body, "Helmet", PrimitiveKind.Sphere, new Vector3(0f, 1.56f, 0f), new Vector3(0.48f, 0.3f, 0.48f), trim);
         if (looks.HasPlume(level))
             Shapes.Part(body, "Plume", PrimitiveKind.Cube, new Vector3(0f, 1.8f, -0.04f), new Vector3(0.08f, 0.24f, 0.34f), trim);
+        if (!enemy && looks.HasCrest(level))
+        {
+            var gold = new Material("CrestGold") { Color = new Color(1f, 0.84f, 0.25f) };
+            foreach (float x in new[] { -0.27f, 0.27f })
+                Shapes.Part(body, "Crest", PrimitiveKind.Cube, new Vector3(x, 1.66f, 0f), new Vector3(0.06f, 0.22f, 0.2f), gold, Shapes.TiltX(-20f));
+        }
+        if (!enemy && looks.HasAura(level))
+            Shapes.Part(body, "Aura", PrimitiveKind.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.1f, 0.02f, 1.1f), trim);
         if (looks.HasCape(level))
             Shapes.Part(body, "Cape", PrimitiveKind.Cube, new Vector3(0f, 0.86f, -0.2f), new Vector3(0.52f, 0.78f, 0.05f), trim, Shapes.TiltX(-6f));
         if (looks.HasShoulderGuards(level))

@@ -7,7 +7,8 @@ namespace Brindlemoor;
 /// The "units/SoldierLooks" asset: how a soldier figure looks per side and per level. Each side has its
 /// cloth colours; each level its size and trim colour (levels past the list grow on by
 /// <see cref="_scalePerExtraLevel"/> and keep the last trim); gear comes with the level: a helmet, a cape,
-/// shoulder guards and a plume from the levels named here, counted from 0, so any number of levels reads.
+/// shoulder guards, a plume, gold wings on the helmet (the crest) and a ring of the trim's colour at the feet
+/// (the aura) from the levels named here, counted from 0, so any number of levels reads.
 /// </summary>
 public class SoldierLooks : ConfigAsset
 {
@@ -33,6 +34,8 @@ public class SoldierLooks : ConfigAsset
     [JsonInclude] internal int _capeFromLevel = 2;
     [JsonInclude] internal int _shoulderGuardsFromLevel = 3;
     [JsonInclude] internal int _plumeFromLevel = 4;
+    [JsonInclude] internal int _crestFromLevel = 6;
+    [JsonInclude] internal int _auraFromLevel = 8;
     [JsonInclude] internal string _meleeAnimator = "units/SoldierAnimator";
     [JsonInclude] internal string _rangedAnimator = "units/ArcherAnimator";
 
@@ -65,6 +68,8 @@ public class SoldierLooks : ConfigAsset
     public bool HasCape(int level) => level >= _capeFromLevel;
     public bool HasShoulderGuards(int level) => level >= _shoulderGuardsFromLevel;
     public bool HasPlume(int level) => level >= _plumeFromLevel;
+    public bool HasCrest(int level) => level >= _crestFromLevel;
+    public bool HasAura(int level) => level >= _auraFromLevel;
 
     public Color Cloth(Team team) => Shapes.ToColor(team == Team.Enemy ? _enemyCloth : _playerCloth, Color.Gray);
     public Color Dark(Team team) => Shapes.ToColor(team == Team.Enemy ? _enemyDark : _playerDark, Color.Gray);

@@ -36,7 +36,7 @@ public static partial class SoldierTemplates
         return root;
     }
 
-    private static void AddSoldierPresentation(SceneObject root, Team team, UnitStates states, NavigationAgent agent,
+    private static void AddSoldierPresentation(SceneObject root, Team team, int level, UnitStates states, NavigationAgent agent,
         AttackComponent attack, Animator animator, SoldierContent content, PresentationContent look)
     {
         var unitAnimator = root.AddComponent<UnitAnimator>();
@@ -56,6 +56,21 @@ public static partial class SoldierTemplates
         var place = new Vector3(0f, Math.Max(look._healthBarHeight, content._bodyHeight), 0f);
         if (kind == HealthBarKind.Mesh) AddMeshBar(root, place, color, look);
         else AddCanvasBar(root, place, color, look);
+        if (look._levelMarkSize > 0f) AddLevelMark(root, place, level, enemy ? look.EnemyMarkColor : look.PlayerMarkColor, look);
+    }
+
+    /// <summary>
+    /// The soldier's level, counted from 1, in small figures over its bar, always facing the camera: the hat's
+    /// colour alone does not tell every level apart.
+    /// </summary>
+    private static void AddLevelMark(SceneObject root, Vector3 place, int level, Color color, PresentationContent look)
+    {
+        var mark = root.CreateChild("LevelMark", place + new Vector3(0f, look._healthBarThickness + 0.6f * look._levelMarkSize, 0f));
+        var text = mark.AddComponent<WorldTextLabel>();
+        text.Text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text.FontSize = look._levelMarkSize;
+        text.Color = color;
+        mark.AddComponent<AlignByCamera>();
     }
 
     /// <summary>A bar on a mesh over an object that has health, <paramref name="widthScale"/> times a soldier's, hidden while full as the look says.</summary>

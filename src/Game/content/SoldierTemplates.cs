@@ -92,7 +92,7 @@ public static partial class SoldierTemplates
         }
 
         var animator = AddModel(root, kind, team, level, content);
-        AddSoldierPresentation(root, team, states, agent, attack, animator, content, look ?? PresentationContent.Load());
+        AddSoldierPresentation(root, team, level, states, agent, attack, animator, content, look ?? PresentationContent.Load());
         SoundWiring.AddSoldierSounds(root, attack);
         return root;
     }

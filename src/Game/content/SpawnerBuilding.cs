@@ -52,7 +52,30 @@ internal static class SpawnerBuilding
         ];
         int banners = Math.Min(looks.BannersAt(level), posts.Length);
         for (int i = 0; i < banners; i++) Banner(look, $"Banner{i + 1}", posts[i], s, wood, accent, tip);
+        var gold = new Material("SpawnerGold") { Color = Shapes.ToColor(looks._gold, Color.White) };
+        if (looks.HasStandard(level)) Standard(look, new Vector3(0f, top, yard / 2f - 0.12f), s, gold, accent);
+        if (looks.HasCrown(level)) Crown(look, left + new Vector3(0f, (melee ? 0.42f * s + 0.55f * w * 0.8f : 0.24f * s + 0.5f * s), 0f), gold);
         return look;
+    }
+
+    /// <summary>The great standard of the top levels: a tall pole at the back wall with a wide flag in the level's colour.</summary>
+    private static void Standard(SceneObject look, Vector3 at, float s, Material gold, Material cloth)
+    {
+        float h = 1.1f * s;
+        var standard = look.CreateChild("Standard", at);
+        Shapes.Part(standard, "Pole", PrimitiveKind.Cylinder, new Vector3(0f, h / 2f, 0f), new Vector3(0.06f, h, 0.06f), gold);
+        Shapes.Part(standard, "Flag", PrimitiveKind.Cube, new Vector3(0f, h - 0.2f, 0f), new Vector3(0.5f, 0.32f, 0.03f), cloth);
+        Shapes.Part(standard, "Border", PrimitiveKind.Cube, new Vector3(0f, h - 0.38f, 0f), new Vector3(0.52f, 0.05f, 0.035f), gold);
+        Shapes.Part(standard, "Knob", PrimitiveKind.Sphere, new Vector3(0f, h + 0.05f, 0f), new Vector3(0.12f), gold);
+    }
+
+    /// <summary>A gold crown of three points over the barracks or the tent: the highest levels only.</summary>
+    private static void Crown(SceneObject look, Vector3 at, Material gold)
+    {
+        var crown = look.CreateChild("Crown", at);
+        Shapes.Part(crown, "Band", PrimitiveKind.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.3f, 0.08f, 0.3f), gold);
+        foreach (float x in new[] { -0.1f, 0f, 0.1f })
+            Shapes.Part(crown, "Point", PrimitiveKind.Cone, new Vector3(x, 0.14f, 0f), new Vector3(0.08f, 0.14f, 0.08f), gold);
     }
 
     private static void Hut(SceneObject look, Vector3 at, float s, float f, Material wall, Material roof, Material wood, Material tip)

@@ -9,7 +9,8 @@ namespace Brindlemoor;
 /// at its back, so the soldiers are seen in front of it. A level's own colour and size come from its
 /// <see cref="UnitSpawnerConfig"/>; the rest grows with the level index by the rules here, so any number of
 /// levels reads: one banner more per level up to <see cref="_maxBanners"/>, a tower from
-/// <see cref="_towerFromLevel"/>, gilded ridges from <see cref="_gildedFromLevel"/>.
+/// <see cref="_towerFromLevel"/>, gilded ridges from <see cref="_gildedFromLevel"/>, a tall gold standard at the
+/// back from <see cref="_standardFromLevel"/> and a gold crown on the building from <see cref="_crownFromLevel"/>.
 /// </summary>
 public class SpawnerLooks : ConfigAsset
 {
@@ -30,6 +31,8 @@ public class SpawnerLooks : ConfigAsset
     [JsonInclude] internal int _maxBanners = 4;
     [JsonInclude] internal int _towerFromLevel = 2;
     [JsonInclude] internal int _gildedFromLevel = 4;
+    [JsonInclude] internal int _standardFromLevel = 6;
+    [JsonInclude] internal int _crownFromLevel = 8;
     [JsonInclude] internal float _plateWidth = 0.56f;
     [JsonInclude] internal float _plateHeight = 0.36f;
     [JsonInclude] internal float _plateTilt = 35f;
@@ -44,6 +47,8 @@ public class SpawnerLooks : ConfigAsset
     public int BannersAt(int level) => Math.Clamp(level + 1, 1, Math.Max(_maxBanners, 1));
     public bool HasTower(int level) => level >= _towerFromLevel;
     public bool IsGilded(int level) => level >= _gildedFromLevel;
+    public bool HasStandard(int level) => level >= _standardFromLevel;
+    public bool HasCrown(int level) => level >= _crownFromLevel;
 
     /// <summary>How far the parts' footprints grow for a size factor: no further than keeps them inside the cell.</summary>
     public float FootprintFor(float scale) => Math.Min(scale, _maxFootprintScale > 0f ? _maxFootprintScale : 1.25f);

@@ -13,6 +13,19 @@ public class Level : Component, IOnCreate, IOnFirstFrame, IOnDestroy
     [Required] internal StructuresCounter? _structuresCounter;
     [Required] internal MeshRenderer? _roadMesh;
     [Required] internal SceneObject? _spawnersContainer;
+    internal float _parSeconds = 90f;
+
+    /// <summary>Seconds of game time the level should take (see <see cref="LevelStars"/>).</summary>
+    public float ParSeconds => _parSeconds;
+
+    /// <summary>The coins its structures drop when they fall, as strong as its pass made them.</summary>
+    public long StructureRewards()
+    {
+        long total = 0;
+        foreach (var structure in SceneObject.GetComponentsInChildren<EnemyStructure>(includeInactive: true))
+            if (structure.GetComponent<CostComponent>() is { } reward) total += Math.Max(0, reward.Cost);
+        return total;
+    }
 
     /// <summary>Raised when the level is won (possibly more than once; the chain listens only while it is current).</summary>
     public event Action? CompleteHandler;

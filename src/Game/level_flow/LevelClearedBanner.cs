@@ -4,6 +4,7 @@ namespace Brindlemoor;
 
 /// <summary>
 /// A short banner when a level is won: "Level N cleared!" and "On to level N+1", N as the caption showed it
+/// (with the one to three stars the level won and the coins its new stars paid, when the stars are known)
 /// while the level was played (the caption already names the next level, which the banner's second line
 /// agrees with). It follows the current level's completion (the next-level button wins nothing, so it shows
 /// nothing), shows once per won level, fades in and out on real time, takes no touches and never touches
@@ -18,6 +19,15 @@ public class LevelClearedBanner : Component, IOnFirstFrame, IEveryFrame, IOnDest
     /// <summary>{0}: the number of the level won; {1}: the next one's, as the caption now shows it.</summary>
     internal string _format = "Level {0} cleared!\nOn to level {1}";
     internal float _showSeconds = 2f;
+    /// <summary>The stars the level won (see <see cref="LevelStars"/>); without them the row stays hidden.</summary>
+    internal LevelStars? _stars;
+    internal SceneObject? _starsRow;
+    internal Image?[] _starImages = [];
+    internal TextLabel? _bonusText;
+    internal Color _starOn = new(1f, 0.92f, 0.35f);
+    internal Color _starOff = new(0.45f, 0.36f, 0.25f, 0.6f);
+    /// <summary>{0}: the coins the new stars paid.</summary>
+    internal string _bonusFormat = "+{0}";
     internal float _fadeSeconds = 0.35f;
     private Level? _watched;
     private Action? _onWon;
@@ -82,10 +92,27 @@ public class LevelClearedBanner : Component, IOnFirstFrame, IEveryFrame, IOnDest
         try { text = string.Format(_format, number, next); }
         catch (FormatException) { text = $"Level {number} cleared!\nOn to level {next}"; }
         if (_text.IsNotNull()) _text.Text = text;
+        ShowStars(level);
         ShownCount++;
         _age = 0f;
         _panel?.SetActive(true);
         if (_group.IsNotNull()) _group.Alpha = 0f;
+    }
+
+    /// <summary>How many stars the banner shows now; 0 when the row is hidden.</summary>
+    public int StarsShown { get; private set; }
+
+    private void ShowStars(Level level)
+    {
+        LevelStars.Result result = default;
+        bool judged = _stars.IsNotNull() && _stars.TryResultOf(level, out result);
+        StarsShown = judged ? result.Stars : 0;
+        _starsRow?.SetActive(judged);
+        if (!judged) return;
+        for (int i = 0; i < _starImages.Length; i++)
+            if (_starImages[i].IsNotNull()) _starImages[i]!.Color = i < result.Stars ? _starOn : _starOff;
+        if (_bonusText.IsNotNull())
+            _bonusText.Text = result.Bonus > 0 ? string.Format(_bonusFormat, TextFormatter.FormatNumber(result.Bonus)) : "";
     }
 
     private void Hide()

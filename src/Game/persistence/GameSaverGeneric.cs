@@ -17,6 +17,7 @@ public abstract partial class GameSaverGeneric<TSave, TProfile> : GameSaverBase
     // The file could not be read (not damaged: the file system refused), so it is never written over.
     private static bool s_fileLeftUnread;
     private static bool s_skippedSaveLogged;
+    private static string? s_saveProblem;
     private static readonly Dictionary<string, TProfile?> s_profiles;
 
     static GameSaverGeneric()
@@ -44,6 +45,12 @@ public abstract partial class GameSaverGeneric<TSave, TProfile> : GameSaverBase
             return s_save!;
         }
     }
+
+    /// <summary>
+    /// Why the last write of the record did not reach storage, in a word or two ("disk full", "no permission",
+    /// "unreadable save" when the file on disk is kept from being written over), or null when it did.
+    /// </summary>
+    public static string? SaveProblem => s_saveProblem;
 
     /// <summary>Writes the held record.</summary>
     public static void SaveChanged()
@@ -107,6 +114,7 @@ public abstract partial class GameSaverGeneric<TSave, TProfile> : GameSaverBase
     private static void ResetState()
     {
         s_save = null;
+        s_saveProblem = null;
         s_fileLeftUnread = false;
         s_skippedSaveLogged = false;
         s_profiles.Clear();

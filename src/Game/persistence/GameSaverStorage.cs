@@ -63,6 +63,7 @@ public abstract partial class GameSaverGeneric<TSave, TProfile>
             if (!s_skippedSaveLogged)
                 Log.Error($"Save file '{settings.SavePath}' could not be read, so this run's progress is not written over it and is kept in memory only");
             s_skippedSaveLogged = true;
+            s_saveProblem = "unreadable save";
             return;
         }
         if (IsInsideEditor && settings.SaveOverride is ScriptableSaveDataGeneric<TSave> saveOverride)
@@ -72,7 +73,7 @@ public abstract partial class GameSaverGeneric<TSave, TProfile>
             return;
         }
         JsonSaver.EncryptionKey = GetEncryptionKeyWithCurrentSettings();
-        JsonSaver.SaveToJson(s_save, settings.SavesFullDirectory, settings.SaveName);
+        s_saveProblem = JsonSaver.SaveToJson(s_save, settings.SavesFullDirectory, settings.SaveName) ? null : JsonSaver.LastWriteProblem;
     }
 
     protected static void LoadSaveFromDisc()

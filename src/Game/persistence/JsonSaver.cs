@@ -26,7 +26,15 @@ public static class JsonSaver
     // A hostile file may hold thousands of bad values; the log names the first ones and counts the rest.
     private const int MaxDroppedLines = 10;
 
-    private static readonly HashSet<string> _failedWrites = new(StringComparer.Ordinal);
+    // Per file that keeps failing: when its failure was last logged, and the failures since then.
+    private static readonly Dictionary<string, (long LoggedAt, int Since)> _failedWrites = new(StringComparer.Ordinal);
+    private const long FailureLogIntervalMs = 60_000;
+
+    /// <summary>The clock the failure log is paced by, in milliseconds (tests move it).</summary>
+    internal static Func<long> NowMs = DefaultNow;
+
+    /// <summary>Why the last write failed, in a word or two ("disk full", "no permission"...), or null after a write that worked.</summary>
+    public static string? LastWriteProblem { get; private set; }
 
     /// <summary>The key the next read or write scrambles with; the store sets it before each file operation.</summary>
     public static int EncryptionKey { get; set; }
@@ -46,10 +54,11 @@ public static class JsonSaver
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
-            _failedWrites.Add(path);
-            Log.Error($"Save file '{path}' could not be written, the previous file is unchanged: {e.Message}");
+            LastWriteProblem = ProblemOf(e);
+            LogFailure(path, e);
             return false;
         }
+        LastWriteProblem = null;
         if (_failedWrites.Remove(path)) Log.Info($"Save file '{path}' is written again");
         return true;
     }
@@ -104,7 +113,41 @@ public static class JsonSaver
     }
 
     /// <summary>Forgets which files failed to be written (a new run).</summary>
-    internal static void ResetClassWideState() => _failedWrites.Clear();
+    internal static void ResetClassWideState()
+    {
+        _failedWrites.Clear();
+        LastWriteProblem = null;
+        NowMs = DefaultNow;
+    }
+
+    private static long DefaultNow() => Environment.TickCount64;
+
+    // A save that keeps failing (a full disk) is said once a minute, not at every write.
+    private static void LogFailure(string path, Exception e)
+    {
+        long now = NowMs();
+        if (_failedWrites.TryGetValue(path, out var last) && now - last.LoggedAt < FailureLogIntervalMs)
+        {
+            _failedWrites[path] = (last.LoggedAt, last.Since + 1);
+            return;
+        }
+        string since = last.Since > 0 ? $" ({last.Since} more failed writes since the last such line)" : "";
+        _failedWrites[path] = (now, 0);
+        Log.Error($"Save file '{path}' could not be written, the previous file is unchanged: {e.Message}{since}");
+    }
+
+    /// <summary>What stopped a write, in the words a player understands.</summary>
+    internal static string ProblemOf(Exception e)
+    {
+        if (e is UnauthorizedAccessException or SecurityException) return "no permission";
+        int code = e.HResult;
+        if (OperatingSystem.IsWindows())
+            return code is unchecked((int)0x80070070) or unchecked((int)0x80070027) ? "disk full"
+                : code is unchecked((int)0x80070013) ? "read-only disk"
+                : "disk error";
+        // ENOSPC and EDQUOT (a quota) on Linux and macOS; EROFS.
+        return code is 28 or 122 or 69 ? "disk full" : code is 30 ? "read-only disk" : code is 13 ? "no permission" : "disk error";
+    }
 
     /// <summary>
     /// Writes <paramref name="bytes"/> through a temporary file beside <paramref name="path"/>; throws on failure.

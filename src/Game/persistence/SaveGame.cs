@@ -27,6 +27,12 @@ public class SaveGame : IJsonOnDeserialized
 
     public SeenUnitData seenUnitData = new();
 
+    /// <summary>The armoury's track levels; tracks not listed are at level 0.</summary>
+    public List<UpgradeLevel> upgrades = new();
+
+    /// <summary>The best stars (0 to 3) won at each level, indexed by the zero-based level number.</summary>
+    public List<int> levelStars = new();
+
     private const int PlatformLevelsLength = 2;
 
     // A hand-edited or damaged file may carry values the game never writes; each is put back in range here,
@@ -53,8 +59,25 @@ public class SaveGame : IJsonOnDeserialized
         completedTutorials.RemoveAll(name => name is null || !seen.Add(name));
         if (completedTutorials.Count != tutorials)
             JsonUtility.NoteDropped($"completedTutorials: {tutorials - completedTutorials.Count} empty or repeated entries dropped");
+        MendUpgrades();
+        levelStars ??= new();
+        for (int i = 0; i < levelStars.Count; i++)
+            if (levelStars[i] is < 0 or > MostStars) { int v = levelStars[i]; Mend(ref v, Math.Clamp(v, 0, MostStars), $"levelStars[{i}]"); levelStars[i] = v; }
         if (seenUnitData.Melee < -1) Mend(ref seenUnitData.Melee, -1, "seenUnitData.Melee");
         if (seenUnitData.Ranged < -1) Mend(ref seenUnitData.Ranged, -1, "seenUnitData.Ranged");
+    }
+
+    public const int MostStars = 3;
+
+    private void MendUpgrades()
+    {
+        upgrades ??= new();
+        int count = upgrades.Count;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        upgrades.RemoveAll(u => u is null || string.IsNullOrEmpty(u.track) || !seen.Add(u.track));
+        if (upgrades.Count != count) JsonUtility.NoteDropped($"upgrades: {count - upgrades.Count} empty or repeated entries dropped");
+        foreach (var u in upgrades)
+            if (u.level < 0) Mend(ref u.level, 0, $"upgrades[{u.track}]");
     }
 
     private static void Mend(ref int field, int value, string name)
@@ -62,6 +85,14 @@ public class SaveGame : IJsonOnDeserialized
         JsonUtility.NoteDropped($"{name}: {field} is out of range; {value} takes its place");
         field = value;
     }
+}
+
+/// <summary>One armoury track's level in the save.</summary>
+[Serializable]
+public class UpgradeLevel
+{
+    public string track = "";
+    public int level;
 }
 
 /// <summary>For each spawner type, the position of the highest unit level already shown by the preview; −1 for none.</summary>

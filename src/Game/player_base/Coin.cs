@@ -20,6 +20,9 @@ public class Coin : Component, IOnActivate, IOnDeactivate, IPointerClickHandler
     /// <summary>Least (x) and greatest (y) spin, radians per second.</summary>
     internal Vector2 randomSpinPower = new(2f, 5f);
 
+    /// <summary>What every coin's value is multiplied by when picked (the armoury's income); 1 without it.</summary>
+    internal static float ValueFactor = 1f;
+
     [Required] internal UIGainedMoney? _prefabGainedMoney;
 
     /// <summary>The popup shown when this coin is picked.</summary>
@@ -45,22 +48,30 @@ public class Coin : Component, IOnActivate, IOnDeactivate, IPointerClickHandler
     public void Pick()
     {
         if (!SceneObject.ActiveInHierarchy) return;
-        GiveMoneyHandler?.Invoke(_cost);
-        if (_prefabGainedMoney.IsNotNull()) ShowGainedMoney();
+        int value = Worth;
+        GiveMoneyHandler?.Invoke(value);
+        if (_prefabGainedMoney.IsNotNull()) ShowGainedMoney(value);
         SceneObject.Despawn(false);
     }
 
     public void OnPointerClick(PointerEvent e) => Pick();
 
     // PERF: popups come from the pool (they return on their own after their lifetime), not made anew per coin.
-    private void ShowGainedMoney()
+    /// <summary>What picking the coin gives: its value times the income factor, rounded.</summary>
+    public int Worth => ValueFactor == 1f ? _cost : (int)Math.Clamp(MathF.Round(_cost * ValueFactor), int.MinValue, int.MaxValue);
+
+    private void ShowGainedMoney(int value)
     {
         var popup = ObjectPooler.Instance?.SpawnFromPool(_prefabGainedMoney!.SceneObject, Transform.Position, Quaternion.Identity);
         if (popup is null) return;
         // A popup stands in the world, not inside the pool's object.
         if (popup.Transform.Parent is not null) popup.Transform.SetParent(null, worldPositionStays: true);
-        popup.GetComponent<UIGainedMoney>()?.SetMoney(_cost);
+        popup.GetComponent<UIGainedMoney>()?.SetMoney(value);
     }
 
-    internal static void ResetClassWideEvents() => GiveMoneyHandler = null;
+    internal static void ResetClassWideEvents()
+    {
+        GiveMoneyHandler = null;
+        ValueFactor = 1f;
+    }
 }

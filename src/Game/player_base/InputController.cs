@@ -6,7 +6,7 @@ namespace Brindlemoor;
 /// <summary>
 /// Turns the primary pointer into the game's two actions, polled once a frame: a press on a cell picks its
 /// spawner up, the drag moves it over the deck (at height 2, never outside the deck's bounds), the release
-/// drops it into a free cell, merges it into an equal spawner or puts it back; with nothing picked, a release
+/// drops it into a free cell, merges it into an equal spawner, sells it over the sell zone or puts it back; with nothing picked, a release
 /// over a living enemy fires the cannon. A press that lands on an on-screen control picks nothing, and a
 /// release over one fires nothing, but it still drops a dragged spawner. When the game loses focus (or quits),
 /// a dragged spawner goes back to the cell it came from, before the deck is saved (the scene composes the
@@ -25,6 +25,8 @@ public class InputController : Component, IEveryFrame, IOnFocusLoss
     internal LayerMask _platformLayerMask;
     internal LayerMask _enemyLayerMask;
     [Inject] internal Platform? _platform;
+    /// <summary>Where a dragged spawner is dropped to sell it; without one nothing is sold.</summary>
+    internal SellZone? _sellZone;
     private UnitSpawner? _pickedSpawner;
     private bool _isPlatformPicked;
     private PlatformCell? _oldCell;
@@ -112,6 +114,12 @@ public class InputController : Component, IEveryFrame, IOnFocusLoss
         var picked = _pickedSpawner;
         _pickedSpawner = null;
         if (picked.IsNull()) return;
+        if (_sellZone.IsNotNull() && _sellZone.Covers(Scene!.Pointer.Position))
+        {
+            // A sale that is refused (the last spawner) puts the spawner back where it came from.
+            if (!_sellZone.TrySell(picked)) ReturnTo(picked);
+            return;
+        }
         var cell = RaycastFromMouse(out var hit, _cellsMask) ? hit.Collider.SceneObject.GetComponent<PlatformCell>() : null;
         if (cell is null) ReturnTo(picked);
         else if (cell.IsFree)

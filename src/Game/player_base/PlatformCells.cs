@@ -34,12 +34,16 @@ public class PlatformCells : Component, IOnFirstFrame, IOnDestroy, ISavedProgres
     }
 
     /// <summary>A new level-0 spawner of that type in <paramref name="freeCell"/>.</summary>
-    internal void AddSpawner(PlatformCell freeCell, int spawnerType)
+    internal void AddSpawner(PlatformCell freeCell, int spawnerType, int level = 0)
     {
         var template = Template(spawnerType);
         if (template is null) { Log.Error($"{SceneObject.Name}: no spawner template of type {spawnerType}"); return; }
-        freeCell.SpawnSpawner(template);
+        if (level > 0) freeCell.SpawnSpawner(template, level);
+        else freeCell.SpawnSpawner(template);
     }
+
+    /// <summary>How many levels spawners of that type have; 0 without a template.</summary>
+    public int LevelCount(SpawnerType type) => Template((int)type)?._configs.Count ?? 0;
 
     /// <summary>Writes the deck into the record and saves it at once.</summary>
     public void SaveCells()

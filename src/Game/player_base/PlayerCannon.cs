@@ -18,6 +18,7 @@ public class PlayerCannon : Component, IOnFirstFrame, IEveryFrame
 
     [Required] internal RangeAttackComponent? _attackComponent;
     [Required] internal UnitConfig? _config;
+    [Inject(Optional = true)] internal Armoury? _armoury;
     private float _attackPeriod;
     private float _timer;
     private bool _isReady;
@@ -33,9 +34,20 @@ public class PlayerCannon : Component, IOnFirstFrame, IEveryFrame
     public void OnFirstFrame()
     {
         if (_attackComponent.IsNull() || _config.IsNull()) return; // it never loads
-        _attackComponent.TakeConfig(_config);
-        _attackPeriod = _config.AttackPeriod;
+        TakeUpgrades();
         _isConfigured = true;
+        if (_armoury.IsNotNull()) _armoury.onUpgrade += _ => TakeUpgrades();
+    }
+
+    /// <summary>Its configuration with the armoury's damage and rate on top; from the moment they are bought.</summary>
+    private void TakeUpgrades()
+    {
+        _attackComponent!.TakeConfig(_config!);
+        _attackPeriod = _config!.AttackPeriod;
+        if (_armoury.IsNull()) return;
+        float damage = _armoury.Factor(UpgradeEffect.CannonDamage), rate = _armoury.Factor(UpgradeEffect.CannonRate);
+        if (damage != 1f) _attackComponent.Strengthen(damage);
+        if (rate != 1f) _attackPeriod /= rate;
     }
 
     public void EveryFrame()

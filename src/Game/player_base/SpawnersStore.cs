@@ -11,11 +11,12 @@ namespace Brindlemoor;
 /// bank cannot pay, changes nothing. A store that was never created (its object never active) holds no
 /// counts of its own and writes none.
 /// </summary>
-public class SpawnersStore : Component, IOnCreate, IOnDestroy, ISavedProgress
+public partial class SpawnersStore : Component, IOnCreate, IOnDestroy, ISavedProgress
 {
     [Required] internal SpawnersPrices? _spawnersPrices;
     [Inject] internal Bank? _bank;
     [Inject] internal Platform? _platform;
+    [Inject(Optional = true)] internal Armoury? _armoury;
     public int[] PlatformLevels = new int[2];
 
     public SpawnersPrices? SpawnersPrices => _spawnersPrices;
@@ -34,6 +35,15 @@ public class SpawnersStore : Component, IOnCreate, IOnDestroy, ISavedProgress
 
     public int GetPlatformLevel(SpawnerType spawnerType) => PlatformLevels[(int)spawnerType];
 
+    /// <summary>The level a spawner of that type arrives at when bought.</summary>
+    public int PurchaseLevel(SpawnerType spawnerType)
+    {
+        int recruits = _armoury.IsNotNull() ? _armoury.Recruits : 0;
+        if (recruits <= 0) return 0;
+        int levels = _cells?.LevelCount(spawnerType) ?? 1;
+        return Math.Clamp(recruits, 0, Math.Max(0, levels - 1));
+    }
+
     /// <summary>The price of the next spawner of that type; the largest int (never affordable) without a price table.</summary>
     public int GetPlatformPrice(SpawnerType spawnerType) =>
         _spawnersPrices.IsNotNull() ? _spawnersPrices.GetSpawnerPrice(spawnerType, GetPlatformLevel(spawnerType)) : int.MaxValue;
@@ -49,7 +59,7 @@ public class SpawnersStore : Component, IOnCreate, IOnDestroy, ISavedProgress
         var cell = deck.GetFreeCell();
         if (cell is null) return;
         if (!_bank.Subtract(price)) return;
-        deck.AddSpawner(cell, (int)spawnerType);
+        deck.AddSpawner(cell, (int)spawnerType, PurchaseLevel(spawnerType));
         ref int bought = ref PlatformLevels[(int)spawnerType];
         if (bought < int.MaxValue) bought += 1;
         ProgressSaver.SaveSoon();

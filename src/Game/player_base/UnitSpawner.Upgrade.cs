@@ -60,6 +60,7 @@ public partial class UnitSpawner
             bool wasLinked = oldLink is not null && Unlink(oldLink);
             pooler.Return(old.SceneObject);
             var fresh = pooler.SpawnFromPool(template, position, template.Transform.Rotation, parent);
+            if (fresh is not null) ApplyUpgrades(fresh);
             var die = fresh?.GetComponent<DieComponent>();
             if (die is null) { _spawnedUnits.RemoveAt(i); continue; }
             _spawnedUnits[i] = die;

@@ -153,6 +153,7 @@ public partial class UnitSpawner : Component, IUnitSpawnerEvents, IOnFirstFrame,
         }
         var soldier = pooler.SpawnFromPool(template, Transform.Position, template.Transform.Rotation, Transform);
         if (soldier is null) return;
+        ApplyUpgrades(soldier);
         var die = soldier.GetComponent<DieComponent>();
         if (die is not null) _spawnedUnits.Add(die);
         else Log.Warning($"{soldier.Name}: a spawned soldier without a death component is never counted");

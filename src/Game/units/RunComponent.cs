@@ -33,6 +33,8 @@ public class RunComponent : Component, IUnitComponent, IForgetsTargets, IOnFirst
     private float _sqrRange;
     private Vector3 _targetPoint;
     private Collider? _targetCollider;
+    // A target that falls where it stands (a building, not a soldier): switched off, it stays in the scene.
+    private IDamageable? _fallsInPlace;
 
     /// <summary>The object run to.</summary>
     public SceneObject? Target { get; private set; }
@@ -62,6 +64,7 @@ public class RunComponent : Component, IUnitComponent, IForgetsTargets, IOnFirst
     {
         Target = target;
         _targetCollider = target?.GetComponent<Collider>();
+        _fallsInPlace = target is not null && target.GetComponent<Unit>() is null ? target.GetComponent<IDamageable>() : null;
         IsComplete = false;
         IsInterrupted = target.IsNull();
         if (IsInterrupted) return;
@@ -77,6 +80,14 @@ public class RunComponent : Component, IUnitComponent, IForgetsTargets, IOnFirst
     /// <summary>One step of a run to the target: steer to its collider, or note that it is reached or gone.</summary>
     public void Run()
     {
+        // A building that fell during the run ends it, as if reached (the attack then finds nothing to hit):
+        // switched off, it stays where it fell, and once the road moves on it can lie behind the platform,
+        // where a run to it would never end and would hold the platform in front of it.
+        if (_fallsInPlace is { IsDead: true })
+        {
+            IsComplete = true;
+            return;
+        }
         if (Target.IsNull())
         {
             IsInterrupted = true;
@@ -95,6 +106,7 @@ public class RunComponent : Component, IUnitComponent, IForgetsTargets, IOnFirst
     {
         Target = null;
         _targetCollider = null;
+        _fallsInPlace = null;
     }
 
     public void StartRunForward()

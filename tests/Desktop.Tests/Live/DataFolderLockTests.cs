@@ -2,7 +2,8 @@ namespace Desktop.Tests.Live;
 
 /// <summary>
 /// Two copies of the game on one data folder: the second refuses to start (exit code 3) before it writes
-/// anything, and the lock dies with the process that held it, however it ended.
+/// anything, and the lock dies with the process that held it, however it ended; the next start says when
+/// the last run did not end cleanly.
 /// </summary>
 [Collection("ClassWideState")]
 public sealed class DataFolderLockTests
@@ -31,10 +32,16 @@ public sealed class DataFolderLockTests
         Assert.Equal([first.SavePath], Directory.GetFiles(Path.GetDirectoryName(first.SavePath)!));
 
         first.Kill();
+        string saved = File.GetLastWriteTimeUtc(first.SavePath).ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
         var third = GameRun.RunHeadless("--dev", "--headless", "--frames", "60", "--data-dir", first.DataFolder, "--summary", summary);
 
         Assert.True(third.ExitCode == 0, third.Output + third.Errors);
         Assert.True(File.Exists(summary));
+        // The kill is told once, at the next start, with the time of the save it left.
+        Assert.Contains("warning: The last run did not end cleanly (it was killed, it crashed or its display was lost); "
+                        + $"its last save was written at {saved} UTC", third.Errors);
+        var fourth = GameRun.RunHeadless("--dev", "--headless", "--frames", "10", "--data-dir", first.DataFolder);
+        Assert.True(fourth.ExitCode == 0 && !fourth.Errors.Contains("did not end cleanly"), fourth.Output + fourth.Errors);
     }
 }
 

@@ -39,6 +39,10 @@ public sealed class GameKillTests : IDisposable
             string before = File.Exists(save) ? File.ReadAllText(save) : FirstStart;
             var (states, errors) = PlayAndKill(data, seed + 10 * k, savesBeforeKill: random.Next(1, 12),
                 TimeSpan.FromTicks(random.Next(0, (int)TimeSpan.TicksPerMillisecond * 4)));
+            // Each start after a kill says so once; nothing else may go wrong.
+            const string told = "warning: The last run did not end cleanly";
+            if (k > 0 && !errors.StartsWith(told, StringComparison.Ordinal)) problems.AppendLine($"kill {k}: the start did not tell the kill before it");
+            errors = string.Join('\n', errors.Split('\n').Where(l => !l.StartsWith(told, StringComparison.Ordinal))).Trim();
             if (errors.Length > 0) problems.AppendLine($"kill {k}: the game logged: {errors}");
             if (states.Count == 0) { problems.AppendLine($"kill {k}: the game said no save"); continue; }
             states.Insert(0, before);

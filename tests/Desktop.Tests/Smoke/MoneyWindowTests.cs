@@ -18,14 +18,14 @@ public sealed class MoneyWindowTests : IDisposable
         string data = Path.Combine(_dir, "data"), shot = Path.Combine(_dir, "shot.png"), summaryPath = Path.Combine(_dir, "summary.json");
         string replay = Path.Combine(_dir, "tap.replay");
         ReturningPlayer.WriteSave(data, development: false, save => save.Money = 1_020);
-        // "1.02K" at first; a tap on the melee button at frame 60 pays 25; the count of a second is over well before frame 160.
+        // "1.02K" at first; a tap on the melee button at frame 60 pays 150; the count of a second is over well before frame 160.
         File.WriteAllLines(replay, ["60 press 107 885", "62 release 107 885"]);
         var run = GameProgram.RunWindowed(["--seed", "1", "--frames", "160", "--screenshot", shot, "--summary", summaryPath,
             "--data-dir", data, "--replay", replay], TimeSpan.FromMinutes(2));
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         using var summary = JsonDocument.Parse(File.ReadAllText(summaryPath));
-        Assert.Equal(995, summary.RootElement.GetProperty("money").GetInt32());
-        Assert.Equal("995", summary.RootElement.GetProperty("moneyShown").GetString());
+        Assert.Equal(870, summary.RootElement.GetProperty("money").GetInt32());
+        Assert.Equal("870", summary.RootElement.GetProperty("moneyShown").GetString());
 
         var picture = Screenshots.Load(shot);
         // The white amount right of the coin icon on the top bar: three digits (about 20 pixels each), not the

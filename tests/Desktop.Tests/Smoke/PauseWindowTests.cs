@@ -79,6 +79,43 @@ public sealed class PauseWindowTests : IDisposable
     }
 
     [XdotoolFact]
+    public void A_new_players_early_click_buys_nothing_and_the_pause_button_works_over_the_first_tutorials_shade()
+    {
+        var at = ButtonCentres(Width, Height);
+        string summary = Path.Combine(_folder, "summary.json"), output = Path.Combine(_folder, "out.txt");
+        string data = Path.Combine(_folder, "data"), recording = Path.Combine(_folder, "clicks.replay");
+        string script = $$"""
+            set -u
+            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --window {{Width}}x{{Height}} --summary '{{summary}}' --record '{{recording}}' > '{{output}}' 2>&1 &
+            game=$!
+            fail() { echo "step failed: $1" >&2; kill $game 2>/dev/null; exit 90; }
+            waitfor() { for i in $(seq 1 300); do [ "$(grep -c -F "$1" '{{output}}')" -ge "$2" ] && return 0; sleep 0.05; done; fail "$1 x$2"; }
+            click() { xdotool mousemove --window "$w" "$1" "$2" mousedown 1; sleep 0.1; xdotool mouseup 1; }
+            w=""
+            for i in $(seq 1 300); do w=$(xdotool search --name '^Brindlemoor$' 2>/dev/null | head -n1); [ -n "$w" ] && break; sleep 0.1; done
+            [ -n "$w" ] || fail "no window"
+            waitfor 'level 1 started' 1
+            click {{at["BuyRangeButton"]}}
+            sleep 3
+            click {{at[PauseScreen.PauseButtonName]}};         waitfor '{{PauseMenu.PausedMessage}}' 1
+            click {{at["QuitButton"]}}
+            wait $game
+            """;
+
+        var run = RunScript(script);
+
+        string log = File.Exists(output) ? File.ReadAllText(output) : "";
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}\n{log}");
+        var presses = File.ReadAllLines(recording).Where(l => l.Contains(" press ")).Select(l => long.Parse(l.Split(' ')[0])).ToArray();
+        // The click on Ranged came before the first tutorial showed (1.2 s of game time, frame 72) and bought nothing.
+        Assert.True(presses[0] < 72, $"the first click came at frame {presses[0]}");
+        using var json = JsonDocument.Parse(File.ReadAllText(summary));
+        Assert.Equal([0, 0], json.RootElement.GetProperty("purchases").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.Equal(0.0, json.RootElement.GetProperty("timeScale").GetDouble());
+        Log.Clear();
+    }
+
+    [XdotoolFact]
     public void A_paused_window_rests_and_a_click_on_resume_wakes_it()
     {
         var at = ButtonCentres(Width, Height);

@@ -3,9 +3,37 @@ using Engine;
 
 namespace Engine.Tests.Input;
 
+[Collection("ClassWideState")]
 public class PointerScriptTests
 {
     private static readonly Vector2 Screen = new(540, 960);
+
+    /// <summary>A disk that fills up: every flush after the first few fails.</summary>
+    private sealed class FillingDisk(int flushes) : StringWriter
+    {
+        private int _flushes;
+
+        public override void Flush()
+        {
+            if (++_flushes > flushes) throw new IOException("No space left on device");
+        }
+    }
+
+    [Fact]
+    public void A_recording_whose_disk_fills_up_stops_with_one_warning_and_never_throws()
+    {
+        Log.Clear();
+        var disk = new FillingDisk(flushes: 3);
+        var recorder = new PointerScriptWriter(disk, Screen);
+
+        for (int frame = 0; frame < 10; frame++) recorder.Record(frame, PointerEventKind.Move, new Vector2(10f, 10f));
+        recorder.Dispose();
+
+        Assert.True(recorder.Failed);
+        Assert.Equal(2, recorder.Count);
+        Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("it stops at 2 events and the game plays on"));
+        Log.Clear();
+    }
 
     [Fact]
     public void What_the_recorder_writes_reads_back_and_replays_at_the_same_frames_and_places_kept_on_the_screen()

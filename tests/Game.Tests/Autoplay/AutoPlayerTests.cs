@@ -148,6 +148,25 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         Assert.True(Spawners().Max(s => s.Level) >= 4);
     }
 
+    [Theory]
+    [InlineData("M0,M1,M2,M3,R0,R1,R2,R3")]
+    [InlineData("M4,M3,M2,M1,R4,R3,R2,R1")]
+    public void A_full_deck_of_eight_different_spawners_sells_its_way_out_and_spends_the_coins(string deck)
+    {
+        SaveDeck(deck, money: 20000);
+        var game = Play(merge: true);
+        game.Step();
+        var before = State().Deck;
+
+        game.StepSeconds(3 * 60);
+
+        Assert.NotEqual(before, State().Deck);
+        var coins = game.Scene.FindObjectOfType<Bank>()!.Coins;
+        Assert.True(coins.Spent > 1000, $"spent {coins.Spent}");
+        Assert.True(Spawners().Max(s => s.Level) > deck.Max(c => char.IsDigit(c) ? c - '0' : 0), State().Deck);
+        Assert.Equal(0, Log.Warnings + Log.Errors);
+    }
+
     [Fact]
     public void It_merges_the_highest_equal_pair_first()
     {

@@ -33,9 +33,8 @@ public sealed class TopBarLayoutTests() : CleanSlate("topbar")
     public void Every_control_of_the_bar_lies_in_the_window_apart_from_the_others_and_the_caption(float width, float height)
     {
         var bar = StartGame(new Vector2(width, height));
-        // Room for one more button on the right and a notice under the caption (an armoury, a save warning).
-        bar.Add(Control("ExtraButton", 64f), TopBarSide.Right);
-        bar.Add(Control("ExtraNotice", 28f), TopBarSide.Centre);
+        // Every control shown at once, the notice that saves fail under the caption among them.
+        foreach (var (rect, _) in bar.Controls) rect.SceneObject.SetActive(true);
         _game!.Step();
         Assert.True(bar.FitsNarrowest, $"the bar needs {bar.NeededWidth} px");
 

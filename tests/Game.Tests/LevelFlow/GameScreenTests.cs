@@ -102,10 +102,11 @@ public sealed class GameScreenTests : LevelFlowFixture
         float drawn = coin.SceneObject.FindDescendant("Model")!.Transform.LocalScale.X * CoinScreenSize.PixelsPerMetre(camera, coin.Transform.Position);
         Assert.True(drawn >= 40f * CoinScreenSize.ScreenScale(new Vector2(width, height)) - 0.5f, $"the coin is drawn {drawn:0} px across");
 
-        // A tap on the target's edge picks it.
+        // A tap on the target's edge picks it: on the edge away from the top bar's buttons (the coin may fall under one).
         var centre = camera.WorldToScreenPoint(coin.Transform.Position);
         int money = game.Scene.FindObjectOfType<Bank>()!.Money;
-        game.Tap(new Vector2(centre.X + across * 0.4f, centre.Y));
+        var edges = new[] { new Vector2(centre.X + across * 0.4f, centre.Y), new Vector2(centre.X - across * 0.4f, centre.Y), new Vector2(centre.X, centre.Y - across * 0.4f) };
+        game.Tap(edges.First(e => !EventSystem.For(game.Scene).IsPointerOverUI(e)));
         Assert.True(game.Scene.FindObjectOfType<Bank>()!.Money > money);
 
         // Its picture flies into the one beside the money, then goes.

@@ -42,10 +42,13 @@ public sealed class GameUiTests : LevelFlowFixture
         var corners = new Vector3[4];
         caption.GetComponent<RectTransform>()!.GetWorldCorners(corners);
         float scale = width / 540f;
-        Assert.Equal(height, corners[1].Y, 2);                    // in the top bar, centred on it, clear of the money
-        Assert.Equal(width, corners[0].X + corners[2].X, 2);
+        Assert.Equal(height, corners[1].Y, 2);                    // in the top bar, between the money and the right row's buttons
         var money = game.Scene.FindObjectOfType<MoneyView>()!.GetComponent<RectTransform>()!.WorldCenter;
         Assert.True(corners[0].X > money.X + 40f * scale);
+        var armoury = game.Scene.FindObjectsOfType<Button>().Single(b => b.SceneObject.Name == ArmouryScreen.ButtonName).GetComponent<RectTransform>()!;
+        var buttonCorners = new Vector3[4];
+        armoury.GetWorldCorners(buttonCorners);
+        Assert.True(corners[2].X <= buttonCorners[0].X + 0.5f, $"the caption ends at {corners[2].X}, the armoury's button starts at {buttonCorners[0].X}");
 
         var button = game.Scene.FindObjectOfType<Button>()!;
         Assert.Equal("NextLevelButton", button.SceneObject.Name);

@@ -75,8 +75,11 @@ public sealed class GameSaverTests : SaveStoreFixture
         save.PlatformLevels[1] = 5;
         save.completedTutorials.Add("TutorialBuyMelee");
         save.seenUnitData[SpawnerType.Range] = 3;
+        save.upgrades.Add(new UpgradeLevel { track = "meleeHealth", level = 3 });
+        save.levelStars.AddRange([3, 1, 2]);
         GameSaver.SaveChanged();
         string written = JsonUtility.ToJson(save);
+        Assert.Contains("\"upgrades\":[{\"track\":\"meleeHealth\",\"level\":3}],\"levelStars\":[3,1,2]}", written);
 
         Restart();
         SaveGame read = GameSaver.Save;

@@ -23,7 +23,7 @@ public sealed class SaveFaultTests : SaveStoreFixture
     }
 
     [Fact]
-    public void A_data_folder_under_a_regular_file_logs_each_failed_save_and_the_first_save_once_it_is_usable_succeeds()
+    public void A_data_folder_under_a_regular_file_logs_its_failed_saves_once_a_minute_and_the_first_save_once_it_is_usable_succeeds()
     {
         string blocker = Path.Combine(DataFolder, "not-a-folder");
         File.WriteAllText(blocker, "a regular file");
@@ -33,7 +33,9 @@ public sealed class SaveFaultTests : SaveStoreFixture
         save.Level = 7;
         GameSaver.SaveChanged();
 
-        Assert.Equal(2, Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("could not be written")));
+        // The load's write and this one: the second failure within the minute is not said again.
+        Assert.Equal(1, Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("could not be written")));
+        Assert.Equal("disk error", GameSaver.SaveProblem);
         Assert.Same(save, GameSaver.Save);
 
         File.Delete(blocker);
@@ -42,6 +44,26 @@ public sealed class SaveFaultTests : SaveStoreFixture
         string path = Path.Combine(blocker, "Brindlemoor", "Prog", "SData.json");
         Assert.Equal(7, JsonUtility.FromJson<SaveGame>(File.ReadAllText(path))!.Level);
         Assert.True(Log.Contains(LogLevel.Info, "is written again"));
+        Assert.Null(GameSaver.SaveProblem);
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_is_logged_at_most_once_a_minute_saying_how_often_it_failed_since()
+    {
+        long now = 0;
+        JsonSaver.NowMs = () => now;
+        _ = GameSaver.Save;
+        _files.Next = FaultyFiles.Fault.Rename;
+        for (int second = 0; second <= 130; second += 5)
+        {
+            now = second * 1000L;
+            GameSaver.SaveChanged();
+        }
+
+        var lines = Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.Equal(3, lines.Count);                                 // at 0 s, 60 s and 120 s
+        Assert.EndsWith("(11 more failed writes since the last such line)", lines[1]);
+        Assert.Equal("disk error", GameSaver.SaveProblem);
     }
 
     [Theory]

@@ -35,15 +35,15 @@ public sealed class GameDeckTests : LevelFlowFixture
     [Theory]
     [InlineData(SpawnerType.Melee)]
     [InlineData(SpawnerType.Range)]
-    public void The_shipped_deck_has_six_levels_per_type_that_look_apart_and_spawn_their_own_soldiers(SpawnerType type)
+    public void The_shipped_deck_has_ten_levels_per_type_that_look_apart_and_spawn_their_own_soldiers(SpawnerType type)
     {
         GameLayers.Apply();
         var soldiers = SoldierContent.Load();
         var deck = DeckTemplates.Load(soldiers, SoldierTemplates.Projectile(soldiers));
         var levels = deck.For(type)._configs;
 
-        Assert.Equal(6, levels.Count);
-        Assert.Equal(6, levels.Select(l => l.Color).Distinct().Count());
+        Assert.Equal(10, levels.Count);
+        Assert.Equal(10, levels.Select(l => l.Color).Distinct().Count());
         for (int level = 0; level < levels.Count; level++)
         {
             var unit = levels[level].UnitPrefab!.GetComponent<Unit>()!;

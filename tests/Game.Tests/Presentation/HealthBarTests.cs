@@ -112,4 +112,34 @@ public sealed class HealthBarTests : BattleFixture
         var camera = Camera.Main!.Transform;
         camera.Rotation = Quaternion.Concatenate(camera.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f));
     }
+
+    [Theory]
+    [InlineData(SpawnerType.Melee, 0, Team.Player)]
+    [InlineData(SpawnerType.Melee, 5, Team.Player)]
+    [InlineData(SpawnerType.Range, 3, Team.Player)]
+    [InlineData(SpawnerType.Melee, 2, Team.Enemy)]
+    public void A_soldier_shows_its_level_in_figures_over_its_bar_facing_the_camera(SpawnerType kind, int level, Team team)
+    {
+        StartBattle();
+        var soldier = PlaceSoldier(kind, level, team, new Vector3(0f, 0f, team == Team.Player ? 0f : 30f));
+        soldier.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f);
+        StepFrames(2);
+
+        var mark = soldier.SceneObject.GetComponentsInChildren<WorldTextLabel>().Single(l => l.SceneObject.Name == "LevelMark");
+        Assert.Equal((level + 1).ToString(), mark.Text);
+        Assert.True(mark.Enabled && mark.SceneObject.ActiveInHierarchy, "shown at full health too");
+        Assert.True(mark.Transform.Position.Y > BarOf(soldier.SceneObject).Position.Y, "over the bar");
+        Assert.True(Vector3.Dot(mark.Transform.Forward, -Camera.Main!.Forward) > 0.99f, "facing the camera");
+    }
+
+    [Fact]
+    public void Friendly_and_enemy_bars_differ_along_blue_and_orange_not_only_red_and_green()
+    {
+        var look = PresentationContent.Load();
+        Color player = look.PlayerBarColor, enemy = look.EnemyBarColor;
+        // Red-green colour blindness keeps the blue-yellow axis: the player's bar is the blue one, the enemy's the orange one.
+        Assert.True(player.B > player.R + 0.3f && player.B > player.G, $"the player's bar {player}");
+        Assert.True(enemy.R > enemy.B + 0.5f && enemy.G > enemy.B, $"the enemy's bar {enemy}");
+        Assert.True(look._healthBarThickness <= 0.1f, "bars of a crowd stay thin");
+    }
 }

@@ -28,7 +28,7 @@ public sealed class PreviewInGameSceneTests : LevelFlowFixture
         var screen = scene.Container.TryResolve<UnitPreviewScreen>()!;
         Assert.NotNull(screen);
         Assert.False(screen.SceneObject.ActiveSelf);
-        Assert.Equal(6, screen._metaConfigUnits!.Configs[SpawnerType.Melee].levels.Count);
+        Assert.Equal(10, screen._metaConfigUnits!.Configs[SpawnerType.Melee].levels.Count);
         Assert.NotNull(screen.SceneObject.GetComponent<TimeBlocker>()!.timeController);
         Assert.Equal(0, Log.Warnings + Log.Errors);
 

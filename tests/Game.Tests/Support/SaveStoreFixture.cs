@@ -9,7 +9,7 @@ namespace Game.Tests.Support;
 public abstract class SaveStoreFixture() : CleanSlate("brindlemoor-data-", developmentBuild: false)
 {
     protected const string FirstStartJson =
-        "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1}}";
+        "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[],\"levelStars\":[]}";
 
     protected const int ShippedKey = 19229;
 

@@ -29,11 +29,11 @@ public sealed class MemoryFiles : SaveFileSystem
 
 /// <summary>
 /// The real file system with one fault injected at a chosen step: the file system refuses to read, or a
-/// write stops after some bytes (the bytes before it are on disk), or the final rename fails.
+/// write stops after some bytes (the bytes before it are on disk), the disk is full, or the final rename fails.
 /// </summary>
 public sealed class FaultyFiles : SaveFileSystem
 {
-    public enum Fault { None, Read, WriteAfterBytes, Rename }
+    public enum Fault { None, Read, WriteAfterBytes, Rename, DiskFull }
 
     public Fault Next = Fault.None;
     public int BytesBeforeFault;
@@ -47,6 +47,12 @@ public sealed class FaultyFiles : SaveFileSystem
 
     public override void WriteAllBytes(string path, byte[] bytes)
     {
+        if (Next == Fault.DiskFull)
+        {
+            FaultsInjected++;
+            // What the system says when a file system is full: ENOSPC on Linux and macOS, ERROR_DISK_FULL on Windows.
+            throw new IOException("injected: No space left on device", OperatingSystem.IsWindows() ? unchecked((int)0x80070070) : 28);
+        }
         if (Next != Fault.WriteAfterBytes)
         {
             base.WriteAllBytes(path, bytes);

@@ -228,7 +228,7 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
     [Theory]
     [InlineData(10)]
     [InlineData(0)]
-    [InlineData(90)]
+    [InlineData(240)]
     public void The_melee_step_gives_a_player_short_of_the_price_exactly_what_is_missing(int saved)
     {
         GameSaver.Save.Money = saved;
@@ -240,7 +240,7 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
         StepUntilShown(3);
 
         int price = Scene.FindObjectOfType<SpawnersStore>()!.GetPlatformPrice(SpawnerType.Melee);
-        Assert.True(price is > 10 and < 90, $"the shipped melee price {price} lies between the cases");
+        Assert.True(price is > 10 and < 240, $"the shipped melee price {price} lies between the cases");
         Assert.Equal(Math.Max(saved, price), bank.Money);
     }
 
@@ -254,14 +254,14 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
         Assert.False(_shadowing.SceneObject.ActiveSelf);
         Assert.Equal(1f, Scene.Clock.TimeScale);
 
-        bank.AddMoney(60 - bank.Money);
+        bank.AddMoney(250 - bank.Money);
         _game.StepSeconds(0.2);
         int frames = 0;
         while (!_shadowing.SceneObject.ActiveSelf && frames < 60) { _game.Step(); frames++; }
 
         Assert.InRange(frames, 0, 10);                       // found at the next look, 0.3 s apart
         Assert.Equal(0f, Scene.Clock.TimeScale);
-        Assert.Equal(60, bank.Money);                        // the price it remembered, earned: nothing added
+        Assert.Equal(250, bank.Money);                       // the price it remembered, earned: nothing added
     }
 
     [Fact]

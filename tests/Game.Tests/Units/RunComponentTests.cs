@@ -68,6 +68,24 @@ public class RunComponentTests : BattleFixture
     }
 
     [Fact]
+    public void A_building_that_falls_during_the_run_ends_it_as_reached_even_when_it_is_moved_out_of_reach()
+    {
+        var building = PlaceDummy(new Vector3(0f, 0f, 9f));
+        _run.StartRun(building.SceneObject);
+        _run.Run();
+        Assert.False(_run.IsComplete);
+
+        // It falls, is switched off as fallen buildings are, and the road's shift carries it behind the soldier.
+        building.TakeDamage(1000f, Team.Player, DamageType.Inevitable, null);
+        building.SceneObject.SetActive(false);
+        building.Transform.Position = new Vector3(0f, 0f, -40f);
+        _run.Run();
+
+        Assert.True(_run.IsComplete);
+        Assert.False(_run.IsInterrupted);
+    }
+
+    [Fact]
     public void Running_forward_ignores_the_configured_speed_and_leaving_it_restores_the_speed_and_stops()
     {
         _runner.UnitStates!.ChangeState(new RunForwardState());

@@ -6,8 +6,8 @@ namespace Game.Tests.Units;
 [Collection("ClassWideState")]
 public sealed class UnitConfigTests : IDisposable
 {
-    private static readonly string[] MeleeLevels = [.. Enumerable.Range(1, 6).Select(i => $"units/MeleeLevel{i}")];
-    private static readonly string[] RangeLevels = [.. Enumerable.Range(1, 6).Select(i => $"units/RangeLevel{i}")];
+    private static readonly string[] MeleeLevels = [.. Enumerable.Range(1, 10).Select(i => $"units/MeleeLevel{i}")];
+    private static readonly string[] RangeLevels = [.. Enumerable.Range(1, 10).Select(i => $"units/RangeLevel{i}")];
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "unit-config-" + Guid.NewGuid().ToString("N"));
 
@@ -129,7 +129,7 @@ public sealed class UnitConfigTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_level_lists_hold_six_levels_of_each_kind_each_merge_about_doubling_a_soldiers_worth()
+    public void The_shipped_level_lists_hold_ten_levels_of_each_kind_each_merge_about_doubling_a_soldiers_worth()
     {
         var meta = Resources.Load<MetaConfigUnits>("units/MetaConfigUnits")!;
 

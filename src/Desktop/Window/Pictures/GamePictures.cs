@@ -5,8 +5,8 @@ namespace Brindlemoor.Desktop.Window;
 
 /// <summary>
 /// The pictures the game's UI shows, drawn in code at start-up (nothing to ship, nothing to license):
-/// the tutorial's pointing, pressing and lifted hands, a plain circle, a coin, a button background and the melee
-/// and ranged icons. Each is made once per name and shared. Plain CPU textures: no window needed.
+/// the tutorial's pointing, pressing and lifted hands, a plain circle, a coin, a button background, the melee
+/// and ranged icons and the level's star. Each is made once per name and shared. Plain CPU textures: no window needed.
 /// </summary>
 public static class GamePictures
 {
@@ -18,6 +18,7 @@ public static class GamePictures
     public const string ButtonBackground = "ButtonBackground";
     public const string MeleeIcon = "MeleeIcon";
     public const string RangedIcon = "RangedIcon";
+    public const string Star = "Star";
 
     /// <summary>Pixels at each edge of the button background that must not stretch (for nine-slice drawing).</summary>
     public const int ButtonBorder = 28;
@@ -28,7 +29,7 @@ public static class GamePictures
     /// <summary>The border that must not stretch, in picture pixels, of a picture drawn nine-sliced; 0 for the others.</summary>
     public static int BorderOf(string name) => name == ButtonBackground ? ButtonBorder : 0;
 
-    public static IReadOnlyList<string> Names { get; } = new[] { Hand, HandPressed, HandUp, Circle, Coin, ButtonBackground, MeleeIcon, RangedIcon };
+    public static IReadOnlyList<string> Names { get; } = new[] { Hand, HandPressed, HandUp, Circle, Coin, ButtonBackground, MeleeIcon, RangedIcon, Star };
 
     private static readonly Dictionary<string, Texture> _made = new();
 
@@ -57,6 +58,7 @@ public static class GamePictures
             ButtonBackground => DrawButton(),
             MeleeIcon => IconPictures.Sword(),
             RangedIcon => IconPictures.Bow(),
+            Star => DrawStar(),
             _ => null,
         };
         if (made is null)
@@ -87,12 +89,22 @@ public static class GamePictures
         canvas.Fill(p => Sdf.Circle(p, c, 41),
             p => PictureCanvas.Vertical(p, 24, 104, Color.FromBytes(246, 190, 60), Color.FromBytes(255, 222, 110)));
         // A raised star in the middle and a shine at the top left.
-        canvas.Fill(p => Star(p, c, 26, 11), Color.FromBytes(255, 238, 160));
+        canvas.Fill(p => StarShape(p, c, 26, 11), Color.FromBytes(255, 238, 160));
         canvas.Fill(p => Sdf.Capsule(p, new Vector2(36, 40), new Vector2(52, 26), 5), new Color(1, 1, 1, 0.55f));
         return canvas.Texture;
     }
 
-    private static float Star(Vector2 p, Vector2 center, float outer, float inner)
+    /// <summary>A white five-pointed star with a darker rim, tinted by the image that shows it (won or not).</summary>
+    private static Texture DrawStar()
+    {
+        var canvas = new PictureCanvas(128, 128);
+        var c = new Vector2(64, 68);
+        canvas.Fill(p => StarShape(p, c, 62, 26), Color.FromBytes(120, 96, 70));
+        canvas.Fill(p => StarShape(p, c, 54, 22), Color.White);
+        return canvas.Texture;
+    }
+
+    private static float StarShape(Vector2 p, Vector2 center, float outer, float inner)
     {
         float d = float.MaxValue;
         for (int i = 0; i < 5; i++)
