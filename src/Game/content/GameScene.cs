@@ -69,7 +69,7 @@ public static class GameScene
         var armoury = ArmouryScreen.Build(scene, ui.Canvas, hud.TopBar, content.Ui);
         var tutorials = TutorialsUi.Build(scene, content.Ui, hud.TopBar.Bar);
         var speed = SpeedButton.Build(scene, hud, ui.Canvas, tutorials);
-        var keys = AddPlayKeys(scene, store, tutorials.Shadowing);
+        var keys = AddPlayKeys(scene, store, tutorials.Shadowing, tutorials.TouchGuard);
         keys._stepSpeed = speed.StepOn;
         keys._openArmoury = armoury.View.Open;
 
@@ -98,12 +98,13 @@ public static class GameScene
     }
 
     /// <summary>The keyboard's way into play, beside the pointer's.</summary>
-    internal static PlayKeys AddPlayKeys(Scene scene, StoreUi.Parts store, ShadowingComplex shadowing)
+    internal static PlayKeys AddPlayKeys(Scene scene, StoreUi.Parts store, ShadowingComplex shadowing, SceneObject? touchGuard = null)
     {
         var keys = scene.CreateObject("PlayKeys").AddComponent<PlayKeys>();
         keys._buyMelee = store.Melee;
         keys._buyRanged = store.Range;
         keys._shadowing = shadowing;
+        keys._touchGuard = touchGuard;
         return keys;
     }
 

@@ -13,7 +13,7 @@ namespace Brindlemoor;
 /// </summary>
 public static class TutorialsUi
 {
-    public sealed record Parts(HandPointer Pointer, ShadowingComplex Shadowing, IReadOnlyList<GuidedTutorial> Chain);
+    public sealed record Parts(HandPointer Pointer, ShadowingComplex Shadowing, IReadOnlyList<GuidedTutorial> Chain, SceneObject TouchGuard);
 
     /// <param name="keepClear">A band at the screen's top (the top bar) that no round cutout lights.</param>
     public static Parts Build(Scene scene, UiContent ui, RectTransform? keepClear = null)
@@ -45,7 +45,7 @@ public static class TutorialsUi
         // A new player's first touches wait for the first step, rather than buying before it is shown.
         chain[0]._touchGuard = guard;
         for (int i = 0; i + 1 < chain.Length; i++) chain[i].onComplete.AddListener(chain[i + 1].ActivateMe);
-        return new Parts(pointer, shadowing, chain);
+        return new Parts(pointer, shadowing, chain, guard);
     }
 
     private static ShadowingComplex BuildShadowing(Scene scene, SceneObject canvas, TutorialsContent content)

@@ -10,8 +10,9 @@ public enum PlayKey { BuyMelee, BuyRanged, FireCannon, Armoury, Speed }
 /// answer included), Space fires the cannon at the living enemy nearest to it that it can reach, Tab or U
 /// opens the armoury where there is one, F steps the game speed. A key pressed between two frames acts in the
 /// next one, after every component's every-frame call, where a tap's click acts too. While a screen stands
-/// game time still (the pause screen, the unit card, a tutorial's step) or the tutorials' shade asks for a
-/// particular touch, play keys do nothing: only the keys of the window itself (pause, sound, fullscreen) work.
+/// game time still (the pause screen, the unit card, a tutorial's step), the tutorials' shade asks for a
+/// particular touch, or a new player's first tutorial is still on its way (its touch guard is up), play keys do
+/// nothing: only the keys of the window itself (pause, sound, fullscreen) work.
 /// </summary>
 [ExecutionOrder(ExecutionOrderOf.PlayKeys)]
 public class PlayKeys : Component, IEveryFrame
@@ -21,6 +22,8 @@ public class PlayKeys : Component, IEveryFrame
     [Required] internal BuyPlatformButton? _buyMelee;
     [Required] internal BuyPlatformButton? _buyRanged;
     [Required] internal ShadowingComplex? _shadowing;
+    /// <summary>The first tutorial's guard, up while it waits to show its step; may be empty.</summary>
+    internal SceneObject? _touchGuard;
     /// <summary>Opens the armoury screen; empty where the game has none.</summary>
     internal Action? _openArmoury;
     /// <summary>Steps the game speed on.</summary>
@@ -31,6 +34,7 @@ public class PlayKeys : Component, IEveryFrame
 
     /// <summary>Whether play keys act now: no screen stands time still and no shade asks for a touch.</summary>
     public bool Open => (_shadowing.IsNull() || !_shadowing.SceneObject.ActiveInHierarchy)
+        && (_touchGuard.IsNull() || !_touchGuard.ActiveInHierarchy)
         && (_timeController.IsNull() || _timeController.BlockerCount == 0);
 
     /// <summary>Whether a key waits for the next frame.</summary>

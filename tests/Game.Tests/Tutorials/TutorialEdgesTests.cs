@@ -68,6 +68,9 @@ public sealed class TutorialEdgesTests : LevelFlowFixture
 
         _game.Tap(BuyButton(SpawnerType.Range));
         _game.Tap(BuyButton(SpawnerType.Melee));
+        var keys = Scene.FindObjectOfType<PlayKeys>()!;
+        keys.Press(PlayKey.BuyRanged);                     // the key 2, as the window feeds it
+        _game.Step();
 
         Assert.Equal(0, Purchases);
         Assert.True(StepUntil(() => Shadowing.SceneObject.ActiveSelf, 2), "the melee tutorial shows");
