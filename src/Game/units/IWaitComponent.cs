@@ -11,16 +11,3 @@ public interface IWaitComponent
     /// <summary>Called every frame of a wait; true once a target has been handed to the behaviour controller.</summary>
     bool Waiting();
 }
-
-/// <summary>A candidate found by the target search: its object and what can hurt it.</summary>
-public readonly struct Target
-{
-    public Target(Transform transform, IDamageable? damageable)
-    {
-        Transform = transform;
-        Damageable = damageable;
-    }
-
-    public Transform Transform { get; }
-    public IDamageable? Damageable { get; }
-}

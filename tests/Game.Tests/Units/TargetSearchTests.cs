@@ -32,9 +32,8 @@ public class TargetSearchTests : BattleFixture
         var search = Search(searcher);
 
         search.Enter();
-        search.Waiting();
 
-        Assert.Equal([raised.Transform, level.Transform], search.Targets.Select(t => t.Transform));
+        Assert.True(search.Waiting());
         Assert.Equal(raised.SceneObject, searcher.GetComponent<AttackComponent>()!.Target);
     }
 
@@ -48,7 +47,6 @@ public class TargetSearchTests : BattleFixture
 
         StepFrames(1);
 
-        Assert.Equal(2, Search(searcher).Targets.Count); // the dead stay in the result, checked afterwards
         Assert.Equal(far.SceneObject, searcher.GetComponent<AttackComponent>()!.Target);
         Assert.Equal("AttackState", StateOf(searcher));
     }
@@ -83,7 +81,6 @@ public class TargetSearchTests : BattleFixture
         StepSeconds(1);
 
         Assert.Equal("WaitTargetState", StateOf(searcher));
-        Assert.Empty(Search(searcher).Targets);
     }
 
     [Theory]
@@ -100,13 +97,13 @@ public class TargetSearchTests : BattleFixture
 
         StepFrames(2);
 
-        Assert.Equal(picked, Search(searcher).Targets.Count == 1 && StateOf(searcher) != "WaitTargetState");
+        Assert.Equal(picked, searcher.GetComponent<AttackComponent>()!.Target == player.SceneObject);
     }
 
     [Fact]
     public void A_search_allocates_nothing_once_warm()
     {
-        // Dead candidates are found, sorted and listed but never handed over, so only the search itself runs.
+        // Dead candidates are found and weighed but never handed over, so only the search itself runs.
         for (int i = 0; i < 6; i++) PlaceDummy(new Vector3(i - 3f, 0f, 2f + i)).TakeDamage(1000f, Team.Player, DamageType.Melee, null);
         var search = Search(Searcher());
         search.Enter();
@@ -120,46 +117,50 @@ public class TargetSearchTests : BattleFixture
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(6, search.Targets.Count);
         Assert.Equal(0, allocated);
     }
 
     /// <summary>
-    /// A dead dummy on every point of a 13 × 13 grid around the searcher: 168 of them, many at equal distances,
-    /// more than a searcher's first storage holds.
+    /// A dummy on every point of a 13 × 13 grid around the searcher: 168 of them, many at equal distances.
+    /// Those at a flat distance of <paramref name="living"/> (squared) live; the nearer dead ones must be passed over.
     /// </summary>
-    private WaitForTargetComponent SearchInACrowd()
+    private WaitForTargetComponent SearchInACrowd(int living = -1)
     {
         for (int x = -6; x <= 6; x++)
             for (int z = -6; z <= 6; z++)
                 if (x != 0 || z != 0)
-                    PlaceDummy(new Vector3(x, 0f, z), size: new Vector3(0.5f)).TakeDamage(1000f, Team.Player, DamageType.Melee, null);
+                {
+                    var dummy = PlaceDummy(new Vector3(x, 0f, z), size: new Vector3(0.5f));
+                    if (x * x + z * z != living) dummy.TakeDamage(1000f, Team.Player, DamageType.Melee, null);
+                }
         return Search(Searcher(aggro: 10f));
     }
 
     [Fact]
-    public void A_crowd_is_ordered_nearest_first_and_equal_distances_keep_the_order_the_query_found_them_in()
+    public void In_a_crowd_the_nearest_living_one_is_taken_and_of_equal_distances_the_one_the_query_found_first()
     {
-        var search = SearchInACrowd();
-        search.Enter();
-        search.Waiting();
-
+        var search = SearchInACrowd(living: 5); // eight at (±1, ±2) and (±2, ±1)
         var position = search.Transform.Position;
         var found = new List<Collider>();
         Scene.GetPhysics().OverlapSphere(position, 10f, search._layerMask, found);
-        var expected = found.OrderBy(c => TransformExtension.FlatSqrDistance(position, c.ClosestPoint(position))).Select(c => c.Transform);
-        Assert.Equal(168, found.Count);
-        Assert.Equal(expected, search.Targets.Select(t => t.Transform));
+        var living = found.Where(c => !c.GetComponent<IDamageable>()!.IsDead).ToList();
+        var expected = living.OrderBy(c => TransformExtension.FlatSqrDistance(position, c.ClosestPoint(position))).First(); // a stable sort
+        Assert.Equal((168, 8), (found.Count, living.Count));
+        Assert.NotSame(living[^1], expected);
+
+        search.Enter();
+
+        Assert.True(search.Waiting());
+        Assert.Equal(expected.SceneObject, search.GetComponent<AttackComponent>()!.Target);
     }
 
     [Fact]
-    public void A_crowd_thicker_than_the_first_storage_allocates_nothing_once_warm_even_after_a_return_to_the_pool()
+    public void A_crowd_is_searched_without_garbage_once_warm_even_after_a_return_to_the_pool()
     {
         var search = SearchInACrowd();
         search.Enter();
         search.Waiting();
-        search.ForgetTargets(); // back in the pool: the grown storage is handed in
-        Assert.Empty(search.Targets);
+        search.ForgetTargets(); // back in the pool
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++)
@@ -171,8 +172,5 @@ public class TargetSearchTests : BattleFixture
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        search.Enter();
-        search.Waiting();
-        Assert.Equal(168, search.Targets.Count);
     }
 }

@@ -138,16 +138,13 @@ public class UnitLifecycleTests : BattleFixture
         var dummy = PlaceDummy(new Vector3(0f, 0f, 4f), health: 1000f);
         StepUntil(() => dummy.Health < 1000f, 5, "the soldier hits the dummy");
         var attack = soldier.GetComponent<AttackComponent>()!;
-        var search = soldier.GetComponent<WaitForTargetComponent>()!;
         var run = soldier.GetComponent<RunComponent>();
         Assert.Same(dummy.SceneObject, attack.Target);
-        Assert.NotEmpty(search.Targets);
         if (run is not null) Assert.Same(dummy.SceneObject, run.Target);
 
         soldier.SceneObject.Despawn(false);
 
         Assert.Null(attack.Target);
-        Assert.Empty(search.Targets);
         if (run is not null) Assert.Null(run.Target);
         Assert.All(soldier.UnitFSM!.MadeStates.OfType<RunToTargetState>(), state => Assert.Null(state.Target));
 
