@@ -153,7 +153,7 @@ public static class GameApp
             Stop = stop,
             Width = size.Item1,
             Height = size.Item2,
-            Session = new GameWindowSession(settingsPath, settings, demo: options.Autoplay, speed: options.Speed),
+            Session = new GameWindowSession(settingsPath, settings, demo: options.Autoplay, speed: options.Speed, sizeGiven: options.ScreenSizeGiven),
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotFile,
             PointerSource = pointerSource,

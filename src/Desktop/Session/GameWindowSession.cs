@@ -12,9 +12,11 @@ namespace Brindlemoor.Desktop.Session;
 /// The game's window run beyond the scene: the icon, the saved window place and fullscreen, the sound, the
 /// pause menu's partner (which a loss of focus opens), the keys that work at any time (Escape pauses and
 /// resumes, M switches the sound, F11 fullscreen; on the pause screen the arrow keys move the volume sliders) and the keys of play, handed to the game's <see cref="PlayKeys"/>
-/// (1 and 2 buy, Space fires the cannon, Tab or U the armoury, F the speed). At the end the settings go back to their file.
+/// (1 and 2 buy, Space fires the cannon, Tab or U the armoury, F the speed). At the end the settings go back to their file;
+/// a window size given on the command line (<paramref name="sizeGiven"/>) is for that run and does not replace the saved one.
 /// </summary>
-internal sealed class GameWindowSession(string settingsPath, GameSettings settings, bool demo = false, int? speed = null) : IWindowSession
+internal sealed class GameWindowSession(string settingsPath, GameSettings settings, bool demo = false, int? speed = null, bool sizeGiven = false)
+    : IWindowSession
 {
     private GameAudio? _audio;
     private DesktopSettings? _settings;
@@ -30,7 +32,7 @@ internal sealed class GameWindowSession(string settingsPath, GameSettings settin
     public void Opened()
     {
         WindowIcon.Apply();
-        if (settings.WindowPosition is { } corner && IsOnAMonitor(corner)) Raylib.SetWindowPosition(corner.X, corner.Y);
+        WindowPlacement.Fit(settings.WindowPosition);
         _audio = GameAudio.OpenDevice();
         _settings = new DesktopSettings(settings, _audio.Mixer);
         _settings.ApplySound();
@@ -117,7 +119,7 @@ internal sealed class GameWindowSession(string settingsPath, GameSettings settin
         if (_settings is not null)
         {
             _settings.RememberWindow();
-            SettingsFile.Save(settingsPath, _settings.Current);
+            SettingsFile.Save(settingsPath, Kept(_settings.Current));
         }
         _audio?.Dispose();
         _audio = null;
@@ -126,17 +128,10 @@ internal sealed class GameWindowSession(string settingsPath, GameSettings settin
     // The window's place cannot be asked of a display that is gone: the settings keep the last one known.
     public void DisplayLost()
     {
-        if (_settings is not null) SettingsFile.Save(settingsPath, _settings.Current);
+        if (_settings is not null) SettingsFile.Save(settingsPath, Kept(_settings.Current));
     }
 
-    private static bool IsOnAMonitor((int X, int Y) corner)
-    {
-        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
-        {
-            Vector2 at = Raylib.GetMonitorPosition(m);
-            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
-            if (corner.X >= at.X && corner.Y >= at.Y && corner.X < at.X + w - 40 && corner.Y < at.Y + h - 40) return true;
-        }
-        return false;
-    }
+    // The size a run was given on the command line stays that run's.
+    private GameSettings Kept(GameSettings current) =>
+        sizeGiven ? current with { WindowWidth = settings.WindowWidth, WindowHeight = settings.WindowHeight } : current;
 }

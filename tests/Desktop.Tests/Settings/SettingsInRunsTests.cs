@@ -51,10 +51,25 @@ public sealed class SettingsInRunsTests : IDisposable
         Assert.Equal((400, 700), ShotSize());
         Assert.Equal((300, 500), ShotSize("--window", "300x500"));
 
-        // The run stores the size it had, and keeps the rest of what the player set.
+        // The command line's size is that run's: the saved one stays, with the rest of what the player set.
         var stored = SettingsFile.Load(SettingsPath);
-        Assert.Equal((300, 500), stored.WindowSize);
+        Assert.Equal((400, 700), stored.WindowSize);
         Assert.False(stored.MusicOn);
+        Log.Clear();
+    }
+
+    [WindowFact]
+    public void A_saved_window_too_large_for_the_screen_and_at_its_edge_opens_wholly_on_it()
+    {
+        // xvfb-run's screen for the tests is 1280 x 1024.
+        SettingsFile.Save(SettingsPath, GameSettings.Defaults with { WindowWidth = 16384, WindowHeight = 16384, WindowX = 1270, WindowY = 1010 });
+
+        var (width, height) = ShotSize();
+
+        Assert.True(width <= 1280 && height <= 1024, $"the window is {width} x {height}");
+        var stored = SettingsFile.Load(SettingsPath);
+        Assert.True(stored.WindowX + stored.WindowWidth <= 1280 && stored.WindowY + stored.WindowHeight <= 1024,
+            $"the window was kept at {stored.WindowX},{stored.WindowY} {stored.WindowWidth} x {stored.WindowHeight}");
         Log.Clear();
     }
 

@@ -16,6 +16,7 @@ namespace Desktop.Tests.Smoke;
 [Collection("ClassWideState")]
 public sealed class PauseWindowTests : IDisposable
 {
+    // The default window: a size given on the command line would be that run's only, and not saved.
     private const int Width = 540, Height = 960;
     private readonly ScratchFolder _folder = new("brindlemoor-pause-");
 
@@ -31,7 +32,7 @@ public sealed class PauseWindowTests : IDisposable
         ReturningPlayer.WriteSave(data, development: false);
         string script = $$"""
             set -u
-            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --window {{Width}}x{{Height}} --screenshot '{{shot}}' --summary '{{summary}}' > '{{output}}' 2>&1 &
+            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --screenshot '{{shot}}' --summary '{{summary}}' > '{{output}}' 2>&1 &
             game=$!
             fail() { echo "step failed: $1" >&2; kill $game 2>/dev/null; exit 90; }
             waitfor() { for i in $(seq 1 300); do [ "$(grep -c -F "$1" '{{output}}')" -ge "$2" ] && return 0; sleep 0.05; done; fail "$1 x$2"; }
@@ -123,7 +124,7 @@ public sealed class PauseWindowTests : IDisposable
         ReturningPlayer.WriteSave(data, development: false);
         string script = $$"""
             set -u
-            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --window {{Width}}x{{Height}} --summary '{{summary}}' > '{{output}}' 2>&1 &
+            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --summary '{{summary}}' > '{{output}}' 2>&1 &
             game=$!
             fail() { echo "step failed: $1" >&2; kill $game 2>/dev/null; exit 90; }
             waitfor() { for i in $(seq 1 300); do [ "$(grep -c -F "$1" '{{output}}')" -ge "$2" ] && return 0; sleep 0.05; done; fail "$1 x$2"; }
@@ -197,7 +198,7 @@ public sealed class PauseWindowTests : IDisposable
         string shot = Path.Combine(_folder, "full.png"), output = Path.Combine(_folder, "out.txt"), data = Path.Combine(_folder, "data");
         string script = $$"""
             set -u
-            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --window {{Width}}x{{Height}} --screenshot '{{shot}}' > '{{output}}' 2>&1 &
+            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --screenshot '{{shot}}' > '{{output}}' 2>&1 &
             game=$!
             fail() { echo "step failed: $1" >&2; kill $game 2>/dev/null; exit 90; }
             waitfor() { for i in $(seq 1 300); do [ "$(grep -c -F "$1" '{{output}}')" -ge "$2" ] && return 0; sleep 0.05; done; fail "$1 x$2"; }

@@ -5,7 +5,9 @@ namespace Brindlemoor.Desktop.Window;
 
 /// <summary>
 /// The game's font (DejaVu Sans, shipped in Assets/fonts), rasterised once per pixel size on first use,
-/// with the characters beyond ASCII that the game's texts use. GPU only: use it after the window opens.
+/// with the characters beyond ASCII that the game's texts use and those the player's culture writes numbers
+/// with (its decimal and group separators, signs and symbols: "1٫23M" in Arabic, "1 234" with a narrow
+/// space in French). GPU only: use it after the window opens.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
@@ -20,10 +22,26 @@ internal sealed class UiFonts : IDisposable
     public UiFonts(string? path = null)
     {
         _path = path ?? Path.Combine(AppContext.BaseDirectory, "Assets", "fonts", FontFile);
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        foreach (char c in Extra) list.Add(c);
-        _codepoints = list.ToArray();
+        _codepoints = Codepoints(System.Globalization.CultureInfo.CurrentCulture).ToArray();
+    }
+
+    /// <summary>The characters rasterised: ASCII, the game's extra ones, and what <paramref name="culture"/> writes numbers with.</summary>
+    internal static SortedSet<int> Codepoints(System.Globalization.CultureInfo culture)
+    {
+        var set = new SortedSet<int>();
+        for (int c = 32; c < 127; c++) set.Add(c);
+        var n = culture.NumberFormat;
+        string numbers = Extra + "\u00A0\u202F" + n.NumberDecimalSeparator + n.NumberGroupSeparator + n.NegativeSign + n.PositiveSign
+                         + n.PercentSymbol + n.PerMilleSymbol + n.CurrencySymbol + n.NaNSymbol + n.PositiveInfinitySymbol + n.NegativeInfinitySymbol;
+        for (int i = 0; i < numbers.Length; i += char.IsSurrogatePair(numbers, i) ? 2 : 1)
+        {
+            if (char.IsSurrogate(numbers[i]) && !char.IsSurrogatePair(numbers, i)) continue;
+            int c = char.ConvertToUtf32(numbers, i);
+            // Marks of direction (an Arabic minus carries one) are not drawn at all.
+            if (System.Globalization.CharUnicodeInfo.GetUnicodeCategory(c) is not (System.Globalization.UnicodeCategory.Format or System.Globalization.UnicodeCategory.Control))
+                set.Add(c);
+        }
+        return set;
     }
 
     /// <summary>The font rasterised at <paramref name="pixelSize"/> (rounded, at least 6 px).</summary>
