@@ -7,8 +7,9 @@ namespace Brindlemoor;
 /// The built-in player: it looks at the screen and plays through the pointer, one gesture at a time, as a
 /// person would. Between gestures it pauses a few frames, then picks the first thing worth doing: close a
 /// screen that waits for a tap, merge the best equal pair (unless its settings say not to merge), buy a
-/// spawner when a price is affordable and a cell is free, sell its lowest spawner when the deck is stuck, fire the cannon at the nearest
-/// enemy when it is loaded, or pick a coin up. It never presses the next-level button. Everything it touches
+/// spawner when a price is affordable and a cell is free, sell a spawner when the deck is stuck (see SalePlan),
+/// buy an upgrade in the armoury, fire the cannon when it is loaded (at a boss first, else the nearest enemy),
+/// or pick a coin up. It never presses the next-level button. Everything it touches
 /// is found where it is drawn: buttons by their rectangles, cells, enemies and coins through the main camera.
 /// </summary>
 public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestroy

@@ -90,7 +90,7 @@ internal sealed class ScreenLook
     public bool TryDropPoint(PlatformCell cell, out Vector2 at) =>
         TryScreenPoint(cell.Transform.Position + CellPickHeight, out at, onCell: true, overControls: true);
 
-    /// <summary>The living enemy nearest to the cannon within its range that a tap would hit.</summary>
+    /// <summary>The living enemy nearest to the cannon within its range that a tap would hit; a boss before any other.</summary>
     public bool TryFindNearestEnemy(PlayerCannon cannon, out Vector2 at)
     {
         at = default;
@@ -103,7 +103,8 @@ internal sealed class ScreenLook
             if (health.Team != Team.Enemy || health.IsDead || !cannon.IsShootable(health.SceneObject)) continue;
             _enemies.Add((Vector3.DistanceSquared(muzzle, health.Transform.Position), health));
         }
-        _enemies.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        // A boss comes first: it holds the level, and its guards keep coming while it stands.
+        _enemies.Sort(static (a, b) => IsBoss(a.Health) != IsBoss(b.Health) ? (IsBoss(a.Health) ? -1 : 1) : a.Distance.CompareTo(b.Distance));
         foreach (var (_, health) in _enemies)
         {
             var collider = health.GetComponent<Collider>();
@@ -112,6 +113,8 @@ internal sealed class ScreenLook
         }
         return false;
     }
+
+    private static bool IsBoss(HealthComponent health) => health.GetComponent<BossGate>() is not null;
 
     public bool TryFindCoin(out Vector2 at)
     {

@@ -45,11 +45,15 @@ public static class GameScene
         loader._nextLevelBtn = ui.NextLevelButton;
         loader._winScreen = ui.WinScreen;
         loader._cycle = LevelCycle.Load();
+        loader._bossTemplate = GameTemplates.Boss(content.Boss, spawnerConfigs.Load(content.Boss.Guards), resist, coin);
+        loader._bossEvery = content.Boss.EveryLevels;
+        loader._bossFromEnd = content.Boss.FromEnd;
         foreach (var level in content.Levels)
             loader._levels.Add(GameTemplates.Level(level, content.RoadWidth, resist, spawnerConfigs.Load, coin));
         services.Pooler._poolGroups.Add(PoolCounts.Load().Group(deck, spawnerConfigs.Soldiers, projectile, coin));
 
         var hud = Hud.Build(scene, ui, services, store, loader, input, content.Ui);
+        BossBarUi.Build(scene, ui.Canvas, loader, hud.TopBar.Height);
         var stars = scene.CreateObject("LevelStars").AddComponent<LevelStars>();
         stars._levelLoader = loader;
         stars._bonusShare = content.StarBonusShare;

@@ -18,6 +18,7 @@ public class GameSceneContent : ConfigAsset
     [JsonInclude] private float _startSceneryLength = 20f;
     /// <summary>Each star a level wins for the first time pays this share of the coins its structures drop.</summary>
     [JsonInclude] private float _starBonusShare = 0.1f;
+    [JsonInclude] private BossContent _boss = new();
     [JsonInclude] private SceneryContent _startScenery = new() { Trees = 8, Rocks = 4, Spread = 10f };
     [JsonInclude] private string _resistConfig = "units/UnitResist";
     [JsonInclude] private PlatformContent _platform = new();
@@ -33,6 +34,7 @@ public class GameSceneContent : ConfigAsset
     public float RoadWidth => _roadWidth;
     public float PlatformStartZ => _platformStartZ;
     public float StartSceneryLength => _startSceneryLength;
+    public BossContent Boss => _boss ??= new BossContent();
     public float StarBonusShare => float.IsFinite(_starBonusShare) && _starBonusShare >= 0f ? _starBonusShare : 0.1f;
     /// <summary>What stands around the start, behind the first level's road.</summary>
     public SceneryContent StartScenery => _startScenery;

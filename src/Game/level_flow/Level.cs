@@ -51,7 +51,11 @@ public class Level : Component, IOnCreate, IOnFirstFrame, IOnDestroy
     public void StartLevel()
     {
         if (_spawnersContainer.IsNotNull()) _spawnersContainer.SetActive(true);
+        if (Boss is { } boss) boss.Wake();
     }
+
+    /// <summary>The level's boss, when it is a boss level.</summary>
+    public BossGate? Boss => SceneObject.GetComponentInChildren<BossGate>(includeInactive: true);
 
     /// <summary>
     /// Makes a freshly made level as strong as its pass through the cycle asks: its structures' and spawners'

@@ -37,8 +37,27 @@ public partial class LevelLoader
         var copy = _diContainer.InstantiatePrefab(template.SceneObject, position, Quaternion.Identity);
         var level = copy.GetComponent<Level>();
         if (level is null) Log.Error($"LevelLoader: the copy of {template.SceneObject.Name} has no Level");
-        else if (_cycle is not null) level.Strengthen(_cycle.StrengthOf(LevelCycle.Pass((long)_levelNum + k, _levels.Count)));
+        else
+        {
+            var strength = _cycle is not null ? _cycle.StrengthOf(LevelCycle.Pass((long)_levelNum + k, _levels.Count)) : PassStrength.Unchanged;
+            if (_cycle is not null) level.Strengthen(strength);
+            if (IsBossLevel((long)_levelNum + k)) AddBoss(level, strength);
+        }
         return level;
+    }
+
+    /// <summary>Whether the level of that zero-based number carries a boss: every <see cref="_bossEvery"/>th by its caption number.</summary>
+    public bool IsBossLevel(long levelIndex) => _bossTemplate.IsNotNull() && _bossEvery > 0 && (levelIndex + 1) % _bossEvery == 0;
+
+    // The gate stands at the road's far end among the level's structures, made through the container like the level.
+    private void AddBoss(Level level, PassStrength strength)
+    {
+        var structures = level.SceneObject.FindDescendant("Structures") ?? level.SceneObject;
+        float length = level.GetBounds().Size.Z;
+        var at = level.Transform.Position + new Vector3(0f, 0f, MathF.Max(length - _bossFromEnd, length / 2f));
+        var copy = _diContainer!.InstantiatePrefab(_bossTemplate!, at, Quaternion.Identity);
+        copy.Transform.SetParent(structures.Transform, worldPositionStays: true);
+        copy.GetComponent<BossGate>()?.Join(level, strength);
     }
 
     /// <summary>(levelNum + k) mod count, worked in 64 bits and never negative.</summary>

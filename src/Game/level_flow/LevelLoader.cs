@@ -27,6 +27,10 @@ public partial class LevelLoader : Component, IOnFirstFrame, IOnDestroy
     internal WinScreen? _winScreen;
     /// <summary>How much stronger each pass through the templates comes back; none: every pass as the first.</summary>
     internal LevelCycle? _cycle;
+    /// <summary>The boss that every <see cref="_bossEvery"/>th level carries beside its template's enemies; none without it.</summary>
+    internal SceneObject? _bossTemplate;
+    internal int _bossEvery = 5;
+    internal float _bossFromEnd = 8f;
     [Inject] private UnitsContainer? _unitsContainer;
     [Inject] private Platform? _platform;
     [Inject] private DiContainer? _diContainer;

@@ -51,8 +51,9 @@ public sealed class LevelCycleTests : LevelFlowFixture
             var level = loader.SpawnedLevels[slot];
             var twin = Content.Levels[(savedLevel + slot) % Count];
             Assert.Equal(twin.Name, level.SceneObject.Name);
-            var structures = level.SceneObject.GetComponentsInChildren<EnemyStructure>(includeInactive: true);
-            var spawners = level.SceneObject.GetComponentsInChildren<EnemySpawner>(includeInactive: true);
+            // A boss level's gate comes beside the template's own enemies (see the boss level tests).
+            var structures = level.SceneObject.GetComponentsInChildren<EnemyStructure>(includeInactive: true).Where(s => s.GetComponent<BossGate>() is null).ToList();
+            var spawners = level.SceneObject.GetComponentsInChildren<EnemySpawner>(includeInactive: true).Where(s => s.GetComponent<BossGate>() is null).ToList();
             Assert.Equal(twin.Structures.Length, structures.Count);
             Assert.Equal(twin.Spawners.Length, spawners.Count);
             for (int i = 0; i < structures.Count; i++)
