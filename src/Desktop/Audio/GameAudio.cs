@@ -61,6 +61,11 @@ internal sealed class GameAudio : IDisposable
     public static GameAudio OpenDevice()
     {
         var clock = Stopwatch.StartNew();
+        if (WineSound.HostHasNone(out string why))
+        {
+            Log.Info($"{NoDeviceMessage[..^1]} ({why}).");
+            return new GameAudio(new SilentOutput(), closeDevice: null);
+        }
         var audio = Open(() => QuietStandardError.Run(() =>
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.None);

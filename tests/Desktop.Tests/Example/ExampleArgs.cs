@@ -8,6 +8,7 @@ internal sealed class ExampleArgs
     public string? Screenshot;
     public string? Summary;
     public string? PicturesDir;
+    public string? IconFile;
     public string? DataDir;
     public long? CrashAtFrame;
     public int Width = 540, Height = 960, Cubes = 300, Soldiers;
@@ -30,6 +31,7 @@ internal sealed class ExampleArgs
                     case "--data-dir": parsed.DataDir = Next(); break;
                     case "--crash-at": parsed.CrashAtFrame = long.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--pictures": parsed.PicturesDir = Next(); break;
+                    case "--icon": parsed.IconFile = Next(); break;
                     case "--cubes": parsed.Cubes = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--uncapped": parsed.Uncapped = true; break;
                     case "--fixed-step": parsed.FixedStep = true; break;

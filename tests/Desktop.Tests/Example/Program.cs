@@ -6,6 +6,7 @@ using Brindlemoor.Desktop.Window;
 using Engine;
 
 // Options: --frames N, --screenshot FILE, --summary FILE, --window WxH, --cubes N, --uncapped, --pictures DIR,
+// --icon FILE (the window's icon as a Windows .ico, for the program file),
 // --fixed-step (1/60 s of game time a frame, so that two runs show the same picture at the same frame),
 // and for measuring: --only-cubes, --no-preview, --no-effects, --no-ui; --game shows the game scene instead;
 // --soldiers N adds to the game scene N of its soldiers, effects among them, and the unit preview card over them
@@ -17,6 +18,7 @@ if (args2.DataDir is not null) PersistentData.DataPath = Path.GetFullPath(args2.
 Log.AddSink(e => (e.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{e.Level}] {e.Message}"));
 
 if (args2.PicturesDir is not null) return PictureExport.WriteAll(args2.PicturesDir);
+if (args2.IconFile is not null) return IconExport.Write(args2.IconFile);
 
 var options = new WindowOptions
 {

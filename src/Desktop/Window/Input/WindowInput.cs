@@ -5,14 +5,15 @@ namespace Brindlemoor.Desktop.Window;
 
 /// <summary>
 /// What the window reports between frames: the pointer's events, heard as they arrive where the window's
-/// callbacks can be reached (<see cref="GlfwPointerEvents"/>), else sampled from raylib's state at each poll;
+/// callbacks (<see cref="GlfwPointerEvents"/>, Linux) or messages (<see cref="Win32PointerEvents"/>, Windows)
+/// can be reached, else (macOS) sampled from raylib's state at each poll, with the reason logged;
 /// and a close request, which raylib clears again at its next poll, so it is kept here until the run ends.
 /// Call <see cref="AfterPoll"/> after every input poll.
 /// </summary>
 internal sealed class WindowInput : IDisposable
 {
     private readonly Scene _scene;
-    private readonly GlfwPointerEvents? _events;
+    private readonly IDisposable? _events;
     private readonly PointerFeed _feed = new();
     private readonly bool _readPointer;
 
@@ -22,7 +23,10 @@ internal sealed class WindowInput : IDisposable
         _scene = scene;
         _readPointer = readPointer;
         if (!readPointer) return;
-        _events = GlfwPointerEvents.TryAttach(scene.Pointer, out string why);
+        string why;
+        _events = OperatingSystem.IsWindows()
+            ? Win32PointerEvents.TryAttach(scene.Pointer, out why)
+            : GlfwPointerEvents.TryAttach(scene.Pointer, out why);
         if (_events is null) Log.Info($"Window input: the pointer is sampled at each poll, so a click within one poll is missed ({why})");
     }
 
