@@ -11,7 +11,7 @@ public class BossContent
     /// <summary>Every this many levels by the caption's number (5: levels 5, 10, 15, ...); 0 for none.</summary>
     public int EveryLevels = 5;
     /// <summary>Its health and reward as factors of what its level's other structures hold.</summary>
-    public float HealthFactor = 3f;
+    public float HealthFactor = 2f;
     public float RewardFactor = 2f;
     public float Size = 5f;
     /// <summary>How far from the road's far end it stands.</summary>

@@ -14,7 +14,7 @@ public class BossGate : Component, IOnFirstFrame
     internal string _name = "The Iron Gate";
     [Required] internal EnemySpawner? _guards;
     [Required] internal HealthComponent? _health;
-    internal float _healthFactor = 3f;
+    internal float _healthFactor = 2f;
     internal float _rewardFactor = 2f;
     private float _fullHealth;
 

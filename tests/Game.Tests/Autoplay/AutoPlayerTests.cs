@@ -50,7 +50,8 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         game.StepSeconds(4 * 60);
 
         Assert.True(State().Level >= 2, $"won {State().Level} levels in four minutes");
-        Assert.True(Spawners().Count() >= 4, "it bought spawners");
+        // Bought, not standing: a merging player's purchases become fewer spawners of higher levels.
+        Assert.True(Tallowmere.GameSaver.GameSaver.Save.PlatformLevels.Sum() >= 4, "it bought spawners");
         if (merge) Assert.Contains(Spawners(), s => s.Level > 0);
         // Without merging, at most the one merge a tutorial asks for.
         else Assert.True(Spawners().Count(s => s.Level > 0) <= 1 && Spawners().All(s => s.Level <= 1));
