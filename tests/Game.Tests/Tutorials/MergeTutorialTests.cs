@@ -73,11 +73,14 @@ public sealed class MergeTutorialTests : LevelFlowFixture
         AssertShowing(true, "the drag step");
     }
 
-    /// <summary>What a sale does to the deck: the spawner leaves its cell for good.</summary>
+    /// <summary>Sells the cell's spawner as a player does: dragged onto the sell zone and dropped there.</summary>
     private void SellFrom(int cell)
     {
-        Scene.DestroyObject(Deck.Cells[cell].Spawner!.SceneObject);
+        var spawner = Deck.Cells[cell].Spawner!;
+        var zone = _game.Scene.FindObjectOfType<SellZone>(includeInactive: true)!;
+        _game.Drag(CellPoint(cell), zone.Centre);
         _game.StepFrames(2);
+        Assert.True(spawner.IsNull(), $"the spawner of cell {cell} was sold");
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
