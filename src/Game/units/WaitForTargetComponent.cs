@@ -10,7 +10,7 @@ namespace Brindlemoor;
 /// distances, the one the physics query found first. The layer mask alone keeps the soldier's own side out;
 /// an enemy melee soldier also leaves alone player soldiers still standing on the platform.
 /// </summary>
-public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent, IForgetsTargets
+public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent
 {
     [Required] internal UnitFSM? _unitFSM;
     internal float _updateTime;
@@ -28,11 +28,6 @@ public class WaitForTargetComponent : Component, IWaitComponent, IUnitComponent,
     public void TakeConfig(UnitConfig config) => _range = config.AggroRange;
 
     public void Enter() => _timer = 0f;
-
-    /// <summary>A search keeps nothing between waits, so there is nothing to forget.</summary>
-    public void ForgetTargets()
-    {
-    }
 
     public bool Waiting()
     {
