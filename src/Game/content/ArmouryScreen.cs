@@ -45,13 +45,13 @@ public static class ArmouryScreen
         panel.AddComponent<Image>().Color = ArmouryScreenContent.C(content._panelColor);
         float y = height / 2f - content._titleFontSize;
         var title = Rect(scene, panel, "Title", half, half, new(content._panelWidth, content._titleFontSize * 1.5f), new(0f, y));
-        var titleLabel = Label(title, content._titleFontSize, Ink);
+        var titleLabel = Caption(title, content._titleFontSize, Ink);
         titleLabel.Text = content._title;
         titleLabel.Bold = true;
         titleLabel.Alignment = TextAlignment.Left;
         title.GetComponent<RectTransform>()!.SizeDelta = new(content._panelWidth - 48f, content._titleFontSize * 1.5f);
         var coins = Rect(scene, panel, "Coins", half, half, new(content._panelWidth - 48f, content._titleFontSize * 1.5f), new(0f, y));
-        view._coins = Label(coins, content._nameFontSize + 4f, Ink);
+        view._coins = Caption(coins, content._nameFontSize + 4f, Ink);
         view._coins.Alignment = TextAlignment.Right;
         view._coins.Bold = true;
 
@@ -84,11 +84,11 @@ public static class ArmouryScreen
         backing.RaycastTarget = false;
         float textWidth = width - content._buyWidth - 24f;
         var name = Rect(scene, row, "Name", new(0f, 0.5f), new(0f, 1f), new(0f, 0.5f), new(textWidth, 0f), new(12f, 0f));
-        var nameLabel = Label(name, content._nameFontSize, Ink);
+        var nameLabel = Caption(name, content._nameFontSize, Ink);
         nameLabel.Alignment = TextAlignment.Left;
         nameLabel.Bold = true;
         var effect = Rect(scene, row, "Effect", new(0f, 0f), new(0f, 0.5f), new(0f, 0.5f), new(textWidth, 0f), new(12f, 0f));
-        var effectLabel = Label(effect, content._effectFontSize, Ink);
+        var effectLabel = Caption(effect, content._effectFontSize, Ink);
         effectLabel.Alignment = TextAlignment.Left;
         var buy = ScreenButton(scene, row, "BuyButton", new(content._buyWidth, content._rowHeight - 16f),
             new(width / 2f - content._buyWidth / 2f - 8f, 0f), ArmouryScreenContent.C(content._buyColor), out var price);
@@ -131,20 +131,9 @@ public static class ArmouryScreen
         background.Color = color;
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = background;
-        caption = Label(Rect(scene, obj, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), 28f, Color.White);
+        caption = Caption(Rect(scene, obj, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), 28f, Color.White);
         return button;
     }
 
     private static readonly Color Ink = new(0.16f, 0.13f, 0.1f);
-
-    private static TextLabel Label(SceneObject obj, float fontSize, Color color)
-    {
-        var label = obj.AddComponent<TextLabel>();
-        label.FontSize = fontSize;
-        label.Alignment = TextAlignment.Center;
-        label.Color = color;
-        // A caption must not take the touch from the button under it.
-        label.RaycastTarget = false;
-        return label;
-    }
 }

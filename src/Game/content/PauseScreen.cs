@@ -42,7 +42,7 @@ public static class PauseScreen
         panel.AddComponent<Image>().Color = content.PanelColor;
         float y = height / 2f - content._titleFontSize;
         var title = Rect(scene, panel, "Title", half, half, new(content._panelWidth, content._titleFontSize * 1.5f), new(0f, y));
-        Label(title, content._titleFontSize, new Color(0.16f, 0.13f, 0.1f)).Text = content._title;
+        Caption(title, content._titleFontSize, new Color(0.16f, 0.13f, 0.1f)).Text = content._title;
 
         y -= content._titleFontSize + step / 2f;
         MenuButton(scene, panel, "ResumeButton", y, content, content.ResumeColor, menu.Close).Text = content._resumeCaption;
@@ -51,7 +51,7 @@ public static class PauseScreen
         menu._fullscreenLabel = MenuButton(scene, panel, "FullscreenButton", y -= step, content, content.ButtonColor, menu.ToggleFullscreen);
         MenuButton(scene, panel, "QuitButton", y -= step, content, content.QuitColor, menu.Quit).Text = content._quitCaption;
         var keys = Rect(scene, panel, "Keys", half, half, new(content._panelWidth - 24f, keysHeight), new(0f, y - step / 2f - keysHeight / 2f));
-        Label(keys, content._keysFontSize, new Color(0.3f, 0.26f, 0.2f)).Text = content._keysText;
+        Caption(keys, content._keysFontSize, new Color(0.3f, 0.26f, 0.2f)).Text = content._keysText;
         screen.SetActive(false);
         return menu;
     }
@@ -136,17 +136,6 @@ public static class PauseScreen
         button.TargetGraphic = background;
         button.OnClick.AddListener(onClick);
         var caption = Rect(scene, obj, "Label", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        return Label(caption, content._buttonFontSize, Color.White);
-    }
-
-    private static TextLabel Label(SceneObject obj, float fontSize, Color color)
-    {
-        var label = obj.AddComponent<TextLabel>();
-        label.FontSize = fontSize;
-        label.Alignment = TextAlignment.Center;
-        label.Color = color;
-        // A caption must not take the touch from the button under it.
-        label.RaycastTarget = false;
-        return label;
+        return Caption(caption, content._buttonFontSize, Color.White);
     }
 }

@@ -23,4 +23,15 @@ internal static class UiRects
     public static SceneObject Rect(Scene scene, SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax,
         Vector2 sizeDelta, Vector2 anchoredPosition) =>
         Rect(scene, parent, name, anchorMin, anchorMax, new Vector2(0.5f, 0.5f), sizeDelta, anchoredPosition);
+
+    /// <summary>A centred caption that lets the touch through to whatever lies under it (a button, a row).</summary>
+    public static TextLabel Caption(SceneObject obj, float fontSize, Color color)
+    {
+        var label = obj.AddComponent<TextLabel>();
+        label.FontSize = fontSize;
+        label.Alignment = TextAlignment.Center;
+        label.Color = color;
+        label.RaycastTarget = false;
+        return label;
+    }
 }
