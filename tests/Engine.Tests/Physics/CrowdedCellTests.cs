@@ -93,8 +93,18 @@ public class CrowdedCellTests
     [Fact]
     public void A_crowd_touring_cells_that_keep_a_few_residents_makes_no_garbage_and_is_found_where_it_is()
     {
-        // Eight cells with four residents each; a crowd of forty walks in, from one cell to the next, twice
-        // round. Every cell it leaves keeps its residents, so its bucket never empties.
+        // The first tour in the process may also pay the runtime's one-time costs (class constructors, generic
+        // lookups) that other tests, run before or beside this one, may or may not have paid already: a first
+        // tour in a world of its own takes them, and the tour that counts is made in a fresh world.
+        Tour();
+        Assert.Equal(0, Tour());
+    }
+
+    // Eight cells with four residents each; a crowd of forty walks in, from one cell to the next, twice
+    // round. Every cell it leaves keeps its residents, so its bucket never empties. Gives the bytes the walks
+    // after the first allocated.
+    private static long Tour()
+    {
         var w = ScanWidths.World(ScanWidth.Eight);
         var rng = new Random(7);
         Vector3 InCell(int cell) => new(cell * 6f + 1f + rng.NextSingle() * 4f, 0f, 1f + rng.NextSingle() * 4f);
@@ -115,7 +125,7 @@ public class CrowdedCellTests
             var residents = Enumerable.Range(cell * 4, 4);
             Assert.Equal(residents.Concat(crowd.Select(c => c.Made)), results.Cast<int>());
         }
-        Assert.Equal(0, allocated);
+        return allocated;
     }
 
     public static TheoryData<ScanWidth, float, float, float> Turns()
