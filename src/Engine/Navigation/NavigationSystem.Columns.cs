@@ -8,14 +8,6 @@ namespace Engine;
 // is active, and goes back to the agent when it leaves.
 public sealed partial class NavigationSystem
 {
-    private Transform[] _transforms = new Transform[64];
-    private Course[] _courses = new Course[64];
-    // Packed apart from the rest, for the neighbour loops: radius, look-ahead, and the velocity of the last
-    // step (no agent's velocity changes before every agent has steered).
-    private float[] _radius = new float[64];
-    private float[] _lookAhead = new float[64];
-    private Vector3[] _lastVelocity = new Vector3[64];
-
     /// <summary>What the frame reads of an agent's settings.</summary>
     private readonly struct Course(NavigationAgent a)
     {
@@ -25,46 +17,74 @@ public sealed partial class NavigationSystem
         public readonly bool HasPath = a.HasPath, IsStopped = a.IsStopped, AutoBraking = a.AutoBraking, UpdateRotation = a.UpdateRotation;
     }
 
+    /// <summary>
+    /// Every per-agent array, indexed by the agent's slot. The agents' registry grows them all at once and
+    /// moves an agent's entry when it fills a gap, so a new column needs a line in each of the three methods
+    /// below and nowhere else.
+    /// </summary>
+    private sealed class AgentColumns : ISlotColumns
+    {
+        // Kept from frame to frame, so moved with their agent.
+        public Transform[] Transforms = [];
+        public Course[] Courses = [];
+        // Packed apart from the rest, for the neighbour loops: radius, look-ahead, and the velocity of the last
+        // step (no agent's velocity changes before every agent has steered).
+        public float[] Radius = [];
+        public float[] LookAhead = [];
+        public Vector3[] LastVelocity = [];
+
+        // Written afresh at the start of each frame before they are read, so never moved.
+        public Vector3[] Feet = [];
+        public Vector3[] Moved = [];
+        public Vector3[] Velocities = [];
+        public byte[] Rank = [];
+        /// <summary>Agent i's partners in the separation passes are <c>_pairs[PairStart[i] .. PairStart[i + 1])</c>.</summary>
+        public int[] PairStart = [];
+
+        public void Grow(int capacity)
+        {
+            Array.Resize(ref Transforms, capacity);
+            Array.Resize(ref Courses, capacity);
+            Array.Resize(ref Radius, capacity);
+            Array.Resize(ref LookAhead, capacity);
+            Array.Resize(ref LastVelocity, capacity);
+            Array.Resize(ref Feet, capacity);
+            Array.Resize(ref Moved, capacity);
+            Array.Resize(ref Velocities, capacity);
+            Array.Resize(ref Rank, capacity);
+            Array.Resize(ref PairStart, capacity + 1);
+        }
+
+        public void Move(int from, int to)
+        {
+            Transforms[to] = Transforms[from];
+            Courses[to] = Courses[from];
+            Radius[to] = Radius[from];
+            LookAhead[to] = LookAhead[from];
+            LastVelocity[to] = LastVelocity[from];
+        }
+
+        public void Forget(int slot) => Transforms[slot] = null!;
+    }
+
     /// <summary>Takes the agent's settings again after one of them changed.</summary>
     internal void TakeSettings(NavigationAgent agent)
     {
         int i = agent.SystemIndex;
-        _courses[i] = new Course(agent);
-        _radius[i] = agent.Radius;
-        _lookAhead[i] = agent.Radius + Math.Max(agent.Speed, 0f) * LookAheadSeconds;
+        _columns.Courses[i] = new Course(agent);
+        _columns.Radius[i] = agent.Radius;
+        _columns.LookAhead[i] = agent.Radius + Math.Max(agent.Speed, 0f) * LookAheadSeconds;
     }
 
-    internal Vector3 VelocityAt(int index) => _lastVelocity[index];
+    internal Vector3 VelocityAt(int index) => _columns.LastVelocity[index];
 
-    internal void SetVelocityAt(int index, Vector3 velocity) => _lastVelocity[index] = velocity;
+    internal void SetVelocityAt(int index, Vector3 velocity) => _columns.LastVelocity[index] = velocity;
 
-    private void Store(NavigationAgent agent, int index, Vector3 velocity)
+    private void Store(NavigationAgent agent, Vector3 velocity)
     {
-        if (_transforms.Length <= index) GrowStore(index + 1);
-        _transforms[index] = agent.Transform;
-        _lastVelocity[index] = velocity;
+        int i = agent.SystemIndex;
+        _columns.Transforms[i] = agent.Transform;
+        _columns.LastVelocity[i] = velocity;
         TakeSettings(agent);
-    }
-
-    /// <summary>Moves the entry of the agent at <paramref name="from"/> to <paramref name="to"/>.</summary>
-    private void MoveEntry(int from, int to)
-    {
-        _transforms[to] = _transforms[from];
-        _courses[to] = _courses[from];
-        _radius[to] = _radius[from];
-        _lookAhead[to] = _lookAhead[from];
-        _lastVelocity[to] = _lastVelocity[from];
-    }
-
-    private void Forget(int index) => _transforms[index] = null!;
-
-    private void GrowStore(int atLeast)
-    {
-        int size = Math.Max(atLeast, _transforms.Length * 2);
-        Array.Resize(ref _transforms, size);
-        Array.Resize(ref _courses, size);
-        Array.Resize(ref _radius, size);
-        Array.Resize(ref _lookAhead, size);
-        Array.Resize(ref _lastVelocity, size);
     }
 }
