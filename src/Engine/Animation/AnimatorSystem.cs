@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// Advances the scene's active animators once per frame, after navigation (step 4 of the frame), in the
-/// order they became active. Allocates nothing per frame. With <see cref="PoseWhenDrawn"/> the models' nodes
+/// order of their slots: the order they became active until one leaves, whose slot the last animator then
+/// takes. Allocates nothing per frame. With <see cref="PoseWhenDrawn"/> the models' nodes
 /// are turned only when the drawing side asks (<see cref="PoseStale"/>): nothing the game decides reads them.
 /// </summary>
 public sealed class AnimatorSystem : ISceneSystem, ISceneSystemTeardown

@@ -6,8 +6,10 @@ namespace Engine;
 /// The scene's walkable surface (its active <see cref="WalkableArea"/>s) and its active agents. Runs after
 /// the every-frame calls, on scaled time: every agent steers for its destination, round its neighbours,
 /// and is then pushed out of their radii and back onto the surface. A moving agent gives way to standing
-/// ones, standing agents share the push, and stopped agents (<see cref="NavigationAgent.IsStopped"/>) stay put. Agents are visited in the order they
-/// became active. Nothing is allocated per frame once the buffers have grown to the agent count.
+/// ones, standing agents share the push, and stopped agents (<see cref="NavigationAgent.IsStopped"/>) stay put.
+/// Agents are visited in the order of their slots: the order they became active until one leaves, whose slot
+/// the last agent then takes (the same calls give the same order). Nothing is allocated per frame once the
+/// buffers have grown to the agent count.
 /// Without any walkable area agents move freely at their own height.
 /// </summary>
 public sealed partial class NavigationSystem : ISceneSystem, ISceneSystemTeardown

@@ -27,8 +27,8 @@ public interface ISlotColumns
 /// a leaving one's slot is taken by the last item (or, with <see cref="RemoveInOrder"/>, the later ones close
 /// up). Invariant: for every slot i below <see cref="Count"/>, the item at i keeps i in its slot field; an item
 /// in no registry keeps -1 there, and slots from <see cref="Count"/> up hold no reference. The order is the
-/// order of joining until the first <see cref="Remove"/>, and after it as deterministic as the calls that
-/// made it. Nothing is allocated once the storage has grown to the largest count.
+/// order of joining until the first <see cref="Remove"/>; after it, the same calls always give the same
+/// order. Nothing is allocated once the storage has grown to the largest count.
 /// </summary>
 public sealed class SlotRegistry<T> : IReadOnlyList<T> where T : class
 {
