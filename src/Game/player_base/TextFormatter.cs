@@ -85,7 +85,8 @@ public static class TextFormatter
         var culture = CultureInfo.CurrentCulture;
         if (!double.IsFinite(seconds) || seconds < 0) seconds = 0;
         // A tenth is rounded as the game's log rounds a level's time.
-        if (tenths && Math.Round(seconds, 1, MidpointRounding.AwayFromZero) is var tenth and < 60) return string.Create(culture, $"{tenth:0.0} s");
+        if (tenths) seconds = Math.Round(seconds, 1, MidpointRounding.AwayFromZero);
+        if (tenths && seconds < 60) return string.Create(culture, $"{seconds:0.0} s");
         if (seconds < 60) return string.Create(culture, $"{Math.Floor(seconds):0} s");
         long whole = (long)Math.Min(seconds, long.MaxValue / 2);
         return whole < 3600
