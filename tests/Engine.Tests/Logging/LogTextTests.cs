@@ -1,4 +1,4 @@
-namespace Engine.Tests;
+namespace Engine.Tests.Logging;
 
 [Collection("ClassWideState")]
 public class LogTextTests

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Tests;
+namespace Engine.Tests.UI;
 
 [Collection("ClassWideState")]
 public class PhysicsPointerRaycasterTests
