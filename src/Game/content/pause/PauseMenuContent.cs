@@ -5,13 +5,13 @@ using Engine;
 namespace Brindlemoor;
 
 /// <summary>
-/// The "PauseMenu" asset: the pause button in the top bar's right end, and the pause screen (dimmed
+/// The "pause/PauseMenu" asset: the pause button in the top bar's right end, and the pause screen (dimmed
 /// backdrop, panel, title and a column of buttons). Its canvas order keeps it above every other screen.
 /// Bad values fall back to the constructor's.
 /// </summary>
 public class PauseMenuContent : ConfigAsset
 {
-    public const string AssetName = "PauseMenu";
+    public const string AssetName = "pause/PauseMenu";
 
     [JsonInclude] internal int _sortingOrder = 30000;
     /// <summary>The pause button's canvas: above the tutorials' shade and the unit card, below the pause screen.</summary>

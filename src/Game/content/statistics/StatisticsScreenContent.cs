@@ -4,13 +4,13 @@ using Engine;
 namespace Brindlemoor;
 
 /// <summary>
-/// The "ui/Statistics" asset: the statistics screen over the pause menu (dimmed backdrop, a panel with the
+/// The "statistics/Statistics" asset: the statistics screen over the pause menu (dimmed backdrop, a panel with the
 /// title, one row per figure with its caption on the left and its value on the right, and a back button).
 /// Sizes in reference pixels. Bad values fall back to the constructor's.
 /// </summary>
 public class StatisticsScreenContent : ConfigAsset
 {
-    public const string AssetName = "ui/Statistics";
+    public const string AssetName = "statistics/Statistics";
 
     [JsonInclude] internal float[] _dimColor = [0f, 0f, 0f, 0.45f];
     [JsonInclude] internal float[] _panelColor = [0.93f, 0.89f, 0.8f, 1f];
