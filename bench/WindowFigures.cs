@@ -46,13 +46,13 @@ public static partial class WindowFigures
     /// </summary>
     public static IEnumerable<string> DrawLines(string root)
     {
-        var (code, _) = Execute("dotnet", $"build -c Release -v quiet -nologo \"{Path.Combine(root, "tests/Desktop.Tests/Example/WindowExample.csproj")}\"");
+        var (code, _) = Execute("dotnet", $"build -c Release -v quiet -nologo \"{Path.Combine(root, "tools/WindowExample/WindowExample.csproj")}\"");
         if (code != 0)
         {
             yield return "# skipped draw: the window example does not build";
             yield break;
         }
-        string example = Path.Combine(root, "tests/Desktop.Tests/Example/bin/Release/net10.0/WindowExample");
+        string example = Path.Combine(root, "tools/WindowExample/bin/Release/net10.0/WindowExample");
         yield return Draw(example, "soldiers=300", "--soldiers 300", SteadyLine());
         yield return Draw(example, "soldiers=1000", "--soldiers 1000", SteadyLine());
         yield return Draw(example, "shapes=300", "--cubes 300", FpsLine());

@@ -4,4 +4,4 @@
 # icon's drawing, and commit the .ico.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-dotnet run --project tests/Desktop.Tests/Example -c Release -v quiet -- --icon src/Desktop/Brindlemoor.ico
+dotnet run --project tools/WindowExample -c Release -v quiet -- --icon src/Desktop/Brindlemoor.ico

@@ -12,7 +12,7 @@ namespace Brindlemoor;
 /// </summary>
 public class LevelCycle : ConfigAsset
 {
-    public const string AssetName = "LevelCycle";
+    public const string AssetName = "levels/LevelCycle";
 
     [JsonInclude] private float _buildingHealthGrowth = 1f;
     [JsonInclude] private float _soldierGrowth = 1f;

@@ -27,12 +27,12 @@ internal static class GameProgram
 
     private static string? FindExample()
     {
-        // tests/Desktop.Tests/bin/<Configuration>/<framework>/ → tests/Desktop.Tests/Example/bin/<Configuration>/<framework>/
+        // tests/Desktop.Tests/bin/<Configuration>/<framework>/ → tools/WindowExample/bin/<Configuration>/<framework>/
         var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var configuration = framework.Parent;
-        var project = configuration?.Parent?.Parent;
-        if (configuration is null || project is null) return null;
-        return Existing(Path.Combine(project.FullName, "Example", "bin", configuration.Name, framework.Name, "WindowExample.dll"));
+        var root = configuration?.Parent?.Parent?.Parent?.Parent;
+        if (configuration is null || root is null) return null;
+        return Existing(Path.Combine(root.FullName, "tools", "WindowExample", "bin", configuration.Name, framework.Name, "WindowExample.dll"));
     }
 
     private static string? Existing(string path) => File.Exists(path) ? path : null;

@@ -11,6 +11,6 @@ public sealed class WindowFactAttribute : FactAttribute
         if (!DisplayRunner.HasDisplay && DisplayRunner.XvfbRun is null)
             Skip = "No display is set (DISPLAY / WAYLAND_DISPLAY) and xvfb-run is not installed.";
         else if (!GameProgram.Any)
-            Skip = "No window program was built: neither the game nor tests/Desktop.Tests/Example.";
+            Skip = "No window program was built: neither the game nor tools/WindowExample.";
     }
 }

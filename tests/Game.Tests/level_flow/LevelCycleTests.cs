@@ -109,7 +109,12 @@ public sealed class LevelCycleTests : LevelFlowFixture
     public void A_missing_or_bad_cycle_asset_warns_and_no_pass_gets_easier_or_endless(string? json, int warnings)
     {
         Resources.AssetsPath = DataFolder;
-        if (json is not null) File.WriteAllText(Path.Combine(DataFolder, LevelCycle.AssetName + ".json"), json);
+        if (json is not null)
+        {
+            string path = Path.Combine(DataFolder, LevelCycle.AssetName + ".json");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, json);
+        }
 
         var cycle = LevelCycle.Load();
 

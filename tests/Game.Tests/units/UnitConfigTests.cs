@@ -174,7 +174,7 @@ public sealed class UnitConfigTests : IDisposable
     [Fact]
     public void The_shipped_cannon_and_resistances_load_and_let_forced_kills_through()
     {
-        var cannon = Resources.Load<UnitConfig>("units/Cannon")!;
+        var cannon = Resources.Load<UnitConfig>("cannon/Cannon")!;
         var resist = Resources.Load<DamageResistConfig>("units/UnitResist")!;
 
         Assert.True(cannon.Damage > 0 && cannon.AttackPeriod > 0f && cannon.Range > 0f);

@@ -4,12 +4,12 @@ using Engine;
 namespace Brindlemoor;
 
 /// <summary>
-/// The "ui/Armoury" asset: the armoury's button in the top bar and its screen (dimmed backdrop, a panel with
+/// The "armoury/Armoury" asset: the armoury's button in the top bar and its screen (dimmed backdrop, a panel with
 /// the title, the coins, one row per track with its buy button, and a close button). Sizes in reference pixels.
 /// </summary>
 public class ArmouryScreenContent : ConfigAsset
 {
-    public const string AssetName = "ui/Armoury";
+    public const string AssetName = "armoury/Armoury";
 
     [JsonInclude] internal int _sortingOrder = 15;
     [JsonInclude] internal float _buttonSize = 56f;

@@ -5,13 +5,13 @@ using Engine;
 namespace Brindlemoor;
 
 /// <summary>
-/// The "PauseMenu" asset: the pause button in the top bar's right end, and the pause screen (dimmed
+/// The "pause/PauseMenu" asset: the pause button in the top bar's right end, and the pause screen (dimmed
 /// backdrop, panel, title and a column of buttons). Its canvas order keeps it above every other screen.
 /// Bad values fall back to the constructor's.
 /// </summary>
 public class PauseMenuContent : ConfigAsset
 {
-    public const string AssetName = "PauseMenu";
+    public const string AssetName = "pause/PauseMenu";
 
     [JsonInclude] internal int _sortingOrder = 30000;
     /// <summary>The pause button's canvas: above the tutorials' shade and the unit card, below the pause screen.</summary>
@@ -34,6 +34,7 @@ public class PauseMenuContent : ConfigAsset
     [JsonInclude] internal string _soundCaption = "Sound";
     [JsonInclude] internal string _musicCaption = "Music";
     [JsonInclude] internal string _fullscreenCaption = "Fullscreen";
+    [JsonInclude] internal string _statisticsCaption = "Statistics";
     [JsonInclude] internal string _quitCaption = "Quit";
     /// <summary>The sound and music rows: a switch, and beside it the volume's slider (track, fill, handle).</summary>
     [JsonInclude] internal float _toggleWidth = 170f;
@@ -102,6 +103,7 @@ public class PauseMenuContent : ConfigAsset
         _soundCaption ??= d._soundCaption;
         _musicCaption ??= d._musicCaption;
         _fullscreenCaption ??= d._fullscreenCaption;
+        _statisticsCaption ??= d._statisticsCaption;
         _quitCaption ??= d._quitCaption;
         _keysText ??= d._keysText;
         Positive(ref _keysFontSize, d._keysFontSize, nameof(_keysFontSize));

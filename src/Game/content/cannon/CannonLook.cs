@@ -9,12 +9,12 @@ namespace Brindlemoor;
 /// </summary>
 internal static class CannonLook
 {
-    public static void Build(SceneObject platform, SceneObject muzzle, PlayerCannon cannon, HudContent hud)
+    public static void Build(SceneObject platform, SceneObject muzzle, PlayerCannon cannon, CannonLookContent look)
     {
-        var iron = new Material("CannonIron") { Color = HudContent.C(hud._cannonColor) };
-        var wood = new Material("CannonMount") { Color = HudContent.C(hud._cannonBaseColor) };
-        float height = muzzle.Transform.LocalPosition.Y, bore = HudContent.Positive(hud._cannonBore, 0.34f);
-        float length = HudContent.Positive(hud._cannonLength, 1.3f);
+        var iron = new Material("CannonIron") { Color = HudContent.C(look._color) };
+        var wood = new Material("CannonMount") { Color = HudContent.C(look._mountColor) };
+        float height = muzzle.Transform.LocalPosition.Y, bore = HudContent.Positive(look._bore, 0.34f);
+        float length = HudContent.Positive(look._length, 1.3f);
         var at = muzzle.Transform.LocalPosition;
         Shapes.Part(platform, "CannonMount", PrimitiveKind.Cube, new Vector3(at.X, height / 2f - 0.15f, at.Z), new Vector3(0.5f, height - 0.3f, 0.7f), wood);
 
@@ -28,11 +28,11 @@ internal static class CannonLook
             Shapes.Part(barrel, "Wheel", PrimitiveKind.Cylinder, new Vector3(x, -0.2f, -0.1f), new Vector3(0.55f, 0.1f, 0.55f), wood, Shapes.TiltZ(90f));
 
         var flash = Shapes.Part(barrel, "Flash", PrimitiveKind.Sphere, new Vector3(0f, 0f, length * 0.85f),
-            new Vector3(HudContent.Positive(hud._flashSize, 0.8f)), new Material("MuzzleFlash") { Color = HudContent.C(hud._flashColor) });
+            new Vector3(HudContent.Positive(look._flashSize, 0.8f)), new Material("MuzzleFlash") { Color = HudContent.C(look._flashColor) });
         var flasher = muzzle.AddComponent<MuzzleFlash>();
         flasher._cannon = cannon;
         flasher._flash = flash;
-        flasher._seconds = hud._flashSeconds;
+        flasher._seconds = look._flashSeconds;
         muzzle.AddComponent<ShotVFX>()._prefabParticles = PresentationContent.Load().Effects.Shot;
     }
 }

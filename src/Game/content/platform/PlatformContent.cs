@@ -3,22 +3,6 @@ using Engine;
 namespace Brindlemoor;
 
 /// <summary>
-/// An enemy spawner's place on its road, its config asset ("enemies/…"), the wait before its first soldier,
-/// whether its soldiers die with it, its health and size. Its soldiers always go under the units container.
-/// </summary>
-[Serializable]
-public class SpawnerPlacement
-{
-    public float X;
-    public float Z;
-    public string Config = "";
-    public float StartDelay = 2f;
-    public bool DestroyUnitsOnDie = true;
-    public float Health = 150f;
-    public float Size = 2f;
-}
-
-/// <summary>
 /// The platform's numbers: travel speed, stop distance to the target structure, the deck's size, the
 /// obstacle box in front of it (its centre ahead of the platform's origin, and its size), and the cannon's
 /// height and configuration asset.
@@ -35,7 +19,7 @@ public class PlatformContent
     public float BoxHeight = 2f;
     public float BoxDepth = 3f;
     public float CannonHeight = 1.5f;
-    public string CannonConfig = "units/Cannon";
+    public string CannonConfig = "cannon/Cannon";
 
     internal void Check(string assetName)
     {

@@ -4,12 +4,12 @@ using Engine;
 namespace Brindlemoor;
 
 /// <summary>
-/// The "LevelLook" asset: the colours and sizes of a level's scenery — the road, the grass beside it, the
+/// The "levels/LevelLook" asset: the colours and sizes of a level's scenery — the road, the grass beside it, the
 /// enemy buildings and their roofs. Only looks; nothing here changes play.
 /// </summary>
 public class LevelLook : ConfigAsset
 {
-    public const string AssetName = "LevelLook";
+    public const string AssetName = "levels/LevelLook";
 
     [JsonInclude] private float[] _road = [0.78f, 0.70f, 0.56f, 1f];
     [JsonInclude] private float[] _grass = [0.42f, 0.66f, 0.33f, 1f];

@@ -5,14 +5,14 @@ using Engine;
 namespace Brindlemoor;
 
 /// <summary>
-/// The "ui/Hud" asset: how the screen answers the player — the sky and the ground to the horizon, the top
+/// The "hud/Hud" asset: how the screen answers the player — the sky and the ground to the horizon, the top
 /// bar that holds the caption and the money above the fight, the buy buttons' icons and greyed state, the
 /// deck-full answer, the level-cleared banner, the coin's flight to the counter and its popup, the drag's merge
-/// hints, the preview card's name and the platform's cannon with its muzzle flash. Sizes in reference pixels unless said otherwise; times in seconds of real time.
+/// hints, and the preview card's name. Sizes in reference pixels unless said otherwise; times in seconds of real time.
 /// </summary>
 public class HudContent : ConfigAsset
 {
-    public const string AssetName = "ui/Hud";
+    public const string AssetName = "hud/Hud";
 
     [JsonInclude] internal float[] _sky = [0.62f, 0.8f, 0.95f, 1f];
     [JsonInclude] internal float[] _ground = [0.42f, 0.66f, 0.33f, 1f];
@@ -84,13 +84,6 @@ public class HudContent : ConfigAsset
     [JsonInclude] internal string _meleeName = "Swordsman";
     [JsonInclude] internal string _rangedName = "Archer";
     [JsonInclude] internal float _previewNameFontSize = 30f;
-    [JsonInclude] internal float[] _cannonColor = [0.22f, 0.22f, 0.26f, 1f];
-    [JsonInclude] internal float[] _cannonBaseColor = [0.45f, 0.3f, 0.18f, 1f];
-    [JsonInclude] internal float _cannonLength = 1.3f;
-    [JsonInclude] internal float _cannonBore = 0.34f;
-    [JsonInclude] internal float[] _flashColor = [1f, 0.85f, 0.35f, 1f];
-    [JsonInclude] internal float _flashSeconds = 0.14f;
-    [JsonInclude] internal float _flashSize = 0.8f;
 
     public static HudContent Load()
     {
