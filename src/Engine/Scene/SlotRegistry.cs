@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Engine;
 
@@ -49,7 +50,15 @@ public sealed class SlotRegistry<T> : IReadOnlyList<T> where T : class
 
     public int Count => _count;
 
-    public T this[int slot] => (uint)slot < (uint)_count ? _items[slot] : throw new ArgumentOutOfRangeException(nameof(slot));
+    public T this[int slot]
+    {
+        get
+        {
+            // PERF: the throw lives apart, so that the systems' per-frame loops get this inlined.
+            if ((uint)slot >= (uint)_count) ThrowOutsideSlots(slot);
+            return _items[slot];
+        }
+    }
 
     /// <summary>Whether the item stands in this registry (not merely in some registry).</summary>
     public bool Contains(T item)
@@ -119,6 +128,9 @@ public sealed class SlotRegistry<T> : IReadOnlyList<T> where T : class
         }
         _count = 0;
     }
+
+    [DoesNotReturn]
+    private static void ThrowOutsideSlots(int slot) => throw new ArgumentOutOfRangeException(nameof(slot), slot, "no item in that slot");
 
     private void Free(int slot)
     {
