@@ -17,74 +17,70 @@ public sealed partial class NavigationSystem
         public readonly bool HasPath = a.HasPath, IsStopped = a.IsStopped, AutoBraking = a.AutoBraking, UpdateRotation = a.UpdateRotation;
     }
 
-    /// <summary>
-    /// Every per-agent array, indexed by the agent's slot. The agents' registry grows them all at once and
-    /// moves an agent's entry when it fills a gap, so a new column needs a line in each of the three methods
-    /// below and nowhere else.
-    /// </summary>
-    private sealed class AgentColumns : ISlotColumns
+    // Every per-agent array, indexed by the agent's slot, grown, moved and forgotten by AgentColumns below,
+    // which the agents' registry calls with its own slots: a new column is declared here and needs a line
+    // there, nowhere else.
+    // Kept from frame to frame, so moved with their agent:
+    private Transform[] _transforms = [];
+    private Course[] _courses = [];
+    // Packed apart from the rest, for the neighbour loops: radius, look-ahead, and the velocity of the last
+    // step (no agent's velocity changes before every agent has steered).
+    private float[] _radius = [];
+    private float[] _lookAhead = [];
+    private Vector3[] _lastVelocity = [];
+    // Written afresh at the start of each frame before they are read, so never moved:
+    private Vector3[] _feet = [];
+    private Vector3[] _moved = [];
+    private Vector3[] _velocities = [];
+    private byte[] _rank = [];
+    private int[] _pairStart = [];
+
+    private sealed class AgentColumns(NavigationSystem s) : ISlotColumns
     {
-        // Kept from frame to frame, so moved with their agent.
-        public Transform[] Transforms = [];
-        public Course[] Courses = [];
-        // Packed apart from the rest, for the neighbour loops: radius, look-ahead, and the velocity of the last
-        // step (no agent's velocity changes before every agent has steered).
-        public float[] Radius = [];
-        public float[] LookAhead = [];
-        public Vector3[] LastVelocity = [];
-
-        // Written afresh at the start of each frame before they are read, so never moved.
-        public Vector3[] Feet = [];
-        public Vector3[] Moved = [];
-        public Vector3[] Velocities = [];
-        public byte[] Rank = [];
-        /// <summary>Agent i's partners in the separation passes are <c>_pairs[PairStart[i] .. PairStart[i + 1])</c>.</summary>
-        public int[] PairStart = [];
-
         public void Grow(int capacity)
         {
-            Array.Resize(ref Transforms, capacity);
-            Array.Resize(ref Courses, capacity);
-            Array.Resize(ref Radius, capacity);
-            Array.Resize(ref LookAhead, capacity);
-            Array.Resize(ref LastVelocity, capacity);
-            Array.Resize(ref Feet, capacity);
-            Array.Resize(ref Moved, capacity);
-            Array.Resize(ref Velocities, capacity);
-            Array.Resize(ref Rank, capacity);
-            Array.Resize(ref PairStart, capacity + 1);
+            Array.Resize(ref s._transforms, capacity);
+            Array.Resize(ref s._courses, capacity);
+            Array.Resize(ref s._radius, capacity);
+            Array.Resize(ref s._lookAhead, capacity);
+            Array.Resize(ref s._lastVelocity, capacity);
+            Array.Resize(ref s._feet, capacity);
+            Array.Resize(ref s._moved, capacity);
+            Array.Resize(ref s._velocities, capacity);
+            Array.Resize(ref s._rank, capacity);
+            Array.Resize(ref s._pairStart, capacity + 1);
         }
 
         public void Move(int from, int to)
         {
-            Transforms[to] = Transforms[from];
-            Courses[to] = Courses[from];
-            Radius[to] = Radius[from];
-            LookAhead[to] = LookAhead[from];
-            LastVelocity[to] = LastVelocity[from];
+            s._transforms[to] = s._transforms[from];
+            s._courses[to] = s._courses[from];
+            s._radius[to] = s._radius[from];
+            s._lookAhead[to] = s._lookAhead[from];
+            s._lastVelocity[to] = s._lastVelocity[from];
         }
 
-        public void Forget(int slot) => Transforms[slot] = null!;
+        public void Forget(int slot) => s._transforms[slot] = null!;
     }
 
     /// <summary>Takes the agent's settings again after one of them changed.</summary>
     internal void TakeSettings(NavigationAgent agent)
     {
         int i = agent.SystemIndex;
-        _columns.Courses[i] = new Course(agent);
-        _columns.Radius[i] = agent.Radius;
-        _columns.LookAhead[i] = agent.Radius + Math.Max(agent.Speed, 0f) * LookAheadSeconds;
+        _courses[i] = new Course(agent);
+        _radius[i] = agent.Radius;
+        _lookAhead[i] = agent.Radius + Math.Max(agent.Speed, 0f) * LookAheadSeconds;
     }
 
-    internal Vector3 VelocityAt(int index) => _columns.LastVelocity[index];
+    internal Vector3 VelocityAt(int index) => _lastVelocity[index];
 
-    internal void SetVelocityAt(int index, Vector3 velocity) => _columns.LastVelocity[index] = velocity;
+    internal void SetVelocityAt(int index, Vector3 velocity) => _lastVelocity[index] = velocity;
 
     private void Store(NavigationAgent agent, Vector3 velocity)
     {
         int i = agent.SystemIndex;
-        _columns.Transforms[i] = agent.Transform;
-        _columns.LastVelocity[i] = velocity;
+        _transforms[i] = agent.Transform;
+        _lastVelocity[i] = velocity;
         TakeSettings(agent);
     }
 }

@@ -14,11 +14,10 @@ namespace Engine;
 /// </summary>
 public sealed partial class NavigationSystem : ISceneSystem, ISceneSystemTeardown
 {
-    private readonly AgentColumns _columns = new();
     private readonly SlotRegistry<NavigationAgent> _agents;
     private readonly SlotRegistry<WalkableArea> _areas = new(static a => ref a.SystemIndex, capacity: 4);
 
-    public NavigationSystem() => _agents = new SlotRegistry<NavigationAgent>(static a => ref a.SystemIndex, _columns);
+    public NavigationSystem() => _agents = new SlotRegistry<NavigationAgent>(static a => ref a.SystemIndex, new AgentColumns(this));
 
     public FramePhase Phase => FramePhase.AfterEveryFrameCalls;
 
@@ -40,7 +39,7 @@ public sealed partial class NavigationSystem : ISceneSystem, ISceneSystemTeardow
     internal void RemoveAgent(NavigationAgent agent)
     {
         if (!_agents.Contains(agent)) return;
-        agent.KeepVelocity(_columns.LastVelocity[agent.SystemIndex]);
+        agent.KeepVelocity(_lastVelocity[agent.SystemIndex]);
         _agents.Remove(agent);
     }
 
@@ -89,7 +88,7 @@ public sealed partial class NavigationSystem : ISceneSystem, ISceneSystemTeardow
 
     public void TearDown()
     {
-        for (int i = 0; i < _agents.Count; i++) _agents[i].KeepVelocity(_columns.LastVelocity[i]);
+        for (int i = 0; i < _agents.Count; i++) _agents[i].KeepVelocity(_lastVelocity[i]);
         _agents.Clear();
         _areas.Clear();
     }
