@@ -6,16 +6,8 @@ namespace Game.Tests.LevelFlow;
 
 /// <summary>Stars for the time a level took, on the game's own scene: saved per level, the new ones paid, shown in the banner.</summary>
 [Collection("ClassWideState")]
-public sealed class LevelStarsTests : LevelFlowFixture
+public sealed class LevelStarsTests : WholeGameFixture
 {
-    private HeadlessHost _game = null!;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
     [Theory]
     // seconds taken, par -> stars
     [InlineData(30f, 40f, 3)]
@@ -27,30 +19,27 @@ public sealed class LevelStarsTests : LevelFlowFixture
 
     private void FellAllStructures()
     {
-        var loader = _game.Scene.FindObjectOfType<LevelLoader>()!;
-        foreach (var structure in loader.CurrentLevel!.SceneObject.GetComponentsInChildren<EnemyStructure>())
-            structure.GetComponent<HealthComponent>()!.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
+        foreach (var structure in Loader.CurrentLevel!.SceneObject.GetComponentsInChildren<EnemyStructure>())
+            Fell(structure.GetComponent<HealthComponent>()!);
         // And every enemy soldier on the road, so that nothing is left to wait for.
-        foreach (var health in _game.Scene.FindObjectsOfType<HealthComponent>())
+        foreach (var health in Scene.FindObjectsOfType<HealthComponent>())
             if (health.Team == Team.Enemy && !health.IsDead && health.GetComponent<Unit>() is not null)
-                health.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
-        _game.StepFrames(3);
+                Fell(health);
+        Game.StepFrames(3);
     }
 
     [Fact]
     public void A_level_won_fast_earns_three_stars_once_paid_and_a_slower_win_keeps_the_best()
     {
-        Directory.CreateDirectory(Path.Combine(DataFolder, "Prog"));
-        File.WriteAllText(Path.Combine(DataFolder, "Prog", "SData.json"), "{\"Level\":1,\"Money\":0," +
+        WriteSave("{\"Level\":1,\"Money\":0," +
             "\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialBuyRanged\",\"TutorialMerge\",\"TutorialCanon\"],\"levelStars\":[1,2]}");
         GameRandom.Seed(5);
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState).Start();
-        _game.Step();
-        var bank = _game.Scene.FindObjectOfType<Bank>()!;
-        var banner = _game.Scene.FindObjectOfType<LevelClearedBanner>()!;
-        var rewards = _game.Scene.FindObjectOfType<LevelLoader>()!.CurrentLevel!.StructureRewards();
+        StartGame();
+        var bank = Bank;
+        var banner = Scene.FindObjectOfType<LevelClearedBanner>()!;
+        var rewards = Loader.CurrentLevel!.StructureRewards();
 
-        _game.StepSeconds(1);
+        Game.StepSeconds(1);
         long before = bank.Coins.Earned;
         FellAllStructures();
 
@@ -64,7 +53,7 @@ public sealed class LevelStarsTests : LevelFlowFixture
         Assert.Contains("\"levelStars\":[1,3]", File.ReadAllText(Path.Combine(DataFolder, "Prog", "SData.json")));
 
         // Level 3, far slower than its par: one star, new, paid once.
-        _game.StepSeconds(400);
+        Game.StepSeconds(400);
         FellAllStructures();
         Assert.Equal(new[] { 1, 3, 1 }, GameSaver.Save.levelStars);
         Assert.Equal(1, banner.StarsShown);
