@@ -9,7 +9,7 @@ set -uo pipefail
 cd "$(dirname "$0")/.."
 if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1280x1024x24" bash "$0" "$@"; fi
 for tool in wine xdotool python3 strings; do
-    command -v "$tool" >/dev/null || { echo "test-windows: needs $tool (see the README)" >&2; exit 2; }
+    command -v "$tool" >/dev/null || { echo "test-windows: needs $tool (see docs/development.md)" >&2; exit 2; }
 done
 
 WORK=$(mktemp -d)

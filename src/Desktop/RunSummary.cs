@@ -38,6 +38,7 @@ public static class RunSummary
         if (moneyLabel is not null) json.WriteString("moneyShown", moneyLabel.Text);
         WriteSave(json);
         WriteArmoury(json, scene);
+        WriteStatistics(json, scene);
         WriteSoldiers(json, scene);
         WriteCells(json, scene);
         json.WriteNumber("timeScale", scene.Clock.TimeScale);
@@ -70,6 +71,20 @@ public static class RunSummary
         foreach (var track in armoury?.Tracks ?? []) json.WriteNumber(track.Id, armoury!.LevelOf(track));
         json.WriteEndObject();
         json.WriteNumber("stars", Tallowmere.GameSaver.GameSaver.Save.levelStars?.Sum() ?? 0);
+    }
+
+    /// <summary>The statistics screen's figures over every run, as they stand now (the saved ones in a scene without the counter).</summary>
+    private static void WriteStatistics(Utf8JsonWriter json, Scene scene)
+    {
+        var figures = scene.FindObjectOfType<Statistics>(includeInactive: true)?.Current ?? Tallowmere.GameSaver.GameSaver.Save.stats;
+        json.WriteStartObject("stats");
+        json.WriteNumber("levelsWon", figures.levelsWon);
+        json.WriteNumber("soldiersTrained", figures.soldiersTrained);
+        json.WriteNumber("merges", figures.merges);
+        json.WriteNumber("coinsEarned", figures.coinsEarned);
+        json.WriteNumber("bestLevelSeconds", Math.Round(figures.bestLevelSeconds, 4));
+        json.WriteNumber("playSeconds", Math.Round(figures.playSeconds, 4));
+        json.WriteEndObject();
     }
 
     /// <summary>The deck as it stands, in cell order: type and level of each spawner, null for a free cell.</summary>

@@ -218,6 +218,16 @@ public sealed class GameAppTests : IDisposable
         long earned = coins.GetProperty("earned").GetInt64(), spent = coins.GetProperty("spent").GetInt64();
         Assert.True(spent > 0, "it paid for its spawners");
         Assert.Equal(Brindlemoor.GameServicesContent.Load().StartMoney + earned - spent, summary.GetProperty("money").GetInt32());
+        // A fresh game's statistics are this run's: the same coins, every level won, two minutes played.
+        var stats = summary.GetProperty("stats");
+        Assert.Equal(earned, stats.GetProperty("coinsEarned").GetInt64());
+        Assert.Equal(summary.GetProperty("levelNum").GetInt32(), stats.GetProperty("levelsWon").GetInt64());
+        Assert.True(stats.GetProperty("bestLevelSeconds").GetDouble() is > 10 and < 120, stats.ToString());
+        Assert.True(stats.GetProperty("soldiersTrained").GetInt64() >= 3, stats.ToString());
+        // Each merge raises one spawner a level; a sold spawner takes its levels with it.
+        long merges = stats.GetProperty("merges").GetInt64();
+        Assert.True(noMerge ? merges == 1 : merges >= Math.Max(2, levels.Sum()), $"{merges} merges, deck levels {string.Join(",", levels)}");
+        Assert.Equal(120.0, stats.GetProperty("playSeconds").GetDouble(), 3);
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public sealed class SoakTests
 {
     [Theory]
     [InlineData(1)]
-    [InlineData(4)]
+    [InlineData(5)]     // the bursts follow the screen's layout: seed 4 met too few focus losses once the pause menu grew
     public void Five_minutes_of_restless_play_leave_the_game_whole_and_its_save_true(int seed)
     {
         var report = SoakRun.Run(new SoakSettings

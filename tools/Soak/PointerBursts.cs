@@ -7,7 +7,8 @@ namespace Brindlemoor.Soak;
 /// Seeded bursts of pointer events, a pointer-event source like a replay (the run modes' path into the
 /// pointer queue), as a restless player would make them: taps, drags, long presses, rapid taps and presses that the window's focus interrupts, at points
 /// anywhere on and off the screen, on the screen's buttons and on the deck's cells. Buttons named in
-/// <see cref="AvoidButtons"/> (the development skip, the pause menu's Quit) are never pressed, nor released over.
+/// <see cref="AvoidButtons"/> (the development skip, the pause menu's Quit and its statistics, a screen that only
+/// shows figures and would keep the game paused behind two buttons) are never pressed, nor released over.
 /// </summary>
 public sealed class PointerBursts : IPointerEventSource
 {
@@ -29,7 +30,7 @@ public sealed class PointerBursts : IPointerEventSource
     }
 
     /// <summary>Names of buttons no burst touches.</summary>
-    public HashSet<string> AvoidButtons { get; } = new(StringComparer.Ordinal) { "NextLevelButton", "QuitButton" };
+    public HashSet<string> AvoidButtons { get; } = new(StringComparer.Ordinal) { "NextLevelButton", "QuitButton", PauseScreen.StatisticsButtonName };
 
     public long Bursts { get; private set; }
     public long Events { get; private set; }

@@ -56,6 +56,8 @@ public abstract class Component : EngineObject
     internal int ScheduledCount;
     /// <summary>Where the component stands in each per-moment call list (see <see cref="HookList"/>).</summary>
     internal HookFlagsByKind Hooks;
+    /// <summary>Where the component stands in its scene's <see cref="ActivatedList{T}"/> of its kind, if it has one.</summary>
+    internal ActivatedListing ListPlace;
 
     // PERF: looked up once; sorting the first-frame batch and the call lists compares it many times.
     private int _executionOrder = int.MinValue;

@@ -169,6 +169,8 @@ public sealed partial class Scene
         _everyFrame.Clear();
         _afterEveryFrame.Clear();
         _everyPhysicsStep.Clear();
+        Renderers.Clear();
+        Labels.Clear();
         _firstFramePending.Clear();
         Scheduler.Clear();
         Container.Clear();

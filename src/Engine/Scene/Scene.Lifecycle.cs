@@ -120,6 +120,8 @@ public sealed partial class Scene
         if (c is IEveryFrame) _everyFrame.Add(c);
         if (c is IAfterEveryFrame) _afterEveryFrame.Add(c);
         if (c is IEveryPhysicsStep) _everyPhysicsStep.Add(c);
+        if (c is Renderer r) Renderers.Join(r);
+        else if (c is TextLabel l) Labels.Join(l);
         if (!c.IsStarted && !c.FirstFrameQueued)
         {
             c.FirstFrameQueued = true;
@@ -135,6 +137,8 @@ public sealed partial class Scene
         _everyFrame.Remove(c);
         _afterEveryFrame.Remove(c);
         _everyPhysicsStep.Remove(c);
+        if (c is Renderer r) Renderers.Leave(r);
+        else if (c is TextLabel l) Labels.Leave(l);
         if (c is IOnDeactivate h) { try { h.OnDeactivate(); } catch (Exception e) { LogFailure(c, e); } }
     }
 
@@ -185,6 +189,8 @@ public sealed partial class Scene
         _everyFrame.Settle();
         _afterEveryFrame.Settle();
         _everyPhysicsStep.Settle();
+        Renderers.Settle();
+        Labels.Settle();
     }
 
     private void DestroyNow(SceneObject root)

@@ -44,6 +44,12 @@ public sealed partial class Scene
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>The activated renderers in creation order, for drawing.</summary>
+    public ActivatedList<Renderer> Renderers { get; } = new();
+
+    /// <summary>The activated text labels in creation order, for drawing those that belong to no canvas.</summary>
+    public ActivatedList<TextLabel> Labels { get; } = new();
+
     // ---- Creating objects ----
 
     /// <summary>Creates an empty, active object in this scene, under <paramref name="parent"/> or as a root.</summary>
@@ -266,6 +272,8 @@ public sealed partial class Scene
         _everyFrame.NoteDestroyed(c);
         _afterEveryFrame.NoteDestroyed(c);
         _everyPhysicsStep.NoteDestroyed(c);
+        if (c is Renderer r) Renderers.NoteDestroyed(r);
+        else if (c is TextLabel l) Labels.NoteDestroyed(l);
         if (c.SceneSlot < 0) return;
         _components[c.SceneSlot] = null;
         c.SceneSlot = -1;

@@ -38,7 +38,8 @@ public sealed class RunSettings : IGameSettings
 /// The pause screen: opened by the top bar's pause button (or the host's pause key), it stops game time
 /// through the time blocker on its screen while shown, and offers resume, the sound and music switches with
 /// their volume sliders (dragged, or moved by the arrow keys: left and right step the selected one, up and
-/// down select), fullscreen and quit. Its canvas sorts above every other, so it draws and takes touches over everything.
+/// down select), fullscreen, the statistics and quit. Its canvas sorts above every other, so it draws and takes touches over everything.
+/// The statistics screen opens over the menu and goes back to it: Escape there, or its back button.
 /// </summary>
 public class PauseMenu : Component, IOnFirstFrame
 {
@@ -54,6 +55,8 @@ public class PauseMenu : Component, IOnFirstFrame
     /// <summary>The sliders' handles: the one the arrow keys move is drawn in the selected colour.</summary>
     internal Image? _soundHandle;
     internal Image? _musicHandle;
+    /// <summary>The statistics screen opened from the menu; a menu without one offers none.</summary>
+    internal StatisticsView? _statistics;
     internal PauseMenuContent _content = new();
 
     private IGameSettings _settings = new RunSettings();
@@ -72,6 +75,9 @@ public class PauseMenu : Component, IOnFirstFrame
 
     public bool IsOpen => _screen.IsNotNull() && _screen.ActiveSelf;
 
+    // The menu's own panel is in front: open, and no screen opened from it covers it.
+    private bool ShowsMenu => IsOpen && !(_statistics.IsNotNull() && _statistics.IsOpen);
+
     public void OnFirstFrame()
     {
         if (!_listening)
@@ -86,18 +92,18 @@ public class PauseMenu : Component, IOnFirstFrame
     /// <summary>The arrow keys' step of a volume slider.</summary>
     public const float VolumeStep = 0.1f;
 
-    /// <summary>Moves the selected volume slider one step up (+1) or down (−1); only while the screen is open.</summary>
+    /// <summary>Moves the selected volume slider one step up (+1) or down (−1); only while the menu's panel shows.</summary>
     public void StepVolume(int direction)
     {
         var slider = _musicSelected ? _musicSlider : _soundSlider;
-        if (!IsOpen || slider.IsNull()) return;
+        if (!ShowsMenu || slider.IsNull()) return;
         slider.Value = MathF.Round((slider.Value + VolumeStep * Math.Sign(direction)) / VolumeStep, MidpointRounding.AwayFromZero) / (1f / VolumeStep);
     }
 
-    /// <summary>Selects the other volume slider for the arrow keys; only while the screen is open.</summary>
+    /// <summary>Selects the other volume slider for the arrow keys; only while the menu's panel shows.</summary>
     public void SelectOtherVolume()
     {
-        if (!IsOpen) return;
+        if (!ShowsMenu) return;
         _musicSelected = !_musicSelected;
         ShowSelection();
     }
@@ -115,14 +121,22 @@ public class PauseMenu : Component, IOnFirstFrame
     public void Close()
     {
         if (!IsOpen) return;
+        if (_statistics.IsNotNull()) _statistics.Close();
         _screen!.SetActive(false);
         Log.Info(ResumedMessage);
     }
 
+    /// <summary>Opens the menu, or closes it; from the statistics it goes back to the menu.</summary>
     public void Toggle()
     {
-        if (IsOpen) Close();
+        if (_statistics.IsNotNull() && _statistics.IsOpen) _statistics.Close();
+        else if (IsOpen) Close();
         else Open();
+    }
+
+    public void OpenStatistics()
+    {
+        if (IsOpen && _statistics.IsNotNull()) _statistics.Open();
     }
 
     public void ToggleSound() { _settings.SoundOn = !_settings.SoundOn; Refresh(); }

@@ -69,7 +69,8 @@ public static class GameScene
         if (unitConfigs is null) Log.Error($"No \"{MetaConfigUnitsAsset}\" asset; the unit preview knows no soldier levels");
         var preview = PreviewScreen.Build(scene, content.Ui);
         SoundWiring.AddSceneSounds(scene, preview);
-        PauseScreen.Build(scene, ui.Canvas, hud.TopBar, content.Ui);
+        var pause = PauseScreen.Build(scene, ui.Canvas, hud.TopBar, content.Ui);
+        var statistics = StatisticsScreen.Build(scene, pause);
         var armoury = ArmouryScreen.Build(scene, ui.Canvas, hud.TopBar, content.Ui);
         var tutorials = TutorialsUi.Build(scene, content.Ui, hud.TopBar.Bar);
         var speed = SpeedButton.Build(scene, hud, ui.Canvas, tutorials);
@@ -86,7 +87,7 @@ public static class GameScene
         sceneInstaller._bank = services.Bank;
         sceneInstaller._platformPrefab = GameTemplates.Platform(content.PlatformStartZ, content.Platform, projectile, deck);
         installers.AddComponent<BatchInstaller>().toBeInstalled = [loader, timeController, preview, unitConfigs, store.Store, armoury.Armoury,
-            armoury.View, stars];
+            armoury.View, stars, statistics.Statistics];
         // Scene services that later parts of the game find by class name are listed here.
         installers.AddComponent<FinderInstaller>();
     }

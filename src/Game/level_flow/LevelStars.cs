@@ -16,6 +16,7 @@ public class LevelStars : Component, IOnFirstFrame, IOnDestroy
 
     [Required] internal LevelLoader? _levelLoader;
     [Inject] internal Bank? _bank;
+    [Inject(Optional = true)] internal Statistics? _statistics;
     internal float _bonusShare = 0.1f;
     private Level? _watched;
     private Action? _onWon;
@@ -88,6 +89,7 @@ public class LevelStars : Component, IOnFirstFrame, IOnDestroy
         var result = new Result(stars, fresh, bonus, seconds);
         _results[level] = result;
         _started.Remove(level);
+        if (_statistics.IsNotNull()) _statistics.LevelWon(seconds);
         Log.Info($"Level {LevelLoader.ShownNumberOf(index)}: {stars} stars in {seconds:0.0} s (par {level.ParSeconds:0} s){(fresh > 0 ? $", {fresh} new, +{bonus}" : "")}");
         ProgressSaver.SaveSoon();
         Judged?.Invoke(result);

@@ -33,6 +33,9 @@ public class SaveGame : IJsonOnDeserialized
     /// <summary>The best stars (0 to 3) won at each level, indexed by the zero-based level number.</summary>
     public List<int> levelStars = new();
 
+    /// <summary>The figures of the statistics screen over every run.</summary>
+    public PlayStatistics stats = new();
+
     private const int PlatformLevelsLength = 2;
 
     // A hand-edited or damaged file may carry values the game never writes; each is put back in range here,
@@ -63,6 +66,8 @@ public class SaveGame : IJsonOnDeserialized
         levelStars ??= new();
         for (int i = 0; i < levelStars.Count; i++)
             if (levelStars[i] is < 0 or > MostStars) { int v = levelStars[i]; Mend(ref v, Math.Clamp(v, 0, MostStars), $"levelStars[{i}]"); levelStars[i] = v; }
+        stats ??= new();
+        stats.Mend();
         if (seenUnitData.Melee < -1) Mend(ref seenUnitData.Melee, -1, "seenUnitData.Melee");
         if (seenUnitData.Ranged < -1) Mend(ref seenUnitData.Ranged, -1, "seenUnitData.Ranged");
     }

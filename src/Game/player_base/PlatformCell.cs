@@ -13,6 +13,7 @@ namespace Brindlemoor;
 public class PlatformCell : Component, IOnFirstFrame
 {
     [Inject] internal DiContainer? _diContainer;
+    [Inject(Optional = true)] internal Statistics? _statistics;
     private UnitSpawner? _unitSpawner;
     // The spawner handed out by the last pick-up, until it is dropped somewhere else or merged away.
     private UnitSpawner? _lifted;
@@ -83,6 +84,7 @@ public class PlatformCell : Component, IOnFirstFrame
         pickedSpawner.onMergeDespawn();
         pickedSpawner.ReturnPooledCopies();
         Scene.DestroyObject(pickedSpawner.SceneObject);
+        if (_statistics.IsNotNull()) _statistics.Merged();
         ProgressSaver.SaveSoon();
         return true;
     }

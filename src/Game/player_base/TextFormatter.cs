@@ -75,4 +75,22 @@ public static class TextFormatter
         }
         return fits && suffix.TryCopyTo(into[length..]) ? length + suffix.Length : -1;
     }
+
+    /// <summary>
+    /// A span of time as a player reads it: "45 s" (with a tenth when <paramref name="tenths"/>: "31.4 s"),
+    /// "12 min 05 s", "3 h 07 min". Whole units are floored, so a play time never reads longer than it was.
+    /// </summary>
+    public static string FormatDuration(double seconds, bool tenths)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        if (!double.IsFinite(seconds) || seconds < 0) seconds = 0;
+        // A tenth is rounded as the game's log rounds a level's time.
+        if (tenths) seconds = Math.Round(seconds, 1, MidpointRounding.AwayFromZero);
+        if (tenths && seconds < 60) return string.Create(culture, $"{seconds:0.0} s");
+        if (seconds < 60) return string.Create(culture, $"{Math.Floor(seconds):0} s");
+        long whole = (long)Math.Min(seconds, long.MaxValue / 2);
+        return whole < 3600
+            ? string.Create(culture, $"{whole / 60} min {whole % 60:00} s")
+            : string.Create(culture, $"{whole / 3600} h {whole / 60 % 60:00} min");
+    }
 }

@@ -30,6 +30,7 @@ public partial class UnitSpawner : Component, IUnitSpawnerEvents, IOnFirstFrame,
     internal SceneObject? _model;
     [Required] internal Renderer? _progressIndicatorRenderer;
     [Inject] internal UnitsContainer? _unitsContainer;
+    [Inject(Optional = true)] internal Statistics? _statistics;
     private Material? _indicatorMaterial;
     private List<DieComponent> _spawnedUnits = new();
     private int _level;
@@ -164,6 +165,7 @@ public partial class UnitSpawner : Component, IUnitSpawnerEvents, IOnFirstFrame,
             _currentUnit = link;
             Link(link);
         }
+        if (_statistics.IsNotNull()) _statistics.SoldierTrained();
         onSpawn();
     }
 

@@ -71,9 +71,9 @@ public sealed class PauseWindowTests : IDisposable
         using (var json = JsonDocument.Parse(File.ReadAllText(summary)))
             Assert.Equal(0.0, json.RootElement.GetProperty("timeScale").GetDouble());
 
-        // The last frame shows the pause screen: the panel's colour at the middle, the dimmed game around it.
+        // The last frame shows the pause screen: the panel's colour beside its buttons, the dimmed game around it.
         var picture = Screenshots.Load(shot);
-        var panel = picture.GetPixel(Width / 2, Height / 2 - 260);
+        var panel = picture.GetPixel(Width / 2 - 190, Height / 2 - 260);
         Assert.True(panel.R > 0.85f && panel.G > 0.8f && panel.B > 0.7f, $"no panel at the middle: {panel}");
         var corner = picture.GetPixel(20, Height - 20);
         Assert.True(corner.R + corner.G + corner.B < 1.2f, $"the game around the panel is not dimmed: {corner}");

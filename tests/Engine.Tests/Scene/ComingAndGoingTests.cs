@@ -60,6 +60,47 @@ public class ComingAndGoingTests
         Assert.Equal(2, kids[8].SiblingIndex);
     }
 
+    [Fact]
+    public void The_scene_lists_its_drawable_renderers_and_labels_as_a_full_walk_finds_them_however_they_come_and_go()
+    {
+        // A seeded tour of everything that switches a renderer or a label on or off, checked against a walk of
+        // every component after each move; reads of the lists are skipped now and then, so that some come and
+        // go twice between reads.
+        var scene = SceneBuilder.Running();
+        var random = new Random(7);
+        var parents = Enumerable.Range(0, 3).Select(i => scene.CreateObject($"p{i}")).ToList();
+        var objects = new List<SceneObject>();
+        var parts = new List<Component>();
+        void AddOne()
+        {
+            var parent = random.Next(3) == 0 ? null : parents[random.Next(3)].Transform;
+            var o = scene.CreateObject($"o{objects.Count}", parent);
+            objects.Add(o);
+            parts.Add(random.Next(3) == 0 ? o.AddComponent<TextLabel>() : o.AddComponent<MeshRenderer>());
+        }
+        for (int i = 0; i < 20; i++) AddOne();
+        for (int move = 0; move < 400; move++)
+        {
+            switch (random.Next(6))
+            {
+                case 0: objects[random.Next(objects.Count)].SetActive(random.Next(2) == 0); break;
+                case 1: parents[random.Next(3)].SetActive(random.Next(2) == 0); break;
+                case 2: var part = parts[random.Next(parts.Count)]; part.Enabled = !part.Enabled; break;
+                case 3: AddOne(); break;
+                case 4:
+                    // A second part on an early object comes later in creation order than its neighbours.
+                    var early = objects[random.Next(objects.Count)];
+                    if (!early.IsDestroyed) parts.Add(early.AddComponent<MeshRenderer>());
+                    break;
+                case 5: scene.Destroy(objects[random.Next(objects.Count)]); break;
+            }
+            if (random.Next(4) == 0) scene.Step(SceneBuilder.Frame);
+            if (random.Next(3) == 0) continue;
+            Assert.Equal(scene.FindObjectsOfType<Renderer>().Where(r => r.IsActiveAndEnabled), scene.Renderers.Current.ToArray().Where(r => !r.IsDestroyed));
+            Assert.Equal(scene.FindObjectsOfType<TextLabel>().Where(l => l.IsActiveAndEnabled), scene.Labels.Current.ToArray().Where(l => !l.IsDestroyed));
+        }
+    }
+
     private static string[] Ticks(params int[] order) => order.Select(i => $"c{i}:frame").ToArray();
 
     private static string[] FrameTicks(Journal journal) => journal.Lines.Where(l => l.EndsWith(":frame")).ToArray();
@@ -76,6 +117,8 @@ public class ComingAndGoingTests
         "a child, after its parent's children were read by index",
         "a root, after the roots were read by index",
         "after a delayed call of its own ran",
+        "its renderer, after the scene's renderers were read",
+        "its renderer, switched off and on again between reads of the scene's renderers",
     };
 
     [Theory]
@@ -100,6 +143,8 @@ public class ComingAndGoingTests
         var doomed = way.StartsWith("a child") ? scene.CreateObject("doomed", pool) : scene.CreateObject("doomed");
         var recorder = doomed.AddComponent<Recorder>();
         var pinger = doomed.AddComponent<Pinger>();
+        doomed.AddComponent<MeshRenderer>();
+        doomed.AddComponent<TextLabel>();
         scene.Step(SceneBuilder.Frame);
         switch (way)
         {
@@ -121,6 +166,16 @@ public class ComingAndGoingTests
                 break;
             case "a root, after the roots were read by index":
                 Assert.Same(doomed, scene.Roots[scene.Roots.Count - 1]);
+                break;
+            case "its renderer, after the scene's renderers were read":
+                Assert.Equal(1, scene.Renderers.Current.Length);
+                Assert.Equal(1, scene.Labels.Current.Length);
+                break;
+            case "its renderer, switched off and on again between reads of the scene's renderers":
+                _ = scene.Renderers.Current.Length + scene.Labels.Current.Length;
+                doomed.SetActive(false);
+                scene.Step(SceneBuilder.Frame);
+                doomed.SetActive(true);
                 break;
             case "after a delayed call of its own ran":
                 pinger.Invoke(nameof(Pinger.Ping), 0f);

@@ -9,7 +9,11 @@ namespace Game.Tests.Support;
 public abstract class SaveStoreFixture() : WholeGameFixture("brindlemoor-data-", developmentBuild: false)
 {
     protected const string FirstStartJson =
-        "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[],\"levelStars\":[]}";
+        "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[],\"levelStars\":[],\"stats\":" + ZeroStatsJson + "}";
+
+    /// <summary>The statistics of a record that never held any.</summary>
+    protected const string ZeroStatsJson =
+        "{\"levelsWon\":0,\"soldiersTrained\":0,\"merges\":0,\"coinsEarned\":0,\"bestLevelSeconds\":0,\"playSeconds\":0}";
 
     protected const int ShippedKey = 19229;
 

@@ -77,9 +77,14 @@ public sealed class GameSaverTests : SaveStoreFixture
         save.seenUnitData[SpawnerType.Range] = 3;
         save.upgrades.Add(new UpgradeLevel { track = "meleeHealth", level = 3 });
         save.levelStars.AddRange([3, 1, 2]);
+        save.stats = new PlayStatistics
+        {
+            levelsWon = 7, soldiersTrained = 412, merges = 19, coinsEarned = long.MaxValue, bestLevelSeconds = 31.25, playSeconds = 3725.5,
+        };
         GameSaver.SaveChanged();
         string written = JsonUtility.ToJson(save);
-        Assert.Contains("\"upgrades\":[{\"track\":\"meleeHealth\",\"level\":3}],\"levelStars\":[3,1,2]}", written);
+        Assert.EndsWith("\"upgrades\":[{\"track\":\"meleeHealth\",\"level\":3}],\"levelStars\":[3,1,2],\"stats\":{\"levelsWon\":7,\"soldiersTrained\":412," +
+            "\"merges\":19,\"coinsEarned\":9223372036854775807,\"bestLevelSeconds\":31.25,\"playSeconds\":3725.5}}", written);
 
         Restart();
         SaveGame read = GameSaver.Save;

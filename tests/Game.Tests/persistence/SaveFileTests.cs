@@ -59,39 +59,46 @@ public sealed class SaveFileTests : SaveStoreFixture
         { "{}", FirstStartJson, "" },
         {
             "{\"Level\":-2,\"Money\":50,\"UnitSpawnerDatas\":null,\"PlatformLevels\":null,\"completedTutorials\":null,\"seenUnitData\":null,\"Bonus\":[1,{\"a\":2}]}",
-            "{\"Level\":0,\"Money\":50,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[],\"levelStars\":[]}",
+            "{\"Level\":0,\"Money\":50,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[],\"levelStars\":[],\"stats\":" + ZeroStatsJson + "}",
             "Level: -2 is out of range|Bonus: SaveGame has no such field"
         },
         {
             "{\"UnitSpawnerDatas\":[null,{\"Level\":1,\"Type\":0},{\"Level\":2}],\"PlatformLevels\":[4,5,6]}",
-            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[{\"Level\":-1,\"Type\":-1},{\"Level\":1,\"Type\":0},{\"Level\":2,\"Type\":-1}],\"PlatformLevels\":[4,5],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[],\"levelStars\":[]}",
+            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[{\"Level\":-1,\"Type\":-1},{\"Level\":1,\"Type\":0},{\"Level\":2,\"Type\":-1}],\"PlatformLevels\":[4,5],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[],\"levelStars\":[],\"stats\":" + ZeroStatsJson + "}",
             "PlatformLevels: 3 counts"
         },
         {
             "{\"PlatformLevels\":[7],\"seenUnitData\":{\"Ranged\":2},\"completedTutorials\":[\"TutorialMerge\"]}",
-            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[7,0],\"completedTutorials\":[\"TutorialMerge\"],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":2},\"upgrades\":[],\"levelStars\":[]}",
+            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[7,0],\"completedTutorials\":[\"TutorialMerge\"],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":2},\"upgrades\":[],\"levelStars\":[],\"stats\":" + ZeroStatsJson + "}",
             ""
         },
         { "{\"PlatformLevels\":[]}", FirstStartJson, "" },
         {
             "{\"Level\":\"three\",\"Money\":1e400,\"PlatformLevels\":[1,\"x\",-4,2],\"seenUnitData\":{\"Melee\":[0],\"Ranged\":-9}}",
-            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[1,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[],\"levelStars\":[]}",
+            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[1,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[],\"levelStars\":[],\"stats\":" + ZeroStatsJson + "}",
             "Level: a text, not a number|Money: 1e400 does not fit a Int32|PlatformLevels[1]: a text|PlatformLevels: 3 counts|PlatformLevels[1]: -4 is out of range|seenUnitData.Melee: a list, not a number|seenUnitData.Ranged: -9 is out of range"
         },
         {
             "{\"Level\":5,\"Money\":2147483648,\"UnitSpawnerDatas\":[{\"Level\":1,\"Type\":\"melee\"},7,{\"Level\":2.5,\"Type\":1}],\"completedTutorials\":[\"A\",null,\"A\",3,\"B\"]}",
-            "{\"Level\":5,\"Money\":-1,\"UnitSpawnerDatas\":[{\"Level\":1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":1}],\"PlatformLevels\":[0,0],\"completedTutorials\":[\"A\",\"B\"],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[],\"levelStars\":[]}",
+            "{\"Level\":5,\"Money\":-1,\"UnitSpawnerDatas\":[{\"Level\":1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":1}],\"PlatformLevels\":[0,0],\"completedTutorials\":[\"A\",\"B\"],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[],\"levelStars\":[],\"stats\":" + ZeroStatsJson + "}",
             "Money: 2147483648 does not fit|UnitSpawnerDatas[0].Type: a text|UnitSpawnerDatas[1]: a number, not an object; an empty one takes its place|UnitSpawnerDatas[2].Level: 2.5 does not fit|completedTutorials[3]: a number, not a text|completedTutorials: 2 empty or repeated entries dropped"
         },
         {
             "{\"upgrades\":[{\"track\":\"income\",\"level\":-2},{\"track\":\"income\",\"level\":4},null,{\"level\":1},{\"track\":\"recruits\",\"level\":2}],\"levelStars\":[3,7,-1]}",
-            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[{\"track\":\"income\",\"level\":0},{\"track\":\"recruits\",\"level\":2}],\"levelStars\":[3,3,0]}",
+            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[{\"track\":\"income\",\"level\":0},{\"track\":\"recruits\",\"level\":2}],\"levelStars\":[3,3,0],\"stats\":" + ZeroStatsJson + "}",
             "upgrades: 3 empty or repeated entries dropped|upgrades[income]: -2 is out of range|levelStars[1]: 7 is out of range|levelStars[2]: -1 is out of range"
         },
         {
+            "{\"stats\":{\"levelsWon\":-3,\"merges\":\"many\",\"coinsEarned\":12,\"bestLevelSeconds\":1e400,\"playSeconds\":-1.5,\"soldiersTrained\":9}}",
+            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[],\"levelStars\":[]," +
+            "\"stats\":{\"levelsWon\":0,\"soldiersTrained\":9,\"merges\":0,\"coinsEarned\":12,\"bestLevelSeconds\":0,\"playSeconds\":0}}",
+            "stats.levelsWon: -3 is out of range|stats.merges: a text|stats.bestLevelSeconds: 1e400|stats.playSeconds: -1.5 is out of range"
+        },
+        { "{\"Level\":2,\"stats\":null}", FirstStartJson.Replace("\"Level\":0", "\"Level\":2"), "" },
+        {
             // Half a character could never be written back: every later save of the run would fail.
             "{\"completedTutorials\":[\"TutorialMerge\",\"\\ud800\",\"Tutorial\\ud83d\\ude00\"]}",
-            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[\"TutorialMerge\",\"Tutorial\\uD83D\\uDE00\"],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[],\"levelStars\":[]}",
+            "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[\"TutorialMerge\",\"Tutorial\\uD83D\\uDE00\"],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[],\"levelStars\":[],\"stats\":" + ZeroStatsJson + "}",
             "completedTutorials[1]: a text with half a character"
         },
     };

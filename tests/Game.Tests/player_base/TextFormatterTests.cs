@@ -24,6 +24,26 @@ public class TextFormatterTests
     public void Numbers_are_shortened_to_at_most_three_figures_and_a_suffix(float number, string shown) =>
         Assert.Equal(shown, TextFormatter.FormatNumber(number));
 
+    [Theory]
+    // seconds, with a tenth -> shown
+    [InlineData(0.0, false, "0 s")]
+    [InlineData(59.9, false, "59 s")]
+    [InlineData(34.8833, true, "34.9 s")]
+    [InlineData(59.96, true, "1 min 00 s")]     // rounded up to a whole minute, it reads as one
+    [InlineData(725.9, false, "12 min 05 s")]
+    [InlineData(3599.9, true, "59 min 59 s")]
+    [InlineData(3 * 3600 + 7 * 60 + 59.0, false, "3 h 07 min")]
+    [InlineData(400 * 3600.0, false, "400 h 00 min")]
+    [InlineData(-2.0, true, "0.0 s")]
+    [InlineData(double.NaN, false, "0 s")]
+    [InlineData(double.PositiveInfinity, false, "0 s")]
+    public void A_span_of_time_reads_in_the_units_a_player_expects(double seconds, bool tenths, string shown) =>
+        Assert.Equal(shown, TextFormatter.FormatDuration(seconds, tenths));
+
+    [Fact]
+    public void A_tenth_of_a_second_follows_the_players_language() =>
+        Assert.Equal("31,4 s", Brindlemoor.Tests.TestCulture.In("de-DE", () => TextFormatter.FormatDuration(31.4, tenths: true)));
+
     // The device's decimal separator and minus sign; the digits and the suffixes stay.
     [Theory]
     [InlineData("en-US", 1050f, "1.05K")]

@@ -19,7 +19,6 @@ internal sealed class OverlayDrawer : IDisposable
     private readonly List<Canvas> _canvases = new();
     private readonly List<Graphic> _graphics = new();
     private readonly List<Image> _holeList = new();
-    private readonly List<TextLabel> _labels = new();
 
     public OverlayDrawer(ImageDrawer images, TextDrawer texts)
     {
@@ -70,12 +69,10 @@ internal sealed class OverlayDrawer : IDisposable
 
     private void DrawLooseTexts(Scene scene, float screenHeight)
     {
-        _labels.Clear();
-        scene.FindObjectsOfType(_labels);
         float top = screenHeight - 16;
-        foreach (var label in _labels)
+        foreach (var label in scene.Labels.Current)
         {
-            if (!label.IsActiveAndEnabled || label.Characters.IsEmpty || label.Canvas is not null) continue;
+            if (label.IsDestroyed || label.Characters.IsEmpty || label.Canvas is not null) continue;
             float size = label.FontSize;
             var space = LooseSpace(new Vector2(16, top), screenHeight, LooseTextSize / size);
             _texts.Draw(label, space, overlay: true, new Rect(0, -size, 100_000, size), TextAlignment.Left);

@@ -34,7 +34,6 @@ internal sealed class WorldDrawer : IDisposable
     // Textured instances go by (shape or mesh, texture); the rest share the untextured batches above.
     private readonly Dictionary<TexturedKey, InstanceBatch> _textured = new();
     private readonly TextureCache _textures;
-    private readonly List<Renderer> _renderers = new();
     private Gathered[] _gathered = new Gathered[256];
     private int _gatheredCount;
     private readonly WorldCanvasDrawer _canvases;
@@ -54,20 +53,21 @@ internal sealed class WorldDrawer : IDisposable
     public DrawCounter Counter { get; } = new();
 
     /// <summary>
-    /// Takes this frame's renderers once for every camera's pass: the active ones in order, each mesh with its
-    /// world matrix and a sphere round it. PERF: a pass then culls over one packed array instead of walking the
-    /// scene's objects again (the preview camera sees one soldier of thousands of parts).
+    /// Takes this frame's renderers once for every camera's pass: the activated ones in creation order, each mesh
+    /// with its world matrix and a sphere round it. PERF: the scene keeps that list as renderers switch on and off,
+    /// so the gathering walks no other component; a pass then culls over one packed array instead of walking the
+    /// renderers again (the preview camera sees one soldier of thousands of parts).
     /// </summary>
     public void Gather(Scene scene)
     {
-        _renderers.Clear();
-        scene.FindObjectsOfType(_renderers);
-        if (_gathered.Length < _renderers.Count) _gathered = new Gathered[Math.Max(_renderers.Count, _gathered.Length * 2)];
+        var renderers = scene.Renderers.Current;
+        if (_gathered.Length < renderers.Length) _gathered = new Gathered[Math.Max(renderers.Length, _gathered.Length * 2)];
         int before = _gatheredCount;
         _gatheredCount = 0;
-        foreach (var renderer in _renderers)
+        foreach (var renderer in renderers)
         {
-            if (!renderer.IsActiveAndEnabled) continue;
+            // Listed means enabled on an active object; one destroyed since the last frame's end is not drawn.
+            if (renderer.IsDestroyed) continue;
             ref var entry = ref _gathered[_gatheredCount++];
             entry.Renderer = renderer;
             if (renderer is not MeshRenderer mesh)
@@ -78,8 +78,7 @@ internal sealed class WorldDrawer : IDisposable
             entry.World = mesh.Transform.LocalToWorldMatrix;
             (entry.Center, entry.Radius) = ViewVolume.SphereAround(mesh.LocalBounds, entry.World);
         }
-        // Neither keeps a renderer of an earlier frame alive.
-        _renderers.Clear();
+        // No renderer of an earlier frame is kept alive.
         if (before > _gatheredCount) Array.Clear(_gathered, _gatheredCount, before - _gatheredCount);
     }
 

@@ -34,6 +34,7 @@ public class PauseMenuContent : ConfigAsset
     [JsonInclude] internal string _soundCaption = "Sound";
     [JsonInclude] internal string _musicCaption = "Music";
     [JsonInclude] internal string _fullscreenCaption = "Fullscreen";
+    [JsonInclude] internal string _statisticsCaption = "Statistics";
     [JsonInclude] internal string _quitCaption = "Quit";
     /// <summary>The sound and music rows: a switch, and beside it the volume's slider (track, fill, handle).</summary>
     [JsonInclude] internal float _toggleWidth = 170f;
@@ -102,6 +103,7 @@ public class PauseMenuContent : ConfigAsset
         _soundCaption ??= d._soundCaption;
         _musicCaption ??= d._musicCaption;
         _fullscreenCaption ??= d._fullscreenCaption;
+        _statisticsCaption ??= d._statisticsCaption;
         _quitCaption ??= d._quitCaption;
         _keysText ??= d._keysText;
         Positive(ref _keysFontSize, d._keysFontSize, nameof(_keysFontSize));

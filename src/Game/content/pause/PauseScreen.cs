@@ -12,6 +12,7 @@ namespace Brindlemoor;
 public static class PauseScreen
 {
     public const string PauseButtonName = "PauseButton";
+    public const string StatisticsButtonName = "StatisticsButton";
 
     public static PauseMenu Build(Scene scene, Canvas hud, TopBarLayout topBar, UiContent ui)
     {
@@ -36,7 +37,7 @@ public static class PauseScreen
         var size = content.ButtonSize;
         float step = size.Y + content._buttonSpacing;
         float keysHeight = content._keysFontSize * 1.3f * 3f + content._buttonSpacing;
-        float height = content._titleFontSize * 2f + 5 * step + content._buttonSpacing * 2f + keysHeight;
+        float height = content._titleFontSize * 2f + 6 * step + content._buttonSpacing * 2f + keysHeight;
         var half = new Vector2(0.5f, 0.5f);
         var panel = Rect(scene, screen, "Panel", half, half, new(content._panelWidth, height), Vector2.Zero);
         panel.AddComponent<Image>().Color = content.PanelColor;
@@ -49,6 +50,7 @@ public static class PauseScreen
         (menu._soundLabel, menu._soundSlider, menu._soundHandle) = VolumeRow(scene, panel, "Sound", y -= step, content, menu.ToggleSound);
         (menu._musicLabel, menu._musicSlider, menu._musicHandle) = VolumeRow(scene, panel, "Music", y -= step, content, menu.ToggleMusic);
         menu._fullscreenLabel = MenuButton(scene, panel, "FullscreenButton", y -= step, content, content.ButtonColor, menu.ToggleFullscreen);
+        MenuButton(scene, panel, StatisticsButtonName, y -= step, content, content.ButtonColor, menu.OpenStatistics).Text = content._statisticsCaption;
         MenuButton(scene, panel, "QuitButton", y -= step, content, content.QuitColor, menu.Quit).Text = content._quitCaption;
         var keys = Rect(scene, panel, "Keys", half, half, new(content._panelWidth - 24f, keysHeight), new(0f, y - step / 2f - keysHeight / 2f));
         Caption(keys, content._keysFontSize, new Color(0.3f, 0.26f, 0.2f)).Text = content._keysText;
