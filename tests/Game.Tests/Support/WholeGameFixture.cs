@@ -103,6 +103,20 @@ public abstract class WholeGameFixture(string folderPrefix = "brindlemoor-game-"
     protected static void Fell(HealthComponent health) => health.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
 
     /// <summary>
+    /// The current level's structures fall, and every enemy soldier on the road, so that nothing is left to wait
+    /// for; three frames then run, in which the level is won as when a fight ends (its spawners still stand).
+    /// </summary>
+    protected void FellStructuresAndSoldiers()
+    {
+        foreach (var structure in Loader.CurrentLevel!.SceneObject.GetComponentsInChildren<EnemyStructure>())
+            Fell(structure.GetComponent<HealthComponent>()!);
+        foreach (var health in Scene.FindObjectsOfType<HealthComponent>())
+            if (health.Team == Team.Enemy && !health.IsDead && health.GetComponent<Unit>() is not null)
+                Fell(health);
+        Game.StepFrames(3);
+    }
+
+    /// <summary>
     /// Everything of the current level falls at once (every enemy soldier, and every structure and spawner on
     /// its road); the level then completes as in play, within ten seconds.
     /// </summary>

@@ -17,17 +17,6 @@ public sealed class LevelStarsTests : WholeGameFixture
     public void Within_par_three_stars_within_half_as_long_again_two_else_one(float seconds, float par, int stars) =>
         Assert.Equal(stars, LevelStars.StarsFor(seconds, par));
 
-    private void FellAllStructures()
-    {
-        foreach (var structure in Loader.CurrentLevel!.SceneObject.GetComponentsInChildren<EnemyStructure>())
-            Fell(structure.GetComponent<HealthComponent>()!);
-        // And every enemy soldier on the road, so that nothing is left to wait for.
-        foreach (var health in Scene.FindObjectsOfType<HealthComponent>())
-            if (health.Team == Team.Enemy && !health.IsDead && health.GetComponent<Unit>() is not null)
-                Fell(health);
-        Game.StepFrames(3);
-    }
-
     [Fact]
     public void A_level_won_fast_earns_three_stars_once_paid_and_a_slower_win_keeps_the_best()
     {
@@ -41,7 +30,7 @@ public sealed class LevelStarsTests : WholeGameFixture
 
         Game.StepSeconds(1);
         long before = bank.Coins.Earned;
-        FellAllStructures();
+        FellStructuresAndSoldiers();
 
         // Level 2 had two stars: the third is new and pays a tenth of what its structures drop.
         Assert.Equal(new[] { 1, 3 }, GameSaver.Save.levelStars);
@@ -54,7 +43,7 @@ public sealed class LevelStarsTests : WholeGameFixture
 
         // Level 3, far slower than its par: one star, new, paid once.
         Game.StepSeconds(400);
-        FellAllStructures();
+        FellStructuresAndSoldiers();
         Assert.Equal(new[] { 1, 3, 1 }, GameSaver.Save.levelStars);
         Assert.Equal(1, banner.StarsShown);
         Assert.Equal(0, Log.Errors);
