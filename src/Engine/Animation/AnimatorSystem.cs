@@ -2,12 +2,13 @@ namespace Engine;
 
 /// <summary>
 /// Advances the scene's active animators once per frame, after navigation (step 4 of the frame), in the
-/// order they became active. Allocates nothing per frame. With <see cref="PoseWhenDrawn"/> the models' nodes
+/// order of their slots: the order they became active until one leaves, whose slot the last animator then
+/// takes. Allocates nothing per frame. With <see cref="PoseWhenDrawn"/> the models' nodes
 /// are turned only when the drawing side asks (<see cref="PoseStale"/>): nothing the game decides reads them.
 /// </summary>
 public sealed class AnimatorSystem : ISceneSystem, ISceneSystemTeardown
 {
-    private readonly List<Animator> _animators = new();
+    private readonly SlotRegistry<Animator> _animators = new(static a => ref a.SystemIndex);
 
     /// <summary>
     /// PERF: leaves the poses to the drawing side. A run without a window sets it, so it never turns a node
@@ -27,22 +28,12 @@ public sealed class AnimatorSystem : ISceneSystem, ISceneSystemTeardown
 
     internal void Add(Animator animator)
     {
-        if (animator.SystemIndex >= 0) return;
-        animator.SystemIndex = _animators.Count;
-        animator.Owner = this;
-        _animators.Add(animator);
+        if (_animators.Add(animator)) animator.Owner = this;
     }
 
     internal void Remove(Animator animator)
     {
-        int i = animator.SystemIndex;
-        if (i < 0 || i >= _animators.Count || _animators[i] != animator) return;
-        int last = _animators.Count - 1;
-        _animators[i] = _animators[last];
-        _animators[i].SystemIndex = i;
-        _animators.RemoveAt(last);
-        animator.SystemIndex = -1;
-        animator.Owner = null;
+        if (_animators.Remove(animator)) animator.Owner = null;
     }
 
     /// <summary>Turns the nodes of every model whose pose moved on since it was last drawn.</summary>
@@ -72,7 +63,7 @@ public sealed class AnimatorSystem : ISceneSystem, ISceneSystemTeardown
 
     public void TearDown()
     {
-        foreach (var a in _animators) { a.SystemIndex = -1; a.Owner = null; }
+        foreach (var a in _animators) a.Owner = null;
         _animators.Clear();
     }
 }

@@ -10,8 +10,8 @@ public sealed partial class NavigationSystem
     /// <summary>A sideways push away from agents in the path ahead; head-on meetings both turn to their own right.</summary>
     private Vector3 Avoidance(int i, Vector3 forward, float speed, float dist)
     {
-        var foot = _feet[i];
-        float radius = _radius[i], lookAhead = _lookAhead[i];
+        var foot = _columns.Feet[i];
+        float radius = _columns.Radius[i], lookAhead = _columns.LookAhead[i];
         float range = lookAhead + radius + 1f;
         // PERF: only an agent in the strip ahead turns this one (ahead by at most the look-ahead or the distance
         // left, plus its radius; aside by less than the two radii), so only the cells of that strip are read:
@@ -24,10 +24,10 @@ public sealed partial class NavigationSystem
 
     private struct PathPush(NavigationSystem system, int self, Vector3 forward, float speed, float dist) : INeighbourVisitor
     {
-        private readonly float[] _radius = system._radius;
-        private readonly Vector3[] _lastVelocity = system._lastVelocity;
-        private readonly Vector3 _foot = system._feet[self], _forward = forward, _right = new(forward.Z, 0f, -forward.X);
-        private readonly float _ownRadius = system._radius[self], _lookAhead = system._lookAhead[self];
+        private readonly float[] _radius = system._columns.Radius;
+        private readonly Vector3[] _lastVelocity = system._columns.LastVelocity;
+        private readonly Vector3 _foot = system._columns.Feet[self], _forward = forward, _right = new(forward.Z, 0f, -forward.X);
+        private readonly float _ownRadius = system._columns.Radius[self], _lookAhead = system._columns.LookAhead[self];
         public Vector3 Steer = Vector3.Zero;
 
         public readonly bool Wants(int j) => j != self;
@@ -54,15 +54,15 @@ public sealed partial class NavigationSystem
     {
         // Room for a packed crowd from the start, so a jam that forms later makes no garbage.
         if (_pairs.Length < 8 * n) _pairs = new int[8 * n];
-        var pairs = new PairList(_pairs, _rank);
+        var pairs = new PairList(_pairs, _columns.Rank);
         for (int i = 0; i < n; i++)
         {
-            _pairStart[i] = pairs.Count;
-            var foot = _feet[i];
+            _columns.PairStart[i] = pairs.Count;
+            var foot = _columns.Feet[i];
             pairs.StartAgent(i);
             _grid.Visit(_grid.Window(foot, range), foot, range, ref pairs);
         }
-        _pairStart[n] = pairs.Count;
+        _columns.PairStart[n] = pairs.Count;
         _pairs = pairs.Pairs;
     }
 

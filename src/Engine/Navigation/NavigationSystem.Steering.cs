@@ -9,40 +9,34 @@ public sealed partial class NavigationSystem
     private const float LookAheadSeconds = 0.5f;
 
     private readonly AgentGrid _grid = new();
-    private Vector3[] _feet = new Vector3[64];
     private float _maxRadius;
     private Bounds[] _areaBounds = new Bounds[4];
-    private Vector3[] _moved = new Vector3[64];
-    private Vector3[] _velocities = new Vector3[64];
     // Who gives way when two agents overlap: the lower rank moves aside alone, equal ranks share the push,
     // and two stopped agents (fighting) both hold their ground.
     private const byte Moving = 0, Standing = 1, Stopped = 2;
-    private byte[] _rank = new byte[64];
     // PERF: the pairs that may push each other are found once a frame, for every separation pass: agent i's
-    // partners (higher indices, in the grid's order) are _pairs[_pairStart[i] .. _pairStart[i + 1]).
-    private int[] _pairStart = new int[65];
+    // partners (higher indices, in the grid's order) are _pairs[PairStart[i] .. PairStart[i + 1]).
     private int[] _pairs = new int[256];
 
     public void Run(float deltaTime, float unscaledDeltaTime)
     {
         int n = _agents.Count;
         if (n == 0 || deltaTime <= 0f) return;
-        EnsureFrameCapacity(n);
 
         float maxRadius = 0f, maxReach = 0f, maxStep = 0f;
         for (int i = 0; i < n; i++)
         {
             // PERF: the agents' settings are in the arrays already, so of the objects only the transforms are read.
-            if (i + CachePrefetch.Ahead < n) CachePrefetch.Object(_transforms[i + CachePrefetch.Ahead]);
-            ref readonly var a = ref _courses[i];
-            _feet[i] = _transforms[i].Position - new Vector3(0, a.BaseOffset, 0);
-            maxRadius = Math.Max(maxRadius, _radius[i]);
-            maxReach = Math.Max(maxReach, _lookAhead[i]);
+            if (i + CachePrefetch.Ahead < n) CachePrefetch.Object(_columns.Transforms[i + CachePrefetch.Ahead]);
+            ref readonly var a = ref _columns.Courses[i];
+            _columns.Feet[i] = _columns.Transforms[i].Position - new Vector3(0, a.BaseOffset, 0);
+            maxRadius = Math.Max(maxRadius, _columns.Radius[i]);
+            maxReach = Math.Max(maxReach, _columns.LookAhead[i]);
             maxStep = Math.Max(maxStep, a.Speed * deltaTime);
         }
         _maxRadius = maxRadius;
         float steerRange = maxReach + maxRadius;
-        _grid.Build(_feet, n, steerRange);
+        _grid.Build(_columns.Feet, n, steerRange);
 
         for (int i = 0; i < n; i++) Steer(i, deltaTime);
         float separationRange = 2f * maxRadius + 2f * maxStep;
@@ -51,38 +45,27 @@ public sealed partial class NavigationSystem
         TakeAreaBounds();
         for (int i = 0; i < n; i++)
         {
-            if (i + CachePrefetch.Ahead < n && _rank[i + CachePrefetch.Ahead] == Moving) CachePrefetch.Object(_transforms[i + CachePrefetch.Ahead]);
+            if (i + CachePrefetch.Ahead < n && _columns.Rank[i + CachePrefetch.Ahead] == Moving) CachePrefetch.Object(_columns.Transforms[i + CachePrefetch.Ahead]);
             Place(i, deltaTime);
         }
     }
 
-    private void EnsureFrameCapacity(int n)
-    {
-        if (_feet.Length >= n) return;
-        int size = Math.Max(n, _feet.Length * 2);
-        Array.Resize(ref _feet, size);
-        Array.Resize(ref _moved, size);
-        Array.Resize(ref _velocities, size);
-        Array.Resize(ref _rank, size);
-        Array.Resize(ref _pairStart, size + 1);
-    }
-
     private void Steer(int i, float dt)
     {
-        ref readonly var a = ref _courses[i];
-        var foot = _feet[i];
-        _moved[i] = foot;
-        _rank[i] = a.IsStopped ? Stopped : Standing;
+        ref readonly var a = ref _columns.Courses[i];
+        var foot = _columns.Feet[i];
+        _columns.Moved[i] = foot;
+        _columns.Rank[i] = a.IsStopped ? Stopped : Standing;
         if (!a.HasPath || a.IsStopped || a.Speed <= 0f)
         {
-            _velocities[i] = Vector3.Zero;
+            _columns.Velocities[i] = Vector3.Zero;
             return;
         }
         var toDest = Flat(a.Destination - foot);
         float dist = toDest.Length();
         if (dist <= a.StoppingDistance + 1e-4f)
         {
-            _velocities[i] = Vector3.Zero;
+            _columns.Velocities[i] = Vector3.Zero;
             return;
         }
         float speed = a.Speed;
@@ -94,58 +77,59 @@ public sealed partial class NavigationSystem
         if (len > a.Speed) desired *= a.Speed / len;
 
         var velocity = a.Acceleration > 0f
-            ? MathUtil.MoveTowards(_lastVelocity[i], desired, a.Acceleration * dt)
+            ? MathUtil.MoveTowards(_columns.LastVelocity[i], desired, a.Acceleration * dt)
             : desired;
         // Never run past the destination within one frame.
         if (velocity.Length() * dt > dist) velocity = toDest / dt;
-        _velocities[i] = velocity;
-        _moved[i] = foot + velocity * dt;
-        _rank[i] = Moving;
+        _columns.Velocities[i] = velocity;
+        _columns.Moved[i] = foot + velocity * dt;
+        _columns.Rank[i] = Moving;
     }
 
     private void Separate(int n)
     {
+        var (moved, radii, rank, pairStart) = (_columns.Moved, _columns.Radius, _columns.Rank, _columns.PairStart);
         for (int i = 0; i < n; i++)
         {
-            float radius = _radius[i];
-            for (int k = _pairStart[i], end = _pairStart[i + 1]; k < end; k++)
+            float radius = radii[i];
+            for (int k = pairStart[i], end = pairStart[i + 1]; k < end; k++)
             {
                 int j = _pairs[k];
-                var delta = Flat(_moved[j] - _moved[i]);
-                float radii = radius + _radius[j];
+                var delta = Flat(moved[j] - moved[i]);
+                float apart = radius + radii[j];
                 float d2 = delta.LengthSquared();
-                if (d2 >= radii * radii) continue;
+                if (d2 >= apart * apart) continue;
                 float d = MathF.Sqrt(d2);
                 var normal = d > 1e-5f ? delta / d : Vector3.UnitX;
-                float overlap = radii - d;
-                float shareI = _rank[i] == _rank[j] ? 0.5f : _rank[i] < _rank[j] ? 1f : 0f;
-                _moved[i] -= normal * (overlap * shareI);
-                _moved[j] += normal * (overlap * (1f - shareI));
+                float overlap = apart - d;
+                float shareI = rank[i] == rank[j] ? 0.5f : rank[i] < rank[j] ? 1f : 0f;
+                moved[i] -= normal * (overlap * shareI);
+                moved[j] += normal * (overlap * (1f - shareI));
             }
         }
     }
 
     private void Place(int i, float dt)
     {
-        var foot = _feet[i];
-        var target = _moved[i];
+        var foot = _columns.Feet[i];
+        var target = _columns.Moved[i];
         if (_areas.Count > 0) target = ClosestPoint(_areaBounds, _areas.Count, target);
         else target.Y = foot.Y;
-        ref readonly var a = ref _courses[i];
+        ref readonly var a = ref _columns.Courses[i];
         bool moves = Vector3.DistanceSquared(target, foot) > 1e-12f;
-        if (_rank[i] != Moving)
+        if (_columns.Rank[i] != Moving)
         {
             // PERF: most agents stand or fight; unless pushed, nothing of theirs is touched but the arrays.
-            _lastVelocity[i] = Vector3.Zero;
-            if (moves) _transforms[i].Position = target + new Vector3(0f, a.BaseOffset, 0f);
+            _columns.LastVelocity[i] = Vector3.Zero;
+            if (moves) _columns.Transforms[i].Position = target + new Vector3(0f, a.BaseOffset, 0f);
             return;
         }
-        _lastVelocity[i] = Flat(target - foot) / dt;
+        _columns.LastVelocity[i] = Flat(target - foot) / dt;
         // PERF: the turn is worked out before the move (the rotation does not depend on the position), so
         // reading the rotation needs no fresh world matrix and the two changes mark the children once.
-        var t = _transforms[i];
+        var t = _columns.Transforms[i];
         var turned = Quaternion.Identity;
-        bool turns = a.UpdateRotation && TryTurn(t.Rotation, _velocities[i], a.AngularSpeed * dt, out turned);
+        bool turns = a.UpdateRotation && TryTurn(t.Rotation, _columns.Velocities[i], a.AngularSpeed * dt, out turned);
         if (moves) t.Position = target + new Vector3(0f, a.BaseOffset, 0f);
         if (turns) t.Rotation = turned;
     }

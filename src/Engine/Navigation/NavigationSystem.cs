@@ -6,14 +6,19 @@ namespace Engine;
 /// The scene's walkable surface (its active <see cref="WalkableArea"/>s) and its active agents. Runs after
 /// the every-frame calls, on scaled time: every agent steers for its destination, round its neighbours,
 /// and is then pushed out of their radii and back onto the surface. A moving agent gives way to standing
-/// ones, standing agents share the push, and stopped agents (<see cref="NavigationAgent.IsStopped"/>) stay put. Agents are visited in the order they
-/// became active. Nothing is allocated per frame once the buffers have grown to the agent count.
+/// ones, standing agents share the push, and stopped agents (<see cref="NavigationAgent.IsStopped"/>) stay put.
+/// Agents are visited in the order of their slots: the order they became active until one leaves, whose slot
+/// the last agent then takes (the same calls give the same order). Nothing is allocated per frame once the
+/// buffers have grown to the agent count.
 /// Without any walkable area agents move freely at their own height.
 /// </summary>
 public sealed partial class NavigationSystem : ISceneSystem, ISceneSystemTeardown
 {
-    private readonly List<NavigationAgent> _agents = new();
-    private readonly List<WalkableArea> _areas = new();
+    private readonly AgentColumns _columns = new();
+    private readonly SlotRegistry<NavigationAgent> _agents;
+    private readonly SlotRegistry<WalkableArea> _areas = new(static a => ref a.SystemIndex, capacity: 4);
+
+    public NavigationSystem() => _agents = new SlotRegistry<NavigationAgent>(static a => ref a.SystemIndex, _columns);
 
     public FramePhase Phase => FramePhase.AfterEveryFrameCalls;
 
@@ -27,50 +32,22 @@ public sealed partial class NavigationSystem : ISceneSystem, ISceneSystemTeardow
 
     internal void AddAgent(NavigationAgent agent)
     {
-        if (agent.SystemIndex >= 0)
-        {
-            TakeSettings(agent);
-            return;
-        }
-        agent.SystemIndex = _agents.Count;
-        _agents.Add(agent);
-        Store(agent, agent.SystemIndex, agent.TakeVelocity());
+        if (_agents.Add(agent)) Store(agent, agent.TakeVelocity());
+        else TakeSettings(agent);
     }
 
     // Agents are many and come and go with the pool; the last one fills the gap (the order stays deterministic).
     internal void RemoveAgent(NavigationAgent agent)
     {
-        int index = agent.SystemIndex;
-        if (index < 0 || index >= _agents.Count || _agents[index] != agent) return;
-        agent.KeepVelocity(_lastVelocity[index]);
-        int last = _agents.Count - 1;
-        if (index != last)
-        {
-            _agents[index] = _agents[last];
-            _agents[index].SystemIndex = index;
-            MoveEntry(last, index);
-        }
-        _agents.RemoveAt(last);
-        Forget(last);
-        agent.SystemIndex = -1;
+        if (!_agents.Contains(agent)) return;
+        agent.KeepVelocity(_columns.LastVelocity[agent.SystemIndex]);
+        _agents.Remove(agent);
     }
 
-    internal void AddArea(WalkableArea area)
-    {
-        if (area.SystemIndex >= 0) return;
-        area.SystemIndex = _areas.Count;
-        _areas.Add(area);
-    }
+    internal void AddArea(WalkableArea area) => _areas.Add(area);
 
-    // Areas keep their order (the first area of a joint wins), so they are removed by shifting.
-    internal void RemoveArea(WalkableArea area)
-    {
-        int i = area.SystemIndex;
-        if (i < 0 || i >= _areas.Count || _areas[i] != area) return;
-        _areas.RemoveAt(i);
-        area.SystemIndex = -1;
-        for (int k = i; k < _areas.Count; k++) _areas[k].SystemIndex = k;
-    }
+    // Areas keep their order (the first area of a joint wins), so the later ones close up.
+    internal void RemoveArea(WalkableArea area) => _areas.RemoveInOrder(area);
 
     /// <summary>The point of the surface nearest <paramref name="point"/> (its height the ground's), or the point itself without a surface.</summary>
     public Vector3 ClosestPoint(Vector3 point)
@@ -112,13 +89,7 @@ public sealed partial class NavigationSystem : ISceneSystem, ISceneSystemTeardow
 
     public void TearDown()
     {
-        for (int i = 0; i < _agents.Count; i++)
-        {
-            _agents[i].KeepVelocity(_lastVelocity[i]);
-            _agents[i].SystemIndex = -1;
-            Forget(i);
-        }
-        foreach (var a in _areas) a.SystemIndex = -1;
+        for (int i = 0; i < _agents.Count; i++) _agents[i].KeepVelocity(_columns.LastVelocity[i]);
         _agents.Clear();
         _areas.Clear();
     }

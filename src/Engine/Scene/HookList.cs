@@ -6,7 +6,7 @@ namespace Engine;
 /// live flag, and dead entries leave the list after the run.
 /// PERF: an entry that leaves stays in the storage as a ghost, skipped by every run, so a pooled copy
 /// that comes back takes up its old place again without a search or a shift; the ghosts are swept out
-/// once they are half the storage, and at once when one of them was destroyed, so that nothing keeps a
+/// once they are half the storage, and the ghost of a destroyed component at once, so that nothing keeps a
 /// destroyed component (destruction is rare: pooled copies go back to their pool instead).
 /// </summary>
 internal sealed class HookList

@@ -4,7 +4,8 @@ namespace Engine;
 //  1. input: the pointer sample queued for this frame becomes current; input systems run
 //  2. first-frame calls of components activated since (repeated until none is left)
 //  3. fixed steps while scaled time owes them: every-physics-step calls, then the fixed-step systems
-//  4. every-frame calls; then the after-every-frame-call systems (event system, navigation, animators)
+//  4. every-frame calls; then the after-every-frame-call systems (event system, navigation, animators,
+//     particle effects and trails)
 //  5. delayed calls and routines that are due
 //  6. tween systems (scaled and unscaled time)
 //  7. after-every-frame calls

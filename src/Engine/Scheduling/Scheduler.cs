@@ -5,7 +5,9 @@ namespace Engine;
 
 /// <summary>
 /// Delayed calls by name and routines of a scene's components. Due entries run in the frame's scheduling
-/// step, in the order they were scheduled; entries scheduled while that step runs wait for the next frame.
+/// step: first the delayed calls, in the order they were scheduled, then the routines, in the order they
+/// started; entries scheduled while that step runs wait for the next frame. A routine runs up to its first
+/// yield as it starts.
 /// Both stop when their component's object is deactivated or destroyed, and neither is scheduled for a
 /// component whose object is inactive: it would run on an object that is switched off. Asking for one
 /// then is a warning, except from inside a deactivation or destruction step, where the request is dropped

@@ -5,7 +5,8 @@ namespace Kestrin;
 /// <summary>
 /// The scene's pool of reusable objects, keyed by template name. Configured pools are filled when the pooler
 /// is created; a template asked for without configuration gets a pool of its own on first request. Idle
-/// copies are inactive children of the pooler; a spawned object belongs to its user until it is returned.
+/// copies are inactive: a new one is made under the pooler, a returned one stays under the parent its user
+/// left it with. A spawned object belongs to its user until it is returned.
 /// Returning an object the pool did not hand out (never pooled, or returned twice) destroys it.
 /// Copies are made with the scene's plain instantiation: nothing is injected into them.
 /// </summary>

@@ -72,6 +72,8 @@ public sealed class StatisticsWindowTests : IDisposable
         using var json = JsonDocument.Parse(File.ReadAllText(summary));
         var stats = json.RootElement.GetProperty("stats");
         Assert.Equal(0.0, json.RootElement.GetProperty("timeScale").GetDouble());
+        // A still screen: the window drew only about one frame a second while it showed.
+        Assert.True(json.RootElement.GetProperty("restedFrames").GetInt64() >= 120, json.RootElement.GetProperty("restedFrames").ToString());
         Assert.Equal((7, 12, 33.25), (stats.GetProperty("levelsWon").GetInt64(), stats.GetProperty("merges").GetInt64(),
             stats.GetProperty("bestLevelSeconds").GetDouble()));
         Assert.True(stats.GetProperty("soldiersTrained").GetInt64() >= 321 && stats.GetProperty("coinsEarned").GetInt64() >= 9876, stats.ToString());

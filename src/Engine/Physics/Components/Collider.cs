@@ -18,9 +18,8 @@ public abstract class Collider : Component, IOnActivate, IOnDeactivate, IOnDestr
     [NotCopied] private ColliderHandle _handle;
     [NotCopied] private int _syncedVersion = -1;
     [NotCopied] private int _syncedLayer = -1;
-    [NotCopied] internal int RegistryIndex = -1;
     [NotCopied] internal RigidBody? Body;
-    /// <summary>Waiting in the physics' list of colliders to bring up to date.</summary>
+    /// <summary>Queued (by world slot) among the colliders the physics brings up to date at its next look.</summary>
     [NotCopied] internal bool SyncQueued;
 
     public Vector3 Center

@@ -8,8 +8,9 @@ namespace Engine;
 /// </summary>
 public sealed partial class ScenePhysics : ISceneSystem, ISceneSystemTeardown, IContactReceiver
 {
-    private readonly List<Collider> _colliders = new();
-    private readonly List<RigidBody> _bodies = new();
+    // PERF: each body knows its slot, so a pooled body comes and goes without a search; write-backs do not
+    // depend on the order.
+    private readonly SlotRegistry<RigidBody> _bodies = new(static b => ref b.RegistryIndex);
     private readonly List<RigidBody> _bodiesToSync = new();
     // PERF: the colliders to bring up to date, as bits by world slot, taken in slot order: the world's rows
     // of neighbouring slots share cache lines, and pooled soldiers' colliders were made in slot order.
@@ -124,8 +125,6 @@ public sealed partial class ScenePhysics : ISceneSystem, ISceneSystemTeardown, I
 
     public void TearDown()
     {
-        _colliders.Clear();
-        foreach (var b in _bodies) b.RegistryIndex = -1;
         _bodies.Clear();
         int count = TakeQueuedSlots();
         for (int i = 0; i < count; i++)
@@ -135,10 +134,9 @@ public sealed partial class ScenePhysics : ISceneSystem, ISceneSystemTeardown, I
         _bodiesToSync.Clear();
     }
 
+    // The collider of each world slot, for the queued syncs, which are taken by slot.
     internal void Register(Collider c)
     {
-        c.RegistryIndex = _colliders.Count;
-        _colliders.Add(c);
         int slot = c.Handle.Slot;
         if (slot >= _bySlot.Length) Array.Resize(ref _bySlot, Math.Max(slot + 1, _bySlot.Length * 2));
         _bySlot[slot] = c;
@@ -146,36 +144,13 @@ public sealed partial class ScenePhysics : ISceneSystem, ISceneSystemTeardown, I
 
     internal void Unregister(Collider c)
     {
-        int i = c.RegistryIndex;
-        if (i < 0 || i >= _colliders.Count || _colliders[i] != c) return;
-        var last = _colliders[^1];
-        _colliders[i] = last;
-        last.RegistryIndex = i;
-        _colliders.RemoveAt(_colliders.Count - 1);
-        c.RegistryIndex = -1;
         int slot = c.Handle.Slot;
         if (slot < _bySlot.Length && _bySlot[slot] == c) _bySlot[slot] = null;
     }
 
-    // PERF: each body knows its place, so a pooled body comes and goes without a search; write-backs do not
-    // depend on the order.
-    internal void Register(RigidBody b)
-    {
-        if (b.RegistryIndex >= 0) return;
-        b.RegistryIndex = _bodies.Count;
-        _bodies.Add(b);
-    }
+    internal void Register(RigidBody b) => _bodies.Add(b);
 
-    internal void Unregister(RigidBody b)
-    {
-        int i = b.RegistryIndex;
-        if (i < 0 || i >= _bodies.Count || _bodies[i] != b) return;
-        var last = _bodies[^1];
-        _bodies[i] = last;
-        last.RegistryIndex = i;
-        _bodies.RemoveAt(_bodies.Count - 1);
-        b.RegistryIndex = -1;
-    }
+    internal void Unregister(RigidBody b) => _bodies.Remove(b);
 }
 
 public static class ScenePhysicsExtensions
