@@ -15,6 +15,7 @@ public sealed partial class Scene
     private readonly HookList _everyFrame = new(HookKinds.EveryFrame);
     private readonly HookList _afterEveryFrame = new(HookKinds.AfterEveryFrame);
     private readonly HookList _everyPhysicsStep = new(HookKinds.EveryPhysicsStep);
+    private readonly HookList _beforeDrawing = new(HookKinds.BeforeDrawing);
     private readonly List<Component> _firstFramePending = new();
     private readonly List<Component> _firstFrameBatch = new();
     private ISceneSystem[] _systemsSnapshot = [];
@@ -23,6 +24,7 @@ public sealed partial class Scene
     private struct CallEveryFrame : IHookCall { public readonly void Call(Component c) => ((IEveryFrame)c).EveryFrame(); }
     private struct CallAfterEveryFrame : IHookCall { public readonly void Call(Component c) => ((IAfterEveryFrame)c).AfterEveryFrame(); }
     private struct CallEveryPhysicsStep : IHookCall { public readonly void Call(Component c) => ((IEveryPhysicsStep)c).EveryPhysicsStep(); }
+    private struct CallBeforeDrawing : IHookCall { public readonly void Call(Component c) => ((IBeforeDrawing)c).BeforeDrawing(); }
 
     private static readonly Comparison<Component> _byOrderThenCreation = static (a, b) =>
     {
@@ -93,6 +95,16 @@ public sealed partial class Scene
         _afterEveryFrame.Run<CallAfterEveryFrame>();
 
         ProcessDestroyQueue();
+    }
+
+    /// <summary>
+    /// The picture of the frame just stepped is about to be drawn: the before-drawing calls run, in execution
+    /// order then creation order. Only a host that draws calls this.
+    /// </summary>
+    public void PrepareDrawing()
+    {
+        if (State != SceneState.Running) return;
+        _beforeDrawing.Run<CallBeforeDrawing>();
     }
 
     private void RunFirstFrames()
@@ -170,6 +182,7 @@ public sealed partial class Scene
         _everyFrame.Clear();
         _afterEveryFrame.Clear();
         _everyPhysicsStep.Clear();
+        _beforeDrawing.Clear();
         Renderers.Clear();
         Labels.Clear();
         _firstFramePending.Clear();
