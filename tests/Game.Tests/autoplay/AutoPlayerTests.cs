@@ -1,45 +1,35 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.LevelFlow;
 
 namespace Game.Tests.Autoplay;
 
 /// <summary>The built-in player on the game's own scene and assets, headless, through the pointer only.</summary>
 [Collection("ClassWideState")]
-public sealed class AutoPlayerTests : LevelFlowFixture
+public sealed class AutoPlayerTests : WholeGameFixture
 {
-    private HeadlessHost? _game;
     private readonly List<(long Frame, PointerEventKind Kind, Vector2 At)> _steps = new();
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
 
     private HeadlessHost Play(bool merge, int seed = 1, bool demoPointer = false, bool upgrades = true)
     {
         GameRandom.Seed(seed);
-        _game = new HeadlessHost(scene =>
+        return StartGame(frames: 0, alsoCompose: scene =>
         {
-            GameScene.Compose(scene);
             var settings = AutoPlayerSettings.Load().WithMerge(merge).WithUpgrades(upgrades);
             AutoPlayer.AddTo(scene, settings).Hand.StepFed += (f, k, at) => _steps.Add((f, k, at));
             if (demoPointer) DemoPointer.AddTo(scene, GameSceneContent.Load().Ui);
-        }, GameScene.ResetClassWideState);
-        return _game.Start();
+        });
     }
 
     private (int Level, int Money, string Deck) State()
     {
-        var scene = _game!.Scene;
+        var scene = Scene;
         var deck = scene.FindObjectOfType<PlatformCells>()!.Cells.Select(c => c.IsFree ? "-" : $"{c.Spawner!.SpawnerType}{c.Spawner.Level}");
         return (scene.FindObjectOfType<LevelLoader>()!.LevelNum, scene.FindObjectOfType<Bank>()!.Money, string.Join(",", deck));
     }
 
     private IEnumerable<UnitSpawner> Spawners() =>
-        _game!.Scene.FindObjectOfType<PlatformCells>()!.Cells.Where(c => !c.IsFree).Select(c => c.Spawner!);
+        Deck.Cells.Where(c => !c.IsFree).Select(c => c.Spawner!);
 
     [Theory]
     [InlineData(true)]
@@ -125,8 +115,7 @@ public sealed class AutoPlayerTests : LevelFlowFixture
     {
         var cells = deck.Split(',').Select(c => c == "-" ? "{\"Level\":-1,\"Type\":-1}"
             : $"{{\"Level\":{c[1] - '0'},\"Type\":{(c[0] == 'M' ? 0 : 1)}}}");
-        Directory.CreateDirectory(Path.Combine(DataFolder, "Prog"));
-        File.WriteAllText(Path.Combine(DataFolder, "Prog", "SData.json"), $"{{\"Money\":{money},\"UnitSpawnerDatas\":[{string.Join(",", cells)}]," +
+        WriteSave($"{{\"Money\":{money},\"UnitSpawnerDatas\":[{string.Join(",", cells)}]," +
             $"\"PlatformLevels\":[20,20],\"seenUnitData\":{{\"Melee\":5,\"Ranged\":5}}{extra}}}");
     }
 
@@ -183,7 +172,7 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         game.StepSeconds(3 * 60);
 
         Assert.NotEqual(before, State().Deck);
-        var coins = game.Scene.FindObjectOfType<Bank>()!.Coins;
+        var coins = Bank.Coins;
         Assert.True(coins.Spent > 1000, $"spent {coins.Spent}");
         Assert.True(Spawners().Max(s => s.Level) > deck.Max(c => char.IsDigit(c) ? c - '0' : 0), State().Deck);
         Assert.Equal(0, Log.Warnings + Log.Errors);
@@ -195,7 +184,7 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         SaveDeck("M0,M0,R1,R1,-,-,-,-", money: 0);
         var game = Play(merge: true);
         game.Step();
-        var cells = game.Scene.FindObjectOfType<PlatformCells>()!.Cells;
+        var cells = Deck.Cells;
         Vector2 Screen(int i)
         {
             var p = Camera.Main!.WorldToScreenPoint(cells[i].Transform.Position + new Vector3(0f, 0.4f, 0f));
@@ -228,7 +217,7 @@ public sealed class AutoPlayerTests : LevelFlowFixture
     public void It_never_presses_the_next_level_button()
     {
         var game = Play(merge: true);
-        var next = game.Scene.FindObjectOfType<LevelLoader>()!._nextLevelBtn!.GetComponent<RectTransform>()!;
+        var next = Loader._nextLevelBtn!.GetComponent<RectTransform>()!;
 
         game.StepSeconds(3 * 60);
 
@@ -247,7 +236,7 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         PersistentData.DataPath = Directory.CreateDirectory(Path.Combine(DataFolder, "replay")).FullName;
 
         GameRandom.Seed(5);
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState).Start();
+        StartGame(frames: 0);
         int next = 0;
         for (long frame = 0; frame < frames; frame++)
         {
@@ -255,11 +244,11 @@ public sealed class AutoPlayerTests : LevelFlowFixture
             for (; next < steps.Count && steps[next].Frame == frame; next++)
             {
                 var (_, kind, at) = steps[next];
-                if (kind == PointerEventKind.Press) _game.Pointer.QueuePress(at);
-                else if (kind == PointerEventKind.Move) _game.Pointer.QueueMove(at);
-                else _game.Pointer.QueueRelease(at);
+                if (kind == PointerEventKind.Press) Game.Pointer.QueuePress(at);
+                else if (kind == PointerEventKind.Move) Game.Pointer.QueueMove(at);
+                else Game.Pointer.QueueRelease(at);
             }
-            _game.Step();
+            Game.Step();
         }
 
         Assert.True(played.Level >= 1);
@@ -274,8 +263,7 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         game.LoseFocus();
         var saved = State();
 
-        game.Restart();
-        game.Step();
+        RestartGame();
 
         Assert.True(saved.Level >= 2);
         Assert.Equal(saved, State());
