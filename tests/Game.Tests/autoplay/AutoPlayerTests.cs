@@ -10,12 +10,13 @@ public sealed class AutoPlayerTests : WholeGameFixture
 {
     private readonly List<(long Frame, PointerEventKind Kind, Vector2 At)> _steps = new();
 
-    private HeadlessHost Play(bool merge, int seed = 1, bool demoPointer = false)
+    private HeadlessHost Play(bool merge, int seed = 1, bool demoPointer = false, bool upgrades = true)
     {
         GameRandom.Seed(seed);
         return StartGame(frames: 0, alsoCompose: scene =>
         {
-            AutoPlayer.AddTo(scene, AutoPlayerSettings.Load().WithMerge(merge)).Hand.StepFed += (f, k, at) => _steps.Add((f, k, at));
+            var settings = AutoPlayerSettings.Load().WithMerge(merge).WithUpgrades(upgrades);
+            AutoPlayer.AddTo(scene, settings).Hand.StepFed += (f, k, at) => _steps.Add((f, k, at));
             if (demoPointer) DemoPointer.AddTo(scene, GameSceneContent.Load().Ui);
         });
     }
@@ -110,12 +111,31 @@ public sealed class AutoPlayerTests : WholeGameFixture
             corners[2].X - corners[0].X, corners[2].Y - corners[0].Y).Contains(s.At));
     }
 
-    private void SaveDeck(string deck, int money)
+    private void SaveDeck(string deck, int money, string extra = "")
     {
         var cells = deck.Split(',').Select(c => c == "-" ? "{\"Level\":-1,\"Type\":-1}"
             : $"{{\"Level\":{c[1] - '0'},\"Type\":{(c[0] == 'M' ? 0 : 1)}}}");
         WriteSave($"{{\"Money\":{money},\"UnitSpawnerDatas\":[{string.Join(",", cells)}]," +
-            "\"PlatformLevels\":[20,20],\"seenUnitData\":{\"Melee\":5,\"Ranged\":5}}");
+            $"\"PlatformLevels\":[20,20],\"seenUnitData\":{{\"Melee\":5,\"Ranged\":5}}{extra}}}");
+    }
+
+    // With 20 purchases of each kind made, a melee spawner costs 650 and a ranged one 900; the first level of
+    // any soldier track costs 700.
+    [Theory]
+    [InlineData("R0,-,-,-,-,-,-,-", 1000, true)]   // it would buy ranged next (900): the upgrade is cheaper
+    [InlineData("M0,-,-,-,-,-,-,-", 800, false)]   // it would buy melee next (650): the spawner comes first
+    public void It_saves_for_an_upgrade_that_costs_no_more_than_the_spawner_it_would_buy_next(string deck, int money, bool upgradeFirst)
+    {
+        SaveDeck(deck, money, ",\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialCanon\",\"TutorialBuyRanged\",\"TutorialMerge\"]");
+        var game = Play(merge: true);
+
+        game.StepSeconds(5);
+
+        var armoury = game.Scene.FindObjectOfType<Armoury>(includeInactive: true)!;
+        int upgrades = armoury.Tracks.Sum(armoury.LevelOf);
+        int bought = Tallowmere.GameSaver.GameSaver.Save.PlatformLevels.Sum() - 40;
+        Assert.Equal(upgradeFirst ? (1, 0) : (0, 1), (upgrades, bought));
+        Assert.False(game.Scene.FindObjectOfType<ArmouryView>(includeInactive: true)!.IsOpen);
     }
 
     [Theory]
@@ -125,7 +145,8 @@ public sealed class AutoPlayerTests : WholeGameFixture
     public void With_money_to_spare_it_never_fills_the_deck_with_spawners_that_cannot_merge(string deck)
     {
         SaveDeck(deck, money: 20000);
-        var game = Play(merge: true);
+        // The deck's own plan: upgrades cheaper than the next spawner would take the coins first.
+        var game = Play(merge: true, upgrades: false);
 
         for (int frame = 0; frame < 20 * 60; frame++)
         {

@@ -28,10 +28,10 @@ public sealed class BossLevelTests : WholeGameFixture
         Assert.Null(loader.AfterNextLevel!.Boss);
         Assert.True(bar.IsAnnouncing);
         Assert.Contains("The Iron Gate", bar._announcementText!.Text);
-        // As strong as twice the level's other structures together.
+        // As strong as 1.4 times the level's other structures together.
         float others = level.SceneObject.GetComponentsInChildren<EnemyStructure>().Where(s => s.GetComponent<BossGate>() is null)
             .Sum(s => s.GetComponent<HealthComponent>()!.Health);
-        Assert.Equal(2f * others, boss._health!.Health, 1);
+        Assert.Equal(1.4f * others, boss._health!.Health, 1);
 
         Game.StepSeconds(8);
         Assert.True(bar.IsShowing);

@@ -134,7 +134,7 @@ public sealed class PlatformTests : EnemySideFixture
             new Vector3(0, 0, 40), new Vector3(-3, 0, 20), new Vector3(3, 0, 40), new Vector3(0, 0, 90));
         _platform.OnLevelLoaded();
         Assert.Same(Structure(1), _platform.Target);
-        EnemyStructure? targetDuringFall = null;
+        Component? targetDuringFall = null;
         EnemyStructure.DestroyHandler += _ => targetDuringFall = _platform.Target;
 
         Kill(Structure(1));

@@ -39,7 +39,7 @@ public sealed class ArmouryTests : WholeGameFixture
         var row = View._rows.Single(r => r.Track.Id == "meleeHealth");
         int price = Armoury.PriceOf(row.Track);
         Assert.Equal(TextFormatter.FormatNumber(price), row.Price!.Text);
-        Assert.Contains("+0% health · next +10% health", row.Effect!.Text);
+        Assert.Contains("+0% health · next +15% health", row.Effect!.Text);
 
         Game.Tap(BuyButton("meleeHealth"));
 
@@ -47,7 +47,7 @@ public sealed class ArmouryTests : WholeGameFixture
         Assert.Equal(5000 - price, Bank.Money);
         Assert.Equal(price, Bank.Coins.Spent);
         Assert.True(Armoury.PriceOf(row.Track) > price, "each level costs more");
-        Assert.Contains("+10% health · next +20% health", row.Effect!.Text);
+        Assert.Contains("+15% health · next +30% health", row.Effect!.Text);
         // On disk at once, with the money it left.
         string saved = File.ReadAllText(Path.Combine(DataFolder, "Prog", "SData.json"));
         Assert.Contains("\"upgrades\":[{\"track\":\"meleeHealth\",\"level\":1}]", saved);
@@ -85,7 +85,7 @@ public sealed class ArmouryTests : WholeGameFixture
         Game.StepSeconds(6);
 
         var melee = Scene.FindObjectsOfType<Unit>().First(u => u is not EnemyUnit && u.UnitConfig!.UnitType == SpawnerType.Melee);
-        Assert.Equal(melee.UnitConfig!.Health * 1.3f, melee.HealthComponent!.MaxHealth, 3);
+        Assert.Equal(melee.UnitConfig!.Health * 1.45f, melee.HealthComponent!.MaxHealth, 3);
         var archer = Scene.FindObjectsOfType<Unit>().First(u => u is not EnemyUnit && u.UnitConfig!.UnitType == SpawnerType.Range);
         Assert.Equal(archer.UnitConfig!.Health, archer.HealthComponent!.MaxHealth, 3);
         Assert.Equal(1.5f, Armoury.Factor(UpgradeEffect.CannonRate), 3);
