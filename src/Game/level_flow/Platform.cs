@@ -104,8 +104,11 @@ public partial class Platform : Component, IOnFirstFrame, IEveryFrame, IOnDestro
 
     // A player's soldier walking on ahead, with nothing to fight yet, goes the platform's way: it is not a
     // fight to stop for, and waiting on it can hold the platform for good when the soldier is itself held.
+    // Nor is one still running to a foe whose body has gone back to the pool: held short of where it lay
+    // (against the deck's front edge), it would hold the platform for good.
     private static bool MarchesAhead(Collider collider) =>
-        collider.SceneObject.GetComponent<UnitStates>() is { CurrentState: RunForwardState } states
+        collider.SceneObject.GetComponent<UnitStates>() is { } states
+        && states.CurrentState is RunForwardState or RunToTargetState { Target: { ActiveInHierarchy: false } }
         && states.GetComponent<HealthComponent>() is { Team: Team.Player };
 
     private bool RidesWithPlatform(Transform t)

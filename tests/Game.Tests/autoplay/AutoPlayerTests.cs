@@ -119,20 +119,26 @@ public sealed class AutoPlayerTests : WholeGameFixture
             $"\"PlatformLevels\":[20,20],\"seenUnitData\":{{\"Melee\":5,\"Ranged\":5}}{extra}}}");
     }
 
-    // With 20 purchases of each kind made, a melee spawner costs 650 and a ranged one 900; the first level of
-    // any soldier track costs 700.
+    // With 20 purchases of each kind made, the next melee spawner costs 650; the built-in player buys an upgrade
+    // first when it costs no more than 1.5 times that (975). A soldier track's first level costs 700; with the
+    // soldier tracks at level 2 and the cannon's at 1, the cheapest upgrade costs 1,147.
+    private const string DearUpgrades = ",\"upgrades\":[{\"track\":\"meleeHealth\",\"level\":2},{\"track\":\"meleeDamage\",\"level\":2}," +
+        "{\"track\":\"rangedHealth\",\"level\":2},{\"track\":\"rangedDamage\",\"level\":2},{\"track\":\"cannonDamage\",\"level\":1},{\"track\":\"cannonRate\",\"level\":1}]";
+
     [Theory]
-    [InlineData("R0,-,-,-,-,-,-,-", 1000, true)]   // it would buy ranged next (900): the upgrade is cheaper
-    [InlineData("M0,-,-,-,-,-,-,-", 800, false)]   // it would buy melee next (650): the spawner comes first
-    public void It_saves_for_an_upgrade_that_costs_no_more_than_the_spawner_it_would_buy_next(string deck, int money, bool upgradeFirst)
+    [InlineData(false, true)]   // 700 against 650: the upgrade comes first
+    [InlineData(true, false)]   // 1,147 against 650: the spawner comes first
+    public void It_saves_for_an_upgrade_that_costs_little_more_than_the_spawner_it_would_buy_next(bool dearUpgrades, bool upgradeFirst)
     {
-        SaveDeck(deck, money, ",\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialCanon\",\"TutorialBuyRanged\",\"TutorialMerge\"]");
+        SaveDeck("M0,-,-,-,-,-,-,-", 1000, ",\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialCanon\",\"TutorialBuyRanged\",\"TutorialMerge\"]"
+            + (dearUpgrades ? DearUpgrades : ""));
         var game = Play(merge: true);
+        var armoury = game.Scene.FindObjectOfType<Armoury>(includeInactive: true)!;
+        int before = armoury.Tracks.Sum(armoury.LevelOf);
 
         game.StepSeconds(5);
 
-        var armoury = game.Scene.FindObjectOfType<Armoury>(includeInactive: true)!;
-        int upgrades = armoury.Tracks.Sum(armoury.LevelOf);
+        int upgrades = armoury.Tracks.Sum(armoury.LevelOf) - before;
         int bought = Tallowmere.GameSaver.GameSaver.Save.PlatformLevels.Sum() - 40;
         Assert.Equal(upgradeFirst ? (1, 0) : (0, 1), (upgrades, bought));
         Assert.False(game.Scene.FindObjectOfType<ArmouryView>(includeInactive: true)!.IsOpen);
