@@ -35,6 +35,7 @@ internal sealed class FrameDrawer : IDisposable
 
     public void Draw(Scene scene, bool capture)
     {
+        scene.PrepareDrawing();
         _world.Gather(scene);
         var cameras = scene.GetSystem<CameraRegistry>();
         if (cameras is not null) DrawIntoTextures(scene, cameras);

@@ -21,7 +21,7 @@ internal static class ExecutionOrders
 /// <summary>The sorted per-moment call lists the scene keeps.</summary>
 internal static class HookKinds
 {
-    public const int FirstFrameUnused = 0;
+    public const int BeforeDrawing = 0;
     public const int EveryFrame = 1;
     public const int AfterEveryFrame = 2;
     public const int EveryPhysicsStep = 3;

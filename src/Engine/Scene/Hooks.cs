@@ -25,6 +25,13 @@ public interface IAfterEveryFrame { void AfterEveryFrame(); }
 /// <summary>Every fixed physics step, before the physics simulation of that step.</summary>
 public interface IEveryPhysicsStep { void EveryPhysicsStep(); }
 
+/// <summary>
+/// Before each picture of the scene is drawn (<see cref="Scene.PrepareDrawing"/>), after the frame's step: work
+/// that only the picture shows, such as a turn towards the camera. A headless run draws nothing and never
+/// calls it, so nothing that the game itself reads may change here.
+/// </summary>
+public interface IBeforeDrawing { void BeforeDrawing(); }
+
 /// <summary>Once, when the component or its object is destroyed at the end of a frame (only if it was created).</summary>
 public interface IOnDestroy { void OnDestroy(); }
 

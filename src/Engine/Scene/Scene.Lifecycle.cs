@@ -120,6 +120,7 @@ public sealed partial class Scene
         if (c is IEveryFrame) _everyFrame.Add(c);
         if (c is IAfterEveryFrame) _afterEveryFrame.Add(c);
         if (c is IEveryPhysicsStep) _everyPhysicsStep.Add(c);
+        if (c is IBeforeDrawing) _beforeDrawing.Add(c);
         if (c is Renderer r) Renderers.Join(r);
         else if (c is TextLabel l) Labels.Join(l);
         if (!c.IsStarted && !c.FirstFrameQueued)
@@ -137,6 +138,7 @@ public sealed partial class Scene
         _everyFrame.Remove(c);
         _afterEveryFrame.Remove(c);
         _everyPhysicsStep.Remove(c);
+        _beforeDrawing.Remove(c);
         if (c is Renderer r) Renderers.Leave(r);
         else if (c is TextLabel l) Labels.Leave(l);
         if (c is IOnDeactivate h) { try { h.OnDeactivate(); } catch (Exception e) { LogFailure(c, e); } }
@@ -189,6 +191,7 @@ public sealed partial class Scene
         _everyFrame.Settle();
         _afterEveryFrame.Settle();
         _everyPhysicsStep.Settle();
+        _beforeDrawing.Settle();
         Renderers.Settle();
         Labels.Settle();
     }

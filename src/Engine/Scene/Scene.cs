@@ -272,6 +272,7 @@ public sealed partial class Scene
         _everyFrame.NoteDestroyed(c);
         _afterEveryFrame.NoteDestroyed(c);
         _everyPhysicsStep.NoteDestroyed(c);
+        _beforeDrawing.NoteDestroyed(c);
         if (c is Renderer r) Renderers.NoteDestroyed(r);
         else if (c is TextLabel l) Labels.NoteDestroyed(l);
         if (c.SceneSlot < 0) return;

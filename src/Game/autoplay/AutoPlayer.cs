@@ -97,9 +97,10 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
     {
         var cells = _platform?.PlatformCells;
         if (_store.IsNull() || _bank.IsNull() || cells.IsNull()) return false;
-        ReadDeck(cells!);
-        if (_deck.FreeCells == 0) return false;
-        if (_deck.NextPurchase(_settings.MeleeShare, _settings.Merge, _settings.LeastShare) is not { } wanted) return false;
+        if (WantedSpawner(cells!) is not { } wanted) return false;
+        // An upgrade that costs less than the spawner comes first: the coins are kept for it (not while a
+        // tutorial waits for the purchase).
+        if (Scene!.Clock.TimeScale != 0f && UpgradeComesFirst(wanted)) return false;
         // A merging player waits for the price it wants; any other buys what it can.
         if (TryBuy(wanted)) return true;
         // What a tutorial shows is bought whatever the plan was.
@@ -141,29 +142,55 @@ public sealed class AutoPlayer : Component, IOnFirstFrame, IEveryFrame, IOnDestr
     private static int Top(PlatformCells cells, SpawnerType type) =>
         (int)type < cells._spawnerPrefabs.Length && cells._spawnerPrefabs[(int)type] is { } template ? template._configs.Count : 1;
 
+    /// <summary>The spawner its plan would buy now into a free cell; null when there is no cell or it waits.</summary>
+    private SpawnerType? WantedSpawner(PlatformCells cells)
+    {
+        ReadDeck(cells);
+        return _deck.FreeCells == 0 ? null : _deck.NextPurchase(_settings.MeleeShare, _settings.Merge, _settings.LeastShare);
+    }
+
+    /// <summary>
+    /// Whether the cheapest upgrade costs no more than <see cref="AutoPlayerSettings.UpgradeFirst"/> times the
+    /// spawner it would buy next, so that it saves for the upgrade first.
+    /// </summary>
+    private bool UpgradeComesFirst(SpawnerType wanted)
+    {
+        var armoury = _armoury?._armoury;
+        if (!_settings.Upgrades || armoury.IsNull() || _store.IsNull()) return false;
+        return Cheapest(armoury!) is { } track
+            && armoury!.PriceOf(track) <= (double)_settings.UpgradeFirst * _store!.GetPlatformPrice(wanted);
+    }
+
+    /// <summary>The cheapest track not at its top, the first in the armoury's order when prices tie.</summary>
+    private static UpgradeTrack? Cheapest(Armoury armoury)
+    {
+        UpgradeTrack? cheapest = null;
+        foreach (var track in armoury.Tracks)
+            if (!armoury.IsAtTop(track) && (cheapest is null || armoury.PriceOf(track) < armoury.PriceOf(cheapest))) cheapest = track;
+        return cheapest;
+    }
+
     /// <summary>
     /// The upgrade it buys: the cheapest track not at its top (the first in the armoury's order when prices
-    /// tie), or the recruits while the deck is stuck (nothing to merge or buy) and they are affordable; bought
-    /// once the money pays for it and still keeps the price of the next spawner while a cell is free.
+    /// tie), or the recruits while the deck is stuck (nothing to merge or buy) and they are affordable. It is
+    /// bought once the money pays for it, before the next spawner when it is the cheaper of the two (see
+    /// <see cref="UpgradeComesFirst"/>), else only when the money still keeps the price of the next spawner
+    /// while a cell is free.
     /// </summary>
     private UpgradeTrack? WantedUpgrade()
     {
         var armoury = _armoury?._armoury;
         if (!_settings.Upgrades || armoury.IsNull() || _bank.IsNull() || _store.IsNull()) return null;
         var cells = _platform?.PlatformCells;
-        long reserve = cells.IsNotNull() && cells!.GetFreeCell() is not null
+        bool first = cells.IsNotNull() && WantedSpawner(cells!) is { } wanted && UpgradeComesFirst(wanted);
+        long reserve = !first && cells.IsNotNull() && cells!.GetFreeCell() is not null
             ? Math.Min(_store!.GetPlatformPrice(SpawnerType.Melee), _store.GetPlatformPrice(SpawnerType.Range)) : 0;
         long spare = _bank!.Money - reserve;
         bool stuck = cells.IsNotNull() && IsStuck(cells!);
-        UpgradeTrack? cheapest = null;
+        // A deck with nothing left to merge or buy grows only by recruits: they come first then.
         foreach (var track in armoury!.Tracks)
-        {
-            if (armoury.IsAtTop(track)) continue;
-            // A deck with nothing left to merge or buy grows only by recruits: they come first then.
-            if (stuck && track.Effect == UpgradeEffect.Recruits && spare >= armoury.PriceOf(track)) return track;
-            if (cheapest is null || armoury.PriceOf(track) < armoury.PriceOf(cheapest)) cheapest = track;
-        }
-        return cheapest is not null && spare >= armoury.PriceOf(cheapest) ? cheapest : null;
+            if (stuck && track.Effect == UpgradeEffect.Recruits && !armoury.IsAtTop(track) && spare >= armoury.PriceOf(track)) return track;
+        return Cheapest(armoury) is { } cheapest && spare >= armoury.PriceOf(cheapest) ? cheapest : null;
     }
 
     /// <summary>No pair to merge and no purchase the plan would make into the free cells.</summary>

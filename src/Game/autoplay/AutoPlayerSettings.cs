@@ -21,6 +21,7 @@ public class AutoPlayerSettings : ConfigAsset
     [JsonInclude] private float _leastShare = 0.5f;
     [JsonInclude] private bool _tapCoins = true;
     [JsonInclude] private bool _upgrades = true;
+    [JsonInclude] private float _upgradeFirst;
 
     public bool Merge => _merge;
     public int ThinkFrames => _thinkFrames;
@@ -30,6 +31,11 @@ public class AutoPlayerSettings : ConfigAsset
     public bool TapCoins => _tapCoins;
     /// <summary>Whether it buys upgrades in the armoury.</summary>
     public bool Upgrades => _upgrades;
+    /// <summary>
+    /// An upgrade comes before the next spawner when it costs no more than this many times the spawner's price
+    /// (0: only with the coins the next spawner leaves).
+    /// </summary>
+    public float UpgradeFirst => _upgradeFirst;
 
     /// <summary>The asset, checked; the built-in values when it is missing.</summary>
     public static AutoPlayerSettings Load()
@@ -40,6 +46,7 @@ public class AutoPlayerSettings : ConfigAsset
         if (s._dragFrames < 1) ContentAsset.Fallback(AssetName, ref s._dragFrames, d._dragFrames, "_dragFrames");
         if (!(s._meleeShare is >= 0f and <= 1f)) ContentAsset.Fallback(AssetName, ref s._meleeShare, d._meleeShare, "_meleeShare");
         if (!(s._leastShare is >= 0f and <= 0.5f)) ContentAsset.Fallback(AssetName, ref s._leastShare, d._leastShare, "_leastShare");
+        if (!(s._upgradeFirst >= 0f)) ContentAsset.Fallback(AssetName, ref s._upgradeFirst, d._upgradeFirst, "_upgradeFirst");
         return s;
     }
 

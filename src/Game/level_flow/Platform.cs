@@ -12,9 +12,9 @@ public enum PlatformState
 
 /// <summary>
 /// The player's platform, carrying the deck and the cannon along +Z. From the first level-loaded event on it
-/// travels while its target structure (the nearest one) is farther than its stop distance and no soldier stands
-/// in its obstacle box, which is looked at every 0.3 s. It retargets when structures fall. Its first frame runs
-/// before the game start's, so it hears the first level too.
+/// travels while its target (the nearest structure or switched-on enemy spawner) is farther than its stop
+/// distance and no soldier stands in its obstacle box, which is looked at every 0.3 s. It retargets when
+/// structures fall. Its first frame runs before the game start's, so it hears the first level too.
 /// </summary>
 [ExecutionOrder(ExecutionOrderOf.Platform)]
 public partial class Platform : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
@@ -25,8 +25,8 @@ public partial class Platform : Component, IOnFirstFrame, IEveryFrame, IOnDestro
     internal LayerMask _unitsMask;
     [Required] internal PlatformCells? _platformCells;
     [Required] internal PlayerCannon? _playerCannon;
-    private List<EnemyStructure> _structures = new();
-    private EnemyStructure? _enemyStructure;
+    private readonly List<Component> _targets = new();
+    private Component? _target;
     private PlatformState _platformState = PlatformState.Idle;
     private float _sqrDistance;
     private bool _isPathBlocked;
@@ -40,8 +40,8 @@ public partial class Platform : Component, IOnFirstFrame, IEveryFrame, IOnDestro
 
     internal PlatformState State => _platformState;
 
-    /// <summary>The structure the platform travels towards; null when none is left.</summary>
-    internal EnemyStructure? Target => _enemyStructure;
+    /// <summary>The structure or enemy spawner the platform travels towards; null when none is left.</summary>
+    internal Component? Target => _target;
 
     internal bool IsPathBlocked => _isPathBlocked;
 
@@ -104,8 +104,11 @@ public partial class Platform : Component, IOnFirstFrame, IEveryFrame, IOnDestro
 
     // A player's soldier walking on ahead, with nothing to fight yet, goes the platform's way: it is not a
     // fight to stop for, and waiting on it can hold the platform for good when the soldier is itself held.
+    // Nor is one still running to a foe whose body has gone back to the pool: held short of where it lay
+    // (against the deck's front edge), it would hold the platform for good.
     private static bool MarchesAhead(Collider collider) =>
-        collider.SceneObject.GetComponent<UnitStates>() is { CurrentState: RunForwardState } states
+        collider.SceneObject.GetComponent<UnitStates>() is { } states
+        && states.CurrentState is RunForwardState or RunToTargetState { Target: { ActiveInHierarchy: false } }
         && states.GetComponent<HealthComponent>() is { Team: Team.Player };
 
     private bool RidesWithPlatform(Transform t)

@@ -36,13 +36,13 @@ internal struct CameraFacingTurn
     }
 }
 
-/// <summary>Faces the main camera after every frame (labels, markers over units).</summary>
-public class AlignByCamera : Component, IOnFirstFrame, IAfterEveryFrame
+/// <summary>Faces the main camera in every picture (labels, markers over units); only the picture shows it.</summary>
+public class AlignByCamera : Component, IOnFirstFrame, IBeforeDrawing
 {
     private Camera? _mainCamera;
     [NotCopied] private CameraFacingTurn _facing;
 
     public void OnFirstFrame() => _mainCamera = Camera.Main;
 
-    public void AfterEveryFrame() => _facing.Face(Transform, _mainCamera);
+    public void BeforeDrawing() => _facing.Face(Transform, _mainCamera);
 }

@@ -5,9 +5,10 @@ namespace Brindlemoor;
 /// <summary>
 /// What both kinds of health bar share: the health they show (found above them when not set), the health
 /// that counts as full (the health at the first frame, then every new maximum), hiding while full when
-/// <see cref="_hideFull"/> is set, and facing the main camera while shown. A kind only says how it draws.
+/// <see cref="_hideFull"/> is set, and facing the main camera in every picture while shown (only the picture
+/// shows which way a bar faces). A kind only says how it draws.
 /// </summary>
-public abstract class HealthBar : Component, IOnCreate, IOnFirstFrame, IEveryFrame, IOnDestroy
+public abstract class HealthBar : Component, IOnCreate, IOnFirstFrame, IBeforeDrawing, IOnDestroy
 {
     internal bool _hideFull;
     internal HealthComponent? _healthComponent;
@@ -59,7 +60,7 @@ public abstract class HealthBar : Component, IOnCreate, IOnFirstFrame, IEveryFra
         if (_healthComponent.IsNotNull()) _fullHP = _healthComponent.Health;
     }
 
-    public void EveryFrame()
+    public void BeforeDrawing()
     {
         if (IsShowing) _facing.Face(Transform, _mainCamera);
     }
@@ -68,9 +69,7 @@ public abstract class HealthBar : Component, IOnCreate, IOnFirstFrame, IEveryFra
     {
         if (!HasDisplay) return;
         SetFill(Fill(health, _fullHP));
-        bool show = !_hideFull || health < _fullHP;
-        SetShown(show, force: false);
-        if (show) _facing.Face(Transform, _mainCamera);
+        SetShown(!_hideFull || health < _fullHP, force: false);
     }
 
     private void OnMaxHealthChanged(float maxHealth) => _fullHP = maxHealth;

@@ -76,16 +76,11 @@ public sealed class ArmouryWindowTests : IDisposable
     {
         string layout = Path.Combine(_folder, "layout");
         ReturningPlayer.WriteSave(layout, development: true, Deck);
-        ClassWideState.Reset();
-        PersistentData.DataPath = layout;
-        BuildFlags.IsDevelopmentBuild = true;
-        var game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: new Vector2(Width, Height));
-        try
+        var window = new Vector2(Width, Height);
+        return GameLayout.Measure(layout, window, game =>
         {
-            game.Start();
-            game.Step();
             var places = new Dictionary<string, (float X, float Y)>();
-            (float, float) Flip(Vector3 c) => (c.X, Height - c.Y);
+            (float, float) Flip(Vector3 c) { var p = GameLayout.InWindow(c, window); return (p.X, p.Y); }
             var view = game.Scene.FindObjectOfType<ArmouryView>()!;
             view.Open();
             game.Step();
@@ -102,13 +97,6 @@ public sealed class ArmouryWindowTests : IDisposable
             var zone = game.Scene.FindObjectOfType<SellZone>(includeInactive: true)!.Centre;
             places["SellZone"] = (zone.X, Height - zone.Y);
             return places;
-        }
-        finally
-        {
-            game.TearDown();
-            ClassWideState.Reset();
-            BuildFlags.Reset();
-            PersistentData.Reset();
-        }
+        });
     }
 }

@@ -228,22 +228,12 @@ public sealed class PauseWindowTests : IDisposable
     /// <summary>Each button's centre in window pixels (from the top-left) with the pause screen open, from the game scene run headless.</summary>
     private Dictionary<string, string> ButtonCentres(int width, int height)
     {
-        ClassWideState.Reset();
-        PersistentData.DataPath = Path.Combine(_folder, "layout");
-        BuildFlags.IsDevelopmentBuild = true;
-        var game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: new Vector2(width, height));
-        try
+        var window = new Vector2(width, height);
+        return GameLayout.Measure(Path.Combine(_folder, "layout"), window, game =>
         {
-            game.Start();
-            game.Step();
             game.Scene.FindObjectOfType<PauseMenu>()!.Open();
             game.Step();
-            var at = game.Scene.FindObjectsOfType<Button>()
-                .ToDictionary(b => b.SceneObject.Name, b =>
-                {
-                    var c = b.GetComponent<RectTransform>()!.WorldCenter;
-                    return $"{(int)c.X} {(int)(height - c.Y)}";
-                });
+            var at = game.Scene.FindObjectsOfType<Button>().ToDictionary(b => b.SceneObject.Name, b => GameLayout.Centre(b, window));
             // Points along each slider: "SoundSlider 30" is 30% of the way from its left end.
             var corners = new Vector3[4];
             foreach (var slider in game.Scene.FindObjectsOfType<Slider>())
@@ -255,14 +245,7 @@ public sealed class PauseWindowTests : IDisposable
                     at[$"{slider.SceneObject.Name} {percent}"] = $"{(int)MathF.Round(left + percent / 100f * (right - left))} {(int)(height - rect.WorldCenter.Y)}";
             }
             return at;
-        }
-        finally
-        {
-            game.TearDown();
-            BuildFlags.Reset();
-            PersistentData.Reset();
-            Log.Clear();
-        }
+        });
     }
 
     private static DisplayRunner.Outcome RunScript(string script)

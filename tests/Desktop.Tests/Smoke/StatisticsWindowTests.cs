@@ -92,31 +92,14 @@ public sealed class StatisticsWindowTests : IDisposable
     /// <summary>The pause menu's and the statistics screen's buttons, in window pixels from the top-left, from the scene run headless.</summary>
     private Dictionary<string, string> ButtonCentres()
     {
-        ClassWideState.Reset();
-        PersistentData.DataPath = Path.Combine(_folder, "layout");
-        BuildFlags.IsDevelopmentBuild = true;
-        var game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: new Vector2(Width, Height));
-        try
+        var window = new Vector2(Width, Height);
+        return GameLayout.Measure(Path.Combine(_folder, "layout"), window, game =>
         {
-            game.Start();
-            game.Step();
             var menu = game.Scene.FindObjectOfType<PauseMenu>()!;
             menu.Open();
             menu.OpenStatistics();
             game.Step();
-            return game.Scene.FindObjectsOfType<Button>().ToDictionary(b => b.SceneObject.Name, b =>
-            {
-                var c = b.GetComponent<RectTransform>()!.WorldCenter;
-                return $"{(int)c.X} {(int)(Height - c.Y)}";
-            });
-        }
-        finally
-        {
-            game.TearDown();
-            ClassWideState.Reset();
-            BuildFlags.Reset();
-            PersistentData.Reset();
-            Log.Clear();
-        }
+            return game.Scene.FindObjectsOfType<Button>().ToDictionary(b => b.SceneObject.Name, b => GameLayout.Centre(b, window));
+        });
     }
 }

@@ -24,13 +24,17 @@ internal sealed class GameRun : IDisposable
     public GameRun(string? display, params string[] args)
     {
         Support.ReturningPlayer.WriteSave(Path.Combine(Folder, "data"), development: args.Contains("--dev"));
-        var start = new ProcessStartInfo("dotnet")
+        // A shell runs a background job with Ctrl+C ignored, and the game rightly keeps a signal it was started
+        // ignoring; env hands it the default so a test run from a background job still reaches its INT handler.
+        var start = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        start.ArgumentList.Add("--default-signal=INT");
+        start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brindlemoor.dll"));
         foreach (var a in args.Concat(["--data-dir", Path.Combine(Folder, "data"), "--summary", SummaryPath]))
             start.ArgumentList.Add(a);

@@ -174,6 +174,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Before_drawing_calls_come_only_with_a_picture_for_started_components_on_active_objects_in_execution_order()
+    {
+        var journal = new Journal();
+        Recorder? disabled = null;
+        var scene = SceneBuilder.Running(s =>
+        {
+            s.CreateObject("late").AddRecorder(journal).RecordTicks = true;
+            var early = s.CreateObject("early").AddComponent<EarlyRecorder>();
+            early.Journal = journal;
+            early.RecordTicks = true;
+            var off = s.CreateObject("off");
+            off.AddRecorder(journal).RecordTicks = true;
+            off.SetActive(false);
+            disabled = s.CreateObject("disabled").AddRecorder(journal);
+            disabled.RecordTicks = true;
+        });
+        disabled!.Enabled = false;
+        scene.PrepareDrawing(); // before any first frame
+        scene.Step(SceneBuilder.Frame);
+        Assert.DoesNotContain(journal.Lines, l => l.EndsWith(":drawing"));
+
+        scene.PrepareDrawing();
+        Assert.Equal(new[] { "early:drawing", "late:drawing" }, journal.Lines.Where(l => l.EndsWith(":drawing")));
+    }
+
+    [Fact]
     public void Focus_loss_and_quit_reach_created_components_on_active_objects()
     {
         var journal = new Journal();

@@ -12,7 +12,7 @@ public sealed class Journal
 
 /// <summary>Writes every lifecycle moment it sees into a shared journal as "name:moment".</summary>
 public class Recorder : Component, IOnCreate, IOnActivate, IOnDeactivate, IOnFirstFrame, IEveryFrame, IAfterEveryFrame,
-    IEveryPhysicsStep, IOnDestroy, IOnFocusLoss
+    IEveryPhysicsStep, IOnDestroy, IOnFocusLoss, IBeforeDrawing
 {
     public Journal Journal = new();
     public string Tag = "";
@@ -33,6 +33,7 @@ public class Recorder : Component, IOnCreate, IOnActivate, IOnDeactivate, IOnFir
     public void EveryPhysicsStep() { if (RecordTicks) Journal.Add($"{Id}:physics"); }
     public void OnDestroy() => Journal.Add($"{Id}:destroy");
     public void OnFocusLoss() => Journal.Add($"{Id}:focus");
+    public void BeforeDrawing() { if (RecordTicks) Journal.Add($"{Id}:drawing"); }
 }
 
 [ExecutionOrder(-10)]

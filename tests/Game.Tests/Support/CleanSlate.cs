@@ -1,3 +1,4 @@
+using AnalyticsInitializer;
 using Brindlemoor;
 using Engine;
 
@@ -30,4 +31,14 @@ public abstract class CleanSlate : IDisposable
         Log.Clear();
         Directory.Delete(DataFolder, recursive: true);
     }
+
+    protected static string SaveFilePath(string dataFolder) => Path.Combine(dataFolder, "Prog", "SData.json");
+
+    // What the level chain is made of and where it stands, in words for the tests of levels.
+    protected static float Z(Component c) => c.Transform.Position.Z;
+
+    protected static string[] Names(IEnumerable<Level> levels) => levels.Select(l => l.SceneObject.Name).ToArray();
+
+    protected static PublisherSdkNotification Started(long level) => new(PublisherSdkNotificationKind.LevelStarted, level);
+    protected static PublisherSdkNotification Completed(long level) => new(PublisherSdkNotificationKind.LevelCompleted, level);
 }

@@ -1,10 +1,8 @@
 using System.Numerics;
-using AnalyticsInitializer;
 using Brindlemoor;
 using Engine;
 using Kestrin;
 using Tallowmere.GameSaver;
-using ToolsAndMechanics.Tutorial;
 
 namespace Game.Tests.Support;
 
@@ -34,12 +32,6 @@ public abstract class LevelFlowFixture : CleanSlate
     protected SceneObject Scenery { get; private set; } = null!;
     protected Platform Platform => Host.Scene.FindObjectOfType<Platform>()!;
     protected Level Current => Loader.CurrentLevel!;
-
-    /// <summary>Starts the game as a player who has been through the first game's tutorials (none of them stops time).</summary>
-    protected static void SkipTutorials() =>
-        GameSaver.Save.completedTutorials.AddRange([nameof(TutorialBuyMelee), nameof(TutorialCanon), nameof(TutorialBuyRanged), nameof(TutorialMerge)]);
-
-    protected static string SaveFilePath(string dataFolder) => Path.Combine(dataFolder, "Prog", "SData.json");
 
     /// <summary>Starts the chain scene from a save holding <paramref name="savedLevel"/> and runs its first frame.</summary>
     protected void StartChain(int savedLevel, params float[] lengths) => StartChain(savedLevel, null, lengths);
@@ -102,13 +94,6 @@ public abstract class LevelFlowFixture : CleanSlate
         foreach (var structure in Current.SceneObject.GetComponentsInChildren<EnemyStructure>()) structure.DestroyStructure();
         Host.Step();
     }
-
-    protected static float Z(Component c) => c.Transform.Position.Z;
-
-    protected static string[] Names(IEnumerable<Level> levels) => levels.Select(l => l.SceneObject.Name).ToArray();
-
-    protected static PublisherSdkNotification Started(long level) => new(PublisherSdkNotificationKind.LevelStarted, level);
-    protected static PublisherSdkNotification Completed(long level) => new(PublisherSdkNotificationKind.LevelCompleted, level);
 
     protected static Vector3 At(float z) => new(0, 0, z);
 }

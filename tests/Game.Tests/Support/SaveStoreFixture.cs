@@ -6,7 +6,7 @@ using Tallowmere.GameSaver;
 namespace Game.Tests.Support;
 
 /// <summary>A fresh data folder and a store with nothing held, for every test.</summary>
-public abstract class SaveStoreFixture() : CleanSlate("brindlemoor-data-", developmentBuild: false)
+public abstract class SaveStoreFixture() : WholeGameFixture("brindlemoor-data-", developmentBuild: false)
 {
     protected const string FirstStartJson =
         "{\"Level\":0,\"Money\":-1,\"UnitSpawnerDatas\":[],\"PlatformLevels\":[0,0],\"completedTutorials\":[],\"seenUnitData\":{\"Melee\":-1,\"Ranged\":-1},\"upgrades\":[],\"levelStars\":[],\"stats\":" + ZeroStatsJson + "}";

@@ -1,44 +1,35 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.LevelFlow;
 
 namespace Game.Tests.Autoplay;
 
 /// <summary>The built-in player on the game's own scene and assets, headless, through the pointer only.</summary>
 [Collection("ClassWideState")]
-public sealed class AutoPlayerTests : LevelFlowFixture
+public sealed class AutoPlayerTests : WholeGameFixture
 {
-    private HeadlessHost? _game;
     private readonly List<(long Frame, PointerEventKind Kind, Vector2 At)> _steps = new();
 
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
-    private HeadlessHost Play(bool merge, int seed = 1, bool demoPointer = false)
+    private HeadlessHost Play(bool merge, int seed = 1, bool demoPointer = false, bool upgrades = true)
     {
         GameRandom.Seed(seed);
-        _game = new HeadlessHost(scene =>
+        return StartGame(frames: 0, alsoCompose: scene =>
         {
-            GameScene.Compose(scene);
-            AutoPlayer.AddTo(scene, AutoPlayerSettings.Load().WithMerge(merge)).Hand.StepFed += (f, k, at) => _steps.Add((f, k, at));
+            var settings = AutoPlayerSettings.Load().WithMerge(merge).WithUpgrades(upgrades);
+            AutoPlayer.AddTo(scene, settings).Hand.StepFed += (f, k, at) => _steps.Add((f, k, at));
             if (demoPointer) DemoPointer.AddTo(scene, GameSceneContent.Load().Ui);
-        }, GameScene.ResetClassWideState);
-        return _game.Start();
+        });
     }
 
     private (int Level, int Money, string Deck) State()
     {
-        var scene = _game!.Scene;
+        var scene = Scene;
         var deck = scene.FindObjectOfType<PlatformCells>()!.Cells.Select(c => c.IsFree ? "-" : $"{c.Spawner!.SpawnerType}{c.Spawner.Level}");
         return (scene.FindObjectOfType<LevelLoader>()!.LevelNum, scene.FindObjectOfType<Bank>()!.Money, string.Join(",", deck));
     }
 
     private IEnumerable<UnitSpawner> Spawners() =>
-        _game!.Scene.FindObjectOfType<PlatformCells>()!.Cells.Where(c => !c.IsFree).Select(c => c.Spawner!);
+        Deck.Cells.Where(c => !c.IsFree).Select(c => c.Spawner!);
 
     [Theory]
     [InlineData(true)]
@@ -120,13 +111,37 @@ public sealed class AutoPlayerTests : LevelFlowFixture
             corners[2].X - corners[0].X, corners[2].Y - corners[0].Y).Contains(s.At));
     }
 
-    private void SaveDeck(string deck, int money)
+    private void SaveDeck(string deck, int money, string extra = "")
     {
         var cells = deck.Split(',').Select(c => c == "-" ? "{\"Level\":-1,\"Type\":-1}"
             : $"{{\"Level\":{c[1] - '0'},\"Type\":{(c[0] == 'M' ? 0 : 1)}}}");
-        Directory.CreateDirectory(Path.Combine(DataFolder, "Prog"));
-        File.WriteAllText(Path.Combine(DataFolder, "Prog", "SData.json"), $"{{\"Money\":{money},\"UnitSpawnerDatas\":[{string.Join(",", cells)}]," +
-            "\"PlatformLevels\":[20,20],\"seenUnitData\":{\"Melee\":5,\"Ranged\":5}}");
+        WriteSave($"{{\"Money\":{money},\"UnitSpawnerDatas\":[{string.Join(",", cells)}]," +
+            $"\"PlatformLevels\":[20,20],\"seenUnitData\":{{\"Melee\":5,\"Ranged\":5}}{extra}}}");
+    }
+
+    // With 20 purchases of each kind made, the next melee spawner costs 650; the built-in player buys an upgrade
+    // first when it costs no more than 1.5 times that (975). A soldier track's first level costs 700; with the
+    // soldier tracks at level 2 and the cannon's at 1, the cheapest upgrade costs 1,147.
+    private const string DearUpgrades = ",\"upgrades\":[{\"track\":\"meleeHealth\",\"level\":2},{\"track\":\"meleeDamage\",\"level\":2}," +
+        "{\"track\":\"rangedHealth\",\"level\":2},{\"track\":\"rangedDamage\",\"level\":2},{\"track\":\"cannonDamage\",\"level\":1},{\"track\":\"cannonRate\",\"level\":1}]";
+
+    [Theory]
+    [InlineData(false, true)]   // 700 against 650: the upgrade comes first
+    [InlineData(true, false)]   // 1,147 against 650: the spawner comes first
+    public void It_saves_for_an_upgrade_that_costs_little_more_than_the_spawner_it_would_buy_next(bool dearUpgrades, bool upgradeFirst)
+    {
+        SaveDeck("M0,-,-,-,-,-,-,-", 1000, ",\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialCanon\",\"TutorialBuyRanged\",\"TutorialMerge\"]"
+            + (dearUpgrades ? DearUpgrades : ""));
+        var game = Play(merge: true);
+        var armoury = game.Scene.FindObjectOfType<Armoury>(includeInactive: true)!;
+        int before = armoury.Tracks.Sum(armoury.LevelOf);
+
+        game.StepSeconds(5);
+
+        int upgrades = armoury.Tracks.Sum(armoury.LevelOf) - before;
+        int bought = Tallowmere.GameSaver.GameSaver.Save.PlatformLevels.Sum() - 40;
+        Assert.Equal(upgradeFirst ? (1, 0) : (0, 1), (upgrades, bought));
+        Assert.False(game.Scene.FindObjectOfType<ArmouryView>(includeInactive: true)!.IsOpen);
     }
 
     [Theory]
@@ -136,7 +151,8 @@ public sealed class AutoPlayerTests : LevelFlowFixture
     public void With_money_to_spare_it_never_fills_the_deck_with_spawners_that_cannot_merge(string deck)
     {
         SaveDeck(deck, money: 20000);
-        var game = Play(merge: true);
+        // The deck's own plan: upgrades cheaper than the next spawner would take the coins first.
+        var game = Play(merge: true, upgrades: false);
 
         for (int frame = 0; frame < 20 * 60; frame++)
         {
@@ -162,7 +178,7 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         game.StepSeconds(3 * 60);
 
         Assert.NotEqual(before, State().Deck);
-        var coins = game.Scene.FindObjectOfType<Bank>()!.Coins;
+        var coins = Bank.Coins;
         Assert.True(coins.Spent > 1000, $"spent {coins.Spent}");
         Assert.True(Spawners().Max(s => s.Level) > deck.Max(c => char.IsDigit(c) ? c - '0' : 0), State().Deck);
         Assert.Equal(0, Log.Warnings + Log.Errors);
@@ -174,7 +190,7 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         SaveDeck("M0,M0,R1,R1,-,-,-,-", money: 0);
         var game = Play(merge: true);
         game.Step();
-        var cells = game.Scene.FindObjectOfType<PlatformCells>()!.Cells;
+        var cells = Deck.Cells;
         Vector2 Screen(int i)
         {
             var p = Camera.Main!.WorldToScreenPoint(cells[i].Transform.Position + new Vector3(0f, 0.4f, 0f));
@@ -207,7 +223,7 @@ public sealed class AutoPlayerTests : LevelFlowFixture
     public void It_never_presses_the_next_level_button()
     {
         var game = Play(merge: true);
-        var next = game.Scene.FindObjectOfType<LevelLoader>()!._nextLevelBtn!.GetComponent<RectTransform>()!;
+        var next = Loader._nextLevelBtn!.GetComponent<RectTransform>()!;
 
         game.StepSeconds(3 * 60);
 
@@ -226,7 +242,7 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         PersistentData.DataPath = Directory.CreateDirectory(Path.Combine(DataFolder, "replay")).FullName;
 
         GameRandom.Seed(5);
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState).Start();
+        StartGame(frames: 0);
         int next = 0;
         for (long frame = 0; frame < frames; frame++)
         {
@@ -234,11 +250,11 @@ public sealed class AutoPlayerTests : LevelFlowFixture
             for (; next < steps.Count && steps[next].Frame == frame; next++)
             {
                 var (_, kind, at) = steps[next];
-                if (kind == PointerEventKind.Press) _game.Pointer.QueuePress(at);
-                else if (kind == PointerEventKind.Move) _game.Pointer.QueueMove(at);
-                else _game.Pointer.QueueRelease(at);
+                if (kind == PointerEventKind.Press) Game.Pointer.QueuePress(at);
+                else if (kind == PointerEventKind.Move) Game.Pointer.QueueMove(at);
+                else Game.Pointer.QueueRelease(at);
             }
-            _game.Step();
+            Game.Step();
         }
 
         Assert.True(played.Level >= 1);
@@ -253,8 +269,7 @@ public sealed class AutoPlayerTests : LevelFlowFixture
         game.LoseFocus();
         var saved = State();
 
-        game.Restart();
-        game.Step();
+        RestartGame();
 
         Assert.True(saved.Level >= 2);
         Assert.Equal(saved, State());

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 using Tallowmere.GameSaver;
 using ToolsAndMechanics.Tutorial;
 
@@ -9,33 +8,19 @@ namespace Game.Tests.Common;
 
 /// <summary>The game speed: the top bar's button and the key step it, the time controller runs it, blockers and tutorials hold it.</summary>
 [Collection("ClassWideState")]
-public sealed class GameSpeedTests() : CleanSlate("brindlemoor-speed-")
+public sealed class GameSpeedTests : WholeGameFixture
 {
-    private HeadlessHost? _game;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
     private GameSpeed Start(bool tutorialsSeen = true)
     {
         if (tutorialsSeen)
-            GameSaver.Save.completedTutorials.AddRange([nameof(TutorialBuyMelee), nameof(TutorialCanon), nameof(TutorialBuyRanged), nameof(TutorialMerge)]);
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: new Vector2(540, 960));
-        _game.Start();
-        _game.Step();
-        return _game.Scene.FindObjectOfType<GameSpeed>()!;
+            SkipTutorials();
+        StartGame(new Vector2(540, 960));
+        return Scene.FindObjectOfType<GameSpeed>()!;
     }
 
-    private Vector2 SpeedButton()
-    {
-        var c = _game!.Scene.FindObjectsOfType<RectTransform>().Single(r => r.SceneObject.Name == Brindlemoor.SpeedButton.Name).WorldCenter;
-        return new Vector2(c.X, c.Y);
-    }
+    private Vector2 SpeedButton() => Centre(Brindlemoor.SpeedButton.Name);
 
-    private string Caption() => _game!.Scene.FindObjectsOfType<RectTransform>().Single(r => r.SceneObject.Name == Brindlemoor.SpeedButton.Name)
+    private string Caption() => Scene.FindObjectsOfType<RectTransform>().Single(r => r.SceneObject.Name == Brindlemoor.SpeedButton.Name)
         .GetComponentInChildren<TextLabel>()!.Text;
 
     [Fact]
@@ -47,20 +32,20 @@ public sealed class GameSpeedTests() : CleanSlate("brindlemoor-speed-")
         var seen = new List<(string, float)>();
         for (int i = 0; i < 4; i++)
         {
-            seen.Add((Caption(), _game!.Scene.Clock.TimeScale));
-            _game.Tap(SpeedButton());
-            _game.Step();
+            seen.Add((Caption(), Scene.Clock.TimeScale));
+            Game.Tap(SpeedButton());
+            Game.Step();
         }
         Assert.Equal([("1x", 1f), ("2x", 2f), ("3x", 3f), ("1x", 1f)], seen);
         Assert.Equal(2, settings.GameSpeed);
 
-        var menu = _game!.Scene.FindObjectOfType<PauseMenu>()!;
+        var menu = Scene.FindObjectOfType<PauseMenu>()!;
         menu.Open();
-        _game.Step();
-        Assert.Equal(0f, _game.Scene.Clock.TimeScale);
+        Game.Step();
+        Assert.Equal(0f, Scene.Clock.TimeScale);
         menu.Close();
-        _game.Step();
-        Assert.Equal(2f, _game.Scene.Clock.TimeScale);
+        Game.Step();
+        Assert.Equal(2f, Scene.Clock.TimeScale);
         Assert.Equal(2, settings.GameSpeed);
     }
 
@@ -69,17 +54,17 @@ public sealed class GameSpeedTests() : CleanSlate("brindlemoor-speed-")
     {
         var speed = Start(tutorialsSeen: false);
         speed.Settings = new RunSettings { GameSpeed = 3 };
-        _game!.StepSeconds(3);
+        Game.StepSeconds(3);
         Assert.True(speed.HeldByTutorial, "the first tutorial shows");
         Assert.Equal("3x", Caption());
-        var time = _game.Scene.FindObjectOfType<TimeController>()!;
+        var time = Scene.FindObjectOfType<TimeController>()!;
         Assert.Equal(1f, time.ExpectedTimeScale);
 
         // Done with the first game's tutorials, the game runs at the chosen speed again.
-        foreach (var tutorial in _game.Scene.FindObjectsOfType<TutorialScript>()) tutorial.Complete();
-        _game.StepSeconds(1);
+        foreach (var tutorial in Scene.FindObjectsOfType<TutorialScript>()) tutorial.Complete();
+        Game.StepSeconds(1);
         Assert.False(speed.HeldByTutorial);
-        Assert.Equal(3f, _game.Scene.Clock.TimeScale);
+        Assert.Equal(3f, Scene.Clock.TimeScale);
     }
 
     [Fact]
@@ -88,8 +73,8 @@ public sealed class GameSpeedTests() : CleanSlate("brindlemoor-speed-")
         var speed = Start();
         var settings = new RunSettings { GameSpeed = 7 };
         speed.Settings = settings;
-        _game!.Step();
+        Game.Step();
         Assert.Equal(1, settings.GameSpeed);
-        Assert.Equal(1f, _game.Scene.Clock.TimeScale);
+        Assert.Equal(1f, Scene.Clock.TimeScale);
     }
 }

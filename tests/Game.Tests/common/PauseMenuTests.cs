@@ -1,37 +1,13 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.LevelFlow;
 
 namespace Game.Tests.Common;
 
 /// <summary>The pause menu in the game scene, through the pointer: over everything, time stopped while open, its switches.</summary>
 [Collection("ClassWideState")]
-public sealed class PauseMenuTests : LevelFlowFixture
+public sealed class PauseMenuTests : WholeGameFixture
 {
-    private HeadlessHost? _game;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
-    private HeadlessHost StartGame()
-    {
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        _game.Start();
-        _game.Step();
-        return _game;
-    }
-
-    private static Vector2 Center(Scene scene, string name)
-    {
-        var obj = scene.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.SceneObject.Name == name);
-        var c = obj.WorldCenter;
-        return new Vector2(c.X, c.Y);
-    }
-
     [Fact]
     public void The_pause_button_opens_a_screen_above_every_canvas_that_stops_time_and_takes_every_touch_until_resumed()
     {
@@ -40,7 +16,7 @@ public sealed class PauseMenuTests : LevelFlowFixture
         var menu = scene.FindObjectOfType<PauseMenu>()!;
         var loader = scene.FindObjectOfType<LevelLoader>()!;
         var level = loader.CurrentLevel;
-        var pauseAt = Center(scene, PauseScreen.PauseButtonName);
+        var pauseAt = Centre(PauseScreen.PauseButtonName);
         Assert.True(pauseAt.X > 540 * 0.8f && pauseAt.Y > 960 * 0.85f, $"the pause button sits at the top right, not at {pauseAt}");
 
         game.Tap(pauseAt);
@@ -51,12 +27,12 @@ public sealed class PauseMenuTests : LevelFlowFixture
         var pauseCanvas = menu.SceneObject.GetComponentInChildren<Canvas>(includeInactive: true)!;
         Assert.All(canvases.Where(c => c != pauseCanvas), c => Assert.True(c.SortingOrder < pauseCanvas.SortingOrder, c.SceneObject.Name));
         // The next-level button under the screen is out of reach; the time blocker holds through real seconds.
-        game.Tap(Center(scene, "NextLevelButton"));
+        game.Tap(Centre("NextLevelButton"));
         game.StepSeconds(2);
         Assert.Same(level, loader.CurrentLevel);
         Assert.Equal(0f, scene.Clock.TimeScale);
 
-        game.Tap(Center(scene, "ResumeButton"));
+        game.Tap(Centre("ResumeButton"));
         Assert.False(menu.IsOpen);
         Assert.Equal(1f, scene.Clock.TimeScale);
         Assert.Equal(0, Log.Warnings + Log.Errors);
@@ -76,13 +52,13 @@ public sealed class PauseMenuTests : LevelFlowFixture
         game.Step();
         var before = (settings.SoundOn, settings.MusicOn, settings.Fullscreen);
 
-        game.Tap(Center(game.Scene, button));
+        game.Tap(Centre(button));
 
         var label = game.Scene.FindObjectsOfType<TextLabel>().Single(l => l.Transform.Parent!.SceneObject.Name == button);
         Assert.Equal(caption, label.Text);
         Assert.NotEqual(before, (settings.SoundOn, settings.MusicOn, settings.Fullscreen));
         Assert.True(menu.IsOpen, "a switch leaves the menu open");
-        game.Tap(Center(game.Scene, button));
+        game.Tap(Centre(button));
         Assert.Equal(before, (settings.SoundOn, settings.MusicOn, settings.Fullscreen));
     }
 
@@ -155,7 +131,7 @@ public sealed class PauseMenuTests : LevelFlowFixture
         menu.Toggle();
         game.Step();
 
-        game.Tap(Center(game.Scene, "QuitButton"));
+        game.Tap(Centre("QuitButton"));
 
         Assert.True(settings.QuitAsked);
     }

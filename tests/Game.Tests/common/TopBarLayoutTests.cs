@@ -1,28 +1,17 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 
 namespace Game.Tests.Common;
 
 /// <summary>The top bar's one layout: every control of the game's bar fits the narrowest window beside the caption, and a hidden control gives its place up.</summary>
 [Collection("ClassWideState")]
-public sealed class TopBarLayoutTests() : CleanSlate("topbar")
+public sealed class TopBarLayoutTests : WholeGameFixture
 {
-    private HeadlessHost? _game;
-
-    public override void Dispose()
+    private TopBarLayout TopBarOn(Vector2 screen)
     {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
-    private TopBarLayout StartGame(Vector2 screen)
-    {
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: screen);
-        _game.Start();
-        _game.Step();
-        return _game.Scene.FindObjectOfType<TopBarLayout>()!;
+        StartGame(screen);
+        return Scene.FindObjectOfType<TopBarLayout>()!;
     }
 
     [Theory]
@@ -32,14 +21,14 @@ public sealed class TopBarLayoutTests() : CleanSlate("topbar")
     [InlineData(1280f, 700f)]
     public void Every_control_of_the_bar_lies_in_the_window_apart_from_the_others_and_the_caption(float width, float height)
     {
-        var bar = StartGame(new Vector2(width, height));
+        var bar = TopBarOn(new Vector2(width, height));
         // Every control shown at once, the notice that saves fail under the caption among them.
         foreach (var (rect, _) in bar.Controls) rect.SceneObject.SetActive(true);
-        _game!.Step();
+        Game.Step();
         Assert.True(bar.FitsNarrowest, $"the bar needs {bar.NeededWidth} px");
 
         var boxes = bar.Controls.Select(c => (c.Rect.SceneObject.Name, Box: Box(c.Rect))).ToList();
-        var caption = Box(_game.Scene.FindObjectOfType<LevelShower>()!.GetComponent<RectTransform>()!);
+        var caption = Box(Scene.FindObjectOfType<LevelShower>()!.GetComponent<RectTransform>()!);
         boxes.Add(("caption", caption));
         foreach (var (name, box) in boxes)
         {
@@ -55,25 +44,25 @@ public sealed class TopBarLayoutTests() : CleanSlate("topbar")
     [Fact]
     public void A_hidden_control_gives_its_place_up_and_takes_it_back_when_shown()
     {
-        var bar = StartGame(new Vector2(540f, 960f));
+        var bar = TopBarOn(new Vector2(540f, 960f));
         var first = bar.Add(Control("First", 56f), TopBarSide.Right);
         var second = bar.Add(Control("Second", 56f), TopBarSide.Right);
         float firstPlace = Box(first).X, secondPlace = Box(second).X;
         Assert.True(secondPlace < firstPlace, "a later control sits further in");
 
         first.SceneObject.SetActive(false);
-        _game!.Step();
+        Game.Step();
         Assert.Equal(firstPlace, Box(second).X, 0.01f);
 
         first.SceneObject.SetActive(true);
-        _game.Step();
+        Game.Step();
         Assert.Equal(secondPlace, Box(second).X, 0.01f);
     }
 
     private SceneObject Control(string name, float size)
     {
-        var canvas = _game!.Scene.FindObjectOfType<TopBarLayout>()!.Bar!.SceneObject;
-        var obj = _game.Scene.CreateObject(name, canvas.Transform);
+        var canvas = Scene.FindObjectOfType<TopBarLayout>()!.Bar!.SceneObject;
+        var obj = Scene.CreateObject(name, canvas.Transform);
         obj.AddComponent<RectTransform>().SizeDelta = new Vector2(size);
         obj.AddComponent<Image>();
         return obj;

@@ -7,30 +7,19 @@ namespace Game.Tests.Content;
 
 /// <summary>The provisional game scene, composed from the shipped assets.</summary>
 [Collection("ClassWideState")]
-public sealed class GameSceneTests : LevelFlowFixture
+public sealed class GameSceneTests : WholeGameFixture
 {
-    private HeadlessHost? _game;
-
     public override void Dispose()
     {
-        _game?.TearDown();
         Resources.AssetsPath = "";
         base.Dispose();
-    }
-
-    private HeadlessHost StartGame()
-    {
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        _game.Start();
-        _game.Step();
-        return _game;
     }
 
     [Fact]
     public void The_game_starts_the_chain_from_the_assets_and_advances_when_the_level_is_won()
     {
         var game = StartGame();
-        var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
+        var loader = Loader;
         var caption = game.Scene.FindObjectOfType<LevelShower>()!;
 
         Assert.Equal(new[] { "Meadow", "Brookside", "Marsh" }, Names(loader.SpawnedLevels));
@@ -52,11 +41,10 @@ public sealed class GameSceneTests : LevelFlowFixture
     [Fact]
     public void The_camera_looks_at_the_platform_before_the_first_frame_is_drawn()
     {
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        _game.Start();
+        StartGame(frames: 0);
 
-        var rig = _game.Scene.FindObjectOfType<CameraRig>()!;
-        var platform = _game.Scene.FindObjectOfType<Platform>()!;
+        var rig = Scene.FindObjectOfType<CameraRig>()!;
+        var platform = Scene.FindObjectOfType<Platform>()!;
         Assert.Equal(platform.Transform.Position + rig._offset, Camera.Main!.Transform.Position);
         Assert.Equal(rig._pitchDegrees, Camera.Main.Transform.EulerAngles.X, 3);
     }
@@ -69,7 +57,7 @@ public sealed class GameSceneTests : LevelFlowFixture
         var game = StartGame();
 
         Assert.True(Log.Contains(LogLevel.Warning, "No \"GameSceneContent\" asset"));
-        Assert.Equal(3, game.Scene.FindObjectOfType<LevelLoader>()!.SpawnedLevels.Count);
+        Assert.Equal(3, Loader.SpawnedLevels.Count);
         Assert.Equal("Level 1", game.Scene.FindObjectOfType<LevelShower>()!.Text);
     }
 
@@ -92,7 +80,7 @@ public sealed class GameSceneTests : LevelFlowFixture
         game.Restart();
         game.Step();
 
-        var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
+        var loader = Loader;
         Assert.Equal(2, loader.LevelNum);
         foreach (var s in loader.CurrentLevel!.SceneObject.GetComponentsInChildren<EnemyStructure>()) s.DestroyStructure();
         game.Scene.CreateObject("Enemy").AddComponent<EnemyUnit>().AnnounceDeath();

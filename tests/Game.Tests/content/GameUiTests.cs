@@ -6,36 +6,20 @@ namespace Game.Tests.Content;
 
 /// <summary>The game's screen overlay: laid out from the asset, hit where it is drawn, modal while the win screen shows.</summary>
 [Collection("ClassWideState")]
-public sealed class GameUiTests : LevelFlowFixture
+public sealed class GameUiTests : WholeGameFixture
 {
-    private HeadlessHost? _game;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
-    private HeadlessHost StartGame(Vector2 screen)
+    private HeadlessHost StartReturning(Vector2 screen)
     {
         SkipTutorials();                                   // a new player's first touches wait for the first tutorial
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: screen);
-        _game.Start();
-        _game.Step();
-        return _game;
+        return StartGame(screen);
     }
-
-    private static Vector2 ScreenCenter(SceneObject obj) =>
-        ToScreen(obj.GetComponent<RectTransform>()!.WorldCenter);
-
-    private static Vector2 ToScreen(Vector3 world) => new(world.X, world.Y);
 
     [Theory]
     [InlineData(540f, 960f)]
     [InlineData(1080f, 1920f)]
     public void The_caption_sits_along_the_top_and_a_tap_on_the_next_level_button_advances(float width, float height)
     {
-        var game = StartGame(new Vector2(width, height));
+        var game = StartReturning(new Vector2(width, height));
         var caption = game.Scene.FindObjectOfType<LevelShower>()!;
         var label = caption.GetComponent<TextLabel>()!;
         Assert.Equal("Level 1", label.Text);
@@ -52,9 +36,9 @@ public sealed class GameUiTests : LevelFlowFixture
 
         var button = game.Scene.FindObjectOfType<Button>()!;
         Assert.Equal("NextLevelButton", button.SceneObject.Name);
-        var where = ScreenCenter(button.SceneObject);
+        var where = Centre(button.SceneObject);
         Assert.True(where.X > width / 2f && where.Y < height / 2f);   // lower right
-        var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
+        var loader = Loader;
         var before = loader.CurrentLevel;
         game.Tap(where);
         Assert.NotSame(before, loader.CurrentLevel);        // the chain moved on (the button counts no win)
@@ -63,7 +47,7 @@ public sealed class GameUiTests : LevelFlowFixture
     [Fact]
     public void The_win_screen_takes_every_touch_while_shown_except_the_next_level_button_drawn_over_it()
     {
-        var game = StartGame(new Vector2(540f, 960f));
+        var game = StartReturning(new Vector2(540f, 960f));
         var win = game.Scene.FindObjectOfType<WinScreen>(includeInactive: true)!;
         win.Show(1);
         Assert.Equal("Level 1", win.SceneObject.GetComponentInChildren<TextLabel>()!.Text);
@@ -72,22 +56,22 @@ public sealed class GameUiTests : LevelFlowFixture
         Assert.Equal("WinScreen", hits[0].Object.Name);
 
         var button = game.Scene.FindObjectOfType<Button>()!;
-        game.Tap(ScreenCenter(button.SceneObject));
+        game.Tap(Centre(button.SceneObject));
         Assert.False(win.SceneObject.ActiveSelf);
     }
 
     [Fact]
     public void Two_clicks_on_a_buy_button_between_two_frames_buy_two_spawners()
     {
-        var game = StartGame(new Vector2(540f, 960f));
+        var game = StartReturning(new Vector2(540f, 960f));
         var melee = game.Scene.FindObjectsOfType<BuyPlatformButton>().Single(b => b.SpawnerType == SpawnerType.Melee);
-        var at = ScreenCenter(melee.SceneObject);
+        var at = Centre(melee.SceneObject);
         for (int i = 0; i < 2; i++)
         {
             game.Pointer.QueuePress(at);
             game.Pointer.QueueRelease(at);
         }
         game.StepFrames(2);
-        Assert.Equal(2, game.Scene.FindObjectOfType<PlatformCells>()!.Cells.Count(c => !c.IsFree));
+        Assert.Equal(2, Deck.Cells.Count(c => !c.IsFree));
     }
 }

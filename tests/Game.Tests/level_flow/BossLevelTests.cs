@@ -5,28 +5,16 @@ namespace Game.Tests.LevelFlow;
 
 /// <summary>Boss levels on the game's own scene: every fifth level by its caption carries the gate beside its template's enemies.</summary>
 [Collection("ClassWideState")]
-public sealed class BossLevelTests : LevelFlowFixture
+public sealed class BossLevelTests : WholeGameFixture
 {
-    private HeadlessHost _game = null!;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
     private LevelLoader Start(int savedLevel)
     {
-        Directory.CreateDirectory(Path.Combine(DataFolder, "Prog"));
-        File.WriteAllText(Path.Combine(DataFolder, "Prog", "SData.json"), $"{{\"Level\":{savedLevel},\"Money\":0," +
+        WriteSave($"{{\"Level\":{savedLevel},\"Money\":0," +
             "\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialBuyRanged\",\"TutorialMerge\",\"TutorialCanon\"]}");
         GameRandom.Seed(6);
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState).Start();
-        _game.Step();
-        return _game.Scene.FindObjectOfType<LevelLoader>()!;
+        StartGame();
+        return Loader;
     }
-
-    private void Fell(HealthComponent health) => health.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
 
     [Fact]
     public void Level_five_carries_the_gate_whose_guards_come_until_it_falls_and_the_level_is_won_only_then()
@@ -34,18 +22,18 @@ public sealed class BossLevelTests : LevelFlowFixture
         var loader = Start(savedLevel: 4);
         var level = loader.CurrentLevel!;
         var boss = level.Boss!;
-        var bar = _game.Scene.FindObjectOfType<BossBar>()!;
+        var bar = Scene.FindObjectOfType<BossBar>()!;
         Assert.NotNull(boss);
         Assert.Null(loader.NextLevel!.Boss);
         Assert.Null(loader.AfterNextLevel!.Boss);
         Assert.True(bar.IsAnnouncing);
         Assert.Contains("The Iron Gate", bar._announcementText!.Text);
-        // As strong as twice the level's other structures together.
+        // As strong as 1.4 times the level's other structures together.
         float others = level.SceneObject.GetComponentsInChildren<EnemyStructure>().Where(s => s.GetComponent<BossGate>() is null)
             .Sum(s => s.GetComponent<HealthComponent>()!.Health);
-        Assert.Equal(2f * others, boss._health!.Health, 1);
+        Assert.Equal(1.4f * others, boss._health!.Health, 1);
 
-        _game.StepSeconds(8);
+        Game.StepSeconds(8);
         Assert.True(bar.IsShowing);
         Assert.False(bar.IsAnnouncing);
         Assert.True(boss._guards!.SpawnedUnits.Count(u => u.IsNotNull()) >= 2, "guards came out of the gate");
@@ -54,14 +42,14 @@ public sealed class BossLevelTests : LevelFlowFixture
             if (structure.GetComponent<BossGate>() is null) Fell(structure.GetComponent<HealthComponent>()!);
         foreach (var spawner in level.SceneObject.GetComponentsInChildren<EnemySpawner>())
             if (spawner.GetComponent<BossGate>() is null) Fell(spawner.GetComponent<HealthComponent>()!);
-        foreach (var health in _game.Scene.FindObjectsOfType<HealthComponent>())
+        foreach (var health in Scene.FindObjectsOfType<HealthComponent>())
             if (health.Team == Team.Enemy && health.GetComponent<Unit>() is not null && !health.IsDead && boss._guards.SpawnedUnits.All(u => u?.SceneObject != health.SceneObject))
                 Fell(health);
-        _game.StepSeconds(1);
+        Game.StepSeconds(1);
         Assert.Same(level, loader.CurrentLevel);   // the gate still stands
 
         Fell(boss._health!);
-        _game.StepFrames(3);
+        Game.StepFrames(3);
         Assert.NotSame(level, loader.CurrentLevel);
         Assert.Equal(5, loader.LevelNum);
         Assert.False(bar.IsShowing);
@@ -74,6 +62,6 @@ public sealed class BossLevelTests : LevelFlowFixture
         var loader = Start(savedLevel: 2);
         Assert.Null(loader.CurrentLevel!.Boss);
         Assert.NotNull(loader.AfterNextLevel!.Boss);   // level 5 is two ahead
-        Assert.False(_game.Scene.FindObjectOfType<BossBar>()!.IsAnnouncing);
+        Assert.False(Scene.FindObjectOfType<BossBar>()!.IsAnnouncing);
     }
 }

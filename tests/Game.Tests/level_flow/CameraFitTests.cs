@@ -6,16 +6,8 @@ namespace Game.Tests.LevelFlow;
 
 /// <summary>The camera in windows of every shape: the whole deck and the road ahead show between the bars, with room to spare.</summary>
 [Collection("ClassWideState")]
-public sealed class CameraFitTests : LevelFlowFixture
+public sealed class CameraFitTests : WholeGameFixture
 {
-    private HeadlessHost? _game;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
     private static float Edge(RectTransform rect, bool top)
     {
         Span<Vector3> c = stackalloc Vector3[4];
@@ -34,10 +26,8 @@ public sealed class CameraFitTests : LevelFlowFixture
     public void The_whole_deck_and_the_road_ahead_show_between_the_bars_with_a_margin(int width, int height)
     {
         SkipTutorials();
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: new Vector2(width, height));
-        _game.Start();
-        _game.StepFrames(3);
-        var scene = _game.Scene;
+        StartGame(new Vector2(width, height), frames: 3);
+        var scene = Scene;
         var rig = scene.FindObjectOfType<CameraRig>()!;
         var camera = Camera.Main!;
         var deck = scene.FindObjectOfType<PlatformCells>()!.Collider!.Bounds;

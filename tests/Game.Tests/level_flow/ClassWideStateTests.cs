@@ -5,7 +5,7 @@ namespace Game.Tests.LevelFlow;
 
 /// <summary>The class-wide reset puts back every static of the engine and the game that a run changed.</summary>
 [Collection("ClassWideState")]
-public sealed class ClassWideStateTests() : CleanSlate("brindlemoor-reset-")
+public sealed class ClassWideStateTests() : WholeGameFixture("brindlemoor-reset-")
 {
     [Fact]
     public void After_a_game_has_run_and_the_reset_every_class_wide_member_is_as_a_fresh_process_has_it()
@@ -35,14 +35,12 @@ public sealed class ClassWideStateTests() : CleanSlate("brindlemoor-reset-")
         BuildFlags.IsDevelopmentBuild = true;
         PersistentData.DataPath = DataFolder;
         GameRandom.Seed(3);
-        var host = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        host.Start();
-        host.Step();
-        host.Scene.FindObjectOfType<Bank>()!.AddMoney(10_000);
+        var host = StartGame();
+        Bank.AddMoney(10_000);
         var store = host.Scene.FindObjectOfType<SpawnersStore>()!;
         for (int i = 0; i < 3; i++) { store.Buy(SpawnerType.Melee); host.Step(); }
         host.StepSeconds(20);
-        var loader = host.Scene.FindObjectOfType<LevelLoader>()!;
+        var loader = Loader;
         foreach (var s in loader.CurrentLevel!.SceneObject.GetComponentsInChildren<EnemyStructure>()) s.DestroyStructure();
         host.StepSeconds(40);
         host.LoseFocus();

@@ -6,7 +6,7 @@ namespace Game.Tests.LevelFlow;
 
 /// <summary>The same seed and the same inputs give the same game, frame for frame.</summary>
 [Collection("ClassWideState")]
-public sealed class DeterminismTests : LevelFlowFixture
+public sealed class DeterminismTests : WholeGameFixture
 {
     [Fact]
     public void Two_headless_runs_of_the_game_with_one_seed_end_in_the_same_state()
@@ -22,9 +22,7 @@ public sealed class DeterminismTests : LevelFlowFixture
     {
         GameRandom.Seed(seed);
         SkipTutorials();
-        var host = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        host.Start();
-        host.StepFrames(frames);
+        var host = StartGame(frames: frames);
         var state = new StringBuilder();
         foreach (var unit in host.Scene.FindObjectsOfType<Unit>())
             state.Append(unit is EnemyUnit ? "enemy " : "player ").Append(unit.Transform.Position).Append(' ')

@@ -51,7 +51,7 @@ public sealed class EnemyStructureTests : EnemySideFixture
         Host.Step();
         platform.OnLevelLoaded();
         var structures = level.SceneObject.GetComponentsInChildren<EnemyStructure>();
-        var targetAtCompletion = new List<EnemyStructure?>();
+        var targetAtCompletion = new List<Component?>();
         level.CompleteHandler += () => targetAtCompletion.Add(platform.Target);
 
         Kill(structures[0]);

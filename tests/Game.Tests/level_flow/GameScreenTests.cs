@@ -1,55 +1,30 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Kestrin;
 
 namespace Game.Tests.LevelFlow;
 
 /// <summary>The game scene's screen: the level-cleared banner, coins that can be hit, and a top bar and buttons that leave the fight in view.</summary>
 [Collection("ClassWideState")]
-public sealed class GameScreenTests : LevelFlowFixture
+public sealed class GameScreenTests : WholeGameFixture
 {
-    private HeadlessHost? _game;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
-    private HeadlessHost StartGame(Vector2 screen)
+    private HeadlessHost StartReturning(Vector2 screen)
     {
         // The screen as a returning player sees it: no tutorial stops the roll to the fight.
         SkipTutorials();
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: screen);
-        _game.Start();
-        _game.Step();
-        return _game;
-    }
-
-    // Everything of the current level falls at once; the level then completes as in play.
-    private static void WinCurrentLevel(HeadlessHost game, LevelLoader loader)
-    {
-        var level = loader.CurrentLevel!;
-        foreach (var unit in game.Scene.FindObjectsOfType<EnemyUnit>())
-            unit.GetComponent<HealthComponent>()!.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
-        foreach (var health in level.SceneObject.GetComponentsInChildren<HealthComponent>())
-            health.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
-        for (int i = 0; i < 600 && loader.CurrentLevel == level; i++) game.Step();
-        Assert.NotSame(level, loader.CurrentLevel);
+        return StartGame(screen);
     }
 
     [Fact]
     public void The_banner_shows_once_per_won_level_with_the_captions_number_and_never_stops_time_or_takes_a_touch()
     {
-        var game = StartGame(new Vector2(540f, 960f));
-        var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
+        var game = StartReturning(new Vector2(540f, 960f));
         var banner = game.Scene.FindObjectOfType<LevelClearedBanner>()!;
         var caption = game.Scene.FindObjectOfType<LevelShower>()!;
         Assert.False(banner.IsShowing);
 
         string shown = caption.Text;
-        WinCurrentLevel(game, loader);
+        WinLevel();
         Assert.Equal((1, true), (banner.ShownCount, banner.IsShowing));
         int won = int.Parse(shown.Replace("Level", "").Trim());
         Assert.Equal($"Level {won} cleared!\nOn to level {won + 1}", banner.Text);
@@ -64,15 +39,15 @@ public sealed class GameScreenTests : LevelFlowFixture
         // The next-level button wins nothing: no banner.
         game.Tap(new Vector2(540f - 130f, 960f - 70f));
         Assert.Equal(1, banner.ShownCount);
-        WinCurrentLevel(game, loader);
+        WinLevel();
         Assert.Equal(2, banner.ShownCount);
     }
 
     [Fact]
     public void An_enemy_building_shows_its_health_only_once_hurt()
     {
-        var game = StartGame(new Vector2(540f, 960f));
-        var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
+        var game = StartReturning(new Vector2(540f, 960f));
+        var loader = Loader;
         var building = loader.CurrentLevel!.SceneObject.GetComponentsInChildren<EnemyStructure>().First();
         var bar = building.SceneObject.FindDescendant("HealthBar")!.GetComponent<MeshRenderer>()!;
         game.Step();
@@ -88,11 +63,11 @@ public sealed class GameScreenTests : LevelFlowFixture
     [InlineData(1280f, 700f, 35f)]
     public void A_coin_where_a_structure_falls_is_at_least_forty_eight_pixels_across_to_tap_at_portrait_size(float width, float height, float minPixels)
     {
-        var game = StartGame(new Vector2(width, height));
-        var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
+        var game = StartReturning(new Vector2(width, height));
+        var loader = Loader;
         var structure = loader.CurrentLevel!.SceneObject.GetComponentsInChildren<EnemyStructure>()
             .OrderByDescending(s => s.Transform.Position.Z).First();
-        structure.GetComponent<HealthComponent>()!.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
+        Fell(structure.GetComponent<HealthComponent>()!);
         game.Step();
         var coin = game.Scene.FindObjectsOfType<Coin>().Single();
         var target = coin.SceneObject.FindDescendant("TapTarget")!.GetComponent<SphereCollider>()!;
@@ -104,10 +79,10 @@ public sealed class GameScreenTests : LevelFlowFixture
 
         // A tap on the target's edge picks it: on the edge away from the top bar's buttons (the coin may fall under one).
         var centre = camera.WorldToScreenPoint(coin.Transform.Position);
-        int money = game.Scene.FindObjectOfType<Bank>()!.Money;
+        int money = Bank.Money;
         var edges = new[] { new Vector2(centre.X + across * 0.4f, centre.Y), new Vector2(centre.X - across * 0.4f, centre.Y), new Vector2(centre.X, centre.Y - across * 0.4f) };
         game.Tap(edges.First(e => !EventSystem.For(game.Scene).IsPointerOverUI(e)));
-        Assert.True(game.Scene.FindObjectOfType<Bank>()!.Money > money);
+        Assert.True(Bank.Money > money);
 
         // Its picture flies into the one beside the money, then goes.
         game.Step();
@@ -125,7 +100,7 @@ public sealed class GameScreenTests : LevelFlowFixture
     [InlineData(1280f, 700f)]
     public void The_deck_shows_between_the_top_bar_and_the_buttons_and_the_enemy_ahead_below_the_bar(float width, float height)
     {
-        var game = StartGame(new Vector2(width, height));
+        var game = StartReturning(new Vector2(width, height));
         var camera = Camera.Main!;
         var bar = game.Scene.FindObjectsOfType<RectTransform>().Single(r => r.SceneObject.Name == "TopBar");
         var corners = new Vector3[4];
@@ -142,7 +117,7 @@ public sealed class GameScreenTests : LevelFlowFixture
         }
         // Once the platform has rolled up to the fight, the nearest enemy building shows below the bar.
         game.StepSeconds(15);
-        var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
+        var loader = Loader;
         var nearest = loader.CurrentLevel!.SceneObject.GetComponentsInChildren<EnemyStructure>().OrderBy(s => s.Transform.Position.Z).First();
         Assert.InRange(camera.WorldToScreenPoint(nearest.Transform.Position).Y, buttonsTop, barBottom);
     }

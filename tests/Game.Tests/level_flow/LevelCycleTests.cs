@@ -6,28 +6,23 @@ namespace Game.Tests.LevelFlow;
 
 /// <summary>The shipped game, started from saves on either side of the end of the first pass through its levels.</summary>
 [Collection("ClassWideState")]
-public sealed class LevelCycleTests : LevelFlowFixture
+public sealed class LevelCycleTests : WholeGameFixture
 {
     private static readonly GameSceneContent Content = GameSceneContent.Load();
     private static readonly int Count = Content.Levels.Count;
 
-    private HeadlessHost? _game;
-
     public override void Dispose()
     {
-        _game?.TearDown();
         Resources.AssetsPath = "";
         base.Dispose();
     }
 
-    private LevelLoader StartGame(int savedLevel)
+    private LevelLoader StartAt(int savedLevel)
     {
         SkipTutorials();
         GameSaver.Save.Level = savedLevel;
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        _game.Start();
-        _game.Step();
-        return _game.Scene.FindObjectOfType<LevelLoader>()!;
+        StartGame();
+        return Loader;
     }
 
     public static TheoryData<int, int[]> Chains() => new()
@@ -43,7 +38,7 @@ public sealed class LevelCycleTests : LevelFlowFixture
     [MemberData(nameof(Chains))]
     public void Levels_of_the_first_pass_are_as_tuned_and_later_passes_are_stronger_than_their_first_pass_twins(int savedLevel, int[] passes)
     {
-        var loader = StartGame(savedLevel);
+        var loader = StartAt(savedLevel);
 
         var cycle = LevelCycle.Load();
         for (int slot = 0; slot < 3; slot++)
@@ -85,13 +80,13 @@ public sealed class LevelCycleTests : LevelFlowFixture
     [InlineData(40)]
     public void A_spawner_of_a_later_pass_makes_tougher_soldiers_and_growth_stops_at_the_cap(int pass)
     {
-        var loader = StartGame(pass * Count);
+        var loader = StartAt(pass * Count);
         var cycle = LevelCycle.Load();
         float factor = pass == 0 ? 1f : MathF.Min(cycle.MaxFactor, MathF.Pow(cycle.SoldierGrowth, pass));
 
-        _game!.StepSeconds(5);
+        Game.StepSeconds(5);
 
-        var soldier = _game.Scene.FindObjectsOfType<EnemyUnit>().First(u => u.SceneObject.ActiveInHierarchy);
+        var soldier = Scene.FindObjectsOfType<EnemyUnit>().First(u => u.SceneObject.ActiveInHierarchy);
         var config = soldier.UnitConfig!;
         var health = soldier.SceneObject.GetComponentInChildren<HealthComponent>()!;
         var attack = soldier.SceneObject.GetComponentInChildren<AttackComponent>()!;

@@ -6,16 +6,8 @@ namespace Game.Tests.LevelFlow;
 
 /// <summary>Stars for the time a level took, on the game's own scene: saved per level, the new ones paid, shown in the banner.</summary>
 [Collection("ClassWideState")]
-public sealed class LevelStarsTests : LevelFlowFixture
+public sealed class LevelStarsTests : WholeGameFixture
 {
-    private HeadlessHost _game = null!;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
     [Theory]
     // seconds taken, par -> stars
     [InlineData(30f, 40f, 3)]
@@ -25,34 +17,20 @@ public sealed class LevelStarsTests : LevelFlowFixture
     public void Within_par_three_stars_within_half_as_long_again_two_else_one(float seconds, float par, int stars) =>
         Assert.Equal(stars, LevelStars.StarsFor(seconds, par));
 
-    private void FellAllStructures()
-    {
-        var loader = _game.Scene.FindObjectOfType<LevelLoader>()!;
-        foreach (var structure in loader.CurrentLevel!.SceneObject.GetComponentsInChildren<EnemyStructure>())
-            structure.GetComponent<HealthComponent>()!.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
-        // And every enemy soldier on the road, so that nothing is left to wait for.
-        foreach (var health in _game.Scene.FindObjectsOfType<HealthComponent>())
-            if (health.Team == Team.Enemy && !health.IsDead && health.GetComponent<Unit>() is not null)
-                health.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
-        _game.StepFrames(3);
-    }
-
     [Fact]
     public void A_level_won_fast_earns_three_stars_once_paid_and_a_slower_win_keeps_the_best()
     {
-        Directory.CreateDirectory(Path.Combine(DataFolder, "Prog"));
-        File.WriteAllText(Path.Combine(DataFolder, "Prog", "SData.json"), "{\"Level\":1,\"Money\":0," +
+        WriteSave("{\"Level\":1,\"Money\":0," +
             "\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialBuyRanged\",\"TutorialMerge\",\"TutorialCanon\"],\"levelStars\":[1,2]}");
         GameRandom.Seed(5);
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState).Start();
-        _game.Step();
-        var bank = _game.Scene.FindObjectOfType<Bank>()!;
-        var banner = _game.Scene.FindObjectOfType<LevelClearedBanner>()!;
-        var rewards = _game.Scene.FindObjectOfType<LevelLoader>()!.CurrentLevel!.StructureRewards();
+        StartGame();
+        var bank = Bank;
+        var banner = Scene.FindObjectOfType<LevelClearedBanner>()!;
+        var rewards = Loader.CurrentLevel!.StructureRewards();
 
-        _game.StepSeconds(1);
+        Game.StepSeconds(1);
         long before = bank.Coins.Earned;
-        FellAllStructures();
+        FellStructuresAndSoldiers();
 
         // Level 2 had two stars: the third is new and pays a tenth of what its structures drop.
         Assert.Equal(new[] { 1, 3 }, GameSaver.Save.levelStars);
@@ -64,8 +42,8 @@ public sealed class LevelStarsTests : LevelFlowFixture
         Assert.Contains("\"levelStars\":[1,3]", File.ReadAllText(Path.Combine(DataFolder, "Prog", "SData.json")));
 
         // Level 3, far slower than its par: one star, new, paid once.
-        _game.StepSeconds(400);
-        FellAllStructures();
+        Game.StepSeconds(400);
+        FellStructuresAndSoldiers();
         Assert.Equal(new[] { 1, 3, 1 }, GameSaver.Save.levelStars);
         Assert.Equal(1, banner.StarsShown);
         Assert.Equal(0, Log.Errors);

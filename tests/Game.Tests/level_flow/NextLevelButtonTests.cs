@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor;
 using Engine;
 
@@ -6,30 +5,13 @@ namespace Game.Tests.LevelFlow;
 
 /// <summary>The skip button is a level builder's tool: there in every build, usable only in a development one.</summary>
 [Collection("ClassWideState")]
-public sealed class NextLevelButtonTests : LevelFlowFixture
+public sealed class NextLevelButtonTests : WholeGameFixture
 {
-    private HeadlessHost? _game;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
-    private HeadlessHost StartGame(bool development)
+    private HeadlessHost StartBuild(bool development)
     {
         BuildFlags.IsDevelopmentBuild = development;
         SkipTutorials();
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        _game.Start();
-        _game.Step();
-        return _game;
-    }
-
-    private static Vector2 Centre(SceneObject obj)
-    {
-        var c = obj.GetComponent<RectTransform>()!.WorldCenter;
-        return new Vector2(c.X, c.Y);
+        return StartGame();
     }
 
     [Theory]
@@ -37,8 +19,8 @@ public sealed class NextLevelButtonTests : LevelFlowFixture
     [InlineData(false)]
     public void Only_a_development_build_shows_the_button_and_skips_with_it(bool development)
     {
-        var game = StartGame(development);
-        var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
+        var game = StartBuild(development);
+        var loader = Loader;
         var button = game.Scene.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.SceneObject.Name == "NextLevelButton");
         Assert.Same(button, loader._nextLevelBtn);
         Assert.Equal(development, button.SceneObject.ActiveInHierarchy);
@@ -52,10 +34,9 @@ public sealed class NextLevelButtonTests : LevelFlowFixture
     [Fact]
     public void A_soldier_out_of_the_pool_in_the_frame_of_a_skip_is_not_left_frozen()
     {
-        var game = StartGame(development: true);
-        var bank = game.Scene.FindObjectOfType<Bank>()!;
-        var buy = game.Scene.FindObjectsOfType<BuyPlatformButton>().Single(b => b.SpawnerType == SpawnerType.Melee);
-        game.Tap(Centre(buy.SceneObject));
+        var game = StartBuild(development: true);
+        var bank = Bank;
+        Buy(SpawnerType.Melee);
         var spawner = game.Scene.FindObjectOfType<UnitSpawner>()!;
         // Step until a frame ends with a new soldier: its controller starts listening only on its first frame.
         var known = new HashSet<Unit>(game.Scene.FindObjectsOfType<Unit>());

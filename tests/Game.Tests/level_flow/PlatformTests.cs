@@ -113,6 +113,26 @@ public sealed class PlatformTests : EnemySideFixture
         Assert.Equal(blocks, _platform.IsPathBlocked);
     }
 
+    [Theory]
+    [InlineData(false, true)]   // its foe still fights: a fight to stop for
+    [InlineData(true, false)]   // its foe's body has gone back to the pool: nothing to wait for
+    public void A_players_soldier_running_to_a_foe_holds_it_only_while_the_foe_is_there(bool foeGone, bool blocks)
+    {
+        StartPlatform(speed: 2f, stopDistance: 10f, new Vector3(0, 0, 100));
+        _platform.OnLevelLoaded();
+        var foe = Scene.CreateObject("Foe");
+        foe.Transform.Position = new Vector3(0, 0, 30);
+        var soldier = PlaceSoldier(new Vector3(0, 0.5f, 3.5f));
+        soldier.AddComponent<HealthComponent>().Team = Team.Player;
+        var run = soldier.AddComponent<RunComponent>();
+        soldier.AddComponent<UnitStates>().ChangeState(new RunToTargetState(run, foe));
+        if (foeGone) foe.SetActive(false);
+
+        Host.StepSeconds(0.5);
+
+        Assert.Equal(blocks, _platform.IsPathBlocked);
+    }
+
     [Fact]
     public void The_box_is_sized_by_the_nodes_local_scale_not_its_world_scale()
     {
@@ -134,7 +154,7 @@ public sealed class PlatformTests : EnemySideFixture
             new Vector3(0, 0, 40), new Vector3(-3, 0, 20), new Vector3(3, 0, 40), new Vector3(0, 0, 90));
         _platform.OnLevelLoaded();
         Assert.Same(Structure(1), _platform.Target);
-        EnemyStructure? targetDuringFall = null;
+        Component? targetDuringFall = null;
         EnemyStructure.DestroyHandler += _ => targetDuringFall = _platform.Target;
 
         Kill(Structure(1));

@@ -195,6 +195,29 @@ public sealed class WholeFightTests : BattleFixture
         Assert.Equal(TextFormatter.FormatNumber(Bank.Money), MoneyLabel.Text);
     }
 
+    [Fact]
+    public void With_its_structures_down_and_a_spawner_standing_the_platform_stops_at_the_spawner_not_the_next_level()
+    {
+        StartBattle(extra: ComposeFight);
+        _watch = new FightWatch(Scene);
+        var spawner = Current.SceneObject.GetComponentInChildren<EnemySpawner>()!;
+        Run(1);
+        foreach (var structure in Current.SceneObject.GetComponentsInChildren<EnemyStructure>()) structure.DestroyStructure();
+
+        Run(8);
+        // The spawner's soldiers keep the level open; the platform waits in reach of the spawner.
+        Assert.Equal(0, _loader.LevelNum);
+        Assert.Same(spawner, Platform.Target);
+        Assert.InRange(MathF.Sqrt(MathUtil.FlatSqrDistance(Platform.Transform.Position, spawner.Transform.Position)),
+            StopDistance - 4f * Frame, StopDistance);
+
+        spawner.GetComponent<HealthComponent>()!.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
+        foreach (var enemy in _watch.LiveEnemies()) Kill(enemy);
+        Run(() => _loader.LevelNum == 1, 2, "the level is won");
+        Run(0.5);
+        Assert.Same(Current.SceneObject.GetComponentInChildren<EnemyStructure>(), Platform.Target);
+    }
+
     private static Vector2 ScreenPointOf(Vector3 world)
     {
         var p = Camera.Main!.WorldToScreenPoint(world);

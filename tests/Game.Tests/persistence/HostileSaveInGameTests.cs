@@ -1,4 +1,3 @@
-using Brindlemoor;
 using Engine;
 using Tallowmere.GameSaver;
 
@@ -33,10 +32,9 @@ public sealed class HostileSaveInGameTests : SaveStoreFixture
             _files.Files.Clear();
             _files.Files[SavePath] = bytes;
             Log.Clear();
-            var host = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
             try
             {
-                host.Start();
+                var host = StartGame(frames: 0);
                 host.StepSeconds(1);
                 host.Quit();
                 var errors = Log.Entries.Where(e => e.Level == LogLevel.Error && e.Message != "Decryption of json save failed").ToList();
@@ -49,7 +47,7 @@ public sealed class HostileSaveInGameTests : SaveStoreFixture
             }
             finally
             {
-                host.TearDown(quit: false);
+                Game.TearDown(quit: false);
             }
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 using Tallowmere.GameSaver;
 
 namespace Game.Tests.Persistence;
@@ -14,26 +12,20 @@ namespace Game.Tests.Persistence;
 [Collection("ClassWideState")]
 public sealed class ProgressSaveTests : SaveStoreFixture
 {
-    private HeadlessHost? _game;
+    private HeadlessHost? _bankOnly;
 
     public override void Dispose()
     {
-        _game?.TearDown();
+        _bankOnly?.TearDown();
         base.Dispose();
     }
 
     private SaveGame OnDisk() => JsonUtility.FromJson<SaveGame>(Scramble(ReadSaveFile(), ShippedKey))!;
 
-    private HeadlessHost StartGame(bool autoplay, int seed = 3)
+    private HeadlessHost StartSeeded(bool autoplay, int seed = 3)
     {
         GameRandom.Seed(seed);
-        var game = new HeadlessHost(scene =>
-        {
-            GameScene.Compose(scene);
-            if (autoplay) AutoPlayer.AddTo(scene, AutoPlayerSettings.Load());
-        }, GameScene.ResetClassWideState);
-        game.Start();
-        return game;
+        return StartGame(frames: 0, alsoCompose: autoplay ? scene => AutoPlayer.AddTo(scene, AutoPlayerSettings.Load()) : null);
     }
 
     private static string Moment(Scene scene)
@@ -53,25 +45,25 @@ public sealed class ProgressSaveTests : SaveStoreFixture
     [Fact]
     public void In_a_played_game_every_write_holds_the_whole_moment_of_its_frame_and_no_frame_writes_twice()
     {
-        _game = StartGame(autoplay: true);
+        var game = StartSeeded(autoplay: true);
         var framesWritten = new List<long>();
-        ProgressSaver.Writing += _ => framesWritten.Add(_game.Frames);
+        ProgressSaver.Writing += _ => framesWritten.Add(game.Frames);
         string onDisk = "";
         double differsSince = 0, longestBehind = 0;
 
         for (int frame = 0; frame < 4 * 3600; frame++)
         {
             int before = framesWritten.Count;
-            _game.Step();
-            string now = Moment(_game.Scene);
+            game.Step();
+            string now = Moment(game.Scene);
             if (framesWritten.Count > before)
             {
                 onDisk = Moment(OnDisk());
                 Assert.Equal(now, onDisk);
             }
             // How long the play has been ahead of the disk, in game time.
-            if (now == onDisk) differsSince = _game.Scene.Clock.Time;
-            longestBehind = Math.Max(longestBehind, _game.Scene.Clock.Time - differsSince);
+            if (now == onDisk) differsSince = game.Scene.Clock.Time;
+            longestBehind = Math.Max(longestBehind, game.Scene.Clock.Time - differsSince);
         }
 
         Assert.True(framesWritten.Count > 20, $"only {framesWritten.Count} writes in four minutes of play");
@@ -85,7 +77,7 @@ public sealed class ProgressSaveTests : SaveStoreFixture
         List<long> Frames()
         {
             Restart();
-            var game = StartGame(autoplay: true, seed: 9);
+            var game = StartSeeded(autoplay: true, seed: 9);
             var frames = new List<long>();
             ProgressSaver.Writing += _ => frames.Add(game.Frames);
             game.StepFrames(2 * 3600);
@@ -101,16 +93,13 @@ public sealed class ProgressSaveTests : SaveStoreFixture
     public void A_purchase_is_on_disk_at_the_end_of_its_frame_with_the_money_it_cost()
     {
         WriteSaveFile(Scramble("{\"Money\":500,\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialCanon\",\"TutorialBuyRanged\",\"TutorialMerge\"]}", ShippedKey));
-        _game = StartGame(autoplay: false);
-        _game.Step();
-        var buy = _game.Scene.FindObjectsOfType<BuyPlatformButton>().Single(b => b.SpawnerType == SpawnerType.Melee);
-        var centre = buy.GetComponent<RectTransform>()!.WorldCenter;
+        StartSeeded(autoplay: false).Step();
 
-        _game.Tap(new Vector2(centre.X, centre.Y));
+        Buy(SpawnerType.Melee);
 
         var save = OnDisk();
         Assert.Equal([1, 0], save.PlatformLevels);
-        Assert.Equal(_game.Scene.FindObjectOfType<Bank>()!.Money, save.Money);
+        Assert.Equal(Bank.Money, save.Money);
         Assert.True(save.Money < 500);
         Assert.Equal((0, (int)SpawnerType.Melee), (save.UnitSpawnerDatas![0].Level, save.UnitSpawnerDatas[0].Type));
     }
@@ -131,22 +120,22 @@ public sealed class ProgressSaveTests : SaveStoreFixture
     {
         GameRandom.Seed(1);
         Income income = null!;
-        _game = new HeadlessHost(scene =>
+        _bankOnly = new HeadlessHost(scene =>
         {
             scene.CreateObject("ProgressSaver").AddComponent<ProgressSaver>();
             scene.CreateObject("Bank").AddComponent<Bank>();
             income = scene.CreateObject("Income").AddComponent<Income>();
         }, GameScene.ResetClassWideState, frameTime: 1f / 64f);
-        _game.Start();
+        _bankOnly.Start();
         var writes = new List<(long Frame, int Money)>();
-        ProgressSaver.Writing += save => writes.Add((_game.Frames, save.Money));
+        ProgressSaver.Writing += save => writes.Add((_bankOnly.Frames, save.Money));
 
-        _game.StepFrames(64 * 60);
+        _bankOnly.StepFrames(64 * 60);
         income.Paying = false;
-        _game.StepFrames(64 * 30);
-        _game.Scene.Clock.TimeScale = 0.5f;    // scaled game time: twice the frames for a period
+        _bankOnly.StepFrames(64 * 30);
+        _bankOnly.Scene.Clock.TimeScale = 0.5f;    // scaled game time: twice the frames for a period
         income.Paying = true;
-        _game.StepFrames(64 * 40);
+        _bankOnly.StepFrames(64 * 40);
 
         // The quiet half minute counts toward the period: the first coin after it is written at once.
         Assert.Equal([640, 1280, 1920, 2560, 3200, 3840, 5761, 5761 + 1280], writes.Select(w => w.Frame + 1));

@@ -1,6 +1,5 @@
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 using Tallowmere.GameSaver;
 
 namespace Game.Tests.Persistence;
@@ -10,13 +9,11 @@ namespace Game.Tests.Persistence;
 public sealed class SaveProblemNoticeTests : SaveStoreFixture
 {
     private readonly FaultyFiles _files = new();
-    private HeadlessHost? _game;
 
     public SaveProblemNoticeTests() => SaveFileSystem.Current = _files;
 
     public override void Dispose()
     {
-        _game?.TearDown();
         SaveFileSystem.UseReal();
         base.Dispose();
     }
@@ -26,22 +23,20 @@ public sealed class SaveProblemNoticeTests : SaveStoreFixture
     [InlineData(FaultyFiles.Fault.Rename, "Cannot save\ndisk error")]
     public void The_top_bar_says_why_progress_cannot_be_saved_until_a_save_works(FaultyFiles.Fault fault, string said)
     {
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        _game.Start();
-        _game.Step();
-        var notice = _game.Scene.FindObjectOfType<TopBarLayout>()!.Controls.Single(c => c.Rect.SceneObject.Name == "SaveProblem").Rect.SceneObject;
+        StartGame();
+        var notice = Scene.FindObjectOfType<TopBarLayout>()!.Controls.Single(c => c.Rect.SceneObject.Name == "SaveProblem").Rect.SceneObject;
         Assert.False(notice.ActiveSelf);
 
         _files.Next = fault;
-        _game.LoseFocus();
-        _game.Step();
+        Game.LoseFocus();
+        Game.Step();
 
         Assert.True(notice.ActiveSelf);
         Assert.Equal(said, notice.GetComponentInChildren<TextLabel>()!.Text);
 
         _files.Next = FaultyFiles.Fault.None;
-        _game.LoseFocus();
-        _game.Step();
+        Game.LoseFocus();
+        Game.Step();
 
         Assert.False(notice.ActiveSelf);
     }

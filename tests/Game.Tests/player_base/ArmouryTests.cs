@@ -1,45 +1,27 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Tallowmere.GameSaver;
 
 namespace Game.Tests.PlayerBase;
 
 /// <summary>The armoury on the game's own scene, opened and used through the pointer.</summary>
 [Collection("ClassWideState")]
-public sealed class ArmouryTests : LevelFlowFixture
+public sealed class ArmouryTests : WholeGameFixture
 {
-    private HeadlessHost _game = null!;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
-    private Armoury Armoury => _game.Scene.FindObjectOfType<Armoury>()!;
-    private ArmouryView View => _game.Scene.FindObjectOfType<ArmouryView>()!;
-    private Bank Bank => _game.Scene.FindObjectOfType<Bank>()!;
+    private Armoury Armoury => Scene.FindObjectOfType<Armoury>()!;
+    private ArmouryView View => Scene.FindObjectOfType<ArmouryView>()!;
     private UpgradeTrack Track(string id) => Armoury.Tracks.Single(t => t.Id == id);
 
     private void Start(int money, string upgrades = "[]", string deck = "[{\"Level\":0,\"Type\":0},{\"Level\":0,\"Type\":1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1},{\"Level\":-1,\"Type\":-1}]")
     {
-        Directory.CreateDirectory(Path.Combine(DataFolder, "Prog"));
-        File.WriteAllText(Path.Combine(DataFolder, "Prog", "SData.json"), $"{{\"Level\":2,\"Money\":{money},\"UnitSpawnerDatas\":{deck}," +
+        WriteSave($"{{\"Level\":2,\"Money\":{money},\"UnitSpawnerDatas\":{deck}," +
             "\"PlatformLevels\":[3,3],\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialBuyRanged\",\"TutorialMerge\",\"TutorialCanon\"]," +
             $"\"seenUnitData\":{{\"Melee\":5,\"Ranged\":5}},\"upgrades\":{upgrades}}}");
         GameRandom.Seed(4);
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState).Start();
-        _game.Step();
+        StartGame();
     }
 
-    private static Vector2 Centre(Component c)
-    {
-        var w = c.GetComponent<RectTransform>()!.WorldCenter;
-        return new Vector2(w.X, w.Y);
-    }
-
-    private Vector2 OpenButton => Centre(_game.Scene.FindObjectsOfType<Button>().Single(b => b.SceneObject.Name == ArmouryScreen.ButtonName));
+    private Vector2 OpenButton => Centre(Scene.FindObjectsOfType<Button>().Single(b => b.SceneObject.Name == ArmouryScreen.ButtonName));
     private Vector2 BuyButton(string id) => Centre(View._rows.Single(r => r.Track.Id == id).Buy!);
     private Vector2 CloseButton => Centre(View._root!.FindDescendant("CloseButton")!.GetComponent<Button>()!);
 
@@ -50,31 +32,31 @@ public sealed class ArmouryTests : LevelFlowFixture
         Assert.True(Armoury.Tracks.Count >= 6);
         Assert.All(Armoury.Tracks, t => Assert.Equal(0, Armoury.LevelOf(t)));
 
-        _game.Tap(OpenButton);
-        _game.Step();
+        Game.Tap(OpenButton);
+        Game.Step();
         Assert.True(View.IsOpen);
-        Assert.Equal(0f, _game.Scene.Clock.TimeScale);
+        Assert.Equal(0f, Scene.Clock.TimeScale);
         var row = View._rows.Single(r => r.Track.Id == "meleeHealth");
         int price = Armoury.PriceOf(row.Track);
         Assert.Equal(TextFormatter.FormatNumber(price), row.Price!.Text);
-        Assert.Contains("+0% health · next +10% health", row.Effect!.Text);
+        Assert.Contains("+0% health · next +15% health", row.Effect!.Text);
 
-        _game.Tap(BuyButton("meleeHealth"));
+        Game.Tap(BuyButton("meleeHealth"));
 
         Assert.Equal(1, Armoury.LevelOf(row.Track));
         Assert.Equal(5000 - price, Bank.Money);
         Assert.Equal(price, Bank.Coins.Spent);
         Assert.True(Armoury.PriceOf(row.Track) > price, "each level costs more");
-        Assert.Contains("+10% health · next +20% health", row.Effect!.Text);
+        Assert.Contains("+15% health · next +30% health", row.Effect!.Text);
         // On disk at once, with the money it left.
         string saved = File.ReadAllText(Path.Combine(DataFolder, "Prog", "SData.json"));
         Assert.Contains("\"upgrades\":[{\"track\":\"meleeHealth\",\"level\":1}]", saved);
         Assert.Contains($"\"Money\":{5000 - price}", saved);
 
-        _game.Tap(CloseButton);
-        _game.Step();
+        Game.Tap(CloseButton);
+        Game.Step();
         Assert.False(View.IsOpen);
-        Assert.Equal(1f, _game.Scene.Clock.TimeScale);
+        Assert.Equal(1f, Scene.Clock.TimeScale);
         Assert.Equal(0, Log.Warnings + Log.Errors);
     }
 
@@ -84,11 +66,11 @@ public sealed class ArmouryTests : LevelFlowFixture
         Start(money: 10, upgrades: "[{\"track\":\"recruits\",\"level\":99}]");
         var recruits = Track("recruits");
         Assert.Equal(recruits.MaxLevel, Armoury.LevelOf(recruits));
-        _game.Tap(OpenButton);
-        _game.Step();
+        Game.Tap(OpenButton);
+        Game.Step();
 
-        _game.Tap(BuyButton("meleeDamage"));
-        _game.Tap(BuyButton("recruits"));
+        Game.Tap(BuyButton("meleeDamage"));
+        Game.Tap(BuyButton("recruits"));
 
         Assert.Equal(0, Armoury.LevelOf(Track("meleeDamage")));
         Assert.Equal(10, Bank.Money);
@@ -100,11 +82,11 @@ public sealed class ArmouryTests : LevelFlowFixture
     public void Health_and_damage_hold_for_soldiers_spawned_from_then_on_and_the_cannon_at_once()
     {
         Start(money: 0, upgrades: "[{\"track\":\"meleeHealth\",\"level\":3},{\"track\":\"rangedDamage\",\"level\":2},{\"track\":\"cannonRate\",\"level\":5},{\"track\":\"income\",\"level\":4}]");
-        _game.StepSeconds(6);
+        Game.StepSeconds(6);
 
-        var melee = _game.Scene.FindObjectsOfType<Unit>().First(u => u is not EnemyUnit && u.UnitConfig!.UnitType == SpawnerType.Melee);
-        Assert.Equal(melee.UnitConfig!.Health * 1.3f, melee.HealthComponent!.MaxHealth, 3);
-        var archer = _game.Scene.FindObjectsOfType<Unit>().First(u => u is not EnemyUnit && u.UnitConfig!.UnitType == SpawnerType.Range);
+        var melee = Scene.FindObjectsOfType<Unit>().First(u => u is not EnemyUnit && u.UnitConfig!.UnitType == SpawnerType.Melee);
+        Assert.Equal(melee.UnitConfig!.Health * 1.45f, melee.HealthComponent!.MaxHealth, 3);
+        var archer = Scene.FindObjectsOfType<Unit>().First(u => u is not EnemyUnit && u.UnitConfig!.UnitType == SpawnerType.Range);
         Assert.Equal(archer.UnitConfig!.Health, archer.HealthComponent!.MaxHealth, 3);
         Assert.Equal(1.5f, Armoury.Factor(UpgradeEffect.CannonRate), 3);
         Assert.Equal(1.2f, Coin.ValueFactor, 3);
@@ -117,12 +99,12 @@ public sealed class ArmouryTests : LevelFlowFixture
     public void With_recruits_a_purchase_arrives_higher_and_a_sale_counts_from_there()
     {
         Start(money: 5000, upgrades: "[{\"track\":\"recruits\",\"level\":2}]");
-        var store = _game.Scene.FindObjectOfType<SpawnersStore>()!;
+        var store = Scene.FindObjectOfType<SpawnersStore>()!;
         Assert.Equal(2, store.PurchaseLevel(SpawnerType.Melee));
 
         store.Buy(SpawnerType.Melee);
 
-        var deck = _game.Scene.FindObjectOfType<PlatformCells>()!;
+        var deck = Deck;
         Assert.Equal(2, deck.Cells[2].Spawner!.Level);
         // Worth one purchase of today: half the start price.
         int start = store.SpawnersPrices!.StartPrice.GetValue(SpawnerType.Melee);

@@ -7,16 +7,8 @@ namespace Game.Tests.PlayerBase;
 
 /// <summary>The deck's levels on the screen over a minute of a crowded fight: every spawner's number, always drawn, where it belongs.</summary>
 [Collection("ClassWideState")]
-public sealed class DeckPlatesTests : LevelFlowFixture
+public sealed class DeckPlatesTests : WholeGameFixture
 {
-    private HeadlessHost? _game;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
     private static Rect ScreenRect(RectTransform rect)
     {
         Span<Vector3> c = stackalloc Vector3[4];
@@ -34,10 +26,8 @@ public sealed class DeckPlatesTests : LevelFlowFixture
         GameSaver.Save.PlatformLevels = [4, 4];
         // A full deck of many levels: crowds of soldiers stand on and march over it.
         GameSaver.Save.UnitSpawnerDatas = Enumerable.Range(0, 8).Select(i => new UnitSpawnerData(i % 6, i % 2)).ToArray();
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: new Vector2(540f, 960f));
-        _game.Start();
-        _game.Step();
-        var scene = _game.Scene;
+        StartGame(new Vector2(540f, 960f));
+        var scene = Scene;
         var plates = scene.FindObjectOfType<DeckLevelPlates>()!;
         var deck = scene.FindObjectOfType<PlatformCells>()!;
         var camera = Camera.Main!;
@@ -49,7 +39,7 @@ public sealed class DeckPlatesTests : LevelFlowFixture
 
         for (int frame = 0; frame < 60 * 60; frame++)
         {
-            _game.Step();
+            Game.Step();
             if (frame % 10 != 0) continue;
             var shown = plates.Shown.ToList();
             var standing = deck.Cells.Where(c => c.Spawner is not null).Select(c => c.Spawner!).ToList();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor;
 using Engine;
 
@@ -6,7 +5,7 @@ namespace Game.Tests.PlayerBase;
 
 /// <summary>The game as a new player meets it: what the start money buys must be enough to win the first level.</summary>
 [Collection("ClassWideState")]
-public sealed class FirstLevelPlaythroughTests : LevelFlowFixture
+public sealed class FirstLevelPlaythroughTests : WholeGameFixture
 {
     [Theory]
     [InlineData(3)]
@@ -16,34 +15,17 @@ public sealed class FirstLevelPlaythroughTests : LevelFlowFixture
         GameRandom.Seed(seed);
         // The player buys without being shown how; the tutorials would stop the fight to teach it.
         SkipTutorials();
-        var game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        try
-        {
-            game.Start();
-            game.Step();
-            var loader = game.Scene.FindObjectOfType<LevelLoader>()!;
-            var bank = game.Scene.FindObjectOfType<Bank>()!;
+        var game = StartGame();
+        var loader = Loader;
 
-            game.Tap(BuyPoint(game, SpawnerType.Melee));
-            game.Tap(BuyPoint(game, SpawnerType.Range));
-            Assert.Equal(2, game.Scene.FindObjectOfType<PlatformCells>()!.Cells.Count(c => !c.IsFree));
+        Buy(SpawnerType.Melee);
+        Buy(SpawnerType.Range);
+        Assert.Equal(2, Deck.Cells.Count(c => !c.IsFree));
 
-            for (int second = 0; second < 240 && loader.LevelNum == 0; second++) game.StepSeconds(1);
+        for (int second = 0; second < 240 && loader.LevelNum == 0; second++) game.StepSeconds(1);
 
-            Assert.Equal(1, loader.LevelNum);
-            Assert.True(bank.Money > 0, "the fight paid coins");
-            Assert.Equal(0, Log.Errors);
-        }
-        finally
-        {
-            game.TearDown();
-        }
-    }
-
-    private static Vector2 BuyPoint(HeadlessHost game, SpawnerType type)
-    {
-        var button = game.Scene.FindObjectsOfType<BuyPlatformButton>().Single(b => b.SpawnerType == type);
-        var c = button.GetComponent<RectTransform>()!.WorldCenter;
-        return new Vector2(c.X, c.Y);
+        Assert.Equal(1, loader.LevelNum);
+        Assert.True(Bank.Money > 0, "the fight paid coins");
+        Assert.Equal(0, Log.Errors);
     }
 }

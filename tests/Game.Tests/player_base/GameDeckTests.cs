@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor;
 using Engine;
 using Tallowmere.GameSaver;
@@ -7,30 +6,8 @@ namespace Game.Tests.PlayerBase;
 
 /// <summary>The game's own scene and assets: the deck rides on the travelling platform, seen by the camera that follows it.</summary>
 [Collection("ClassWideState")]
-public sealed class GameDeckTests : LevelFlowFixture
+public sealed class GameDeckTests : WholeGameFixture
 {
-    private HeadlessHost _game = null!;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
-    private PlatformCells Deck => _game.Scene.FindObjectOfType<PlatformCells>()!;
-
-    private Vector2 CellPoint(int index)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(Deck.Cells[index].Transform.Position + new Vector3(0f, 0.8f, 0f));
-        return new Vector2(s.X, s.Y);
-    }
-
-    private Vector2 BuyPoint(SpawnerType type)
-    {
-        var button = _game.Scene.FindObjectsOfType<BuyPlatformButton>().Single(b => b.SpawnerType == type);
-        var c = button.GetComponent<RectTransform>()!.WorldCenter;
-        return new Vector2(c.X, c.Y);
-    }
 
     [Theory]
     [InlineData(SpawnerType.Melee)]
@@ -68,33 +45,30 @@ public sealed class GameDeckTests : LevelFlowFixture
     {
         GameRandom.Seed(11);
         SkipTutorials();
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        _game.Start();
-        _game.Step();
-        var platform = _game.Scene.FindObjectOfType<Platform>()!;
+        StartGame();
+        var platform = Scene.FindObjectOfType<Platform>()!;
         Assert.Equal(8, Deck.Cells.Count);
         Assert.All(Deck.Cells, c => Assert.True(c.IsFree));
 
-        _game.Tap(BuyPoint(SpawnerType.Melee));
-        _game.Tap(BuyPoint(SpawnerType.Melee));
+        Buy(SpawnerType.Melee);
+        Buy(SpawnerType.Melee);
         Assert.Equal(new[] { 2, 0 }, GameSaver.Save.PlatformLevels);
         float z = platform.Transform.Position.Z;
-        _game.StepSeconds(1);
+        Game.StepSeconds(1);
         Assert.True(platform.Transform.Position.Z > z + 1f, "the platform travels");
 
-        _game.Drag(CellPoint(0), CellPoint(1));
+        Merge(0, 1);
 
         Assert.True(Deck.Cells[0].IsFree);
         Assert.Equal((SpawnerType.Melee, 1), (Deck.Cells[1].Spawner!.SpawnerType, Deck.Cells[1].Spawner!.Level));
         Assert.Equal(Deck.Cells[1].Transform.Position, Deck.Cells[1].Spawner!.Transform.Position);
-        var preview = _game.Scene.FindObjectOfType<UnitPreviewScreen>(includeInactive: true)!;
+        var preview = Scene.FindObjectOfType<UnitPreviewScreen>(includeInactive: true)!;
         Assert.True(preview.SceneObject.ActiveSelf);                   // the first level-2 melee soldier is presented
-        Assert.Equal(0f, _game.Scene.Clock.TimeScale);
+        Assert.Equal(0f, Scene.Clock.TimeScale);
         Assert.Equal(1, GameSaver.Save.seenUnitData.Melee);
 
-        _game.LoseFocus();
-        _game.Restart();
-        _game.Step();
+        Game.LoseFocus();
+        RestartGame();
 
         Assert.True(Deck.Cells[0].IsFree);
         Assert.Equal((SpawnerType.Melee, 1), (Deck.Cells[1].Spawner!.SpawnerType, Deck.Cells[1].Spawner!.Level));

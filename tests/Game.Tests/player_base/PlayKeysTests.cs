@@ -1,36 +1,25 @@
 using Brindlemoor;
 using Engine;
-using Game.Tests.Support;
 using Tallowmere.GameSaver;
-using ToolsAndMechanics.Tutorial;
 
 namespace Game.Tests.PlayerBase;
 
 /// <summary>The keys of play in the whole game scene: buying, the cannon, and keys that do nothing while a screen or the tutorials' shade holds play.</summary>
 [Collection("ClassWideState")]
-public sealed class PlayKeysTests() : CleanSlate("brindlemoor-keys-")
+public sealed class PlayKeysTests : WholeGameFixture
 {
-    private HeadlessHost? _game;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
     private PlayKeys Start(bool tutorialsSeen = true, int money = 500)
     {
         if (tutorialsSeen)
-            GameSaver.Save.completedTutorials.AddRange([nameof(TutorialBuyMelee), nameof(TutorialCanon), nameof(TutorialBuyRanged), nameof(TutorialMerge)]);
+            SkipTutorials();
         GameSaver.Save.Money = money;
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState, screenSize: new(540, 960));
-        _game.Start();
-        _game.StepSeconds(0.5);
-        return _game.Scene.FindObjectOfType<PlayKeys>()!;
+        StartGame(new(540, 960), frames: 0);
+        Game.StepSeconds(0.5);
+        return Scene.FindObjectOfType<PlayKeys>()!;
     }
 
     private int Spawners(SpawnerType type) =>
-        _game!.Scene.FindObjectOfType<PlatformCells>()!.Cells.Count(c => !c.IsFree && c.Spawner!.SpawnerType == type);
+        Deck.Cells.Count(c => !c.IsFree && c.Spawner!.SpawnerType == type);
 
     [Theory]
     [InlineData(PlayKey.BuyMelee, SpawnerType.Melee)]
@@ -38,41 +27,41 @@ public sealed class PlayKeysTests() : CleanSlate("brindlemoor-keys-")
     public void A_buy_key_buys_one_spawner_of_its_kind_however_often_it_is_pressed_within_a_frame(PlayKey key, SpawnerType type)
     {
         var keys = Start();
-        int before = Spawners(type), money = _game!.Scene.FindObjectOfType<Bank>()!.Money;
+        int before = Spawners(type), money = Bank.Money;
         keys.Press(key);
         keys.Press(key);
-        _game.Step();
+        Game.Step();
         Assert.Equal(before + 1, Spawners(type));
-        Assert.True(_game.Scene.FindObjectOfType<Bank>()!.Money < money);
+        Assert.True(Bank.Money < money);
     }
 
     [Fact]
     public void Space_fires_the_cannon_at_the_nearest_enemy_in_reach_and_at_nothing_when_none_lives()
     {
         var keys = Start();
-        var cannon = _game!.Scene.FindObjectOfType<Platform>()!.PlayerCannon!;
+        var cannon = Scene.FindObjectOfType<Platform>()!.PlayerCannon!;
         int shots = 0;
         cannon.onShot += () => shots++;
-        for (int i = 0; i < 60 * 10 && !cannon.IsReady; i++) _game.Step();
-        var inReach = _game.Scene.FindObjectsOfType<HealthComponent>()
+        for (int i = 0; i < 60 * 10 && !cannon.IsReady; i++) Game.Step();
+        var inReach = Scene.FindObjectsOfType<HealthComponent>()
             .Where(h => h.Team == Team.Enemy && !h.IsDead && cannon.IsShootable(h.SceneObject))
             .OrderBy(h => System.Numerics.Vector3.Distance(h.Transform.Position, cannon.Transform.Position)).ToList();
         Assert.NotEmpty(inReach);
 
         keys.Press(PlayKey.FireCannon);
-        _game.Step();
+        Game.Step();
         Assert.Equal(1, shots);
         Assert.NotNull(cannon.LastShot);
         var aimedAt = cannon.LastShot!.TargetPoint;
         Assert.Equal(inReach[0].SceneObject, inReach.OrderBy(h => System.Numerics.Vector3.Distance(h.Transform.Position, aimedAt)).First().SceneObject);
 
         // With every enemy dead the loaded cannon keeps its shot.
-        foreach (var enemy in _game.Scene.FindObjectsOfType<HealthComponent>().Where(h => h.Team == Team.Enemy))
+        foreach (var enemy in Scene.FindObjectsOfType<HealthComponent>().Where(h => h.Team == Team.Enemy))
             enemy.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
-        for (int i = 0; i < 60 * 10 && !cannon.IsReady; i++) _game.Step();
+        for (int i = 0; i < 60 * 10 && !cannon.IsReady; i++) Game.Step();
         Assert.True(cannon.IsReady);
         keys.Press(PlayKey.FireCannon);
-        _game.Step();
+        Game.Step();
         Assert.Equal(1, shots);
     }
 
@@ -80,26 +69,26 @@ public sealed class PlayKeysTests() : CleanSlate("brindlemoor-keys-")
     public void Play_keys_do_nothing_under_the_tutorials_shade_or_the_pause_screen()
     {
         var keys = Start(tutorialsSeen: false);
-        _game!.StepSeconds(3);
-        Assert.True(_game.Scene.FindObjectOfType<ShadowingComplex>()!.SceneObject.ActiveInHierarchy, "the first tutorial shows");
+        Game.StepSeconds(3);
+        Assert.True(Scene.FindObjectOfType<ShadowingComplex>()!.SceneObject.ActiveInHierarchy, "the first tutorial shows");
         keys.Press(PlayKey.BuyMelee);
         keys.Press(PlayKey.BuyRanged);
-        _game.Step();
+        Game.Step();
         Assert.Equal(0, Spawners(SpawnerType.Melee) + Spawners(SpawnerType.Range));
 
-        _game.TearDown();
+        Game.TearDown();
         ClassWideState.Reset();
         keys = Start();
-        _game.Scene.FindObjectOfType<PauseMenu>()!.Open();
-        _game.Step();
+        Scene.FindObjectOfType<PauseMenu>()!.Open();
+        Game.Step();
         int before = Spawners(SpawnerType.Melee);
         keys.Press(PlayKey.BuyMelee);
-        _game.Step();
+        Game.Step();
         Assert.Equal(before, Spawners(SpawnerType.Melee));
-        _game.Scene.FindObjectOfType<PauseMenu>()!.Close();
-        _game.Step();
+        Scene.FindObjectOfType<PauseMenu>()!.Close();
+        Game.Step();
         keys.Press(PlayKey.BuyMelee);
-        _game.Step();
+        Game.Step();
         Assert.Equal(before + 1, Spawners(SpawnerType.Melee));
     }
 }

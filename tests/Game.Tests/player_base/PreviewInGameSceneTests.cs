@@ -7,23 +7,13 @@ namespace Game.Tests.PlayerBase;
 
 /// <summary>The unit preview in the game scene: hidden, handed to whoever asks the container, stopping time while open.</summary>
 [Collection("ClassWideState")]
-public sealed class PreviewInGameSceneTests : LevelFlowFixture
+public sealed class PreviewInGameSceneTests : WholeGameFixture
 {
-    private HeadlessHost? _game;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
     [Fact]
     public void The_scene_binds_a_hidden_preview_that_knows_the_soldier_levels_and_stops_time_while_open()
     {
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        _game.Start();
-        _game.Step();
-        var scene = _game.Scene;
+        StartGame();
+        var scene = Scene;
 
         var screen = scene.Container.TryResolve<UnitPreviewScreen>()!;
         Assert.NotNull(screen);
@@ -34,7 +24,7 @@ public sealed class PreviewInGameSceneTests : LevelFlowFixture
 
         var secondMelee = screen._metaConfigUnits.Configs[SpawnerType.Melee][1];
         screen.TryPreview(secondMelee);
-        _game.StepSeconds(1);
+        Game.StepSeconds(1);
         Assert.Equal(0f, scene.Clock.TimeScale);
         Assert.Equal(1, GameSaver.Save.seenUnitData.Melee);
 
@@ -45,16 +35,13 @@ public sealed class PreviewInGameSceneTests : LevelFlowFixture
     [Fact]
     public void Quitting_with_the_preview_open_is_quiet()
     {
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        _game.Start();
-        _game.Step();
-        var screen = _game.Scene.Container.TryResolve<UnitPreviewScreen>()!;
+        StartGame();
+        var screen = Scene.Container.TryResolve<UnitPreviewScreen>()!;
         screen.TryPreview(screen._metaConfigUnits!.Configs[SpawnerType.Range][1]);
-        _game.Step();
+        Game.Step();
         Log.Clear();
 
-        _game.TearDown();
-        _game = null;
+        Game.TearDown();
 
         Assert.Equal(0, Log.Warnings + Log.Errors);
     }
@@ -71,15 +58,13 @@ public sealed class PreviewInGameSceneTests : LevelFlowFixture
     [MemberData(nameof(EveryLevel))]
     public void The_card_shows_the_whole_soldier_from_the_front_with_what_changed_from_the_level_below(SpawnerType type, int level)
     {
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        _game.Start();
-        _game.Step();
-        var screen = _game.Scene.Container.TryResolve<UnitPreviewScreen>()!;
+        StartGame();
+        var screen = Scene.Container.TryResolve<UnitPreviewScreen>()!;
         var levels = screen._metaConfigUnits!.Configs[type].levels;
         var config = levels[level];
         screen.SceneObject.SetActive(true);
         screen.PreviewUnit(config);
-        _game.StepSeconds(0.5);
+        Game.StepSeconds(0.5);
 
         var model = screen.SpawnedModel!;
         var watcher = screen._watcher!;

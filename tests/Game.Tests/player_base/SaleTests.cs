@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor;
 using Engine;
 using Tallowmere.GameSaver;
@@ -7,37 +6,19 @@ namespace Game.Tests.PlayerBase;
 
 /// <summary>Selling a dragged spawner over the sell zone, on the game's own scene, through the pointer.</summary>
 [Collection("ClassWideState")]
-public sealed class SaleTests : LevelFlowFixture
+public sealed class SaleTests : WholeGameFixture
 {
-    private HeadlessHost _game = null!;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
-    private PlatformCells Deck => _game.Scene.FindObjectOfType<PlatformCells>()!;
-    private SellZone Zone => _game.Scene.FindObjectOfType<SellZone>(includeInactive: true)!;
-    private Bank Bank => _game.Scene.FindObjectOfType<Bank>()!;
+    private SellZone Zone => Scene.FindObjectOfType<SellZone>(includeInactive: true)!;
 
     private void Start(string deck, int money)
     {
         var cells = deck.Split(',').Select(c => c == "-" ? "{\"Level\":-1,\"Type\":-1}"
             : $"{{\"Level\":{c[1] - '0'},\"Type\":{(c[0] == 'M' ? 0 : 1)}}}");
-        Directory.CreateDirectory(Path.Combine(DataFolder, "Prog"));
-        File.WriteAllText(Path.Combine(DataFolder, "Prog", "SData.json"), $"{{\"Level\":2,\"Money\":{money},\"UnitSpawnerDatas\":[{string.Join(",", cells)}]," +
+        WriteSave($"{{\"Level\":2,\"Money\":{money},\"UnitSpawnerDatas\":[{string.Join(",", cells)}]," +
             "\"PlatformLevels\":[9,4],\"completedTutorials\":[\"TutorialBuyMelee\",\"TutorialBuyRanged\",\"TutorialMerge\",\"TutorialCanon\"]," +
             "\"seenUnitData\":{\"Melee\":5,\"Ranged\":5}}");
         GameRandom.Seed(3);
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState).Start();
-        _game.Step();
-    }
-
-    private Vector2 CellPoint(int index)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(Deck.Cells[index].Transform.Position + new Vector3(0f, 0.4f, 0f));
-        return new Vector2(s.X, s.Y);
+        StartGame();
     }
 
     private string DeckText() => string.Join(",", Deck.Cells.Select(c => c.IsFree ? "-" : $"{c.Spawner!.SpawnerType.ToString()[0]}{c.Spawner.Level}"));
@@ -55,18 +36,17 @@ public sealed class SaleTests : LevelFlowFixture
         Assert.Equal(prices.StartPrice.GetValue(spawner.SpawnerType) * (1 << spawner.Level) / 2, refund);
         Assert.False(Zone.IsShowing);
         // Over both buy buttons.
-        foreach (var buy in _game.Scene.FindObjectsOfType<BuyPlatformButton>())
+        foreach (var buy in Scene.FindObjectsOfType<BuyPlatformButton>())
         {
-            var c = buy.GetComponent<RectTransform>()!.WorldCenter;
-            Assert.True(Zone.Covers(new Vector2(c.X, c.Y)), $"the zone covers the {buy.SpawnerType} button");
+            Assert.True(Zone.Covers(Centre(buy)), $"the zone covers the {buy.SpawnerType} button");
         }
 
-        _game.PointerDown(CellPoint(cell));
-        _game.PointerMove(Zone.Centre);
+        Game.PointerDown(CellPoint(cell));
+        Game.PointerMove(Zone.Centre);
         Assert.True(Zone.IsShowing);
         Assert.Equal($"Sell +{refund}", Zone._label!.Text);
-        _game.PointerUp(Zone.Centre);
-        _game.Step();
+        Game.PointerUp(Zone.Centre);
+        Game.Step();
 
         Assert.False(Zone.IsShowing);
         Assert.True(Deck.Cells[cell].IsFree);
@@ -85,10 +65,10 @@ public sealed class SaleTests : LevelFlowFixture
     {
         Start("-,-,M2,-,-,-,-,-", money: 50);
 
-        _game.PointerDown(CellPoint(2));
-        _game.PointerMove(Zone.Centre);
+        Game.PointerDown(CellPoint(2));
+        Game.PointerMove(Zone.Centre);
         Assert.Equal("Last spawner stays", Zone._label!.Text);
-        _game.PointerUp(Zone.Centre);
+        Game.PointerUp(Zone.Centre);
 
         Assert.Equal("-,-,M2,-,-,-,-,-", DeckText());
         Assert.Equal(50, Bank.Money);
@@ -99,11 +79,11 @@ public sealed class SaleTests : LevelFlowFixture
     {
         Start("M1,M1,R0,-,-,-,-,-", money: 0);
 
-        _game.PointerDown(CellPoint(0));
-        _game.PointerMove(Zone.Centre);
-        _game.PointerMove(CellPoint(1));
-        _game.PointerUp(CellPoint(1));
-        _game.Step();
+        Game.PointerDown(CellPoint(0));
+        Game.PointerMove(Zone.Centre);
+        Game.PointerMove(CellPoint(1));
+        Game.PointerUp(CellPoint(1));
+        Game.Step();
 
         Assert.Equal("-,M2,R0,-,-,-,-,-", DeckText());
         Assert.Equal(0, Bank.Money);

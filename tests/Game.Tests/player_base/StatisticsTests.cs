@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor;
 using Engine;
 using Tallowmere.GameSaver;
@@ -7,41 +6,9 @@ namespace Game.Tests.PlayerBase;
 
 /// <summary>The statistics on the game's own scene: each figure rises on its own event, over the saved ones, and a restart goes on from them.</summary>
 [Collection("ClassWideState")]
-public sealed class StatisticsTests : LevelFlowFixture
+public sealed class StatisticsTests : WholeGameFixture
 {
-    private HeadlessHost _game = null!;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
-    private PlatformCells Deck => _game.Scene.FindObjectOfType<PlatformCells>()!;
-    private Statistics Statistics => _game.Scene.FindObjectOfType<Statistics>()!;
-
-    private Vector2 CellPoint(int index)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(Deck.Cells[index].Transform.Position + new Vector3(0f, 0.8f, 0f));
-        return new Vector2(s.X, s.Y);
-    }
-
-    private Vector2 Centre(string name)
-    {
-        var c = _game.Scene.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.SceneObject.Name == name).WorldCenter;
-        return new Vector2(c.X, c.Y);
-    }
-
-    private void WinTheLevel()
-    {
-        var level = _game.Scene.FindObjectOfType<LevelLoader>()!.CurrentLevel!;
-        foreach (var structure in level.SceneObject.GetComponentsInChildren<EnemyStructure>())
-            structure.GetComponent<HealthComponent>()!.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
-        foreach (var health in _game.Scene.FindObjectsOfType<HealthComponent>())
-            if (health.Team == Team.Enemy && !health.IsDead && health.GetComponent<Unit>() is not null)
-                health.TakeDamage(float.MaxValue, Team.Player, DamageType.Inevitable, null);
-        _game.StepFrames(3);
-    }
+    private Statistics Statistics => Scene.FindObjectOfType<Statistics>()!;
 
     private static PlayStatistics Earlier => new()
     {
@@ -56,24 +23,23 @@ public sealed class StatisticsTests : LevelFlowFixture
         GameSaver.Save.seenUnitData.Melee = 1;          // no unit card for the merged level
         GameSaver.Save.stats = Earlier;
         GameRandom.Seed(3);
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState).Start();
-        _game.Step();
-        var bank = _game.Scene.FindObjectOfType<Bank>()!;
-        var stars = _game.Scene.FindObjectOfType<LevelStars>()!;
+        StartGame();
+        var bank = Bank;
+        var stars = Scene.FindObjectOfType<LevelStars>()!;
         var wins = new List<float>();
         stars.Judged += r => wins.Add(r.Seconds);
 
-        _game.Tap(Centre("BuyMeleeButton"));
-        _game.Tap(Centre("BuyMeleeButton"));
+        Game.Tap(Centre("BuyMeleeButton"));
+        Game.Tap(Centre("BuyMeleeButton"));
         int trained = 0;
         foreach (var cell in Deck.Cells.Take(2)) cell.Spawner!.onSpawn += () => trained++;
-        _game.StepSeconds(6);
-        _game.Drag(CellPoint(0), CellPoint(1));
+        Game.StepSeconds(6);
+        Merge(0, 1);
         Assert.Equal(1, Deck.Cells[1].Spawner!.Level);
-        _game.StepSeconds(6);
-        WinTheLevel();
-        _game.StepSeconds(60);
-        WinTheLevel();
+        Game.StepSeconds(6);
+        FellStructuresAndSoldiers();
+        Game.StepSeconds(60);
+        FellStructuresAndSoldiers();
 
         var now = Statistics.Current;
         Assert.True(trained > 2, $"the spawners trained {trained} soldiers");
@@ -86,22 +52,21 @@ public sealed class StatisticsTests : LevelFlowFixture
         Assert.Equal(wins[0], now.bestLevelSeconds, 4);
         Assert.True(bank.Coins.Earned > 0);
         Assert.Equal(Earlier.coinsEarned + bank.Coins.Earned, now.coinsEarned);
-        Assert.Equal(Earlier.playSeconds + _game.Frames / 60.0, now.playSeconds, 3);
+        Assert.Equal(Earlier.playSeconds + Game.Frames / 60.0, now.playSeconds, 3);
 
         // The pause screen's time is no play time; the game's own pauses (the unit card, a tutorial) are.
-        _game.Tap(Centre(PauseScreen.PauseButtonName));
+        Game.Tap(Centre(PauseScreen.PauseButtonName));
         double played = Statistics.Current.playSeconds;
-        _game.StepSeconds(3);
+        Game.StepSeconds(3);
         Assert.Equal(played, Statistics.Current.playSeconds, 3);
-        _game.Tap(Centre("ResumeButton"));
-        _game.StepSeconds(1);
+        Game.Tap(Centre("ResumeButton"));
+        Game.StepSeconds(1);
         Assert.Equal(played + 1, Statistics.Current.playSeconds, 1);
 
         var before = Statistics.Current.Clone();
-        _game.LoseFocus();
+        Game.LoseFocus();
         Assert.Equal(JsonUtility.ToJson(before), JsonUtility.ToJson(GameSaver.Save.stats));
-        _game.Restart();
-        _game.Step();
+        RestartGame();
 
         var after = Statistics.Current;
         Assert.Equal((before.levelsWon, before.soldiersTrained, before.merges, before.coinsEarned, before.bestLevelSeconds),
@@ -115,9 +80,9 @@ public sealed class StatisticsTests : LevelFlowFixture
     {
         GameSaver.Save.stats = Earlier;
         GameSaver.SaveChanged();
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState).Start();
+        StartGame(frames: 0);
 
-        _game.TearDown();
+        Game.TearDown();
 
         Assert.Equal(JsonUtility.ToJson(Earlier), JsonUtility.ToJson(GameSaver.Save.stats));
     }

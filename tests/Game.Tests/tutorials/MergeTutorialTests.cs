@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.LevelFlow;
 using Tallowmere.GameSaver;
 using ToolsAndMechanics.Tutorial;
 
@@ -9,23 +8,8 @@ namespace Game.Tests.Tutorials;
 
 /// <summary>The merge tutorial when the player does something other than what the hand shows.</summary>
 [Collection("ClassWideState")]
-public sealed class MergeTutorialTests : LevelFlowFixture
+public sealed class MergeTutorialTests : WholeGameFixture
 {
-    private HeadlessHost _game = null!;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
-    private PlatformCells Deck => _game.Scene.FindObjectOfType<PlatformCells>()!;
-
-    private Vector2 CellPoint(int index)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(Deck.Cells[index].Transform.Position + new Vector3(0f, 0.8f, 0f));
-        return new Vector2(s.X, s.Y);
-    }
 
     private void StartWithTwoMeleeIn(int first, int second) => StartWith(new() { [first] = SpawnerType.Melee, [second] = SpawnerType.Melee });
 
@@ -37,38 +21,30 @@ public sealed class MergeTutorialTests : LevelFlowFixture
         GameSaver.Save.Money = 5000;
         GameSaver.Save.UnitSpawnerDatas = Enumerable.Range(0, 8)
             .Select(i => deck.TryGetValue(i, out var type) ? new UnitSpawnerData(level, (int)type) : UnitSpawnerData.Empty()).ToArray();
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        _game.Start();
-        _game.StepSeconds(seconds);
+        StartGame(frames: 0);
+        Game.StepSeconds(seconds);
     }
 
-    private ShadowingComplex Shadowing => _game.Scene.FindObjectOfType<ShadowingComplex>(includeInactive: true)!;
-    private HandPointer Hand => _game.Scene.FindObjectOfType<HandPointer>(includeInactive: true)!;
-    private TutorialMerge Tutorial => _game.Scene.FindObjectOfType<TutorialMerge>(includeInactive: true)!;
+    private ShadowingComplex Shadowing => Scene.FindObjectOfType<ShadowingComplex>(includeInactive: true)!;
+    private HandPointer Hand => Scene.FindObjectOfType<HandPointer>(includeInactive: true)!;
+    private TutorialMerge Tutorial => Scene.FindObjectOfType<TutorialMerge>(includeInactive: true)!;
     private bool Done => GameSaver.Save.completedTutorials.Contains(nameof(TutorialMerge));
 
     /// <summary>Whether the tutorial shows a step (time stopped, the hand out) or waits unseen with time running.</summary>
     private void AssertShowing(bool showing, string when)
     {
-        Assert.True(showing == (_game.Scene.Clock.TimeScale == 0f), $"{when}: time scale {_game.Scene.Clock.TimeScale}");
+        Assert.True(showing == (Scene.Clock.TimeScale == 0f), $"{when}: time scale {Scene.Clock.TimeScale}");
         Assert.True(showing == Hand.SceneObject.ActiveSelf, $"{when}: the hand is {(Hand.SceneObject.ActiveSelf ? "out" : "hidden")}");
         if (!showing) Assert.False(Shadowing.SceneObject.ActiveSelf, $"{when}: the shade is on");
-    }
-
-    private void TapBuy(SpawnerType type)
-    {
-        var button = _game.Scene.FindObjectsOfType<BuyPlatformButton>().Single(b => b.SpawnerType == type);
-        var c = button.GetComponent<RectTransform>()!.WorldCenter;
-        _game.Tap(new Vector2(c.X, c.Y));
     }
 
     /// <summary>Picks the circled spawner up and puts it back into its own cell: the drag step shows.</summary>
     private void GoToTheDragStep(int circledCell)
     {
         Assert.True(Shadowing.SceneObject.ActiveSelf, "the pick-up shows");
-        _game.PointerDown(CellPoint(circledCell));
-        _game.PointerUp(CellPoint(circledCell));
-        _game.StepFrames(2);
+        Game.PointerDown(CellPoint(circledCell));
+        Game.PointerUp(CellPoint(circledCell));
+        Game.StepFrames(2);
         Assert.False(Shadowing.SceneObject.ActiveSelf);
         AssertShowing(true, "the drag step");
     }
@@ -77,9 +53,9 @@ public sealed class MergeTutorialTests : LevelFlowFixture
     private void SellFrom(int cell)
     {
         var spawner = Deck.Cells[cell].Spawner!;
-        var zone = _game.Scene.FindObjectOfType<SellZone>(includeInactive: true)!;
-        _game.Drag(CellPoint(cell), zone.Centre);
-        _game.StepFrames(2);
+        var zone = Scene.FindObjectOfType<SellZone>(includeInactive: true)!;
+        Game.Drag(CellPoint(cell), zone.Centre);
+        Game.StepFrames(2);
         Assert.True(spawner.IsNull(), $"the spawner of cell {cell} was sold");
     }
 
@@ -87,16 +63,16 @@ public sealed class MergeTutorialTests : LevelFlowFixture
 
     private void CloseCardIfOpen()
     {
-        var preview = _game.Scene.FindObjectOfType<UnitPreviewScreen>(includeInactive: true)!;
+        var preview = Scene.FindObjectOfType<UnitPreviewScreen>(includeInactive: true)!;
         if (preview.SceneObject.ActiveSelf) preview.SceneObject.GetComponentInChildren<Button>()!.Click();
-        _game.Step();
+        Game.Step();
     }
 
     /// <summary>A point inside the cutout's square that lands on another cell's collider, if there is one.</summary>
     private Vector2? CutoutPointOnCell(Image cutout, int cell)
     {
         var rect = cutout.RectTransform!.Rect;
-        var physics = _game.Scene.GetPhysics();
+        var physics = Scene.GetPhysics();
         for (float u = 0.02f; u < 1f; u += 0.04f)
         for (float v = 0.02f; v < 1f; v += 0.04f)
         {
@@ -113,29 +89,29 @@ public sealed class MergeTutorialTests : LevelFlowFixture
     public void Picking_the_twin_instead_shows_the_pick_up_again_once_it_is_back_and_time_runs_after_the_merge()
     {
         StartWithTwoMeleeIn(0, 1);
-        var shadowing = _game.Scene.FindObjectOfType<ShadowingComplex>(includeInactive: true)!;
-        var controller = _game.Scene.FindObjectOfType<TimeController>()!;
+        var shadowing = Scene.FindObjectOfType<ShadowingComplex>(includeInactive: true)!;
+        var controller = Scene.FindObjectOfType<TimeController>()!;
         Assert.True(shadowing.SceneObject.ActiveSelf);
         var twinPoint = CutoutPointOnCell(shadowing.ActiveCutouts[0], 1);
         Assert.True(twinPoint is not null, "the cutout's square reaches the neighbouring cell");
 
-        _game.PointerDown(twinPoint!.Value);                // the twin is in hand: no other melee spawner is left in a cell
-        _game.StepSeconds(0.5);
-        _game.PointerUp(CellPoint(4));                      // and is put down in a free cell
-        _game.StepSeconds(0.5);
+        Game.PointerDown(twinPoint!.Value);                // the twin is in hand: no other melee spawner is left in a cell
+        Game.StepSeconds(0.5);
+        Game.PointerUp(CellPoint(4));                      // and is put down in a free cell
+        Game.StepSeconds(0.5);
 
         Assert.True(shadowing.SceneObject.ActiveSelf);     // the pick-up is shown again, on the spawner in cell 0
-        Assert.Equal(0f, _game.Scene.Clock.TimeScale);
+        Assert.Equal(0f, Scene.Clock.TimeScale);
         Assert.Equal(1, controller.BlockerCount);           // the tutorial blocks time once, however often it shows the pick-up
 
-        _game.Drag(CellPoint(0), CellPoint(4));
-        _game.Step();
-        var preview = _game.Scene.FindObjectOfType<UnitPreviewScreen>(includeInactive: true)!;
+        Game.Drag(CellPoint(0), CellPoint(4));
+        Game.Step();
+        var preview = Scene.FindObjectOfType<UnitPreviewScreen>(includeInactive: true)!;
         preview.SceneObject.GetComponentInChildren<Button>()!.Click();
 
         Assert.Contains(nameof(TutorialMerge), GameSaver.Save.completedTutorials);
         Assert.Equal(1, Deck.Cells[4].Spawner!.Level);
-        Assert.Equal(1f, _game.Scene.Clock.TimeScale);
+        Assert.Equal(1f, Scene.Clock.TimeScale);
         Assert.Equal(0, controller.BlockerCount);
     }
 
@@ -143,21 +119,21 @@ public sealed class MergeTutorialTests : LevelFlowFixture
     public void Dropping_the_picked_spawner_on_a_free_cell_keeps_the_drag_showing_from_its_new_place()
     {
         StartWithTwoMeleeIn(0, 5);
-        var hand = _game.Scene.FindObjectOfType<HandPointer>(includeInactive: true)!;
+        var hand = Scene.FindObjectOfType<HandPointer>(includeInactive: true)!;
 
         var oldPlace = CellPoint(0);
-        _game.Drag(CellPoint(0), CellPoint(3));
-        _game.StepSeconds(2);                                // the drag cycle under way ends on unscaled time
+        Game.Drag(CellPoint(0), CellPoint(3));
+        Game.StepSeconds(2);                                // the drag cycle under way ends on unscaled time
 
         Assert.DoesNotContain(nameof(TutorialMerge), GameSaver.Save.completedTutorials);
-        Assert.Equal(0f, _game.Scene.Clock.TimeScale);
+        Assert.Equal(0f, Scene.Clock.TimeScale);
         Assert.True(hand.SceneObject.ActiveSelf);
         var s = Camera.Main!.WorldToScreenPoint(Deck.Cells[3].Spawner!.Transform.Position);
         var newPlace = new Vector2(s.X, s.Y);
         float nearestNew = float.MaxValue, nearestOld = float.MaxValue;
         for (int frame = 0; frame < 2 * 60; frame++)     // a whole cycle: 1.2 s of drag and 0.5 s of rest
         {
-            _game.Step();
+            Game.Step();
             var at = new Vector2(hand.Transform.Position.X, hand.Transform.Position.Y);
             nearestNew = MathF.Min(nearestNew, Vector2.Distance(at, newPlace));
             nearestOld = MathF.Min(nearestOld, Vector2.Distance(at, oldPlace));
@@ -173,8 +149,8 @@ public sealed class MergeTutorialTests : LevelFlowFixture
         var neighbour = CutoutPointOnCell(Shadowing.ActiveCutouts[0], 1);
         Assert.True(neighbour is not null, "the cutout's square reaches the neighbouring cell");
 
-        _game.Drag(neighbour!.Value, CellPoint(2));       // the hand shows cell 0; the player merges 1 into 2
-        _game.Step();
+        Game.Drag(neighbour!.Value, CellPoint(2));       // the hand shows cell 0; the player merges 1 into 2
+        Game.Step();
 
         Assert.True(Done, "a merged spawner on the deck completes the tutorial");
         Assert.Equal(1, Deck.Cells[2].Spawner!.Level);
@@ -189,8 +165,8 @@ public sealed class MergeTutorialTests : LevelFlowFixture
         StartWith(new() { [0] = SpawnerType.Melee, [1] = SpawnerType.Range, [2] = SpawnerType.Melee, [3] = SpawnerType.Range });
         GoToTheDragStep(0);
 
-        _game.Drag(CellPoint(1), CellPoint(3));          // the ranged pair, while the hand shows the melee one
-        _game.Step();
+        Game.Drag(CellPoint(1), CellPoint(3));          // the ranged pair, while the hand shows the melee one
+        Game.Step();
 
         Assert.True(Done);
         CloseCardIfOpen();
@@ -204,14 +180,14 @@ public sealed class MergeTutorialTests : LevelFlowFixture
         GoToTheDragStep(0);
         int spawners = Deck.Cells.Count(c => c.Spawner is not null);
 
-        TapBuy(SpawnerType.Melee);
-        _game.StepSeconds(2);
+        Buy(SpawnerType.Melee);
+        Game.StepSeconds(2);
 
         Assert.Equal(spawners + 1, Deck.Cells.Count(c => c.Spawner is not null));
         Assert.False(Done);
         AssertShowing(true, "after the purchase");
-        _game.Drag(CellPoint(0), CellPoint(1));
-        _game.Step();
+        Game.Drag(CellPoint(0), CellPoint(1));
+        Game.Step();
         Assert.True(Done);
     }
 
@@ -225,11 +201,11 @@ public sealed class MergeTutorialTests : LevelFlowFixture
         AssertShowing(false, "with no pair left");
         Assert.False(Done);
         Assert.True(Tutorial.SceneObject.ActiveSelf, "the tutorial waits for a pair");
-        _game.StepSeconds(3);
+        Game.StepSeconds(3);
         AssertShowing(false, "while no pair comes");
 
-        TapBuy(SpawnerType.Melee);                         // time runs: the purchase makes a pair again
-        _game.StepSeconds(1.2);
+        Buy(SpawnerType.Melee);                         // time runs: the purchase makes a pair again
+        Game.StepSeconds(1.2);
         AssertShowing(true, "with a pair again");
         Assert.True(Shadowing.SceneObject.ActiveSelf, "the pick-up shows again");
     }
@@ -245,8 +221,8 @@ public sealed class MergeTutorialTests : LevelFlowFixture
         AssertShowing(true, "with a pair left");
         Assert.True(Shadowing.SceneObject.ActiveSelf, "the pick-up shows again");
         Assert.True(Shadowing.ActiveCutouts[0].RectTransform!.ContainsWorldPoint(new Vector3(CellPoint(1), 0f)), "cell 1 is circled");
-        _game.Drag(CellPoint(1), CellPoint(2));
-        _game.Step();
+        Game.Drag(CellPoint(1), CellPoint(2));
+        Game.Step();
         Assert.True(Done);
     }
 
@@ -261,14 +237,14 @@ public sealed class MergeTutorialTests : LevelFlowFixture
         float nearest = float.MaxValue;
         for (int frame = 0; frame < 2 * 60; frame++)
         {
-            _game.Step();
+            Game.Step();
             nearest = MathF.Min(nearest, Vector2.Distance(Flat(Hand.Transform.Position), end));
         }
 
         AssertShowing(true, "with another twin");
         Assert.True(nearest < 2f, $"the drag ends on the other twin ({nearest} px away)");
-        _game.Drag(CellPoint(0), CellPoint(5));
-        _game.Step();
+        Game.Drag(CellPoint(0), CellPoint(5));
+        Game.Step();
         Assert.True(Done);
     }
 
@@ -276,7 +252,7 @@ public sealed class MergeTutorialTests : LevelFlowFixture
     public void A_merged_spawner_on_the_restored_deck_completes_it_on_its_first_frame()
     {
         StartWith(new() { [3] = SpawnerType.Range }, level: 1, seconds: 0);
-        _game.Step();
+        Game.Step();
 
         Assert.True(Done);
         Assert.False(Tutorial.SceneObject.ActiveSelf);
@@ -288,13 +264,13 @@ public sealed class MergeTutorialTests : LevelFlowFixture
     {
         StartWithTwoMeleeIn(0, 1);
         GoToTheDragStep(0);
-        _game.StepSeconds(0.7);                            // in the middle of a drag
+        Game.StepSeconds(0.7);                            // in the middle of a drag
 
         Tutorial.Deactivate();
-        _game.StepSeconds(2);
+        Game.StepSeconds(2);
 
         AssertShowing(false, "after switching it off");
         Assert.False(Done);
-        Assert.Equal(0, _game.Scene.FindObjectOfType<TimeController>()!.BlockerCount);
+        Assert.Equal(0, Scene.FindObjectOfType<TimeController>()!.BlockerCount);
     }
 }

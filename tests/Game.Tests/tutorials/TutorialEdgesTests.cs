@@ -1,7 +1,5 @@
-using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.LevelFlow;
 using Tallowmere.GameSaver;
 using ToolsAndMechanics.Tutorial;
 
@@ -13,31 +11,18 @@ namespace Game.Tests.Tutorials;
 /// completion rules every tutorial shares.
 /// </summary>
 [Collection("ClassWideState")]
-public sealed class TutorialEdgesTests : LevelFlowFixture
+public sealed class TutorialEdgesTests : WholeGameFixture
 {
-    private static readonly string[] Chain =
-        [nameof(TutorialBuyMelee), nameof(TutorialCanon), nameof(TutorialBuyRanged), nameof(TutorialMerge)];
-
-    private HeadlessHost _game = null!;
-
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
-    private Scene Scene => _game.Scene;
     private ShadowingComplex Shadowing => Scene.FindObjectOfType<ShadowingComplex>(includeInactive: true)!;
     private int Purchases => GameSaver.Save.PlatformLevels.Sum();
     private T Tutorial<T>() where T : TutorialScript => Scene.FindObjectOfType<T>(includeInactive: true)!;
 
     private void StartAt(string id, int money = 0, UnitSpawnerData[]? deck = null)
     {
-        GameSaver.Save.completedTutorials.AddRange(Chain.TakeWhile(t => t != id));
+        GameSaver.Save.completedTutorials.AddRange(TutorialChain.TakeWhile(t => t != id));
         GameSaver.Save.Money = money;
         if (deck is not null) GameSaver.Save.UnitSpawnerDatas = deck;
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        _game.Start();
+        StartGame(frames: 0);
     }
 
     private bool StepUntil(Func<bool> done, double maxSeconds)
@@ -45,36 +30,28 @@ public sealed class TutorialEdgesTests : LevelFlowFixture
         for (int frame = 0; frame < maxSeconds * 60; frame++)
         {
             if (done()) return true;
-            _game.Step();
+            Game.Step();
         }
         return done();
     }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    private Vector2 Center(string name) =>
-        Flat(Scene.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.SceneObject.Name == name).WorldCenter);
-
-    private Vector2 BuyButton(SpawnerType type) =>
-        Flat(Scene.FindObjectsOfType<BuyPlatformButton>().Single(b => b.SpawnerType == type).GetComponent<RectTransform>()!.WorldCenter);
 
     [Fact]
     public void A_tap_before_the_first_tutorial_shows_buys_nothing_and_the_tutorial_then_teaches_the_purchase()
     {
         StartAt(nameof(TutorialBuyMelee), money: 500);
-        _game.StepSeconds(0.8);
+        Game.StepSeconds(0.8);
         Assert.False(Shadowing.SceneObject.ActiveSelf);
         Assert.Equal(1f, Scene.Clock.TimeScale);
 
-        _game.Tap(BuyButton(SpawnerType.Range));
-        _game.Tap(BuyButton(SpawnerType.Melee));
+        Buy(SpawnerType.Range);
+        Buy(SpawnerType.Melee);
         var keys = Scene.FindObjectOfType<PlayKeys>()!;
         keys.Press(PlayKey.BuyRanged);                     // the key 2, as the window feeds it
-        _game.Step();
+        Game.Step();
 
         Assert.Equal(0, Purchases);
         Assert.True(StepUntil(() => Shadowing.SceneObject.ActiveSelf, 2), "the melee tutorial shows");
-        _game.Tap(BuyButton(SpawnerType.Melee));
+        Buy(SpawnerType.Melee);
         Assert.Equal(1, Purchases);
         Assert.Contains(nameof(TutorialBuyMelee), GameSaver.Save.completedTutorials);
         // A returning player is held back by nothing.
@@ -86,15 +63,15 @@ public sealed class TutorialEdgesTests : LevelFlowFixture
     {
         StartAt(nameof(TutorialBuyMelee), money: 500);
         var menu = Scene.FindObjectOfType<PauseMenu>()!;
-        _game.StepSeconds(0.5);
-        _game.Tap(Center(PauseScreen.PauseButtonName));
+        Game.StepSeconds(0.5);
+        Game.Tap(Centre(PauseScreen.PauseButtonName));
         Assert.True(menu.IsOpen, "the pause button opens the menu before the first tutorial shows");
-        _game.Tap(Center("ResumeButton"));
+        Game.Tap(Centre("ResumeButton"));
 
         Assert.True(StepUntil(() => Shadowing.SceneObject.ActiveSelf, 2));
-        _game.Tap(Center(PauseScreen.PauseButtonName));
+        Game.Tap(Centre(PauseScreen.PauseButtonName));
         Assert.True(menu.IsOpen, "the pause button opens the menu under the shade");
-        _game.Tap(Center("ResumeButton"));
+        Game.Tap(Centre("ResumeButton"));
         Assert.False(menu.IsOpen);
         Assert.True(Shadowing.SceneObject.ActiveSelf);
         Assert.Equal(0f, Scene.Clock.TimeScale);    // the tutorial still holds time
@@ -104,7 +81,7 @@ public sealed class TutorialEdgesTests : LevelFlowFixture
     public void The_hand_and_the_shade_draw_over_the_hud_and_under_every_screen_that_opens_over_the_game()
     {
         StartAt(nameof(TutorialBuyMelee));
-        _game.Step();
+        Game.Step();
         var tutorials = Shadowing.GetComponentInParent<Canvas>()!.RootCanvas;
         var hud = Scene.FindObjectOfType<LevelShower>()!.GetComponentInParent<Canvas>()!.RootCanvas;
         Assert.True(tutorials.SortingOrder > hud.SortingOrder);
@@ -120,16 +97,16 @@ public sealed class TutorialEdgesTests : LevelFlowFixture
         var full = Enumerable.Range(0, 8).Select(_ => new UnitSpawnerData(0, (int)SpawnerType.Range)).ToArray();
         StartAt(nameof(TutorialBuyMelee), deck: full);
         Assert.True(StepUntil(() => Shadowing.SceneObject.ActiveSelf, 3));
-        var bank = Scene.FindObjectOfType<Bank>()!;
+        var bank = Bank;
         int money = bank.Money;
 
-        _game.Tap(BuyButton(SpawnerType.Melee));
-        _game.Step();
+        Buy(SpawnerType.Melee);
+        Game.Step();
 
         Assert.Contains(nameof(TutorialBuyMelee), GameSaver.Save.completedTutorials);
         Assert.Equal(0, Purchases);
         Assert.Equal(money, bank.Money);
-        Assert.All(Scene.FindObjectOfType<PlatformCells>()!.Cells, c => Assert.Equal(SpawnerType.Range, c.Spawner!.SpawnerType));
+        Assert.All(Deck.Cells, c => Assert.Equal(SpawnerType.Range, c.Spawner!.SpawnerType));
     }
 
     [Fact]
@@ -137,8 +114,8 @@ public sealed class TutorialEdgesTests : LevelFlowFixture
     {
         StartAt(nameof(TutorialCanon), money: 5000);
         Assert.True(StepUntil(() => Shadowing.SceneObject.ActiveSelf, 30), "the cannon tutorial shows");
-        _game.StepFrames(3);
-        _game.Tap(Flat(Shadowing.ActiveCutouts[0].RectTransform!.WorldCenter));
+        Game.StepFrames(3);
+        Game.Tap(Centre(Shadowing.ActiveCutouts[0]));
         var ball = Scene.FindObjectOfType<PlayerCannon>()!.LastShot;
         Assert.True(ball is not null, "the shot left");
         Assert.Contains(nameof(TutorialCanon), GameSaver.Save.completedTutorials);
@@ -148,7 +125,7 @@ public sealed class TutorialEdgesTests : LevelFlowFixture
         {
             Assert.Equal(1f, Scene.Clock.TimeScale);
             Assert.False(Shadowing.SceneObject.ActiveSelf, $"a tutorial shows with the ball in the air, {inFlight} frames after the shot");
-            _game.Step();
+            Game.Step();
             inFlight++;
         }
         Assert.InRange(inFlight, 2, 599);
@@ -179,11 +156,10 @@ public sealed class TutorialEdgesTests : LevelFlowFixture
     [Fact]
     public void Completing_twice_writes_the_save_once_and_a_tutorial_sharing_its_id_completes_at_activation()
     {
-        GameSaver.Save.completedTutorials.AddRange(Chain);
+        GameSaver.Save.completedTutorials.AddRange(TutorialChain);
         TutorialBuyMelee first = null!, twin = null!;
-        _game = new HeadlessHost(scene =>
+        StartGame(alsoCompose: scene =>
         {
-            GameScene.Compose(scene);
             TutorialBuyMelee Shared(string name)
             {
                 var t = scene.CreateObject(name).AddComponent<TutorialBuyMelee>();
@@ -194,16 +170,14 @@ public sealed class TutorialEdgesTests : LevelFlowFixture
             }
             first = Shared("First");
             twin = Shared("Twin");
-        }, GameScene.ResetClassWideState);
-        _game.Start();
-        _game.Step();
+        });
 
         first.Complete();
-        _game.Step();
+        Game.Step();
         Assert.True(File.Exists(SaveFilePath(DataFolder)));
         File.Delete(SaveFilePath(DataFolder));
         first.Complete();
-        _game.Step();
+        Game.Step();
         Assert.False(File.Exists(SaveFilePath(DataFolder)), "the second completion wrote the save again");
         Assert.Single(GameSaver.Save.completedTutorials, "Shared");
 
@@ -212,7 +186,7 @@ public sealed class TutorialEdgesTests : LevelFlowFixture
         Assert.False(twin.Activate());
         Assert.Equal(1, completions);
         Assert.False(twin.SceneObject.ActiveSelf);
-        _game.StepSeconds(2);
+        Game.StepSeconds(2);
         Assert.False(Shadowing.SceneObject.ActiveSelf);
         Assert.Equal(0, Log.Warnings + Log.Errors);
     }

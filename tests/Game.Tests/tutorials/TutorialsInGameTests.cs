@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor;
 using Engine;
-using Game.Tests.LevelFlow;
 using Tallowmere.GameSaver;
 using ToolsAndMechanics.Tutorial;
 
@@ -13,29 +12,17 @@ namespace Game.Tests.Tutorials;
 /// once), and when activated again completes at once without showing anything.
 /// </summary>
 [Collection("ClassWideState")]
-public sealed class TutorialsInGameTests : LevelFlowFixture
+public sealed class TutorialsInGameTests : WholeGameFixture
 {
-    private static readonly string[] Chain =
-        [nameof(TutorialBuyMelee), nameof(TutorialCanon), nameof(TutorialBuyRanged), nameof(TutorialMerge)];
-
-    private HeadlessHost _game = null!;
     private ShadowingComplex _shadowing = null!;
     private HandPointer _hand = null!;
 
-    public override void Dispose()
-    {
-        _game?.TearDown();
-        base.Dispose();
-    }
-
-    private Scene Scene => _game.Scene;
-    private PlatformCells Deck => Scene.FindObjectOfType<PlatformCells>()!;
     private int Purchases => GameSaver.Save.PlatformLevels.Sum();
 
     /// <summary>Starts the game with the tutorials before <paramref name="id"/> done and the save prepared for its moment.</summary>
     private TutorialScript StartAt(string id, int rangedMoney = 500)
     {
-        GameSaver.Save.completedTutorials.AddRange(Chain.TakeWhile(t => t != id));
+        GameSaver.Save.completedTutorials.AddRange(TutorialChain.TakeWhile(t => t != id));
         if (id == nameof(TutorialBuyRanged)) GameSaver.Save.Money = rangedMoney;
         if (id == nameof(TutorialMerge))
         {
@@ -45,8 +32,7 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
                 .Select(i => i switch { 0 => new UnitSpawnerData(0, 0), 1 => new UnitSpawnerData(0, 1), 2 => new UnitSpawnerData(0, 0), _ => UnitSpawnerData.Empty() })
                 .ToArray();
         }
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        _game.Start();
+        StartGame(frames: 0);
         _shadowing = Scene.FindObjectOfType<ShadowingComplex>(includeInactive: true)!;
         _hand = Scene.FindObjectOfType<HandPointer>(includeInactive: true)!;
         return Scene.FindObjectsOfType<TutorialScript>(includeInactive: true).Single(t => t.ID == id);
@@ -54,19 +40,12 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
 
     private void StepUntilShown(double maxSeconds)
     {
-        for (int frame = 0; frame < maxSeconds * 60 && !_shadowing.SceneObject.ActiveSelf; frame++) _game.Step();
+        for (int frame = 0; frame < maxSeconds * 60 && !_shadowing.SceneObject.ActiveSelf; frame++) Game.Step();
         Assert.True(_shadowing.SceneObject.ActiveSelf, "the tutorial never showed its step");
-        _game.StepFrames(5);
+        Game.StepFrames(5);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    private Vector2 Center(Component c) => Flat(c.GetComponent<RectTransform>()!.WorldCenter);
-
-    private Vector2 BuyButton(SpawnerType type) => Center(Scene.FindObjectsOfType<BuyPlatformButton>().Single(b => b.SpawnerType == type));
-
-    private Vector2 CellPoint(int index) =>
-        Flat(Camera.Main!.WorldToScreenPoint(Deck.Cells[index].Transform.Position + new Vector3(0f, 0.8f, 0f)));
 
     private bool CaughtByOverlay(Vector2 point) => EventSystem.For(Scene).RaycastAll(point) is [var front, ..] && front.Object == _shadowing.SceneObject;
 
@@ -75,16 +54,16 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
     {
         switch (id)
         {
-            case nameof(TutorialBuyMelee): _game.Tap(BuyButton(SpawnerType.Melee)); break;
-            case nameof(TutorialBuyRanged): _game.Tap(BuyButton(SpawnerType.Range)); break;
-            case nameof(TutorialCanon): _game.Tap(Center(_shadowing.ActiveCutouts[0])); break;
+            case nameof(TutorialBuyMelee): Buy(SpawnerType.Melee); break;
+            case nameof(TutorialBuyRanged): Buy(SpawnerType.Range); break;
+            case nameof(TutorialCanon): Game.Tap(Centre(_shadowing.ActiveCutouts[0])); break;
             case nameof(TutorialMerge):
-                _game.PointerDown(Center(_shadowing.ActiveCutouts[0]));
+                Game.PointerDown(Centre(_shadowing.ActiveCutouts[0]));
                 Assert.False(_shadowing.SceneObject.ActiveSelf);       // picked: the overlay makes way for the drag
-                _game.StepSeconds(0.5);
+                Game.StepSeconds(0.5);
                 Assert.Equal(0f, Scene.Clock.TimeScale);
-                for (int i = 1; i <= 10; i++) _game.PointerMove(Vector2.Lerp(CellPoint(0), CellPoint(2), i / 10f));
-                _game.PointerUp(CellPoint(2));
+                for (int i = 1; i <= 10; i++) Game.PointerMove(Vector2.Lerp(CellPoint(0), CellPoint(2), i / 10f));
+                Game.PointerUp(CellPoint(2));
                 break;
         }
     }
@@ -102,7 +81,7 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
 
         Assert.Equal(0f, Scene.Clock.TimeScale);
         Assert.True(_hand.SceneObject.ActiveSelf);
-        var cutout = Center(_shadowing.ActiveCutouts[0]);
+        var cutout = Centre(_shadowing.ActiveCutouts[0]);
         Assert.False(CaughtByOverlay(cutout));
         Assert.True(_shadowing.ActiveCutouts[0].RectTransform!.ContainsWorldPoint(_hand.Transform.Position), "the hand points into the cutout");
 
@@ -118,20 +97,20 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
 
         // A tap outside the cutout, on a buy button the player could otherwise afford, goes nowhere.
         int purchases = Purchases;
-        var decoy = BuyButton(id == nameof(TutorialBuyMelee) ? SpawnerType.Range : SpawnerType.Melee);
+        var decoy = BuyPoint(id == nameof(TutorialBuyMelee) ? SpawnerType.Range : SpawnerType.Melee);
         Assert.True(CaughtByOverlay(decoy));
-        _game.Tap(decoy);
+        Game.Tap(decoy);
         Assert.Equal(purchases, Purchases);
         Assert.False(tutorial.IsComplete);
         Assert.Equal(0f, Scene.Clock.TimeScale);
 
         DoTheAction(id);
-        _game.Step();
+        Game.Step();
         // The cannon's shot counts at once; the tutorial ends once the ball has landed.
         if (id == nameof(TutorialCanon))
         {
             Assert.Equal(1f, Scene.Clock.TimeScale);
-            for (int frame = 0; frame < 5 * 60 && tutorial.SceneObject.ActiveSelf; frame++) _game.Step();
+            for (int frame = 0; frame < 5 * 60 && tutorial.SceneObject.ActiveSelf; frame++) Game.Step();
         }
 
         Assert.Single(GameSaver.Save.completedTutorials, id);
@@ -142,7 +121,7 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
         if (id == nameof(TutorialMerge)) Assert.Equal(1, Deck.Cells[2].Spawner!.Level);
         // A merge into a new soldier level opens its card, which keeps time stopped until it is closed.
         var preview = Scene.FindObjectOfType<UnitPreviewScreen>(includeInactive: true)!;
-        if (preview.SceneObject.ActiveSelf) _game.Tap(Center(preview.SceneObject.GetComponentInChildren<Button>()!));
+        if (preview.SceneObject.ActiveSelf) Game.Tap(Centre(preview.SceneObject.GetComponentInChildren<Button>()!));
         Assert.Equal(1f, Scene.Clock.TimeScale);
 
         // Completed: activating it again shows nothing, writes nothing and reports completion at once
@@ -154,7 +133,7 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
         tutorial.onComplete.AddListener(() => completions++);
         tutorial.SceneObject.SetActive(true);
         Assert.False(tutorial.Activate());
-        _game.StepSeconds(2);
+        Game.StepSeconds(2);
         Assert.Equal(1, completions);
         Assert.False(tutorial.SceneObject.ActiveSelf);
         Assert.False(_shadowing.SceneObject.ActiveSelf || _hand.SceneObject.ActiveSelf);
@@ -196,8 +175,8 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
 
         // A tap where the hand points buys.
         int purchases = Purchases;
-        _game.Tap(tip);
-        _game.Step();
+        Game.Tap(tip);
+        Game.Step();
         Assert.Equal(purchases + 1, Purchases);
     }
 
@@ -209,16 +188,14 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
     {
         GameSaver.Save.PlatformLevels = purchases;
         GameSaver.Save.completedTutorials.AddRange(done);
-        _game = new HeadlessHost(GameScene.Compose, GameScene.ResetClassWideState);
-        _game.Start();
-        _game.Step();
+        StartGame();
 
         Assert.Equal(doneAtStart.Union(done).Order(), GameSaver.Save.completedTutorials.Order());
         var running = Scene.FindObjectsOfType<TutorialScript>().Select(t => t.ID).ToArray();
-        Assert.Equal(Chain.Except(doneAtStart.Union(done)).Take(1), running.Take(1));
-        if (done.Length == Chain.Length)
+        Assert.Equal(TutorialChain.Except(doneAtStart.Union(done)).Take(1), running.Take(1));
+        if (done.Length == TutorialChain.Length)
         {
-            _game.StepSeconds(10);
+            Game.StepSeconds(10);
             Assert.Empty(running);
             Assert.Equal(1f, Scene.Clock.TimeScale);
             Assert.False(Scene.FindObjectOfType<ShadowingComplex>(includeInactive: true)!.SceneObject.ActiveSelf);
@@ -233,8 +210,8 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
     {
         GameSaver.Save.Money = saved;
         StartAt(nameof(TutorialBuyMelee));
-        var bank = Scene.FindObjectOfType<Bank>()!;
-        _game.Step();
+        var bank = Bank;
+        Game.Step();
         Assert.Equal(saved, bank.Money);
 
         StepUntilShown(3);
@@ -248,16 +225,16 @@ public sealed class TutorialsInGameTests : LevelFlowFixture
     public void The_ranged_step_waits_until_the_player_has_earned_the_price_looking_every_third_of_a_second()
     {
         StartAt(nameof(TutorialBuyRanged), rangedMoney: 10);
-        var bank = Scene.FindObjectOfType<Bank>()!;
-        _game.StepSeconds(5);
+        var bank = Bank;
+        Game.StepSeconds(5);
         Assert.Equal(10, bank.Money);
         Assert.False(_shadowing.SceneObject.ActiveSelf);
         Assert.Equal(1f, Scene.Clock.TimeScale);
 
         bank.AddMoney(250 - bank.Money);
-        _game.StepSeconds(0.2);
+        Game.StepSeconds(0.2);
         int frames = 0;
-        while (!_shadowing.SceneObject.ActiveSelf && frames < 60) { _game.Step(); frames++; }
+        while (!_shadowing.SceneObject.ActiveSelf && frames < 60) { Game.Step(); frames++; }
 
         Assert.InRange(frames, 0, 10);                       // found at the next look, 0.3 s apart
         Assert.Equal(0f, Scene.Clock.TimeScale);

@@ -19,6 +19,13 @@ public sealed class HealthBarTests : BattleFixture
             ? mesh.GetComponent<MeshRenderer>()!.GetEffectiveFloat(HealthBarOnMesh.FillProperty)
             : owner.GetComponentInChildren<Slider>(includeInactive: true)!.Value;
 
+    // Which way a bar or a mark faces is the picture's alone: it turns when a frame is drawn, not when one is stepped.
+    private void DrawnFrames(int frames)
+    {
+        Host.PreparesPictures = true;
+        StepFrames(frames);
+    }
+
     private static Transform BarOf(SceneObject owner) =>
         ((Component?)owner.GetComponentInChildren<HealthBarOnMesh>(true) ?? owner.GetComponentInChildren<HealthBarWorldCanvas>(true))!.Transform;
 
@@ -42,10 +49,10 @@ public sealed class HealthBarTests : BattleFixture
         Assert.True(Shown(owner));
         Assert.Equal(0.75f, Fill(owner), 4);
         soldier.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
-        StepFrames(1);
+        DrawnFrames(1);
         Assert.True(Vector3.Distance(-Camera.Main!.Forward, BarOf(owner).Forward) < 1e-4f);
         TurnCamera();
-        StepFrames(1);
+        DrawnFrames(1);
         Assert.True(Vector3.Distance(-Camera.Main!.Forward, BarOf(owner).Forward) < 1e-4f); // it follows the camera
 
         Kill(soldier);
@@ -94,16 +101,16 @@ public sealed class HealthBarTests : BattleFixture
     }
 
     [Fact]
-    public void An_aligned_object_faces_the_camera_after_every_frame()
+    public void An_aligned_object_faces_the_camera_in_every_picture()
     {
         StartBattle();
         var marker = Scene.CreateObject("Marker");
         marker.AddComponent<AlignByCamera>();
-        StepFrames(1);
+        DrawnFrames(1);
         Assert.True(Vector3.Distance(-Camera.Main!.Forward, marker.Transform.Forward) < 1e-4f);
 
         TurnCamera();
-        StepFrames(1);
+        DrawnFrames(1);
         Assert.True(Vector3.Distance(-Camera.Main!.Forward, marker.Transform.Forward) < 1e-4f);
     }
 
@@ -123,7 +130,7 @@ public sealed class HealthBarTests : BattleFixture
         StartBattle();
         var soldier = PlaceSoldier(kind, level, team, new Vector3(0f, 0f, team == Team.Player ? 0f : 30f));
         soldier.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f);
-        StepFrames(2);
+        DrawnFrames(2);
 
         var mark = soldier.SceneObject.GetComponentsInChildren<WorldTextLabel>().Single(l => l.SceneObject.Name == "LevelMark");
         Assert.Equal((level + 1).ToString(), mark.Text);

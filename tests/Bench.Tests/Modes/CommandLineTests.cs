@@ -1,6 +1,6 @@
 using Brindlemoor.Bench;
 
-namespace Bench.Tests;
+namespace Bench.Tests.Modes;
 
 public class CommandLineTests
 {
