@@ -4,8 +4,8 @@ public enum AnimatorUpdateMode { Scaled, Unscaled }
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: one current state with its time, moved on by
-/// triggers and fed by float parameters. It advances in step 4 of the frame (after the every-frame calls),
-/// on scaled game time or, with <see cref="UpdateMode"/> Unscaled, on real time (it then plays while the
+/// triggers and fed by float parameters. It advances when a picture of the frame is drawn (see
+/// <see cref="AnimatorSystem"/>), on scaled game time or, with <see cref="UpdateMode"/> Unscaled, on real time (it then plays while the
 /// game is paused). A set trigger waits until a state uses it: at the next advance the first state (in the
 /// controller's order) whose trigger is set is entered and that trigger is used up. Each activation starts
 /// over in the default state with no trigger set, so a pooled model starts fresh. With

@@ -1,10 +1,11 @@
 namespace Engine;
 
 /// <summary>
-/// Advances the scene's active animators once per frame, after navigation (step 4 of the frame), in the
-/// order of their slots: the order they became active until one leaves, whose slot the last animator then
-/// takes. Allocates nothing per frame. With <see cref="PoseWhenDrawn"/> the models' nodes
-/// are turned only when the drawing side asks (<see cref="PoseStale"/>): nothing the game decides reads them.
+/// Advances the scene's active animators once per drawn frame, when its picture is prepared (after the
+/// before-drawing calls, which feed their parameters), in the order of their slots: the order they became
+/// active until one leaves, whose slot the last animator then takes. Nothing the game decides reads an
+/// animator, so a headless run, which draws nothing, never advances one. Allocates nothing per frame. With
+/// <see cref="PoseWhenDrawn"/> the models' nodes are turned only when the drawing side asks (<see cref="PoseStale"/>).
 /// </summary>
 public sealed class AnimatorSystem : ISceneSystem, ISceneSystemTeardown
 {
@@ -16,8 +17,8 @@ public sealed class AnimatorSystem : ISceneSystem, ISceneSystemTeardown
     /// </summary>
     public bool PoseWhenDrawn { get; set; }
 
-    public FramePhase Phase => FramePhase.AfterEveryFrameCalls;
-    public int Order => 110;
+    public FramePhase Phase => FramePhase.BeforeDrawing;
+    public int Order => 0;
 
     public int Count => _animators.Count;
 

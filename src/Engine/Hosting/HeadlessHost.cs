@@ -41,7 +41,18 @@ public sealed class HeadlessHost : IDisposable
         return this;
     }
 
-    public void Step() { Scene.Step(FrameTime); Frames++; }
+    /// <summary>
+    /// Each step also prepares its picture, as a window does before drawing it (the before-drawing calls and the
+    /// animators), for looking at what a picture would show. Off by default: a headless run draws nothing.
+    /// </summary>
+    public bool PreparesPictures { get; set; }
+
+    public void Step()
+    {
+        Scene.Step(FrameTime);
+        if (PreparesPictures) Scene.PrepareDrawing();
+        Frames++;
+    }
 
     public void StepFrames(int frames)
     {

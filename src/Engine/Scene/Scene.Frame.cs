@@ -4,12 +4,14 @@ namespace Engine;
 //  1. input: the pointer sample queued for this frame becomes current; input systems run
 //  2. first-frame calls of components activated since (repeated until none is left)
 //  3. fixed steps while scaled time owes them: every-physics-step calls, then the fixed-step systems
-//  4. every-frame calls; then the after-every-frame-call systems (event system, navigation, animators,
-//     particle effects and trails)
+//  4. every-frame calls; then the after-every-frame-call systems (event system, navigation, particle
+//     effects and trails)
 //  5. delayed calls and routines that are due
 //  6. tween systems (scaled and unscaled time)
 //  7. after-every-frame calls
 //  8. deferred destruction
+// Then, only where a picture is drawn (PrepareDrawing, once per frame): the before-drawing calls, then the
+// before-drawing systems (the animators). Nothing the game reads may change there.
 public sealed partial class Scene
 {
     private readonly HookList _everyFrame = new(HookKinds.EveryFrame);
@@ -20,6 +22,7 @@ public sealed partial class Scene
     private readonly List<Component> _firstFrameBatch = new();
     private ISceneSystem[] _systemsSnapshot = [];
     private bool _systemsChanged;
+    private long _preparedFrame = -1;
 
     private struct CallEveryFrame : IHookCall { public readonly void Call(Component c) => ((IEveryFrame)c).EveryFrame(); }
     private struct CallAfterEveryFrame : IHookCall { public readonly void Call(Component c) => ((IAfterEveryFrame)c).AfterEveryFrame(); }
@@ -99,12 +102,15 @@ public sealed partial class Scene
 
     /// <summary>
     /// The picture of the frame just stepped is about to be drawn: the before-drawing calls run, in execution
-    /// order then creation order. Only a host that draws calls this.
+    /// order then creation order, then the before-drawing systems on the frame's delta time. Only a host that
+    /// draws calls this; a frame drawn twice (a screenshot of the last one) is prepared once.
     /// </summary>
     public void PrepareDrawing()
     {
-        if (State != SceneState.Running) return;
+        if (State != SceneState.Running || _preparedFrame == Clock.FrameCount) return;
+        _preparedFrame = Clock.FrameCount;
         _beforeDrawing.Run<CallBeforeDrawing>();
+        RunSystems(FramePhase.BeforeDrawing);
     }
 
     private void RunFirstFrames()

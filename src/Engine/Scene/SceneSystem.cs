@@ -7,10 +7,15 @@ public enum FramePhase
     Input = 0,
     /// <summary>Inside each fixed step, after the every-physics-step calls (the physics simulation and its callbacks).</summary>
     FixedStep = 1,
-    /// <summary>After the every-frame calls: the event system, navigation agents, animators.</summary>
+    /// <summary>After the every-frame calls: the event system, navigation agents, particle effects and trails.</summary>
     AfterEveryFrameCalls = 2,
     /// <summary>After delayed calls and routines: the tweens.</summary>
     Tweens = 3,
+    /// <summary>
+    /// Not in the step: when a picture of the frame is about to be drawn (<see cref="Scene.PrepareDrawing"/>),
+    /// after the before-drawing calls: the animators, which only the picture shows. A headless run never gets here.
+    /// </summary>
+    BeforeDrawing = 4,
 }
 
 /// <summary>

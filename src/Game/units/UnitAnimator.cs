@@ -5,10 +5,10 @@ namespace Brindlemoor;
 /// <summary>
 /// Shows a soldier's state queue on its animator: every state entered sets the trigger of its animation
 /// name (and clears the one shown before); while running it feeds "RunSpeed" from the agent's speed, while
-/// attacking "AttackProgress" from the attack cycle. It only listens, from its first frame on, so the state
-/// a soldier's first life starts in is the animator's own default.
+/// attacking "AttackProgress" from the attack cycle, before each picture (the animator advances then). It only
+/// listens, from its first frame on, so the state a soldier's first life starts in is the animator's own default.
 /// </summary>
-public class UnitAnimator : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
+public class UnitAnimator : Component, IOnFirstFrame, IBeforeDrawing, IOnDestroy
 {
     public const string RunSpeedParameter = "RunSpeed";
     public const string AttackProgressParameter = "AttackProgress";
@@ -48,7 +48,7 @@ public class UnitAnimator : Component, IOnFirstFrame, IEveryFrame, IOnDestroy
         _prevState = state;
     }
 
-    public void EveryFrame()
+    public void BeforeDrawing()
     {
         // PERF: the state is asked first, so a soldier that neither runs nor attacks leaves its animator alone.
         if (!_isRunState && !_isAttackState) return;

@@ -31,7 +31,11 @@ public class AnimatorTests
 
     private static void Step(Scene scene, int frames = 1)
     {
-        for (int i = 0; i < frames; i++) scene.Step(Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            scene.Step(Frame);
+            scene.PrepareDrawing();
+        }
     }
 
     [Fact]
@@ -257,7 +261,11 @@ public sealed class AnimatorAssetTests : IDisposable
         scene.Start();
 
         animator.SetTrigger("Dance");
-        for (int i = 0; i < 5; i++) scene.Step(1f / 60f);
+        for (int i = 0; i < 5; i++)
+        {
+            scene.Step(1f / 60f);
+            scene.PrepareDrawing();
+        }
 
         Assert.True(animator.IsTriggerSet("Dance"));
         Assert.Equal(1, Log.Entries.Count(e => e.Message.Contains("'Dance'")));

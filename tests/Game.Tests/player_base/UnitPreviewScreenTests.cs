@@ -134,6 +134,7 @@ public sealed class UnitPreviewScreenTests : BattleFixture
 
         var animator = model.SceneObject.GetComponentInChildren<Animator>()!;
         Assert.Equal(AnimatorUpdateMode.Unscaled, animator.UpdateMode);
+        Host.PreparesPictures = true; // the animator advances with each picture
         StepFrames(1);
         float before = animator.StateTime;
         StepFrames(10);

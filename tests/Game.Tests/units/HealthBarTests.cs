@@ -22,11 +22,8 @@ public sealed class HealthBarTests : BattleFixture
     // Which way a bar or a mark faces is the picture's alone: it turns when a frame is drawn, not when one is stepped.
     private void DrawnFrames(int frames)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            StepFrames(1);
-            Scene.PrepareDrawing();
-        }
+        Host.PreparesPictures = true;
+        StepFrames(frames);
     }
 
     private static Transform BarOf(SceneObject owner) =>

@@ -10,10 +10,17 @@ public sealed class UnitAnimatorTests : BattleFixture
 {
     private static Animator AnimatorOf(Unit unit) => unit.GetComponentInChildren<Animator>()!;
 
+    // The animator is the picture's: it is fed and advances when a frame's picture is prepared, as in a window.
+    private void StartDrawnBattle()
+    {
+        StartBattle();
+        Host.PreparesPictures = true;
+    }
+
     [Fact]
     public void The_first_life_starts_in_the_default_state_and_every_later_state_sets_its_trigger()
     {
-        StartBattle();
+        StartDrawnBattle();
         var soldier = PlaceSoldier(SpawnerType.Melee, 0, Team.Enemy, new Vector3(0f, 0f, 30f));
         var animator = AnimatorOf(soldier);
 
@@ -37,7 +44,7 @@ public sealed class UnitAnimatorTests : BattleFixture
     [Fact]
     public void A_new_state_clears_the_trigger_of_the_state_shown_before()
     {
-        StartBattle();
+        StartDrawnBattle();
         var soldier = PlaceSoldier(SpawnerType.Melee, 0, Team.Enemy, new Vector3(0f, 0f, 30f));
         var animator = AnimatorOf(soldier);
         StepFrames(2);
@@ -55,7 +62,7 @@ public sealed class UnitAnimatorTests : BattleFixture
     [Fact]
     public void An_attack_after_a_run_clears_the_run_trigger_and_feeds_the_attack_progress_instead_of_the_run_speed()
     {
-        StartBattle();
+        StartDrawnBattle();
         PlaceDummy(new Vector3(0f, 0f, 6f), health: 1_000_000f);
         var soldier = PlaceSoldier(SpawnerType.Melee, 0, Team.Player, Vector3.Zero);
         var animator = AnimatorOf(soldier);
