@@ -120,7 +120,7 @@ public sealed class AutoPlayerTests : WholeGameFixture
     }
 
     // With 20 purchases of each kind made, the next melee spawner costs 650; the built-in player buys an upgrade
-    // first when it costs no more than 1.5 times that (975). A soldier track's first level costs 700; with the
+    // first when it costs no more than 1.6 times that (1,040). A soldier track's first level costs 700; with the
     // soldier tracks at level 2 and the cannon's at 1, the cheapest upgrade costs 1,147.
     private const string DearUpgrades = ",\"upgrades\":[{\"track\":\"meleeHealth\",\"level\":2},{\"track\":\"meleeDamage\",\"level\":2}," +
         "{\"track\":\"rangedHealth\",\"level\":2},{\"track\":\"rangedDamage\",\"level\":2},{\"track\":\"cannonDamage\",\"level\":1},{\"track\":\"cannonRate\",\"level\":1}]";
