@@ -26,9 +26,16 @@ public sealed partial class PhysicsWorld
         var large = _grid.Large;
         for (int i = 0; i < large.Count; i++)
             RayCandidate(large, i, origin, dir, mask.Value, skipFlags, stamp, ref best, ref bestSlot, ref bestNormal);
-        var walk = new RayWalk { Origin = origin, Direction = dir, MaskBits = mask.Value, SkipFlags = skipFlags, Stamp = stamp };
-        if ((_grid.Coarse.LayerBits & mask.Value) != 0) WalkCells(_grid.Coarse, walk, ref best, ref bestSlot, ref bestNormal);
-        if ((_grid.Fine.LayerBits & mask.Value) != 0) WalkCells(_grid.Fine, walk, ref best, ref bestSlot, ref bestNormal);
+        var walk = new RayWalk
+        {
+            Origin = origin, Direction = dir, MaskBits = mask.Value, SkipFlags = skipFlags, Stamp = stamp,
+            X = new RaySlab(origin.X, dir.X, GridColumn.MinX, GridColumn.MaxX),
+            Y = new RaySlab(origin.Y, dir.Y, GridColumn.MinY, GridColumn.MaxY),
+            Z = new RaySlab(origin.Z, dir.Z, GridColumn.MinZ, GridColumn.MaxZ),
+        };
+        // PERF: eight entries per step where the machine has wide vectors, four elsewhere.
+        if (_areas.Width == ScanWidth.Eight) WalkLevels<Lanes8>(walk, ref best, ref bestSlot, ref bestNormal);
+        else WalkLevels<Lanes4>(walk, ref best, ref bestSlot, ref bestNormal);
         if (bestSlot < 0) return false;
         var body = _bodyOf[bestSlot];
         hit = new PhysicsHit(HandleOf(bestSlot), _owners[bestSlot].Owner, body?.Owner, origin + dir * best, bestNormal, best);
@@ -39,10 +46,19 @@ public sealed partial class PhysicsWorld
     {
         public Vector3 Origin, Direction;
         public int MaskBits, SkipFlags, Stamp;
+        public RaySlab X, Y, Z;
+    }
+
+    private void WalkLevels<TLanes>(in RayWalk walk, ref float best, ref int bestSlot, ref Vector3 bestNormal)
+        where TLanes : struct, IScanLanes<TLanes>
+    {
+        if ((_grid.Coarse.LayerBits & walk.MaskBits) != 0) WalkCells<TLanes>(_grid.Coarse, walk, ref best, ref bestSlot, ref bestNormal);
+        if ((_grid.Fine.LayerBits & walk.MaskBits) != 0) WalkCells<TLanes>(_grid.Fine, walk, ref best, ref bestSlot, ref bestNormal);
     }
 
     /// <summary>Tests the entries of the level's cells under the ray, in the ray's order, until the best hit lies before the next cell.</summary>
-    private void WalkCells(GridLevel level, in RayWalk ray, ref float best, ref int bestSlot, ref Vector3 bestNormal)
+    private void WalkCells<TLanes>(GridLevel level, in RayWalk ray, ref float best, ref int bestSlot, ref Vector3 bestNormal)
+        where TLanes : struct, IScanLanes<TLanes>
     {
         var origin = ray.Origin; var dir = ray.Direction;
         // Walk the ground cells under the ray in order; stop once the best hit lies before the next cell.
@@ -63,11 +79,7 @@ public sealed partial class PhysicsWorld
             // PERF: a camera ray is high above the road for most of its way; skip cells it passes over or under.
             float y0 = origin.Y + dir.Y * tEnter, y1 = origin.Y + dir.Y * tExit;
             bool reaches = MathF.Min(y0, y1) <= bucket.BoundsMaxY && MathF.Max(y0, y1) >= bucket.BoundsMinY;
-            for (int i = 0; reaches && i < bucket.Count; i++)
-            {
-                if (!bucket.InCell(i, cx, cz)) continue;
-                RayCandidate(bucket, i, origin, dir, ray.MaskBits, ray.SkipFlags, ray.Stamp, ref best, ref bestSlot, ref bestNormal);
-            }
+            if (reaches) ScanBucket<TLanes>(bucket, cx, cz, ray, ref best, ref bestSlot, ref bestNormal);
             float next = MathF.Min(tMaxX, tMaxZ);
             if (next >= best) break;
             tEnter = next;
@@ -76,13 +88,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>One entry tested on its own: the list of large colliders is short.</summary>
     private void RayCandidate(GridBucket b, int j, Vector3 origin, Vector3 dir, int maskBits, int skipFlags, int stamp,
         ref float best, ref int bestSlot, ref Vector3 bestNormal)
     {
         if ((b.GetInt(GridColumn.LayerBit, j) & maskBits) == 0 || (b.GetInt(GridColumn.Flags, j) & skipFlags) != 0) return;
-        // The bounds get a hair of slack: rounding may put their entry just past a hit the exact test finds nearer.
-        if (!RayHitsBounds(b, j, origin, dir, best + 1e-4f * (1f + best))) return;
-        int slot = b.SlotAt(j);
+        if (!RayHitsBounds(b, j, origin, dir, BoundsReach(best))) return;
+        TestShape(b.SlotAt(j), origin, dir, stamp, ref best, ref bestSlot, ref bestNormal);
+    }
+
+    // The bounds get a hair of slack: rounding may put their entry just past a hit the exact test finds nearer.
+    private static float BoundsReach(float best) => best + 1e-4f * (1f + best);
+
+    /// <summary>The exact test of a collider whose bounds the ray enters before the best hit so far.</summary>
+    private void TestShape(int slot, Vector3 origin, Vector3 dir, int stamp, ref float best, ref int bestSlot, ref Vector3 bestNormal)
+    {
         // A collider spanning several cells is tested once per ray.
         ref int seen = ref _stamps[slot];
         if (seen == stamp) return;
