@@ -21,7 +21,7 @@ public sealed partial class NavigationSystem : ISceneSystem, ISceneSystemTeardow
 
     public FramePhase Phase => FramePhase.AfterEveryFrameCalls;
 
-    /// <summary>After the event system (which may set destinations from taps), before animators.</summary>
+    /// <summary>After the event system (which may set destinations from taps), before the particle effects and trails.</summary>
     public int Order => 100;
 
     public IReadOnlyList<NavigationAgent> Agents => _agents;

@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// Advances the scene's playing particle effects and samples its trails, once per frame after the
-/// navigation agents and animators have moved things. Only effects that play and trails on active
+/// navigation agents have moved (step 4 of the frame; the animators pose their models later, only where a
+/// picture is drawn). Only effects that play and trails on active
 /// objects are visited; each leaves the list by itself once it stops or its object goes inactive.
 /// </summary>
 public sealed class RenderingSystem : ISceneSystem, ISceneSystemTeardown
@@ -12,7 +13,7 @@ public sealed class RenderingSystem : ISceneSystem, ISceneSystemTeardown
 
     public FramePhase Phase => FramePhase.AfterEveryFrameCalls;
 
-    /// <summary>After navigation and animation, so trails see this frame's positions.</summary>
+    /// <summary>After navigation, so trails see this frame's positions.</summary>
     public int Order => 200;
 
     public static RenderingSystem For(Scene scene) => scene.GetOrAddSystem(static _ => new RenderingSystem());
