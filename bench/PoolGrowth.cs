@@ -19,6 +19,7 @@ public static class PoolGrowth
         {
             fight.Step();
             foreach (var group in pooler.PoolGroups)
+            {
                 foreach (var pool in group.Pools)
                 {
                     int times = pooler.TimesGrown(pool.Name);
@@ -28,10 +29,13 @@ public static class PoolGrowth
                         if (frame > Marks[m]) seen.After[m] += times - seen.Times;
                     grown[pool.Name] = (times, frame, seen.After);
                 }
+            }
         }
         yield return $"pools S={perSide} frames={frames} copies={pooler.CopyCount} replaced={fight.Replaced}";
         foreach (var (name, g) in grown.OrderBy(p => p.Key))
+        {
             yield return $"  {name}: grew {g.Times}, last at frame {g.LastFrame}, "
                 + string.Join(", ", Marks.Select((mark, m) => $"{g.After[m]} after frame {mark}"));
+        }
     }
 }

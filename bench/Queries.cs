@@ -51,8 +51,11 @@ public sealed class Queries(RoadScene scene)
         float best = -1f;
         var shapes = scene.Shapes;
         for (int i = 0; i < shapes.Length; i++)
+        {
             if (ShapeMath.Raycast(shapes[i], ray.Origin, ray.Direction, RoadScene.RayLength, out float t, out _) && (best < 0f || t < best))
                 best = t;
+        }
+
         return best;
     }
 

@@ -42,11 +42,13 @@ public sealed class SimScene : IDisposable
         var coin = SoldierTemplates.Coin(content);
         int t = 0;
         foreach (var team in new[] { Team.Player, Team.Enemy })
+        {
             foreach (var kind in new[] { SpawnerType.Melee, SpawnerType.Range })
             {
                 var config = Resources.Load<UnitConfig>($"units/{kind}Level1") ?? throw new InvalidOperationException($"no {kind} level 1");
                 _templates[t++] = SoldierTemplates.Soldier(kind, team, config, 0, content, projectile, team == Team.Enemy ? coin : null);
             }
+        }
 
         _host = new HeadlessHost(scene => Compose(scene, length), ClassWideState.Reset, FrameTime);
         _host.Start();

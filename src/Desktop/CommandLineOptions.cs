@@ -134,7 +134,11 @@ public sealed class CommandLineOptions
         var parts = text?.Split('x', 'X');
         if (parts is not { Length: 2 }) return false;
         if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            return false;
+        }
+
         if (w < 1 || h < 1 || w > MaxScreenSide || h > MaxScreenSide) return false;
         size = new Vector2(w, h);
         return true;

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Diagnostics;
+using System.Globalization;
 using Brindlemoor.Desktop.Session;
 using Brindlemoor.Desktop.Settings;
 using Brindlemoor.Desktop.Window;
@@ -166,7 +166,9 @@ public static class GameApp
             {
                 if (options.SummaryFile is not null && !TryWriteSummary(options.SummaryFile,
                         () => RunSummary.Write(options.SummaryFile, scene, result.Frames, result.AverageFrameMs, result.RestedFrames)))
+                {
                     summaryExit = ExitFailure;
+                }
             },
         };
         int exitCode;
@@ -292,7 +294,10 @@ public static class GameApp
     {
         if (options.SummaryFile is not null
             && !TryWriteSummary(options.SummaryFile, () => RunSummary.Write(options.SummaryFile, host, wallMs)))
+        {
             exitCode = ExitFailure;
+        }
+
         try
         {
             host.TearDown(quit: !crashed);

@@ -176,7 +176,10 @@ public sealed class GameAppTests : IDisposable
                 Assert.Equal(1, Run(["--headless", .. args]));
                 Assert.Contains($"{args[0]} is not built yet", _err.ToString());
             }
-            else Assert.True(CommandLineOptions.Parse(args, out string? error) is not null, $"{line}: {error}");
+            else
+            {
+                Assert.True(CommandLineOptions.Parse(args, out string? error) is not null, $"{line}: {error}");
+            }
         }
     }
 

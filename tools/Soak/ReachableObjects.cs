@@ -19,12 +19,15 @@ internal static class ReachableObjects
         var pending = new Stack<object>();
         pending.Push(scene);
         foreach (var assembly in new[] { typeof(Scene).Assembly, typeof(GameScene).Assembly })
+        {
             foreach (var type in assembly.GetTypes())
             {
                 if (type.ContainsGenericParameters) continue;
                 foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly))
                     if (!field.FieldType.IsPrimitive && Read(field, null) is { } value) pending.Push(value);
             }
+        }
+
         while (pending.Count > 0)
         {
             var obj = pending.Pop();
@@ -42,8 +45,10 @@ internal static class ReachableObjects
                 continue;
             }
             for (var type = obj.GetType(); type is not null && type != typeof(object); type = type.BaseType)
+            {
                 foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly))
                     if (!field.FieldType.IsPrimitive && !field.FieldType.IsPointer && Read(field, obj) is { } value) pending.Push(value);
+            }
         }
         var byType = new Dictionary<Type, long>();
         foreach (var obj in seen) byType[obj.GetType()] = byType.GetValueOrDefault(obj.GetType()) + 1;

@@ -100,9 +100,11 @@ public static class SoakRun
                 }
             }
             if (settings.Progress is { } progress && f % (60 * 60 * 5) == 0 && f > 0)
+            {
                 progress.WriteLine($"minute {f * FrameTime / 60:0}: level {loader?.LevelNum}, money {host.Scene.FindObjectOfType<Bank>()?.Money}, "
                     + $"{Soldiers(host.Scene)}, time scale {host.Scene.Clock.TimeScale}, pool copies {PoolCopies()}, errors {Log.Errors}, "
                     + $"managed memory {ManagedMemory() / 1024} KiB");
+            }
         }
         report.MemoryAtEnd = ManagedMemory();
         if (settings.CountReachableObjects && steadyCensus is not null)

@@ -50,8 +50,14 @@ internal static class ExampleScene
 
     private static Color Palette(int i) => (i % 8) switch
     {
-        0 => new(0.78f, 0.42f, 0.32f), 1 => new(0.36f, 0.6f, 0.42f), 2 => new(0.34f, 0.5f, 0.74f), 3 => new(0.86f, 0.72f, 0.36f),
-        4 => new(0.62f, 0.44f, 0.7f), 5 => new(0.4f, 0.7f, 0.74f), 6 => new(0.7f, 0.66f, 0.6f), _ => new(0.9f, 0.55f, 0.4f),
+        0 => new(0.78f, 0.42f, 0.32f),
+        1 => new(0.36f, 0.6f, 0.42f),
+        2 => new(0.34f, 0.5f, 0.74f),
+        3 => new(0.86f, 0.72f, 0.36f),
+        4 => new(0.62f, 0.44f, 0.7f),
+        5 => new(0.4f, 0.7f, 0.74f),
+        6 => new(0.7f, 0.66f, 0.6f),
+        _ => new(0.9f, 0.55f, 0.4f),
     };
 }
 

@@ -47,12 +47,17 @@ internal sealed class GameCrowd : Component, IEveryFrame
         var coin = SoldierTemplates.Coin(content);
         var templates = new List<(SceneObject Template, Team Team)>();
         foreach (var team in new[] { Team.Player, Team.Enemy })
-        for (int level = 0; level < 6; level++)
-        foreach (var kind in new[] { SpawnerType.Melee, SpawnerType.Range })
         {
-            var config = Resources.Load<UnitConfig>($"units/{kind}Level{level + 1}") ?? throw new InvalidOperationException($"no {kind} level {level + 1}");
-            templates.Add((SoldierTemplates.Soldier(kind, team, config, level, content, projectile, team == Team.Enemy ? coin : null), team));
+            for (int level = 0; level < 6; level++)
+            {
+                foreach (var kind in new[] { SpawnerType.Melee, SpawnerType.Range })
+                {
+                    var config = Resources.Load<UnitConfig>($"units/{kind}Level{level + 1}") ?? throw new InvalidOperationException($"no {kind} level {level + 1}");
+                    templates.Add((SoldierTemplates.Soldier(kind, team, config, level, content, projectile, team == Team.Enemy ? coin : null), team));
+                }
+            }
         }
+
         int perSide = templates.Count / 2;
         for (int i = 0; i < Soldiers; i++)
         {

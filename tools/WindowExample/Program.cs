@@ -53,12 +53,15 @@ var options = new WindowOptions
 // --game runs the game's own scene through the same window runner, as the game's command line will.
 Action<Scene> compose = args2.Game ? Brindlemoor.GameScene.Compose : scene => ExampleScene.Compose(scene, args2);
 if (args2.Soldiers > 0)
+{
     compose += scene =>
     {
         var crowd = scene.CreateObject("Crowd").AddComponent<GameCrowd>();
         crowd.Soldiers = args2.Soldiers;
         crowd.Card = args2.Preview;
     };
+}
+
 if (args2.CrashAtFrame is long crashAt) compose += scene => scene.CreateObject("Breaker").AddComponent<CrashOnFrame>().Frame = crashAt;
 return args2.Game
     ? WindowRunner.Run(options, compose, Brindlemoor.GameScene.ResetClassWideState)

@@ -24,11 +24,17 @@ internal static class MusicLoop
             float span = beatsPerChord * Beat;
             // The pad swells in and out over its two bars, running a little into the next chord.
             foreach (int note in chords[c])
+            {
                 Synth.Add(samples, new Tone(Wave.Sine, Synth.Note(note), Synth.Note(note), 0f, span * 0.35f, span * 1.15f,
                     Gain: 0.22f, DecayPower: 1.2f), noise, start, wrap: true);
+            }
+
             for (int b = 0; b < beatsPerChord; b += 2)
+            {
                 Synth.Add(samples, new Tone(Wave.Triangle, Synth.Note(bass[c]), Synth.Note(bass[c]), 0f, 0.01f, Beat * 1.8f,
                     Gain: 0.5f, DecayPower: 2.5f), noise, start + (int)(b * Beat * Synth.SampleRate), wrap: true);
+            }
+
             for (int b = 0; b < beatsPerChord; b++)
             {
                 int note = chords[c][(b * 3) % chords[c].Length] + 12;

@@ -102,18 +102,20 @@ internal sealed class SoundMixer
     {
         _timeStopped = stopped;
         foreach (var voices in _order)
-        for (int v = 0; v < voices.Recipe.Voices; v++)
         {
-            if (!voices.GameTime[v]) continue;
-            if (stopped && _output.IsPlaying(voices.Recipe.Name, v))
+            for (int v = 0; v < voices.Recipe.Voices; v++)
             {
-                _output.Pause(voices.Recipe.Name, v);
-                voices.Paused[v] = true;
-            }
-            else if (!stopped && voices.Paused[v])
-            {
-                _output.Resume(voices.Recipe.Name, v);
-                voices.Paused[v] = false;
+                if (!voices.GameTime[v]) continue;
+                if (stopped && _output.IsPlaying(voices.Recipe.Name, v))
+                {
+                    _output.Pause(voices.Recipe.Name, v);
+                    voices.Paused[v] = true;
+                }
+                else if (!stopped && voices.Paused[v])
+                {
+                    _output.Resume(voices.Recipe.Name, v);
+                    voices.Paused[v] = false;
+                }
             }
         }
     }
@@ -121,10 +123,12 @@ internal sealed class SoundMixer
     private void StopAll()
     {
         foreach (var voices in _order)
-        for (int v = 0; v < voices.Recipe.Voices; v++)
         {
-            voices.Paused[v] = false;
-            _output.Stop(voices.Recipe.Name, v);
+            for (int v = 0; v < voices.Recipe.Voices; v++)
+            {
+                voices.Paused[v] = false;
+                _output.Stop(voices.Recipe.Name, v);
+            }
         }
     }
 }

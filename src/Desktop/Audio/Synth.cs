@@ -53,7 +53,11 @@ internal static class Synth
                 envelope = Envelope(i, count, t);
                 envelopeStep = (Envelope(Math.Min(i + EnvelopeStride, count), count, t) - envelope) / EnvelopeStride;
             }
-            else envelope += envelopeStep;
+            else
+            {
+                envelope += envelopeStep;
+            }
+
             phase += hz / SampleRate;
             hz *= glide;
             phase -= Math.Floor(phase);

@@ -77,7 +77,10 @@ public sealed partial class Animator : Component, IOnActivate, IOnDeactivate
         if (state is null) return;
 
         float dt = UpdateMode == AnimatorUpdateMode.Unscaled ? unscaledDeltaTime : deltaTime;
-        if (state.TimeParameter.Length > 0) _stateTime = GetFloat(state.TimeParameter) * state.Length;
+        if (state.TimeParameter.Length > 0)
+        {
+            _stateTime = GetFloat(state.TimeParameter) * state.Length;
+        }
         else
         {
             float speed = Speed * (state.SpeedParameter.Length > 0 ? GetFloat(state.SpeedParameter) : 1f);

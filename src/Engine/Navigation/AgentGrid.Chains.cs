@@ -36,6 +36,7 @@ internal sealed partial class AgentGrid
     private void VisitChains<T>(CellWindow cells, Vector3 centre, float range, ref T visitor) where T : struct, INeighbourVisitor
     {
         for (int x = cells.X0; x <= cells.X1; x++)
+        {
             for (int z = cells.Z0; z <= cells.Z1; z++)
             {
                 if (!TryGetHead(Key(x, z), out int i)) continue;
@@ -47,6 +48,7 @@ internal sealed partial class AgentGrid
                     visitor.Visit(i, p);
                 }
             }
+        }
     }
 
     private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;

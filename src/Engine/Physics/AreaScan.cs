@@ -71,8 +71,11 @@ internal sealed class AreaScan(UniformGrid grid)
     {
         int x1 = level.Cell(q.Max.X), z1 = level.Cell(q.Max.Z);
         for (int z = q.Z0; z <= z1; z++)
+        {
             for (int x = q.X0; x <= x1; x++)
                 if (Scan<TLanes, TTest>(level.Bucket(x, z), x, z, q, ref test)) return true;
+        }
+
         return false;
     }
 
@@ -133,8 +136,11 @@ internal sealed class AreaScan(UniformGrid grid)
             if (mixed)
                 keep &= TLanes.EqualBits(TLanes.Load(ref c, GridColumn.CellX), vx) & TLanes.EqualBits(TLanes.Load(ref c, GridColumn.CellZ), vz);
             if (multi)
+            {
                 keep &= TLanes.EqualBits(TLanes.MaxBits(TLanes.Load(ref c, GridColumn.FirstX), vx0), vx)
                     & TLanes.EqualBits(TLanes.MaxBits(TLanes.Load(ref c, GridColumn.FirstZ), vz0), vz);
+            }
+
             if (TLanes.IsEmpty(keep)) continue;
             var isBox = ~TLanes.EqualBits(flags & boxFlag, TLanes.Zero);
             uint hits = TLanes.Bits(keep & ~isBox & test.TestCores<TLanes>(ref c));
@@ -145,7 +151,11 @@ internal sealed class AreaScan(UniformGrid grid)
                 boxes = 0;
             }
             // Every lane of a query without vector tests is decided one by one.
-            else boxes = TLanes.Bits(keep);
+            else
+            {
+                boxes = TLanes.Bits(keep);
+            }
+
             while (boxes != 0)
             {
                 int j = i + BitOperations.TrailingZeroCount(boxes);

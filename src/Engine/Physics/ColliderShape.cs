@@ -28,16 +28,16 @@ public readonly record struct ColliderShape(ShapeKind Kind, Vector3 Center, Vect
             case ShapeKind.Sphere:
                 return WorldShape.Sphere(center, MathF.Abs(Radius) * MathF.Max(abs.X, MathF.Max(abs.Y, abs.Z)));
             case ShapeKind.Capsule:
-            {
-                int axis = Axis is >= 0 and <= 2 ? Axis : 1;
-                float axisScale = axis == 0 ? abs.X : axis == 1 ? abs.Y : abs.Z;
-                float sideScale = axis == 0 ? MathF.Max(abs.Y, abs.Z) : axis == 1 ? MathF.Max(abs.X, abs.Z) : MathF.Max(abs.X, abs.Y);
-                float radius = MathF.Abs(Radius) * sideScale;
-                float half = MathF.Max(0f, MathF.Abs(Height) * axisScale * 0.5f - radius);
-                var local = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
-                var dir = Vector3.Transform(local, rotation) * half;
-                return WorldShape.Capsule(center - dir, center + dir, radius);
-            }
+                {
+                    int axis = Axis is >= 0 and <= 2 ? Axis : 1;
+                    float axisScale = axis == 0 ? abs.X : axis == 1 ? abs.Y : abs.Z;
+                    float sideScale = axis == 0 ? MathF.Max(abs.Y, abs.Z) : axis == 1 ? MathF.Max(abs.X, abs.Z) : MathF.Max(abs.X, abs.Y);
+                    float radius = MathF.Abs(Radius) * sideScale;
+                    float half = MathF.Max(0f, MathF.Abs(Height) * axisScale * 0.5f - radius);
+                    var local = axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ;
+                    var dir = Vector3.Transform(local, rotation) * half;
+                    return WorldShape.Capsule(center - dir, center + dir, radius);
+                }
             default:
                 return WorldShape.Box(center, Vector3.Abs(Size * scale) * 0.5f, rotation);
         }

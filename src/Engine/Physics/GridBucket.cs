@@ -66,7 +66,11 @@ internal sealed class GridBucket
     {
         if (((Count >> 3) + 1) * ChunkSize > Data.Length) Grow();
         if (Count == 0) { HomeX = e.CellX; HomeZ = e.CellZ; }
-        else if (e.CellX != HomeX || e.CellZ != HomeZ) MixedCells = true;
+        else if (e.CellX != HomeX || e.CellZ != HomeZ)
+        {
+            MixedCells = true;
+        }
+
         for (int k = Count; k > index; k--) Move(k - 1, k);
         Count++;
         Write(index, e, true);

@@ -107,8 +107,14 @@ public sealed partial class PhysicsWorld
         {
             ulong pk = i < _previousPairs.Count ? _previousPairs[i].Key : ulong.MaxValue;
             ulong ck = j < _currentPairs.Count ? _currentPairs[j].Key : ulong.MaxValue;
-            if (pk < ck) AddEvent(_previousPairs[i++], enter: false);
-            else if (ck < pk) AddEvent(_currentPairs[j++], enter: true);
+            if (pk < ck)
+            {
+                AddEvent(_previousPairs[i++], enter: false);
+            }
+            else if (ck < pk)
+            {
+                AddEvent(_currentPairs[j++], enter: true);
+            }
             else
             {
                 var p = _previousPairs[i++]; var c = _currentPairs[j++];

@@ -78,7 +78,10 @@ public sealed partial class PhysicsWorld
         {
             ref var record = ref _owners[hits[i]];
             object? owner = record.Owner;
-            if (ReferenceEquals(record.Verified, type)) span[n++] = Unsafe.As<T>(owner!);
+            if (ReferenceEquals(record.Verified, type))
+            {
+                span[n++] = Unsafe.As<T>(owner!);
+            }
             else if (owner is T t)
             {
                 record.Verified = type;

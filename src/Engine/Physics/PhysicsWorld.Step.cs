@@ -29,8 +29,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i] is { } body) Integrate(body, dt);
         for (int iteration = 0; iteration < SolverIterations; iteration++)
+        {
             for (int i = 0; i < _bodies.Count; i++)
                 if (_bodies[i] is { IsDynamic: true } body) Resolve(body);
+        }
+
         FindPairs();
     }
 
@@ -158,7 +161,11 @@ public sealed partial class PhysicsWorld
             if ((bucket.GetInt(GridColumn.LayerBit, i) & box.Touches) == 0) continue;
             if (bucket.Get(GridColumn.MinX, i) > box.MaxX || bucket.Get(GridColumn.MaxX, i) < box.MinX
                 || bucket.Get(GridColumn.MinZ, i) > box.MaxZ || bucket.Get(GridColumn.MaxZ, i) < box.MinZ
-                || bucket.Get(GridColumn.MinY, i) > box.MaxY || bucket.Get(GridColumn.MaxY, i) < box.MinY) continue;
+                || bucket.Get(GridColumn.MinY, i) > box.MaxY || bucket.Get(GridColumn.MaxY, i) < box.MinY)
+            {
+                continue;
+            }
+
             ref int seen = ref _stamps[bucket.SlotAt(i)];
             if (seen == box.Stamp) continue;
             seen = box.Stamp;

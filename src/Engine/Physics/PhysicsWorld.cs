@@ -233,8 +233,11 @@ public sealed partial class PhysicsWorld
     {
         if (a.Kind != b.Kind) return false;
         if (a.Kind == ShapeKind.Box)
+        {
             return a.HalfExtents == b.HalfExtents && a.AxisX == b.AxisX && a.AxisY == b.AxisY && a.AxisZ == b.AxisZ
                 && a.AxisAligned == b.AxisAligned;
+        }
+
         return a.Segment == b.Segment && a.Radius == b.Radius && a.InverseSegmentLengthSq == b.InverseSegmentLengthSq;
     }
 
@@ -246,8 +249,11 @@ public sealed partial class PhysicsWorld
     {
         if (a.Kind != b.Kind) return false;
         if (a.Kind == ShapeKind.Box)
+        {
             return a.Center == b.Center && a.HalfExtents == b.HalfExtents && a.AxisX == b.AxisX && a.AxisY == b.AxisY
                 && a.AxisZ == b.AxisZ && a.AxisAligned == b.AxisAligned;
+        }
+
         return a.P0 == b.P0 && a.P1 == b.P1 && a.Segment == b.Segment && a.Radius == b.Radius
             && a.InverseSegmentLengthSq == b.InverseSegmentLengthSq && a.Center == b.Center;
     }

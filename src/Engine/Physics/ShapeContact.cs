@@ -110,12 +110,14 @@ public static class ShapeContact
         if (!(a.AxisAligned && b.AxisAligned))
         {
             for (int i = 0; i < 3; i++)
+            {
                 for (int j = 0; j < 3; j++)
                 {
                     var c = Vector3.Cross(axes[i], axes[3 + j]);
                     float len = c.LengthSquared();
                     if (len > 1e-8f) axes[count++] = c / MathF.Sqrt(len);
                 }
+            }
         }
         for (int i = 0; i < count; i++)
         {

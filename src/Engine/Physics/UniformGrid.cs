@@ -101,11 +101,13 @@ internal sealed class UniformGrid
         level.AddLayer(r.LayerBit);
         var order = _order();
         for (int z = r.Z0; z <= r.Z1; z++)
+        {
             for (int x = r.X0; x <= r.X1; x++)
             {
                 e.CellX = x; e.CellZ = z;
                 GridLevel.InsertOrdered(level.BucketToFill(x, z), e, order);
             }
+        }
     }
 
     /// <summary>New bounds or data for a collider; a move that stays in the same cells rewrites its entries in place.</summary>
@@ -139,12 +141,14 @@ internal sealed class UniformGrid
             r.LayerBit = e.LayerBit;
         }
         for (int z = r.Z0; z <= r.Z1; z++)
+        {
             for (int x = r.X0; x <= r.X1; x++)
             {
                 var b = level.Bucket(x, z);
                 int i = Find(b, ref r, slot, x, z);
                 if (i >= 0) b.Write(i, e, withCells: false);
             }
+        }
     }
 
     // PERF: most colliders sit in one cell and keep their place in its bucket from one change to the next.
@@ -177,6 +181,7 @@ internal sealed class UniformGrid
         var fine = Fine;
         if (fine.Cell(min.X) != r.X0 || fine.Cell(min.Z) != r.Z0 || fine.Cell(max.X) != r.X1 || fine.Cell(max.Z) != r.Z1) return false;
         for (int z = r.Z0; z <= r.Z1; z++)
+        {
             for (int x = r.X0; x <= r.X1; x++)
             {
                 var b = fine.Bucket(x, z);
@@ -185,6 +190,8 @@ internal sealed class UniformGrid
                 b.WriteMove(i, min, max, a);
                 if (segment) b.WriteSegment(i, ab, inverseLengthSq, radius);
             }
+        }
+
         return true;
     }
 
@@ -209,12 +216,14 @@ internal sealed class UniformGrid
         var level = LevelOf(r);
         level.RemoveLayer(r.LayerBit);
         for (int z = r.Z0; z <= r.Z1; z++)
+        {
             for (int x = r.X0; x <= r.X1; x++)
             {
                 var b = level.Bucket(x, z);
                 int i = b.IndexOf(slot, x, z, anyCell: false);
                 if (i >= 0) level.RemoveAt(b, i, x, z);
             }
+        }
     }
 
     private GridLevel LevelOf(in CellRange r) => r.Level == Level.Coarse ? Coarse : Fine;

@@ -50,8 +50,11 @@ internal static class JsonFitting
         type = underlying ?? type;
         JsonValueKind kind = node.GetValueKind();
         if (type == typeof(string))
+        {
             return kind != JsonValueKind.String ? $"{Kind(kind)}, not a text"
                 : IsWellFormedText(node) ? null : "a text with half a character (a lone surrogate), which no file can hold";
+        }
+
         if (type == typeof(bool)) return kind is JsonValueKind.True or JsonValueKind.False ? null : $"{Kind(kind)}, not true or false";
         if (IsNumber(type)) return kind != JsonValueKind.Number ? $"{Kind(kind)}, not a number" : FitsNumber(node, type) ? null : $"{node.ToJsonString()} does not fit a {type.Name}";
         if (typeof(ConfigAsset).IsAssignableFrom(type)) return kind == JsonValueKind.String ? null : $"{Kind(kind)}, not an asset name";

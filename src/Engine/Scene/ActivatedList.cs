@@ -42,7 +42,11 @@ public sealed class ActivatedList<T> where T : Component
             _arrivals.Add(c);
             c.ListPlace = ActivatedListing.Arriving;
         }
-        else _ghosts--;
+        else
+        {
+            _ghosts--;
+        }
+
         c.ListPlace |= ActivatedListing.Live;
     }
 

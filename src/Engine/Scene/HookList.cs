@@ -159,7 +159,10 @@ internal sealed class HookList
                 flags &= ~HookFlags.Ghost;
                 _ghosts--;
             }
-            else _pending[fresh++] = c;
+            else
+            {
+                _pending[fresh++] = c;
+            }
         }
         _pending.RemoveRange(fresh, _pending.Count - fresh);
         if (fresh == 0) return;

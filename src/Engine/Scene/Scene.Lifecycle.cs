@@ -60,7 +60,11 @@ public sealed partial class Scene
             node.ActiveInHierarchy = active;
             (active ? on : off).Add(node);
         }
-        else if (!active) return; // inactive stays inactive below
+        else if (!active)
+        {
+            return; // inactive stays inactive below
+        }
+
         var t = node.Transform;
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject, active, on, off);
     }
@@ -152,7 +156,10 @@ public sealed partial class Scene
             CreateComponent(c);
             ActivateComponent(c);
         }
-        else DeactivateComponent(c);
+        else
+        {
+            DeactivateComponent(c);
+        }
     }
 
     // ---- Destruction ----

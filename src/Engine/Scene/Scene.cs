@@ -61,7 +61,11 @@ public sealed partial class Scene
             obj.Layer = parent.SceneObject.Layer;
             obj.Transform.SetParent(parent, worldPositionStays: false);
         }
-        else Add(obj);
+        else
+        {
+            Add(obj);
+        }
+
         return obj;
     }
 
@@ -88,7 +92,11 @@ public sealed partial class Scene
         {
             AttachUnadopted(copy, parent);
         }
-        else AddRoot(copy);
+        else
+        {
+            AddRoot(copy);
+        }
+
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
         Register(copy);
@@ -208,7 +216,11 @@ public sealed partial class Scene
     {
         int i = _systems.Count;
         while (i > 0 && (_systems[i - 1].Phase > system.Phase
-               || (_systems[i - 1].Phase == system.Phase && _systems[i - 1].Order > system.Order))) i--;
+               || (_systems[i - 1].Phase == system.Phase && _systems[i - 1].Order > system.Order)))
+        {
+            i--;
+        }
+
         _systems.Insert(i, system);
         _systemsChanged = true;
     }

@@ -89,7 +89,11 @@ public sealed class Scheduler
             call.Method = method;
             call.Cancelled = false;
         }
-        else call = new DelayedCall { Owner = owner, Name = methodName, Method = method };
+        else
+        {
+            call = new DelayedCall { Owner = owner, Name = methodName, Method = method };
+        }
+
         call.DueAt = _clock.Time + Math.Max(0f, delay);
         _calls.Add(call);
     }
@@ -99,8 +103,10 @@ public sealed class Scheduler
         // PERF: an owner with nothing pending (a coin going back to the pool) does not scan every call.
         if (owner.ScheduledCount == 0) return;
         foreach (var call in _calls)
+        {
             if (!call.Cancelled && call.Owner == owner && (methodName is null || call.Name == methodName))
                 Cancel(call);
+        }
     }
 
     internal bool IsInvoking(Component owner, string methodName)
@@ -242,8 +248,11 @@ public sealed class Scheduler
         if (_methods.TryGetValue((type, name), out var cached)) return cached;
         MethodInfo? found = null;
         for (var t = type; t is not null && found is null; t = t.BaseType)
+        {
             found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
                 binder: null, types: Type.EmptyTypes, modifiers: null);
+        }
+
         _methods[(type, name)] = found;
         return found;
     }

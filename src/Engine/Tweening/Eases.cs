@@ -84,13 +84,13 @@ public static class Eases
             case Ease.InBack: return t * t * ((s + 1f) * t - s);
             case Ease.OutBack: { float u = t - 1f; return u * u * ((s + 1f) * u + s) + 1f; }
             default:
-            {
-                s *= 1.525f;
-                float u = t * 2f;
-                if (u < 1f) return 0.5f * (u * u * ((s + 1f) * u - s));
-                u -= 2f;
-                return 0.5f * (u * u * ((s + 1f) * u + s) + 2f);
-            }
+                {
+                    s *= 1.525f;
+                    float u = t * 2f;
+                    if (u < 1f) return 0.5f * (u * u * ((s + 1f) * u - s));
+                    u -= 2f;
+                    return 0.5f * (u * u * ((s + 1f) * u + s) + 2f);
+                }
         }
     }
 
@@ -102,22 +102,26 @@ public static class Eases
         float p = period > 0f ? period : ease == Ease.InOutElastic ? 0.45f : 0.3f;
         float s;
         if (amplitude <= 1f) { amplitude = 1f; s = p / 4f; }
-        else s = p / TwoPi * MathF.Asin(1f / amplitude);
+        else
+        {
+            s = p / TwoPi * MathF.Asin(1f / amplitude);
+        }
+
         switch (ease)
         {
             case Ease.InElastic:
-            {
-                float u = t - 1f;
-                return -(amplitude * MathF.Pow(2f, 10f * u) * MathF.Sin((u - s) * TwoPi / p));
-            }
+                {
+                    float u = t - 1f;
+                    return -(amplitude * MathF.Pow(2f, 10f * u) * MathF.Sin((u - s) * TwoPi / p));
+                }
             case Ease.OutElastic:
                 return amplitude * MathF.Pow(2f, -10f * t) * MathF.Sin((t - s) * TwoPi / p) + 1f;
             default:
-            {
-                float u = 2f * t - 1f;
-                if (u < 0f) return -0.5f * (amplitude * MathF.Pow(2f, 10f * u) * MathF.Sin((u - s) * TwoPi / p));
-                return amplitude * MathF.Pow(2f, -10f * u) * MathF.Sin((u - s) * TwoPi / p) * 0.5f + 1f;
-            }
+                {
+                    float u = 2f * t - 1f;
+                    if (u < 0f) return -0.5f * (amplitude * MathF.Pow(2f, 10f * u) * MathF.Sin((u - s) * TwoPi / p));
+                    return amplitude * MathF.Pow(2f, -10f * u) * MathF.Sin((u - s) * TwoPi / p) * 0.5f + 1f;
+                }
         }
     }
 

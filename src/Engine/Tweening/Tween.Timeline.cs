@@ -71,7 +71,10 @@ public abstract partial class Tween
     {
         if (_killed) return;
         bool entering = !_startupDone;
-        if (callbacks) EnsureStarted();
+        if (callbacks)
+        {
+            EnsureStarted();
+        }
         else if (!_startupDone) { _startupDone = true; Startup(); }
         if (!callbacks) { Jump(position, forward); return; }
         double current = Position;

@@ -171,7 +171,10 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
                     if (!group.BlocksRaycasts) return false;
                     if (group.IgnoreParentGroups) ignoreAbove = true;
                 }
-                else if (c is IHitTestFilter filter && !AcceptsPoint(filter, c, screenPoint)) return false;
+                else if (c is IHitTestFilter filter && !AcceptsPoint(filter, c, screenPoint))
+                {
+                    return false;
+                }
             }
             if (ignoreAbove) groupsCount = false;
             if (o == canvasObject) break;
@@ -195,11 +198,14 @@ public sealed partial class EventSystem : ISceneSystem, ISceneSystemTeardown
     public void TearDown()
     {
         foreach (var shelf in new[] { _overlays, _hitTestedWorld, _drawnWorld })
+        {
             shelf.Clear(static c =>
             {
                 c.Listing = CanvasListing.None;
                 c.Shelf = null;
             });
+        }
+
         _graphics.Clear();
         _frameHits.Clear();
         _queryHits.Clear();

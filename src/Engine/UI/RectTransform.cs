@@ -163,7 +163,11 @@ public sealed class RectTransform : Component
             SceneObject.GetComponent<Canvas>()?.FitRootToScreen(this);
             parent = default;
         }
-        else parent = parentRt.Rect;
+        else
+        {
+            parent = parentRt.Rect;
+        }
+
         if (parent != _parentRectSeen)
         {
             var local = Transform.LocalPosition;

@@ -61,8 +61,11 @@ internal sealed class ScreenLook
     {
         at = default;
         foreach (var button in _scene.FindObjectsOfType<Button>())
+        {
             if (button.SceneObject.Name == ArmouryScreen.ButtonName && button.Interactable && TryRectCentre(button, out at) && TapReaches(button.SceneObject, at))
                 return true;
+        }
+
         return false;
     }
 

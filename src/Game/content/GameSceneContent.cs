@@ -23,7 +23,8 @@ public class GameSceneContent : ConfigAsset
     [JsonInclude] private string _resistConfig = "units/UnitResist";
     [JsonInclude] private PlatformContent _platform = new();
     [JsonInclude] private UiContent _ui = new();
-    [JsonInclude] private LevelContent[] _levels =
+    [JsonInclude]
+    private LevelContent[] _levels =
     [
         new() { Name = "Meadow", Length = 60f, Structures = [new() { X = -3f, Z = 40f }, new() { X = 3f, Z = 48f }] },
         new() { Name = "Marsh", Length = 70f, Structures = [new() { X = 0f, Z = 45f }, new() { X = -4f, Z = 58f }] },

@@ -36,7 +36,10 @@ public partial class LevelLoader
         }
         var copy = _diContainer.InstantiatePrefab(template.SceneObject, position, Quaternion.Identity);
         var level = copy.GetComponent<Level>();
-        if (level is null) Log.Error($"LevelLoader: the copy of {template.SceneObject.Name} has no Level");
+        if (level is null)
+        {
+            Log.Error($"LevelLoader: the copy of {template.SceneObject.Name} has no Level");
+        }
         else
         {
             var strength = _cycle is not null ? _cycle.StrengthOf(LevelCycle.Pass((long)_levelNum + k, _levels.Count)) : PassStrength.Unchanged;

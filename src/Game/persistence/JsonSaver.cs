@@ -142,9 +142,11 @@ public static class JsonSaver
         if (e is UnauthorizedAccessException or SecurityException) return "no permission";
         int code = e.HResult;
         if (OperatingSystem.IsWindows())
+        {
             return code is unchecked((int)0x80070070) or unchecked((int)0x80070027) ? "disk full"
                 : code is unchecked((int)0x80070013) ? "read-only disk"
                 : "disk error";
+        }
         // ENOSPC and EDQUOT (a quota) on Linux and macOS; EROFS.
         return code is 28 or 122 or 69 ? "disk full" : code is 30 ? "read-only disk" : code is 13 ? "no permission" : "disk error";
     }

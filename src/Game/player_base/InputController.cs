@@ -121,13 +121,19 @@ public class InputController : Component, IEveryFrame, IOnFocusLoss
             return;
         }
         var cell = RaycastFromMouse(out var hit, _cellsMask) ? hit.Collider.SceneObject.GetComponent<PlatformCell>() : null;
-        if (cell is null) ReturnTo(picked);
+        if (cell is null)
+        {
+            ReturnTo(picked);
+        }
         else if (cell.IsFree)
         {
             cell.AddSpawner(picked);
             if (cell != _oldCell) ProgressSaver.SaveSoon();   // the deck's layout is progress too
         }
-        else if (!cell.TryMerge(picked)) ReturnTo(picked);
+        else if (!cell.TryMerge(picked))
+        {
+            ReturnTo(picked);
+        }
     }
 
     private void ReturnTo(UnitSpawner picked)

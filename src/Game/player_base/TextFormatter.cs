@@ -64,7 +64,10 @@ public static class TextFormatter
         float n = number / suffixes[found].Key;
         string suffix = suffixes[found].Value;
         bool fits;
-        if (!float.IsFinite(n)) fits = n.TryFormat(into, out length, "000", culture);
+        if (!float.IsFinite(n))
+        {
+            fits = n.TryFormat(into, out length, "000", culture);
+        }
         else
         {
             // Seven significant digits first, as the float shows itself; then halves away from zero.

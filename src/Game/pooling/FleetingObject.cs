@@ -29,7 +29,10 @@ public sealed class FleetingObject : Component, IOnActivate, IOnDeactivate
             if (time > 0) Invoke(nameof(Despawn), time);
             else Despawn();
         }
-        else defaultDespawnTime = time;
+        else
+        {
+            defaultDespawnTime = time;
+        }
     }
 
     public void CancelDespawn() => CancelInvoke();

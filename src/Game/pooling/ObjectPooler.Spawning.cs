@@ -101,8 +101,10 @@ public sealed partial class ObjectPooler
         {
             if (group.IsNull()) continue;
             foreach (var pool in group.Pools)
+            {
                 if (pool?.Prefab is { } template && template.IsNotNull() && template.Name == name)
                     queue.Enqueue(CreateIdleCopy(template));
+            }
         }
     }
 

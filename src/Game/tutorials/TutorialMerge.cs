@@ -74,8 +74,14 @@ public class TutorialMerge : GuidedTutorial, IEveryFrame
     private void StepWaitMergability()
     {
         if (InstantCompleteClause()) return;
-        if (HasPair(SpawnerType.Melee)) _spawnerType = SpawnerType.Melee;
-        else if (HasPair(SpawnerType.Range)) _spawnerType = SpawnerType.Range;
+        if (HasPair(SpawnerType.Melee))
+        {
+            _spawnerType = SpawnerType.Melee;
+        }
+        else if (HasPair(SpawnerType.Range))
+        {
+            _spawnerType = SpawnerType.Range;
+        }
         else
         {
             StopShowing();

@@ -36,7 +36,10 @@ public abstract class TutorialScript : Component, IOnFirstFrame
                 done.Add(id);
                 ProgressSaver.SaveSoon();
             }
-            else if (done.Remove(id)) ProgressSaver.SaveSoon();
+            else if (done.Remove(id))
+            {
+                ProgressSaver.SaveSoon();
+            }
         }
     }
 

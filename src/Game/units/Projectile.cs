@@ -42,7 +42,10 @@ public class Projectile : Component, IEveryPhysicsStep, ITriggerEnterHandler
         _damage = damage;
         string layerName = team == Team.Enemy ? EnemyLayerName : PlayerLayerName;
         int layer = PhysicsLayers.NameToLayer(layerName);
-        if (layer >= 0) SceneObject.Layer = layer;
+        if (layer >= 0)
+        {
+            SceneObject.Layer = layer;
+        }
         else if (!_reportedNoLayer)
         {
             _reportedNoLayer = true;

@@ -99,7 +99,10 @@ public class RunComponent : Component, IUnitComponent, IForgetsTargets, IOnFirst
             Transform.LookAtFlat(_targetPoint);
             if (HasAgent()) _navMeshAgent.SetDestination(_targetPoint);
         }
-        else IsComplete = true;
+        else
+        {
+            IsComplete = true;
+        }
     }
 
     public void ForgetTargets()

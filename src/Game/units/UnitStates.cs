@@ -134,7 +134,10 @@ public class UnitStates : Component, IEveryFrame
             _сurrentStateName = head.Name;
             head.Update(this);
         }
-        else _сurrentStateName = "0";
+        else
+        {
+            _сurrentStateName = "0";
+        }
     }
 
     protected virtual void StatesAreEmpty() => StatesEmptyHandler?.Invoke();

@@ -16,11 +16,14 @@ public class WindowIconTests
         Assert.Equal(1f, icon.GetPixel(WindowIcon.Size / 2, WindowIcon.Size / 2).A, 2);
         var colours = new HashSet<(float, float, float)>();
         for (int y = 0; y < icon.Height; y++)
-        for (int x = 0; x < icon.Width; x++)
         {
-            var c = icon.GetPixel(x, y);
-            colours.Add((c.R, c.G, c.B));
+            for (int x = 0; x < icon.Width; x++)
+            {
+                var c = icon.GetPixel(x, y);
+                colours.Add((c.R, c.G, c.B));
+            }
         }
+
         Assert.True(colours.Count > 40, "more than a flat tile");
     }
 }

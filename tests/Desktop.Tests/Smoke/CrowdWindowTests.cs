@@ -52,13 +52,16 @@ public sealed class CrowdWindowTests : IDisposable
         int differ = 0, all = 0;
         var colours = new HashSet<int>();
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
         {
-            int i = (y * a.Width + x) * 4;
-            all++;
-            if (Math.Abs(a.Pixels[i] - b.Pixels[i]) + Math.Abs(a.Pixels[i + 1] - b.Pixels[i + 1]) + Math.Abs(a.Pixels[i + 2] - b.Pixels[i + 2]) > 24) differ++;
-            colours.Add(b.Pixels[i] << 16 | b.Pixels[i + 1] << 8 | b.Pixels[i + 2]);
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * a.Width + x) * 4;
+                all++;
+                if (Math.Abs(a.Pixels[i] - b.Pixels[i]) + Math.Abs(a.Pixels[i + 1] - b.Pixels[i + 1]) + Math.Abs(a.Pixels[i + 2] - b.Pixels[i + 2]) > 24) differ++;
+                colours.Add(b.Pixels[i] << 16 | b.Pixels[i + 1] << 8 | b.Pixels[i + 2]);
+            }
         }
+
         return (differ / (double)all, colours.Count);
     }
 }

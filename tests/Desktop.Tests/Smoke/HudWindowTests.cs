@@ -117,13 +117,16 @@ public sealed class HudWindowTests : IDisposable
     {
         int top = -1, bottom = -1;
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
         {
-            var c = picture.GetPixel(x, y);
-            if (c.R < 0.85f || c.G < 0.85f || c.B < 0.85f) continue;
-            if (top < 0) top = y;
-            bottom = y;
+            for (int x = x0; x < x1; x++)
+            {
+                var c = picture.GetPixel(x, y);
+                if (c.R < 0.85f || c.G < 0.85f || c.B < 0.85f) continue;
+                if (top < 0) top = y;
+                bottom = y;
+            }
         }
+
         return (top, bottom);
     }
 }

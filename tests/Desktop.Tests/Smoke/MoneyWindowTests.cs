@@ -40,14 +40,17 @@ public sealed class MoneyWindowTests : IDisposable
     {
         int left = -1, right = -1;
         for (int x = x0; x < x1; x++)
-        for (int y = y0; y < y1; y++)
         {
-            var c = picture.GetPixel(x, y);
-            if (c.R < 0.85f || c.G < 0.85f || c.B < 0.85f) continue;
-            if (left < 0) left = x;
-            right = x;
-            break;
+            for (int y = y0; y < y1; y++)
+            {
+                var c = picture.GetPixel(x, y);
+                if (c.R < 0.85f || c.G < 0.85f || c.B < 0.85f) continue;
+                if (left < 0) left = x;
+                right = x;
+                break;
+            }
         }
+
         return (left, right);
     }
 }

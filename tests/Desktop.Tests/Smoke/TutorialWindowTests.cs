@@ -85,12 +85,15 @@ public sealed class TutorialWindowTests : IDisposable
         int n = 0;
         float cx = around[0] + around[2] / 2, cy = around[1] + around[3] / 2;
         for (int y = (int)(cy - halfHeight); y < (int)(cy + halfHeight); y++)
-        for (int x = (int)(cx - halfWidth); x < (int)(cx + halfWidth); x++)
         {
-            if (x < 0 || y < 0 || x >= picture.Width || y >= picture.Height) continue;
-            var c = picture.GetPixel(x, y);
-            if (c.R > 0.88f && c.G > 0.6f && c.B > 0.4f && c.B < c.G - 0.08f) n++;
+            for (int x = (int)(cx - halfWidth); x < (int)(cx + halfWidth); x++)
+            {
+                if (x < 0 || y < 0 || x >= picture.Width || y >= picture.Height) continue;
+                var c = picture.GetPixel(x, y);
+                if (c.R > 0.88f && c.G > 0.6f && c.B > 0.4f && c.B < c.G - 0.08f) n++;
+            }
         }
+
         return n;
     }
 

@@ -65,8 +65,10 @@ internal sealed class GameRun : IDisposable
     {
         var ended = _process.WaitForExitAsync();
         if (Task.WaitAny([_started.Task, ended], TimeSpan.FromSeconds(60)) != 0)
+        {
             throw new InvalidOperationException(
                 $"the game did not start playing ({(_process.HasExited ? $"exit code {_process.ExitCode}" : "still running")})\n{Transcript}");
+        }
     }
 
     /// <summary>Sends a signal (TERM, HUP, INT) to the game's process.</summary>

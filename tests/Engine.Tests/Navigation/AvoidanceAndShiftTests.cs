@@ -9,8 +9,11 @@ public class AvoidanceAndShiftTests
     {
         float closest = float.MaxValue;
         for (int i = 0; i < agents.Count; i++)
+        {
             for (int j = i + 1; j < agents.Count; j++)
                 closest = Math.Min(closest, FlatDistance(agents[i].FootPosition, agents[j].FootPosition));
+        }
+
         return closest;
     }
 

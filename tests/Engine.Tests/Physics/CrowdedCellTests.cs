@@ -76,8 +76,11 @@ public class CrowdedCellTests
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (float x = from; x < to; x += 0.7f)
+            {
                 for (int i = 0; i < balls.Length; i++)
                     w.SetPose(balls[i], offsets[i] + new Vector3(x, 0, 0), Quaternion.Identity, Vector3.One);
+            }
+
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
@@ -219,6 +222,7 @@ public class CrowdedCellTests
             shapes.Add((w.AddCollider(i, shape, at, Quaternion.Identity, Vector3.One), shape, at, Quaternion.Identity, Vector3.One));
         }
         for (int step = 0; step < 60; step++)
+        {
             for (int i = 0; i < shapes.Count; i++)
             {
                 var (handle, shape, at, _, _) = shapes[i];
@@ -228,6 +232,8 @@ public class CrowdedCellTests
                 w.SetPose(handle, at, turn, scale);
                 shapes[i] = (handle, shape, at, turn, scale);
             }
+        }
+
         var direct = ScanWidths.World(width);
         for (int i = 0; i < shapes.Count; i++) direct.AddCollider(i, shapes[i].Shape, shapes[i].At, shapes[i].Turn, shapes[i].Scale);
         AssertSameOverlaps(w, direct, 300,

@@ -57,11 +57,13 @@ public class TransformMatrixTests
     private static void AssertSameBits(Matrix4x4 expected, Matrix4x4 actual, int step)
     {
         for (int r = 0; r < 4; r++)
+        {
             for (int c = 0; c < 4; c++)
             {
                 float e = expected[r, c], a = actual[r, c];
                 Assert.True(BitConverter.SingleToInt32Bits(e) == BitConverter.SingleToInt32Bits(a),
                     $"step {step}, entry {r + 1}{c + 1}: expected {e:R}, got {a:R}");
             }
+        }
     }
 }

@@ -56,7 +56,10 @@ public class SchedulingInactiveTests
         Assert.Empty(sleeper.Calls);
         Assert.False(sleeper.Started?.IsRunning ?? false);
         Assert.Equal((0, 0), (scene.Scheduler.PendingCalls, scene.Scheduler.RunningRoutines));
-        if (warned is null) Assert.Equal(0, Log.Warnings);
+        if (warned is null)
+        {
+            Assert.Equal(0, Log.Warnings);
+        }
         else
         {
             var warning = Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning);

@@ -99,8 +99,11 @@ public static class ClassWideFields
             return $"{t.Name}[" + string.Join(", ", items.Cast<object?>().Take(50).Select(i => Fingerprint(i, depth - 1))) + "]";
         var fields = new List<string>();
         for (var c = t; c is not null && c != typeof(object); c = c.BaseType)
+        {
             foreach (var f in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 fields.Add($"{f.Name}={Fingerprint(f.GetValue(value), depth - 1)}");
+        }
+
         return $"{t.Name}{{{string.Join(", ", fields)}}}";
     }
 }

@@ -47,7 +47,11 @@ internal static class HostileSaves
         if (save.Money < -1) return $"money {save.Money}";
         if (save.PlatformLevels is not { Length: 2 } counts || counts[0] < 0 || counts[1] < 0) return "purchase counts " + JsonUtility.ToJson(save);
         if (save.completedTutorials is null || save.completedTutorials.Any(t => t is null)
-            || save.completedTutorials.Distinct().Count() != save.completedTutorials.Count) return "tutorials " + JsonUtility.ToJson(save);
+            || save.completedTutorials.Distinct().Count() != save.completedTutorials.Count)
+        {
+            return "tutorials " + JsonUtility.ToJson(save);
+        }
+
         if (save.seenUnitData is null || save.seenUnitData.Melee < -1 || save.seenUnitData.Ranged < -1) return "seen units";
         if (save.UnitSpawnerDatas is { } cells && cells.Any(c => c is null)) return "a cell without an entry";
         return null;
@@ -103,10 +107,19 @@ internal static class HostileSaves
         {
             char c = text[i];
             if (inString) { if (c == '\\') i++; else if (c == '"') inString = false; continue; }
-            if (c == '"') inString = true;
-            else if (c is '{' or '[') depth++;
+            if (c == '"')
+            {
+                inString = true;
+            }
+            else if (c is '{' or '[')
+            {
+                depth++;
+            }
             else if (c is '}' or ']') { if (depth == 0) return i; depth--; }
-            else if (c == ',' && depth == 0) return i;
+            else if (c == ',' && depth == 0)
+            {
+                return i;
+            }
         }
         return text.Length;
     }

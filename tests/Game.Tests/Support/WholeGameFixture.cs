@@ -111,8 +111,11 @@ public abstract class WholeGameFixture(string folderPrefix = "brindlemoor-game-"
         foreach (var structure in Loader.CurrentLevel!.SceneObject.GetComponentsInChildren<EnemyStructure>())
             Fell(structure.GetComponent<HealthComponent>()!);
         foreach (var health in Scene.FindObjectsOfType<HealthComponent>())
+        {
             if (health.Team == Team.Enemy && !health.IsDead && health.GetComponent<Unit>() is not null)
                 Fell(health);
+        }
+
         Game.StepFrames(3);
     }
 

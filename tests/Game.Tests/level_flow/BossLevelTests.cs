@@ -43,8 +43,11 @@ public sealed class BossLevelTests : WholeGameFixture
         foreach (var spawner in level.SceneObject.GetComponentsInChildren<EnemySpawner>())
             if (spawner.GetComponent<BossGate>() is null) Fell(spawner.GetComponent<HealthComponent>()!);
         foreach (var health in Scene.FindObjectsOfType<HealthComponent>())
+        {
             if (health.Team == Team.Enemy && health.GetComponent<Unit>() is not null && !health.IsDead && boss._guards.SpawnedUnits.All(u => u?.SceneObject != health.SceneObject))
                 Fell(health);
+        }
+
         Game.StepSeconds(1);
         Assert.Same(level, loader.CurrentLevel);   // the gate still stands
 

@@ -25,8 +25,11 @@ public sealed class DeterminismTests : WholeGameFixture
         var host = StartGame(frames: frames);
         var state = new StringBuilder();
         foreach (var unit in host.Scene.FindObjectsOfType<Unit>())
+        {
             state.Append(unit is EnemyUnit ? "enemy " : "player ").Append(unit.Transform.Position).Append(' ')
                 .Append(unit.HealthComponent?.Health).AppendLine();
+        }
+
         state.Append("money ").Append(host.Scene.FindObjectOfType<Bank>()?.Money).AppendLine();
         state.Append("level ").Append(host.Scene.FindObjectOfType<LevelLoader>()?.LevelNum).AppendLine();
         host.TearDown();

@@ -55,7 +55,10 @@ public sealed class LevelCycleTests : WholeGameFixture
             {
                 float health = structures[i].GetComponent<HealthComponent>()!.Health;
                 int reward = structures[i].GetComponent<CostComponent>()!.Cost;
-                if (passes[slot] == 0) Assert.Equal((twin.Structures[i].Health, twin.Structures[i].Reward), (health, reward));
+                if (passes[slot] == 0)
+                {
+                    Assert.Equal((twin.Structures[i].Health, twin.Structures[i].Reward), (health, reward));
+                }
                 else
                 {
                     Assert.True(health >= twin.Structures[i].Health * cycle.StrengthOf(passes[slot]).BuildingHealth && health > twin.Structures[i].Health,
@@ -66,9 +69,15 @@ public sealed class LevelCycleTests : WholeGameFixture
             for (int i = 0; i < spawners.Count; i++)
             {
                 float health = spawners[i].GetComponent<HealthComponent>()!.Health;
-                if (passes[slot] == 0) Assert.Equal((twin.Spawners[i].Health, 1f), (health, spawners[i]._soldierStrength));
-                else Assert.True(health > twin.Spawners[i].Health && spawners[i]._soldierStrength > 1f,
-                    $"{twin.Name} pass {passes[slot]}: spawner {i} has {health} and soldier strength {spawners[i]._soldierStrength}");
+                if (passes[slot] == 0)
+                {
+                    Assert.Equal((twin.Spawners[i].Health, 1f), (health, spawners[i]._soldierStrength));
+                }
+                else
+                {
+                    Assert.True(health > twin.Spawners[i].Health && spawners[i]._soldierStrength > 1f,
+                        $"{twin.Name} pass {passes[slot]}: spawner {i} has {health} and soldier strength {spawners[i]._soldierStrength}");
+                }
             }
         }
         Assert.Equal(0, Log.Warnings + Log.Errors);

@@ -65,7 +65,10 @@ public sealed class SaveKillTests : IDisposable
         string? line;
         while ((line = process.StandardOutput.ReadLine()) is not null)
         {
-            if (line.StartsWith("loaded ", StringComparison.Ordinal)) loaded = int.Parse(line[7..]);
+            if (line.StartsWith("loaded ", StringComparison.Ordinal))
+            {
+                loaded = int.Parse(line[7..]);
+            }
             else if (line.StartsWith("saved ", StringComparison.Ordinal))
             {
                 reported = int.Parse(line[6..]);

@@ -33,8 +33,10 @@ public sealed class FirstGameTests : WholeGameFixture
         Assert.Equal(1f, Scene.Clock.TimeScale);
         Assert.Equal(0, Log.Warnings + Log.Errors);
         if (Environment.GetEnvironmentVariable("FIRST_GAME_SCRIPT") is { Length: > 0 } path)
+        {
             File.WriteAllText(path, $"# The first game, played through the pointer with --seed {Seed} on a 540x960 screen: buy melee, fire the\n" +
                 "# cannon, buy ranged, buy a second melee, drag it onto the first (merge), close the new soldier's card.\n" + script);
+        }
     }
 
     /// <summary>Waits for each tutorial's step and does what it shows, writing down every pointer event.</summary>

@@ -74,14 +74,17 @@ public sealed class MergeTutorialTests : WholeGameFixture
         var rect = cutout.RectTransform!.Rect;
         var physics = Scene.GetPhysics();
         for (float u = 0.02f; u < 1f; u += 0.04f)
-        for (float v = 0.02f; v < 1f; v += 0.04f)
         {
-            var world = cutout.Transform.TransformPoint(new Vector3(rect.X + u * rect.Width, rect.Y + v * rect.Height, 0f));
-            var point = new Vector2(world.X, world.Y);
-            var ray = Camera.Main!.ScreenPointToRay(point);
-            if (physics.Raycast(ray, 100f, GameLayers.Mask(GameLayers.Cells), out var hit) && hit.Collider.SceneObject == Deck.Cells[cell].SceneObject)
-                return point;
+            for (float v = 0.02f; v < 1f; v += 0.04f)
+            {
+                var world = cutout.Transform.TransformPoint(new Vector3(rect.X + u * rect.Width, rect.Y + v * rect.Height, 0f));
+                var point = new Vector2(world.X, world.Y);
+                var ray = Camera.Main!.ScreenPointToRay(point);
+                if (physics.Raycast(ray, 100f, GameLayers.Mask(GameLayers.Cells), out var hit) && hit.Collider.SceneObject == Deck.Cells[cell].SceneObject)
+                    return point;
+            }
         }
+
         return null;
     }
 

@@ -127,12 +127,17 @@ public class TargetSearchTests : BattleFixture
     private WaitForTargetComponent SearchInACrowd(int living = -1)
     {
         for (int x = -6; x <= 6; x++)
+        {
             for (int z = -6; z <= 6; z++)
+            {
                 if (x != 0 || z != 0)
                 {
                     var dummy = PlaceDummy(new Vector3(x, 0f, z), size: new Vector3(0.5f));
                     if (x * x + z * z != living) dummy.TakeDamage(1000f, Team.Player, DamageType.Melee, null);
                 }
+            }
+        }
+
         return Search(Searcher(aggro: 10f));
     }
 

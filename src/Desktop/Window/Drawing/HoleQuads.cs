@@ -37,8 +37,11 @@ internal sealed class HoleQuads
             if (Upright(hole, screenHeight) is not { } r) return false;
             // Where two circles overlap the alphas multiply, which one picture cannot give; a rectangle clears all.
             if (circle)
+            {
                 foreach (var other in _holes)
                     if (other.Circle && r.X0 < other.X1 && other.X0 < r.X1 && r.Y0 < other.Y1 && other.Y0 < r.Y1) return false;
+            }
+
             _holes.Add((r.X0, r.Y0, r.X1, r.Y1, circle));
         }
         if (color.A == 0) return true;
@@ -47,22 +50,25 @@ internal sealed class HoleQuads
         Cuts(_ys, area.Y0, area.Y1, false);
         uint white = QuadEmitter.White, outside = 0;
         for (int j = 0; j + 1 < _ys.Count; j++)
-        for (int i = 0; i + 1 < _xs.Count; i++)
         {
-            float x0 = _xs[i], x1 = _xs[i + 1], y0 = _ys[j], y1 = _ys[j + 1];
-            if (x1 <= x0 || y1 <= y0) continue;
-            int inside = HoleHolding((x0 + x1) / 2, (y0 + y1) / 2);
-            if (inside < 0)
+            for (int i = 0; i + 1 < _xs.Count; i++)
             {
-                Quad(white, x0, y0, x1, y1, Vector2.Zero, Vector2.One, color);
-                continue;
+                float x0 = _xs[i], x1 = _xs[i + 1], y0 = _ys[j], y1 = _ys[j + 1];
+                if (x1 <= x0 || y1 <= y0) continue;
+                int inside = HoleHolding((x0 + x1) / 2, (y0 + y1) / 2);
+                if (inside < 0)
+                {
+                    Quad(white, x0, y0, x1, y1, Vector2.Zero, Vector2.One, color);
+                    continue;
+                }
+                var h = _holes[inside];
+                if (!h.Circle) continue;
+                if (outside == 0) outside = _textures.Get(_outsideCircle ??= OutsideOfCircle()).Id;
+                float w = h.X1 - h.X0, ht = h.Y1 - h.Y0;
+                Quad(outside, x0, y0, x1, y1, new Vector2((x0 - h.X0) / w, (y0 - h.Y0) / ht), new Vector2((x1 - h.X0) / w, (y1 - h.Y0) / ht), color);
             }
-            var h = _holes[inside];
-            if (!h.Circle) continue;
-            if (outside == 0) outside = _textures.Get(_outsideCircle ??= OutsideOfCircle()).Id;
-            float w = h.X1 - h.X0, ht = h.Y1 - h.Y0;
-            Quad(outside, x0, y0, x1, y1, new Vector2((x0 - h.X0) / w, (y0 - h.Y0) / ht), new Vector2((x1 - h.X0) / w, (y1 - h.Y0) / ht), color);
         }
+
         return true;
     }
 
@@ -89,11 +95,14 @@ internal sealed class HoleQuads
     {
         int found = -1;
         for (int k = 0; k < _holes.Count; k++)
+        {
             if (x > _holes[k].X0 && x < _holes[k].X1 && y > _holes[k].Y0 && y < _holes[k].Y1)
             {
                 if (!_holes[k].Circle) return k;
                 found = k;
             }
+        }
+
         return found;
     }
 

@@ -110,11 +110,13 @@ internal sealed class ImageDrawer
         // Texture rows run from the top: v 0 is the picture's top edge.
         Span<float> vs = stackalloc float[] { 1, 1 - ub, ub, 0 };
         for (int j = 0; j < 3; j++)
-        for (int i = 0; i < 3; i++)
         {
-            if (xs[i + 1] - xs[i] <= 0 || ys[j + 1] - ys[j] <= 0) continue;
-            QuadEmitter.Quad(texture, space.Map(xs[i], ys[j]), space.Map(xs[i], ys[j + 1]), space.Map(xs[i + 1], ys[j + 1]),
-                space.Map(xs[i + 1], ys[j]), new Vector2(us[i], vs[j + 1]), new Vector2(us[i + 1], vs[j]), color);
+            for (int i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] - xs[i] <= 0 || ys[j + 1] - ys[j] <= 0) continue;
+                QuadEmitter.Quad(texture, space.Map(xs[i], ys[j]), space.Map(xs[i], ys[j + 1]), space.Map(xs[i + 1], ys[j + 1]),
+                    space.Map(xs[i + 1], ys[j]), new Vector2(us[i], vs[j + 1]), new Vector2(us[i + 1], vs[j]), color);
+            }
         }
     }
 

@@ -62,9 +62,12 @@ internal sealed class OverlayOccluders
         Rlgl.DisableBackfaceCulling();
         Rlgl.ColorMask(false, false, false, false);
         foreach (var r in _rects)
+        {
             QuadEmitter.Quad(QuadEmitter.White, view.PointOnScreen(r.X0, r.Y1, depth, width, height), view.PointOnScreen(r.X0, r.Y0, depth, width, height),
                 view.PointOnScreen(r.X1, r.Y0, depth, width, height), view.PointOnScreen(r.X1, r.Y1, depth, width, height),
                 Vector2.Zero, Vector2.One, Raylib_cs.Color.White);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableBackfaceCulling();

@@ -27,15 +27,18 @@ internal static class ShapeGeometry
         for (int i = 0; i < 8; i++) positions[i] = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
         var indices = new List<int>();
         for (int axis = 0; axis < 3; axis++)
-        for (int side = 0; side < 2; side++)
         {
-            // The face's corners go round counter-clockwise seen from outside: u × v points out.
-            int bit = 1 << axis, u = 1 << (axis + 1) % 3, v = 1 << (axis + 2) % 3;
-            if (side == 0) (u, v) = (v, u);
-            int c = side == 1 ? bit : 0;
-            int[] quad = { c, c | u, c | u | v, c | v };
-            indices.AddRange(new[] { quad[0], quad[1], quad[2], quad[0], quad[2], quad[3] });
+            for (int side = 0; side < 2; side++)
+            {
+                // The face's corners go round counter-clockwise seen from outside: u × v points out.
+                int bit = 1 << axis, u = 1 << (axis + 1) % 3, v = 1 << (axis + 2) % 3;
+                if (side == 0) (u, v) = (v, u);
+                int c = side == 1 ? bit : 0;
+                int[] quad = { c, c | u, c | u | v, c | v };
+                indices.AddRange(new[] { quad[0], quad[1], quad[2], quad[0], quad[2], quad[3] });
+            }
         }
+
         var normals = positions.Select(p => Vector3.Normalize(p)).ToArray();
         var uvs = positions.Select(p => new Vector2(p.X + 0.5f, p.Y + 0.5f)).ToArray();
         return new Geometry(positions, normals, uvs, indices.ToArray());
@@ -101,15 +104,18 @@ internal static class ShapeGeometry
         var normals = new Vector3[positions.Length];
         var uvs = new Vector2[positions.Length];
         for (int r = 0; r < rings.Length; r++)
-        for (int s = 0; s <= slices; s++)
         {
-            float theta = s * MathF.Tau / slices;
-            float cos = s == slices ? 1 : MathF.Cos(theta), sin = s == slices ? 0 : MathF.Sin(theta);
-            var ring = rings[r];
-            positions[r * columns + s] = new Vector3(ring.Radius * cos, ring.Y, ring.Radius * sin);
-            normals[r * columns + s] = Vector3.Normalize(new Vector3(ring.NormalOut * cos, ring.NormalUp, ring.NormalOut * sin));
-            uvs[r * columns + s] = new Vector2((float)s / slices, (float)r / (rings.Length - 1));
+            for (int s = 0; s <= slices; s++)
+            {
+                float theta = s * MathF.Tau / slices;
+                float cos = s == slices ? 1 : MathF.Cos(theta), sin = s == slices ? 0 : MathF.Sin(theta);
+                var ring = rings[r];
+                positions[r * columns + s] = new Vector3(ring.Radius * cos, ring.Y, ring.Radius * sin);
+                normals[r * columns + s] = Vector3.Normalize(new Vector3(ring.NormalOut * cos, ring.NormalUp, ring.NormalOut * sin));
+                uvs[r * columns + s] = new Vector2((float)s / slices, (float)r / (rings.Length - 1));
+            }
         }
+
         var indices = new List<int>();
         for (int r = 0; r + 1 < rings.Length; r++)
         {

@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Image = Raylib_cs.Image;
 using EngineTexture = Engine.Texture;
+using Image = Raylib_cs.Image;
 
 namespace Brindlemoor.Desktop.Window;
 

@@ -101,8 +101,14 @@ internal sealed class WorldDrawer : IDisposable
                 if (_hiders is not null && _hiders.Hides(view, entry.Center, entry.Radius, width, height)) continue;
                 drawn += AddMesh((MeshRenderer)entry.Renderer!, entry.World);
             }
-            else if (entry.Renderer is ParticleRenderer particles) drawn += _effects.AddParticles(particles, this);
-            else _effects.Queue(entry.Renderer!);
+            else if (entry.Renderer is ParticleRenderer particles)
+            {
+                drawn += _effects.AddParticles(particles, this);
+            }
+            else
+            {
+                _effects.Queue(entry.Renderer!);
+            }
         }
         LastInstanceCount = drawn;
 
@@ -157,8 +163,11 @@ internal sealed class WorldDrawer : IDisposable
             if (fill > 0)
                 AddInstance(mesh.Kind, mesh, Matrix4x4.CreateScale(fill, 1, 1) * Matrix4x4.CreateTranslation(-(1 - fill) * w / 2, 0, 0) * world, color, renderer);
             if (fill < 1)
+            {
                 AddInstance(mesh.Kind, mesh, Matrix4x4.CreateScale(1 - fill, 1, 1) * Matrix4x4.CreateTranslation(fill * w / 2, 0, 0) * world,
                     new EngineColor(color.R * 0.25f, color.G * 0.25f, color.B * 0.25f, color.A), renderer);
+            }
+
             return 2;
         }
         return AddInstance(mesh.Kind, mesh, world, color, renderer);
@@ -201,8 +210,11 @@ internal sealed class WorldDrawer : IDisposable
     private void FlushAll(InstanceBatch[] batches)
     {
         for (int i = 0; i < batches.Length; i++)
+        {
             if (i == (int)PrimitiveKind.Cube) batches[i].Flush(_meshes.CornerCube, _flatShader.Material, Counter);
             else if (i != (int)PrimitiveKind.Custom) batches[i].Flush(_meshes[(PrimitiveKind)i], _shader.Material, Counter);
+        }
+
         var spheres = batches == _opaque ? _opaqueSpheres : _seeThroughSpheres;
         for (int d = 0; d < spheres.Length; d++) spheres[d].Flush(_meshes.Sphere(d + 1), _shader.Material, Counter);
         if (batches != _opaque) return;

@@ -37,7 +37,11 @@ internal static class LoadedLibraries
         if (range.Length != 2
             || !ulong.TryParse(range[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong start)
             || !ulong.TryParse(range[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong end)
-            || !ulong.TryParse(parts[2], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong offset)) return null;
+            || !ulong.TryParse(parts[2], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong offset))
+        {
+            return null;
+        }
+
         string? path = parts.Length == 6 && parts[5].StartsWith('/') ? parts[5].Trim() : null;
         return new Mapping(start, end, offset, path);
     }

@@ -19,13 +19,15 @@ internal sealed class PictureCanvas
     public void Fill(Func<Vector2, float> shape, Func<Vector2, Color> paint)
     {
         for (int y = 0; y < Texture.Height; y++)
-        for (int x = 0; x < Texture.Width; x++)
         {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            float coverage = Math.Clamp(0.5f - shape(p), 0, 1);
-            if (coverage <= 0) continue;
-            Color source = paint(p);
-            Blend(x, y, source.WithAlpha(source.A * coverage));
+            for (int x = 0; x < Texture.Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float coverage = Math.Clamp(0.5f - shape(p), 0, 1);
+                if (coverage <= 0) continue;
+                Color source = paint(p);
+                Blend(x, y, source.WithAlpha(source.A * coverage));
+            }
         }
     }
 
@@ -37,12 +39,14 @@ internal sealed class PictureCanvas
     {
         int dx = (int)offset.X, dy = (int)offset.Y;
         for (int y = 0; y < picture.Height; y++)
-        for (int x = 0; x < picture.Width; x++)
         {
-            int tx = x + dx, ty = y + dy;
-            if (tx < 0 || ty < 0 || tx >= Texture.Width || ty >= Texture.Height) continue;
-            var source = picture.GetPixel(x, y);
-            if (source.A > 0) Blend(tx, ty, source);
+            for (int x = 0; x < picture.Width; x++)
+            {
+                int tx = x + dx, ty = y + dy;
+                if (tx < 0 || ty < 0 || tx >= Texture.Width || ty >= Texture.Height) continue;
+                var source = picture.GetPixel(x, y);
+                if (source.A > 0) Blend(tx, ty, source);
+            }
         }
     }
 

@@ -129,22 +129,25 @@ public sealed class DeckTemplates
         float cellWidth = platform.DeckWidth / content.Columns, cellDepth = platform.DeckDepth / content.Rows;
         float width = MathF.Max(cellWidth - content.CellGap, 0.1f), depth = MathF.Max(cellDepth - content.CellGap, 0.1f);
         for (int row = 0; row < content.Rows; row++)
-        for (int column = 0; column < content.Columns; column++)
         {
-            float x = -platform.DeckWidth / 2f + cellWidth * (column + 0.5f);
-            float z = platform.DeckDepth / 2f - cellDepth * (row + 0.5f);
-            var obj = cells.SceneObject.CreateChild($"Cell{cells._cells.Count + 1}", new Vector3(x, 0f, z));
-            var box = obj.AddComponent<BoxCollider>();
-            box.IsTrigger = true;
-            box.Center = new Vector3(0f, 0.4f, 0f);
-            box.Size = new Vector3(width, 0.8f, depth);
-            var tile = obj.CreateChild("Tile", new Vector3(0f, 0.12f, 0f));
-            tile.Transform.LocalScale = new Vector3(width, 0.04f, depth);
-            var r = tile.AddComponent<MeshRenderer>();
-            r.Mesh = Mesh.Primitive(PrimitiveKind.Cube);
-            r.SharedMaterial = tileMaterial;
-            cells._cells.Add(obj.AddComponent<PlatformCell>());
+            for (int column = 0; column < content.Columns; column++)
+            {
+                float x = -platform.DeckWidth / 2f + cellWidth * (column + 0.5f);
+                float z = platform.DeckDepth / 2f - cellDepth * (row + 0.5f);
+                var obj = cells.SceneObject.CreateChild($"Cell{cells._cells.Count + 1}", new Vector3(x, 0f, z));
+                var box = obj.AddComponent<BoxCollider>();
+                box.IsTrigger = true;
+                box.Center = new Vector3(0f, 0.4f, 0f);
+                box.Size = new Vector3(width, 0.8f, depth);
+                var tile = obj.CreateChild("Tile", new Vector3(0f, 0.12f, 0f));
+                tile.Transform.LocalScale = new Vector3(width, 0.04f, depth);
+                var r = tile.AddComponent<MeshRenderer>();
+                r.Mesh = Mesh.Primitive(PrimitiveKind.Cube);
+                r.SharedMaterial = tileMaterial;
+                cells._cells.Add(obj.AddComponent<PlatformCell>());
+            }
         }
+
         if (templates is null) return;
         cells._spawnerPrefabs = [templates.Melee, templates.Range];
     }

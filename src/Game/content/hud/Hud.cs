@@ -183,12 +183,19 @@ public static class Hud
         var image = picture.AddComponent<Image>();
         image.Texture = Picture(icon);
         image.RaycastTarget = false;
-        if (image.Texture is null) picture.SetActive(false);
+        if (image.Texture is null)
+        {
+            picture.SetActive(false);
+        }
         else
+        {
             // The caption and the price move right of the icon.
             foreach (string part in new[] { "Caption", "Price" })
+            {
                 if (obj.FindDescendant(part)?.GetComponent<RectTransform>() is { } text)
                     text.AnchorMin = text.AnchorMin with { X = (size + 8f) / MathF.Max(rect.SizeDelta.X, 1f) };
+            }
+        }
 
         var notice = Rect(scene, obj, "DeckFull", new(0f, 1f), new(1f, 1f), new(0.5f, 0f), new(content._noticeExtraWidth, content._noticeFontSize * 1.5f), new(0f, 8f));
         var backing = notice.AddComponent<Image>();

@@ -38,8 +38,11 @@ public class PoolCounts : ConfigAsset
     {
         var group = new PoolGroup("Game");
         foreach (var type in new[] { SpawnerType.Melee, SpawnerType.Range })
+        {
             foreach (var level in deck.For(type)._configs)
                 if (level.UnitPrefab.IsNotNull()) group.Add(level.UnitPrefab!, type == SpawnerType.Melee ? _playerMelee : _playerRange);
+        }
+
         foreach (var soldier in enemySoldiers)
             group.Add(soldier, soldier.GetComponent<Unit>()?.UnitConfig?.UnitType == SpawnerType.Range ? _enemyRange : _enemyMelee);
         if (projectile.IsNotNull()) group.Add(projectile!.SceneObject, _projectile);

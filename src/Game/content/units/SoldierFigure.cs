@@ -43,7 +43,10 @@ internal static class SoldierFigure
             Shapes.Part(body, "Spike", PrimitiveKind.Cone, new Vector3(0f, 1.78f, 0f), new Vector3(0.16f, 0.3f, 0.16f), helm);
         }
         else if (looks.HasHelmet(level))
+        {
             Shapes.Part(body, "Helmet", PrimitiveKind.Sphere, new Vector3(0f, 1.56f, 0f), new Vector3(0.48f, 0.3f, 0.48f), trim);
+        }
+
         if (looks.HasPlume(level))
             Shapes.Part(body, "Plume", PrimitiveKind.Cube, new Vector3(0f, 1.8f, -0.04f), new Vector3(0.08f, 0.24f, 0.34f), trim);
         if (!enemy && looks.HasCrest(level))
@@ -57,8 +60,10 @@ internal static class SoldierFigure
         if (looks.HasCape(level))
             Shapes.Part(body, "Cape", PrimitiveKind.Cube, new Vector3(0f, 0.86f, -0.2f), new Vector3(0.52f, 0.78f, 0.05f), trim, Shapes.TiltX(-6f));
         if (looks.HasShoulderGuards(level))
+        {
             foreach (float x in new[] { -0.33f, 0.33f })
                 Shapes.Part(body, "ShoulderGuard", PrimitiveKind.Cube, new Vector3(x, 1.22f, 0f), new Vector3(0.22f, 0.12f, 0.26f), trim);
+        }
 
         var right = Arm(body, ArmR, 0.36f, cloth, skin);
         var left = Arm(body, ArmL, -0.36f, cloth, skin);

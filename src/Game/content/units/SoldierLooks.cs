@@ -22,7 +22,8 @@ public class SoldierLooks : ConfigAsset
     [JsonInclude] internal float[] _skin = [0.96f, 0.78f, 0.62f, 1f];
     [JsonInclude] internal float[] _metal = [0.82f, 0.84f, 0.88f, 1f];
     [JsonInclude] internal float[] _wood = [0.55f, 0.36f, 0.18f, 1f];
-    [JsonInclude] internal SoldierLevelLook[] _levels =
+    [JsonInclude]
+    internal SoldierLevelLook[] _levels =
     [
         new() { Scale = 1f, Trim = [0.85f, 0.85f, 0.8f, 1f] },
         new() { Scale = 1.12f, Trim = [0.35f, 0.8f, 0.4f, 1f] },

@@ -44,7 +44,11 @@ public static class EventSender
             LevelStartedEventSended = false;
             PublisherSdk.NotifyLevelCompleted(levelNumber);
         }
-        else _unsentEvents.Add(new CachedEventData(EventType.LevelComplete, levelNumber, levelName));
+        else
+        {
+            _unsentEvents.Add(new CachedEventData(EventType.LevelComplete, levelNumber, levelName));
+        }
+
         RevivesCount = 0;
         AttemptsCounter.ResetCount();
     }

@@ -25,7 +25,10 @@ public class OrreryInit : Component, IOnDestroy
     {
         var settings = Resources.Load<PublisherSdkSettings>(PublisherSdkSettings.AssetName);
         float delay = settings?.ReadyDelay ?? 0f;
-        if (settings is null) Log.Warning($"{this}: no \"{PublisherSdkSettings.AssetName}\" asset; the publisher SDK is ready at once");
+        if (settings is null)
+        {
+            Log.Warning($"{this}: no \"{PublisherSdkSettings.AssetName}\" asset; the publisher SDK is ready at once");
+        }
         else if (!float.IsFinite(delay) || delay < 0f)
         {
             Log.Warning($"{this}: the publisher SDK's ready delay {delay} is not valid; it is ready at once");

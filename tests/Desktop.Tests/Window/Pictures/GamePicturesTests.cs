@@ -48,12 +48,15 @@ public class GamePicturesTests
             Assert.Equal(0, picture.GetPixel(picture.Width - 1, picture.Height - 1).A);
             int opaque = 0, partial = 0;
             for (int y = 0; y < picture.Height; y++)
-            for (int x = 0; x < picture.Width; x++)
             {
-                float a = picture.GetPixel(x, y).A;
-                if (a >= 0.999f) opaque++;
-                else if (a > 0.001f) partial++;
+                for (int x = 0; x < picture.Width; x++)
+                {
+                    float a = picture.GetPixel(x, y).A;
+                    if (a >= 0.999f) opaque++;
+                    else if (a > 0.001f) partial++;
+                }
             }
+
             Assert.True(opaque > picture.Width * picture.Height / 8, $"{name}: only {opaque} opaque pixels");
             Assert.True(partial > 20, $"{name}: edges are not anti-aliased ({partial} partial pixels)");
         }
