@@ -33,15 +33,7 @@ public sealed class ArmouryWindowTests : IDisposable
         var (cx, cy) = at["Cell2"];
         var (sx, sy) = at["SellZone"];
         string script = $$"""
-            set -u
-            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --summary '{{summary}}' > '{{output}}' 2>&1 &
-            game=$!
-            fail() { echo "step failed: $1" >&2; kill $game 2>/dev/null; exit 90; }
-            waitfor() { for i in $(seq 1 300); do [ "$(grep -c -F "$1" '{{output}}')" -ge "$2" ] && return 0; sleep 0.05; done; fail "$1 x$2"; }
-            click() { xdotool mousemove --window "$w" "$1" "$2" mousedown 1; sleep 0.1; xdotool mouseup 1; }
-            w=""
-            for i in $(seq 1 300); do w=$(xdotool search --name '^Brindlemoor$' 2>/dev/null | head -n1); [ -n "$w" ] && break; sleep 0.1; done
-            [ -n "$w" ] || fail "no window"
+            {{WindowScript.StartGame(output, $"--data-dir '{data}' --summary '{summary}'")}}
             waitfor 'level 1 started' 1
             sleep 0.5
             click {{Text(at[ArmouryScreen.ButtonName])}};      waitfor 'Armoury opened.' 1

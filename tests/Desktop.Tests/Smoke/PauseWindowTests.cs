@@ -31,15 +31,7 @@ public sealed class PauseWindowTests : IDisposable
         // The pause button lies under the tutorials' overlay while a tutorial shows its step.
         ReturningPlayer.WriteSave(data, development: false);
         string script = $$"""
-            set -u
-            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --screenshot '{{shot}}' --summary '{{summary}}' > '{{output}}' 2>&1 &
-            game=$!
-            fail() { echo "step failed: $1" >&2; kill $game 2>/dev/null; exit 90; }
-            waitfor() { for i in $(seq 1 300); do [ "$(grep -c -F "$1" '{{output}}')" -ge "$2" ] && return 0; sleep 0.05; done; fail "$1 x$2"; }
-            click() { xdotool mousemove --window "$w" "$1" "$2" mousedown 1; sleep 0.1; xdotool mouseup 1; }
-            w=""
-            for i in $(seq 1 300); do w=$(xdotool search --name '^Brindlemoor$' 2>/dev/null | head -n1); [ -n "$w" ] && break; sleep 0.1; done
-            [ -n "$w" ] || fail "no window"
+            {{WindowScript.StartGame(output, $"--data-dir '{data}' --screenshot '{shot}' --summary '{summary}'")}}
             waitfor 'level 1 started' 1
             sleep 0.5
             xdotool mousemove --window "$w" 270 600
@@ -86,15 +78,7 @@ public sealed class PauseWindowTests : IDisposable
         string summary = Path.Combine(_folder, "summary.json"), output = Path.Combine(_folder, "out.txt");
         string data = Path.Combine(_folder, "data"), recording = Path.Combine(_folder, "clicks.replay");
         string script = $$"""
-            set -u
-            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --window {{Width}}x{{Height}} --summary '{{summary}}' --record '{{recording}}' > '{{output}}' 2>&1 &
-            game=$!
-            fail() { echo "step failed: $1" >&2; kill $game 2>/dev/null; exit 90; }
-            waitfor() { for i in $(seq 1 300); do [ "$(grep -c -F "$1" '{{output}}')" -ge "$2" ] && return 0; sleep 0.05; done; fail "$1 x$2"; }
-            click() { xdotool mousemove --window "$w" "$1" "$2" mousedown 1; sleep 0.1; xdotool mouseup 1; }
-            w=""
-            for i in $(seq 1 300); do w=$(xdotool search --name '^Brindlemoor$' 2>/dev/null | head -n1); [ -n "$w" ] && break; sleep 0.1; done
-            [ -n "$w" ] || fail "no window"
+            {{WindowScript.StartGame(output, $"--data-dir '{data}' --window {Width}x{Height} --summary '{summary}' --record '{recording}'")}}
             waitfor 'level 1 started' 1
             click {{at["BuyRangeButton"]}}
             sleep 3
@@ -123,15 +107,7 @@ public sealed class PauseWindowTests : IDisposable
         string summary = Path.Combine(_folder, "summary.json"), output = Path.Combine(_folder, "out.txt"), data = Path.Combine(_folder, "data");
         ReturningPlayer.WriteSave(data, development: false);
         string script = $$"""
-            set -u
-            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --summary '{{summary}}' > '{{output}}' 2>&1 &
-            game=$!
-            fail() { echo "step failed: $1" >&2; kill $game 2>/dev/null; exit 90; }
-            waitfor() { for i in $(seq 1 300); do [ "$(grep -c -F "$1" '{{output}}')" -ge "$2" ] && return 0; sleep 0.05; done; fail "$1 x$2"; }
-            click() { xdotool mousemove --window "$w" "$1" "$2" mousedown 1; sleep 0.1; xdotool mouseup 1; }
-            w=""
-            for i in $(seq 1 300); do w=$(xdotool search --name '^Brindlemoor$' 2>/dev/null | head -n1); [ -n "$w" ] && break; sleep 0.1; done
-            [ -n "$w" ] || fail "no window"
+            {{WindowScript.StartGame(output, $"--data-dir '{data}' --summary '{summary}'")}}
             waitfor 'level 1 started' 1
             xdotool mousemove --window "$w" 270 600
             xdotool key Escape;                                waitfor '{{PauseMenu.PausedMessage}}' 1
@@ -162,14 +138,7 @@ public sealed class PauseWindowTests : IDisposable
         string output = Path.Combine(_folder, "out.txt"), data = Path.Combine(_folder, "data");
         ReturningPlayer.WriteSave(data, development: false);
         string script = $$"""
-            set -u
-            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --window {{Width}}x{{Height}} > '{{output}}' 2>&1 &
-            game=$!
-            fail() { echo "step failed: $1" >&2; kill $game 2>/dev/null; exit 90; }
-            waitfor() { for i in $(seq 1 300); do [ "$(grep -c -F "$1" '{{output}}')" -ge "$2" ] && return 0; sleep 0.05; done; fail "$1 x$2"; }
-            w=""
-            for i in $(seq 1 300); do w=$(xdotool search --name '^Brindlemoor$' 2>/dev/null | head -n1); [ -n "$w" ] && break; sleep 0.1; done
-            [ -n "$w" ] || fail "no window"
+            {{WindowScript.StartGame(output, $"--data-dir '{data}' --window {Width}x{Height}")}}
             waitfor 'level 1 started' 1
             xdotool key Escape;                                waitfor '{{PauseMenu.PausedMessage}}' 1
             xdotool mousemove --window "$w" {{at["SoundSlider 80"]}} mousedown 1; sleep 0.2
@@ -197,14 +166,7 @@ public sealed class PauseWindowTests : IDisposable
         var at = ButtonCentres(screenWidth, screenHeight);
         string shot = Path.Combine(_folder, "full.png"), output = Path.Combine(_folder, "out.txt"), data = Path.Combine(_folder, "data");
         string script = $$"""
-            set -u
-            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --screenshot '{{shot}}' > '{{output}}' 2>&1 &
-            game=$!
-            fail() { echo "step failed: $1" >&2; kill $game 2>/dev/null; exit 90; }
-            waitfor() { for i in $(seq 1 300); do [ "$(grep -c -F "$1" '{{output}}')" -ge "$2" ] && return 0; sleep 0.05; done; fail "$1 x$2"; }
-            w=""
-            for i in $(seq 1 300); do w=$(xdotool search --name '^Brindlemoor$' 2>/dev/null | head -n1); [ -n "$w" ] && break; sleep 0.1; done
-            [ -n "$w" ] || fail "no window"
+            {{WindowScript.StartGame(output, $"--data-dir '{data}' --screenshot '{shot}'")}}
             waitfor 'level 1 started' 1
             xdotool mousemove --window "$w" 270 600
             xdotool key F11; sleep 1

@@ -32,15 +32,7 @@ public sealed class StatisticsWindowTests : IDisposable
         string output = Path.Combine(_folder, "out.txt"), data = Path.Combine(_folder, "data");
         ReturningPlayer.WriteSave(data, development: false, save => save.stats = Earlier.Clone());
         string script = $$"""
-            set -u
-            dotnet '{{GameProgram.Game}}' --data-dir '{{data}}' --screenshot '{{shot}}' --summary '{{summary}}' > '{{output}}' 2>&1 &
-            game=$!
-            fail() { echo "step failed: $1" >&2; kill $game 2>/dev/null; exit 90; }
-            waitfor() { for i in $(seq 1 300); do [ "$(grep -c -F "$1" '{{output}}')" -ge "$2" ] && return 0; sleep 0.05; done; fail "$1 x$2"; }
-            click() { xdotool mousemove --window "$w" "$1" "$2" mousedown 1; sleep 0.1; xdotool mouseup 1; }
-            w=""
-            for i in $(seq 1 300); do w=$(xdotool search --name '^Brindlemoor$' 2>/dev/null | head -n1); [ -n "$w" ] && break; sleep 0.1; done
-            [ -n "$w" ] || fail "no window"
+            {{WindowScript.StartGame(output, $"--data-dir '{data}' --screenshot '{shot}' --summary '{summary}'")}}
             waitfor 'level 1 started' 1
             sleep 0.5
             xdotool mousemove --window "$w" 270 600
